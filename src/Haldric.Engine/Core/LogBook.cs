@@ -1,0 +1,65 @@
+namespace Haldric.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogLine(LogLevel Level, string Text);
+
+/// <summary>
+/// The log of one client: the most recent lines kept in memory (tests and the debug overlay read
+/// them), each line also handed to the process-wide sinks (console, log file).
+/// </summary>
+public sealed class LogBook
+{
+    public const int Capacity = 4096;
+
+    private readonly Queue<LogLine> lines = new();
+    private readonly string prefix;
+
+    public LogBook(string prefix = "") => this.prefix = prefix;
+
+    public IReadOnlyCollection<LogLine> Lines => lines;
+
+    public bool Contains(string text) => lines.Any(l => l.Text.Contains(text, StringComparison.Ordinal));
+
+    public void Write(LogLevel level, string text)
+    {
+        if (lines.Count == Capacity) lines.Dequeue();
+        lines.Enqueue(new LogLine(level, text));
+        LogSinks.Write(level, prefix.Length == 0 ? text : prefix + text);
+    }
+}
+
+/// <summary>Where every client's log lines go besides memory; set up once by the executable.</summary>
+public static class LogSinks
+{
+    private static readonly object gate = new();
+    private static readonly List<Action<LogLevel, string>> sinks = new();
+
+    public static void Add(Action<LogLevel, string> sink) { lock (gate) sinks.Add(sink); }
+
+    public static void Clear() { lock (gate) sinks.Clear(); }
+
+    internal static void Write(LogLevel level, string text)
+    {
+        lock (gate)
+            foreach (var sink in sinks) sink(level, text);
+    }
+
+    /// <summary>Plain text lines on standard error.</summary>
+    public static void AddConsole() => Add((level, text) => Console.Error.WriteLine(Format(level, text)));
+
+    /// <summary>Plain text lines appended to a file, flushed per line so a crash keeps them.</summary>
+    public static void AddFile(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        Add((level, text) => writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {Format(level, text)}"));
+    }
+
+    private static string Format(LogLevel level, string text) => level switch
+    {
+        LogLevel.Warning => "warning: " + text,
+        LogLevel.Error => "error: " + text,
+        _ => text,
+    };
+}
