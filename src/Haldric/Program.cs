@@ -1,6 +1,26 @@
+using System.CommandLine;
+using Haldric.App.Commands;
+
 namespace Haldric.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var root = new RootCommand("Haldric: a team first-person shooter. With no command, plays the game.");
+        GlobalOptions.AddTo(root);
+        root.Subcommands.Add(PlayCommand.Create());
+        root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(CheckScreenshotCommand.Create());
+        root.SetAction(PlayCommand.Run);
+        try
+        {
+            return root.Parse(args).Invoke();
+        }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+    }
 }

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Haldric.Engine.Raylib;
+
+/// <summary>Replays a client's screen-space draw list with Raylib, in order, honouring nested clips.</summary>
+public sealed class OverlayDrawer
+{
+    private readonly Stack<Rect> clips = new();
+
+    public void Draw(DrawList2D list)
+    {
+        clips.Clear();
+        foreach (ref readonly var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.FillRect:
+                    DrawRectangleRec(c.Rect.ToRaylib(), c.Color.ToRaylib());
+                    break;
+                case DrawCommandKind.RectOutline:
+                    DrawRectangleLinesEx(c.Rect.ToRaylib(), c.Size, c.Color.ToRaylib());
+                    break;
+                case DrawCommandKind.Line:
+                    DrawLineEx(c.From, c.To, c.Size, c.Color.ToRaylib());
+                    break;
+                case DrawCommandKind.Text:
+                    DrawTextEx(GetFontDefault(), c.Text ?? "", c.From, c.Size, c.Size / 10f, c.Color.ToRaylib());
+                    break;
+                case DrawCommandKind.Texture:
+                    // Textures are resolved by the renderer that owns them; nothing to draw without one.
+                    break;
+                case DrawCommandKind.PushClip:
+                    var clip = clips.Count > 0 ? clips.Peek().Intersect(c.Rect) : c.Rect;
+                    clips.Push(clip);
+                    ApplyClip(clip);
+                    break;
+                case DrawCommandKind.PopClip:
+                    if (clips.Count > 0) clips.Pop();
+                    if (clips.Count > 0) ApplyClip(clips.Peek());
+                    else EndScissorMode();
+                    break;
+            }
+        }
+        if (clips.Count > 0) EndScissorMode();
+    }
+
+    private static void ApplyClip(Rect r) =>
+        BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using static Raylib_cs.Raylib;
+
+namespace Haldric.Engine.Raylib;
+
+/// <summary>
+/// Draws a client's frame in the window: the 3D world, then the GUI pass's draw list, then the
+/// frame-time overlay; takes a requested screenshot from the finished back buffer.
+/// </summary>
+public sealed class RaylibPresenter : IFramePresenter
+{
+    private readonly OverlayDrawer overlay = new();
+
+    public FrameStats Stats { get; } = new();
+    public bool ShowFrameTimes { get; set; }
+    /// <summary>Written as a PNG at the end of the next presented frame, then cleared.</summary>
+    public string? ScreenshotPath { get; set; }
+    public Core.Color ClearColor { get; set; } = new(0.08f, 0.09f, 0.11f);
+
+    public void DrawWorld(ClientContext context)
+    {
+        BeginDrawing();
+        ClearBackground(ClearColor.ToRaylib());
+    }
+
+    public void Present(ClientContext context)
+    {
+        overlay.Draw(context.Overlay);
+        if (ShowFrameTimes) DrawFrameTimes(context);
+        if (ScreenshotPath != null)
+        {
+            SaveScreenshot(ScreenshotPath);
+            ScreenshotPath = null;
+        }
+        EndDrawing();
+    }
+
+    private void DrawFrameTimes(ClientContext context)
+    {
+        var text = $"{GetFPS()} fps  mean {Stats.Mean:0.00} ms  p99 {Stats.Percentile(0.99):0.00} ms  objects {context.World.ObjectCount}";
+        DrawRectangle(8, 8, MeasureText(text, 18) + 16, 28, new Raylib_cs.Color(0, 0, 0, 170));
+        DrawText(text, 16, 13, 18, new Raylib_cs.Color(230, 230, 230, 255));
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Draw calls are batched until the frame ends; flush them so the picture is complete.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = LoadImageFromScreen();
+        ExportImage(image, full);
+        UnloadImage(image);
+    }
+}

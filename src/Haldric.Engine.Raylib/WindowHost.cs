@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Haldric.Engine.Raylib;
+
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Haldric";
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    /// <summary>Write a screenshot after this many frames and close; needs <see cref="ScreenshotPath"/>.</summary>
+    public int? ScreenshotAfterFrames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Close after this many frames (benchmarks, smoke runs).</summary>
+    public int? MaxFrames { get; init; }
+}
+
+/// <summary>
+/// Runs one client in a native window: polls input, applies the game's screen requests, steps the
+/// frame loop with the real frame time and draws through the Raylib presenter. F3 shows frame
+/// times, F11 or Alt+Enter toggles full screen.
+/// </summary>
+public sealed class WindowHost
+{
+    private readonly ClientContext context;
+    private readonly WindowOptions options;
+    private readonly RaylibInput input = new();
+
+    public RaylibPresenter Presenter { get; } = new();
+
+    /// <summary>Called once the window exists, before the first frame (textures, fonts, audio).</summary>
+    public event Action? WindowOpened;
+
+    public WindowHost(ClientContext context, WindowOptions options)
+    {
+        this.context = context;
+        this.options = options;
+    }
+
+    /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
+    public int Run()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            context.Log.Write(LogLevel.Error, "The window could not be opened (is a display available? try --headless).");
+            return 1;
+        }
+        SetExitKey(KeyboardKey.Null);
+        context.Screen.FullScreen = options.FullScreen;
+        FillResolutions();
+        using (context.Enter()) WindowOpened?.Invoke();
+
+        bool fullScreen = false, cursorLocked = false, cursorVisible = true;
+        int targetFps = -1;
+        long frames = 0;
+        var watch = new Stopwatch();
+        try
+        {
+            while (!WindowShouldClose() && !context.Application.QuitRequested)
+            {
+                watch.Restart();
+                ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible, ref targetFps);
+
+                context.Input.BeginFrame();
+                input.Poll(context.Input);
+                HandleHostKeys();
+                context.Screen.ApplySize(GetScreenWidth(), GetScreenHeight());
+
+                if (options.ScreenshotAfterFrames is int after && frames + 1 == after)
+                    Presenter.ScreenshotPath = options.ScreenshotPath;
+
+                float dt = frames == 0 ? 1f / 60f : GetFrameTime();
+                FrameLoop.RunFrame(context, dt, Presenter);
+                frames++;
+                Presenter.Stats.Add(watch.Elapsed.TotalMilliseconds);
+
+                if (options.ScreenshotAfterFrames is int done && frames >= done) break;
+                if (options.MaxFrames is int max && frames >= max) break;
+            }
+        }
+        finally
+        {
+            FrameLoop.Shutdown(context);
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    private void HandleHostKeys()
+    {
+        var keys = context.Input;
+        if (keys.WasPressed(Key.F3)) Presenter.ShowFrameTimes = !Presenter.ShowFrameTimes;
+        bool altEnter = keys.WasPressed(Key.Enter) && (keys.IsHeld(Key.LeftAlt) || keys.IsHeld(Key.RightAlt));
+        if (keys.WasPressed(Key.F11) || altEnter) context.Screen.FullScreen = !context.Screen.FullScreen;
+    }
+
+    private void ApplyScreenRequests(ref bool fullScreen, ref bool cursorLocked, ref bool cursorVisible, ref int targetFps)
+    {
+        var screen = context.Screen;
+        if (screen.PendingResolution is Resolution r) SetWindowSize(r.Width, r.Height);
+        if (screen.FullScreen != fullScreen)
+        {
+            fullScreen = screen.FullScreen;
+            ToggleBorderlessWindowed();
+        }
+        if (screen.CursorLocked != cursorLocked)
+        {
+            cursorLocked = screen.CursorLocked;
+            if (cursorLocked) DisableCursor(); else EnableCursor();
+        }
+        if (!cursorLocked && screen.CursorVisible != cursorVisible)
+        {
+            cursorVisible = screen.CursorVisible;
+            if (cursorVisible) ShowCursor(); else HideCursor();
+        }
+        if (context.Application.TargetFrameRate != targetFps)
+        {
+            targetFps = context.Application.TargetFrameRate;
+            SetTargetFPS(Math.Max(0, targetFps));
+        }
+    }
+
+    private void FillResolutions()
+    {
+        int monitor = GetCurrentMonitor();
+        int w = GetMonitorWidth(monitor), h = GetMonitorHeight(monitor);
+        if (w <= 0 || h <= 0) return;
+        var list = context.Screen.Resolutions;
+        list.Clear();
+        foreach (var (rw, rh) in new[] { (3840, 2160), (2560, 1440), (1920, 1080), (1600, 900), (1366, 768), (1280, 720), (1024, 576) })
+            if (rw <= w && rh <= h) list.Add(new Resolution(rw, rh, GetMonitorRefreshRate(monitor)));
+        if (list.Count == 0) list.Add(new Resolution(w, h));
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+
+namespace Haldric.Game.Frontend;
+
+/// <summary>The title screen: the name over a dusk sky and a skyline, and the version.</summary>
+public sealed class TitleScreen : Component
+{
+    private static readonly Color SkyTop = new(0.10f, 0.12f, 0.22f);
+    private static readonly Color SkyBottom = new(0.85f, 0.45f, 0.22f);
+    private static readonly Color Skyline = new(0.05f, 0.05f, 0.07f);
+    private static readonly Color Title = new(0.96f, 0.93f, 0.86f);
+    private static readonly Color Accent = new(0.20f, 0.55f, 0.88f);
+
+    private const int Bands = 24;
+    private readonly float[] buildingHeights = new float[32];
+    private string versionText = "";
+
+    protected override void OnCreate()
+    {
+        for (int i = 0; i < buildingHeights.Length; i++) buildingHeights[i] = Rng.Range(0.08f, 0.28f);
+        versionText = Application.Version;
+    }
+
+    protected override void OnGuiPass()
+    {
+        var draw = ClientContext.Current.Overlay;
+        float w = Screen.Width, h = Screen.Height;
+
+        for (int i = 0; i < Bands; i++)
+            draw.FillRect(new Rect(0, h * i / Bands, w, h / Bands + 1), Color.Lerp(SkyTop, SkyBottom, i / (Bands - 1f)));
+
+        float bw = w / buildingHeights.Length;
+        for (int i = 0; i < buildingHeights.Length; i++)
+        {
+            float bh = buildingHeights[i] * h;
+            draw.FillRect(new Rect(i * bw, h - bh, bw + 1, bh), Skyline);
+        }
+
+        float size = MathF.Round(h * 0.14f);
+        draw.Text("HALDRIC", new Vector2(w * 0.5f - size * 2.6f, h * 0.30f), size, Title);
+        draw.FillRect(new Rect(w * 0.5f - size * 2.6f, h * 0.30f + size * 1.1f, size * 5.2f, 4), Accent);
+        draw.Text(versionText, new Vector2(16, h - 30), 18, Title.WithAlpha(0.7f));
+    }
+}

@@ -1,0 +1,26 @@
+using System.CommandLine;
+using Haldric.App.Bench;
+
+namespace Haldric.App.Commands;
+
+/// <summary>`haldric bench ...`: benchmarks that print figures.</summary>
+public static class BenchCommand
+{
+    public static Command Create()
+    {
+        var bench = new Command("bench", "Run a benchmark and print its figures");
+        bench.Subcommands.Add(Engine());
+        return bench;
+    }
+
+    private static Command Engine()
+    {
+        var objects = new Option<int>("--objects") { Description = "Scene objects, each with one updating component", DefaultValueFactory = _ => 10_000 };
+        var frames = new Option<int>("--frames") { Description = "Measured frames", DefaultValueFactory = _ => 600 };
+        var command = new Command("engine", "Frame cost of many updating components");
+        command.Options.Add(objects);
+        command.Options.Add(frames);
+        command.SetAction(r => EngineBench.Run(r.GetValue(objects), r.GetValue(frames), Console.Out));
+        return command;
+    }
+}
