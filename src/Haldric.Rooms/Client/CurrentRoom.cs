@@ -1,0 +1,48 @@
+namespace Haldric.Rooms.Client;
+
+/// <summary>The room this client is in: its options, properties and players.</summary>
+public sealed class CurrentRoom
+{
+    private readonly SortedDictionary<int, Player> _players = [];
+
+    internal CurrentRoom(string name, byte maxPlayers, bool isOpen, bool isVisible, bool cleanupOnLeave,
+        IReadOnlyList<string> lobbyKeys, Dictionary<string, object?> properties)
+    {
+        Name = name;
+        MaxPlayers = maxPlayers;
+        IsOpen = isOpen;
+        IsVisible = isVisible;
+        CleanupOnLeave = cleanupOnLeave;
+        LobbyKeys = lobbyKeys;
+        Table = properties;
+    }
+
+    public string Name { get; }
+
+    public byte MaxPlayers { get; }
+
+    public bool IsOpen { get; }
+
+    public bool IsVisible { get; }
+
+    public bool CleanupOnLeave { get; }
+
+    public IReadOnlyList<string> LobbyKeys { get; }
+
+    public IReadOnlyDictionary<string, object?> Properties => Table;
+
+    public int PlayerCount => _players.Count;
+
+    /// <summary>The players by ascending id, which is join order.</summary>
+    public IReadOnlyCollection<Player> Players => _players.Values;
+
+    public int MasterClientId { get; internal set; }
+
+    public Player? GetPlayer(int id) => _players.GetValueOrDefault(id);
+
+    internal Dictionary<string, object?> Table { get; }
+
+    internal void Add(Player player) => _players[player.Id] = player;
+
+    internal bool Remove(int id, out Player? player) => _players.Remove(id, out player);
+}

@@ -1,0 +1,772 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using Haldric.Rooms.Protocol;
+using LiteNetLib;
+
+namespace Haldric.Rooms.Client;
+
+/// <summary>The game's connection to the room service. Nothing happens behind the caller's back: every
+/// callback is raised from <see cref="Poll"/>, on the thread that calls it, in the order the server
+/// sent the messages. While <see cref="IsMessageQueueRunning"/> is false, received messages wait.</summary>
+public sealed class RoomClient : IDisposable
+{
+    private readonly RoomClientOptions _options;
+    private readonly NetManager _net;
+    private readonly Queue<Inbound> _inbound = new();
+    private readonly ClockSync _clock = new();
+    private readonly PacketWriter _out = new(256);
+    private readonly PacketWriter _unreliableStates = new(WireLimits.MaxUnreliableBatchBytes + 300);
+    private readonly PacketWriter _reliableStates = new(512);
+    private readonly StateReader _stateReader = new();
+    private readonly Dictionary<int, NetObjectInfo> _objects = [];
+    private NetPeer? _peer;
+    private string _nickname = "";
+    private double _nextPing;
+    private int _pingsSent;
+    private int _nextObjectSequence = 1;
+    private double _lastUpdate;
+    private bool _everConnected;
+
+    public RoomClient(RoomClientOptions? options = null)
+    {
+        _options = options ?? new RoomClientOptions();
+        _net = new NetManager(new Listener(this))
+        {
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            EnableStatistics = true,
+            DisconnectTimeout = (int)_options.DisconnectTimeout.TotalMilliseconds,
+        };
+    }
+
+    // ---- connection ----
+
+    public ConnectionState State { get; private set; }
+
+    public bool IsConnected => State == ConnectionState.Connected;
+
+    public string AppVersion { get; private set; } = "";
+
+    /// <summary>Why the last connection ended or was refused.</summary>
+    public string? DisconnectReason { get; private set; }
+
+    public string NickName
+    {
+        get => _nickname;
+        set
+        {
+            _nickname = value;
+            if (IsConnected)
+            {
+                Send(Begin(ClientMessage.SetNickname).WithString(value));
+            }
+        }
+    }
+
+    /// <summary>Round trip to the server in milliseconds; -1 before the first measurement.</summary>
+    public int Ping => _clock.RoundTripMs;
+
+    /// <summary>The server's clock in seconds, the same on every client of the server.</summary>
+    public double ServerTime => _clock.ServerTime;
+
+    public bool HasServerTime => _clock.HasSample;
+
+    public IReadOnlyList<RoomInfo> RoomList { get; private set; } = [];
+
+    public int PlayersOnline { get; private set; }
+
+    /// <summary>Bytes sent and received by this client's transport, UDP/IP headers included.</summary>
+    public (long Sent, long Received) WireBytes
+    {
+        get
+        {
+            var s = _net.Statistics;
+            return (s.BytesSent + s.PacketsSent * 28, s.BytesReceived + s.PacketsReceived * 28);
+        }
+    }
+
+    public event Action? Connected;
+    public event Action<string>? ConnectFailed;
+    public event Action<string>? Disconnected;
+    public event Action? RoomListUpdated;
+
+    public void Connect(string host, int port, string appVersion)
+    {
+        if (State != ConnectionState.Disconnected)
+        {
+            _options.Log($"room service: connect ignored while {State}");
+            return;
+        }
+        State = ConnectionState.Initializing;
+        AppVersion = appVersion;
+        DisconnectReason = null;
+        _everConnected = false;
+        if (!_net.IsRunning)
+        {
+            var started = _options.ManualTransport ? _net.StartInManualMode(0) : _net.Start();
+            if (!started)
+            {
+                State = ConnectionState.Disconnected;
+                Enqueue(new Inbound(null, "could not open a UDP socket"));
+                return;
+            }
+        }
+        var handshake = new PacketWriter(64);
+        Handshake.WriteRequest(handshake, appVersion, _nickname);
+        var address = IPAddress.TryParse(host, out var ip) ? ip : Dns.GetHostAddresses(host).First(a => a.AddressFamily == AddressFamily.InterNetwork);
+        _peer = _net.Connect(new IPEndPoint(address, port), handshake.Span);
+        State = _peer is null ? ConnectionState.Disconnected : ConnectionState.Connecting;
+        if (_peer is null)
+        {
+            Enqueue(new Inbound(null, "could not start the connection"));
+        }
+        _lastUpdate = _clock.LocalTime;
+    }
+
+    public void Disconnect()
+    {
+        if (_peer is null || State == ConnectionState.Disconnected)
+        {
+            return;
+        }
+        State = ConnectionState.Disconnecting;
+        _net.DisconnectPeer(_peer);
+    }
+
+    // ---- rooms ----
+
+    public CurrentRoom? CurrentRoom { get; private set; }
+
+    public bool InRoom => CurrentRoom is not null;
+
+    public Player? LocalPlayer { get; private set; }
+
+    /// <summary>The current room's players by ascending id; empty outside a room.</summary>
+    public IReadOnlyCollection<Player> PlayerList => CurrentRoom?.Players ?? (IReadOnlyCollection<Player>)[];
+
+    public Player? MasterClient => CurrentRoom?.GetPlayer(CurrentRoom.MasterClientId);
+
+    public bool IsMasterClient => LocalPlayer is not null && CurrentRoom?.MasterClientId == LocalPlayer.Id;
+
+    public event Action? JoinedRoom;
+    public event Action? LeftRoom;
+    public event Action<EnterMode, EnterFailure, string>? EnterRoomFailed;
+    public event Action<Player>? PlayerJoined;
+    public event Action<Player>? PlayerLeft;
+    public event Action<Player>? MasterClientSwitched;
+    public event Action<IReadOnlyDictionary<string, object?>>? RoomPropertiesChanged;
+    public event Action<Player, IReadOnlyDictionary<string, object?>>? PlayerPropertiesChanged;
+    /// <summary>The server refused a request of this client (not allowed, or not fitting the call table).</summary>
+    public event Action<ClientMessage, string>? Refused;
+
+    public void JoinOrCreateRoom(string name, RoomOptions options) => Enter(EnterMode.JoinOrCreate, name, options);
+
+    public void CreateRoom(string name, RoomOptions options) => Enter(EnterMode.Create, name, options);
+
+    public void JoinRoom(string name) => Enter(EnterMode.Join, name, new RoomOptions());
+
+    public void JoinRandomRoom() => Enter(EnterMode.JoinRandom, "", new RoomOptions());
+
+    public void LeaveRoom()
+    {
+        if (InRoom)
+        {
+            Send(Begin(ClientMessage.LeaveRoom));
+        }
+    }
+
+    /// <summary>Writes several room properties at once; every member, this one included, is told of the
+    /// change when the server has applied it. A null value removes the key.</summary>
+    public void SetRoomProperties(IReadOnlyDictionary<string, object?> changes)
+    {
+        if (InRoom)
+        {
+            var w = Begin(ClientMessage.SetRoomProperties);
+            ValueCodec.WriteTable(w, changes);
+            Send(w);
+        }
+    }
+
+    /// <summary>Writes several properties of a player at once: one's own, or anyone's for the master client.</summary>
+    public void SetPlayerProperties(Player player, IReadOnlyDictionary<string, object?> changes)
+    {
+        if (InRoom)
+        {
+            var w = Begin(ClientMessage.SetPlayerProperties);
+            w.WriteVarInt(player.Id);
+            ValueCodec.WriteTable(w, changes);
+            Send(w);
+        }
+    }
+
+    /// <summary>Hands the master-client role to another player; only the master client may.</summary>
+    public void SetMasterClient(Player player)
+    {
+        if (InRoom)
+        {
+            var w = Begin(ClientMessage.SetMasterClient);
+            w.WriteVarInt(player.Id);
+            Send(w);
+        }
+    }
+
+    /// <summary>The player after the master client in id order, wrapping around; null when alone.</summary>
+    public Player? NextPlayerAfterMaster()
+    {
+        var players = PlayerList.ToList();
+        if (players.Count < 2 || CurrentRoom is null)
+        {
+            return null;
+        }
+        return players.FirstOrDefault(p => p.Id > CurrentRoom.MasterClientId) ?? players[0];
+    }
+
+    // ---- networked objects ----
+
+    public IReadOnlyDictionary<int, NetObjectInfo> Objects => _objects;
+
+    public event Action<NetObjectInfo>? ObjectCreated;
+    public event Action<int>? ObjectDestroyed;
+    public event Action<RemoteCall>? RemoteCallReceived;
+    /// <summary>A state of an object from its owner, with the server time it passed the server.</summary>
+    public event Action<int, double, StateReader>? StateReceived;
+
+    /// <summary>Whether this client acts for the object: it created it, or the room owns it (fixed ids,
+    /// objects of departed players) and this client is the master client.</summary>
+    public bool IsMine(int objectId)
+    {
+        if (LocalPlayer is null)
+        {
+            return false;
+        }
+        var owner = ObjectIds.IsFixed(objectId) ? 0 : _objects.TryGetValue(objectId, out var o) ? o.OwnerId : -1;
+        return owner == LocalPlayer.Id || (owner == 0 && IsMasterClient);
+    }
+
+    /// <summary>Creates a networked object from a template. The caller builds its own copy at once; the
+    /// other members, and later joiners, are told to build theirs.</summary>
+    public NetObjectInfo? Create(string template, Vector3 position, Quaternion rotation)
+    {
+        if (LocalPlayer is null)
+        {
+            _options.Log($"room service: cannot create \"{template}\" outside a room");
+            return null;
+        }
+        var info = new NetObjectInfo(ObjectIds.Make(LocalPlayer.Id, _nextObjectSequence++), LocalPlayer.Id, template, position, rotation);
+        _objects.Add(info.Id, info);
+        var w = Begin(ClientMessage.Create);
+        w.WriteVarInt(info.Id);
+        w.WriteString(template);
+        w.WriteFloat(position.X);
+        w.WriteFloat(position.Y);
+        w.WriteFloat(position.Z);
+        w.WriteFloat(rotation.X);
+        w.WriteFloat(rotation.Y);
+        w.WriteFloat(rotation.Z);
+        w.WriteFloat(rotation.W);
+        Send(w);
+        return info;
+    }
+
+    /// <summary>Destroys a networked object this client acts for; the caller removes its own copy.</summary>
+    public bool Destroy(int objectId)
+    {
+        if (!_objects.ContainsKey(objectId) || !IsMine(objectId))
+        {
+            _options.Log($"room service: cannot destroy #{objectId}, which this client does not own");
+            return false;
+        }
+        _objects.Remove(objectId);
+        var w = Begin(ClientMessage.Destroy);
+        w.WriteVarInt(objectId);
+        Send(w);
+        return true;
+    }
+
+    /// <summary>Sends a remote call to the copies of an object on the targeted clients. "All" comes back
+    /// to this client through the server, so every client runs calls in the same order.</summary>
+    public void Call(int objectId, string name, CallTarget target, params object?[] args)
+    {
+        if (!InRoom)
+        {
+            return;
+        }
+        var w = Begin(ClientMessage.RemoteCall);
+        w.WriteVarInt(objectId);
+        w.WriteString(name);
+        w.WriteByte((byte)target);
+        w.WriteVarUInt((uint)args.Length);
+        foreach (var arg in args)
+        {
+            ValueCodec.Write(w, arg);
+        }
+        Send(w);
+    }
+
+    /// <summary>Queues an object's state; all states queued during a frame leave in one datagram at the end
+    /// of <see cref="Poll"/> (or at <see cref="FlushStates"/>).</summary>
+    public void QueueState(int objectId, StateWriter state, bool reliable = false)
+    {
+        if (!InRoom || state.Length > WireLimits.MaxStatePayloadBytes)
+        {
+            return;
+        }
+        var batch = reliable ? _reliableStates : _unreliableStates;
+        if (batch.Length + state.Length + 8 > WireLimits.MaxUnreliableBatchBytes || Count(batch) == WireLimits.MaxStatesPerBatch)
+        {
+            FlushStates(batch, reliable);
+        }
+        if (batch.Length == 0)
+        {
+            batch.WriteByte((byte)ClientMessage.States);
+            batch.WriteByte(0);
+        }
+        batch.WriteVarInt(objectId);
+        batch.WriteByte((byte)state.Length);
+        batch.WriteBytes(state.Buffer.Span);
+        batch.PatchByte(1, (byte)(Count(batch) + 1));
+    }
+
+    public void FlushStates()
+    {
+        FlushStates(_unreliableStates, reliable: false);
+        FlushStates(_reliableStates, reliable: true);
+    }
+
+    // ---- dispatch ----
+
+    /// <summary>False holds every received message until it is set true again; they are then raised in order.</summary>
+    public bool IsMessageQueueRunning { get; set; } = true;
+
+    /// <summary>Runs the connection: receives, raises the callbacks of everything received (unless
+    /// paused), sends queued states and pings. Call it once per frame on the main thread.</summary>
+    public void Poll()
+    {
+        if (!_net.IsRunning)
+        {
+            return;
+        }
+        _net.PollEvents();
+        while (IsMessageQueueRunning && _inbound.Count > 0)
+        {
+            Dispatch(_inbound.Dequeue());
+        }
+        if (IsConnected && _clock.LocalTime >= _nextPing)
+        {
+            SendPing();
+        }
+        FlushStates();
+        var now = _clock.LocalTime;
+        if (_options.ManualTransport)
+        {
+            _net.ManualUpdate((float)((now - _lastUpdate) * 1000));
+        }
+        else
+        {
+            _net.TriggerUpdate();
+        }
+        _lastUpdate = now;
+    }
+
+    public void Dispose() => _net.Stop();
+
+    private void Enter(EnterMode mode, string name, RoomOptions options)
+    {
+        if (!IsConnected)
+        {
+            _options.Log($"room service: {mode} \"{name}\" needs a connection");
+            EnterRoomFailed?.Invoke(mode, EnterFailure.InvalidOptions, "not connected");
+            return;
+        }
+        var w = Begin(ClientMessage.EnterRoom);
+        w.WriteByte((byte)mode);
+        w.WriteString(name);
+        options.Write(w);
+        Send(w);
+    }
+
+    private void SendPing()
+    {
+        _pingsSent++;
+        // A quick burst at first gives a usable clock within a few frames; then once per interval.
+        _nextPing = _clock.LocalTime + (_pingsSent < 5 ? 0.05 : _options.PingInterval.TotalSeconds);
+        var w = Begin(ClientMessage.Ping);
+        w.WriteDouble(_clock.LocalTime);
+        _peer?.Send(w.Span, 0, DeliveryMethod.Unreliable);
+    }
+
+    private static int Count(PacketWriter batch) => batch.Length == 0 ? 0 : batch.Span[1];
+
+    private void FlushStates(PacketWriter batch, bool reliable)
+    {
+        if (batch.Length == 0)
+        {
+            return;
+        }
+        _peer?.Send(batch.Span, 0, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+        batch.Reset();
+    }
+
+    private PacketWriter Begin(ClientMessage type)
+    {
+        _out.Reset();
+        _out.WriteByte((byte)type);
+        return _out;
+    }
+
+    private void Send(PacketWriter w)
+    {
+        if (_peer is null || !IsConnected)
+        {
+            return;
+        }
+        _peer.Send(w.Span, 0, DeliveryMethod.ReliableOrdered);
+    }
+
+    private void Enqueue(Inbound inbound) => _inbound.Enqueue(inbound);
+
+    private void Dispatch(Inbound inbound)
+    {
+        if (inbound.Data is null)
+        {
+            DispatchConnection(inbound);
+            return;
+        }
+        try
+        {
+            var reader = new PacketReader(inbound.Data);
+            ServerDispatch.Handle(this, ref reader);
+        }
+        catch (ProtocolViolation e)
+        {
+            _options.Log($"room service: bad message from the server ({e.Message}); disconnecting");
+            Disconnect();
+        }
+    }
+
+    private void DispatchConnection(Inbound inbound)
+    {
+        if (inbound.DisconnectReason is null)
+        {
+            State = ConnectionState.Connected;
+            _everConnected = true;
+            _pingsSent = 0;
+            _nextPing = 0;
+            _clock.Reset();
+            Connected?.Invoke();
+            return;
+        }
+        var wasInRoom = InRoom;
+        State = ConnectionState.Disconnected;
+        DisconnectReason = inbound.DisconnectReason;
+        _peer = null;
+        ClearRoom();
+        _options.Log($"room service: disconnected: {inbound.DisconnectReason}");
+        if (_everConnected)
+        {
+            if (wasInRoom)
+            {
+                LeftRoom?.Invoke();
+            }
+            Disconnected?.Invoke(inbound.DisconnectReason);
+        }
+        else
+        {
+            ConnectFailed?.Invoke(inbound.DisconnectReason);
+        }
+    }
+
+    private void ClearRoom()
+    {
+        CurrentRoom = null;
+        LocalPlayer = null;
+        _objects.Clear();
+        _unreliableStates.Reset();
+        _reliableStates.Reset();
+    }
+
+    /// <summary>Applies server messages to the client's view of the room and raises their callbacks.</summary>
+    private static class ServerDispatch
+    {
+        public static void Handle(RoomClient c, ref PacketReader r)
+        {
+            var type = (ServerMessage)r.ReadByte();
+            switch (type)
+            {
+                case ServerMessage.Lobby:
+                    (c.PlayersOnline, var rooms) = LobbyCodec.Read(ref r);
+                    c.RoomList = rooms;
+                    c.RoomListUpdated?.Invoke();
+                    break;
+                case ServerMessage.Joined:
+                    Joined(c, ref r);
+                    break;
+                case ServerMessage.EnterFailed:
+                {
+                    var mode = (EnterMode)r.ReadByte();
+                    var failure = (EnterFailure)r.ReadByte();
+                    var message = r.ReadString();
+                    c._options.Log($"room service: {mode} failed: {message}");
+                    c.EnterRoomFailed?.Invoke(mode, failure, message);
+                    break;
+                }
+                case ServerMessage.Left:
+                    c.ClearRoom();
+                    c.LeftRoom?.Invoke();
+                    break;
+                case ServerMessage.PlayerJoined:
+                {
+                    var player = ReadPlayer(c, ref r);
+                    c.CurrentRoom?.Add(player);
+                    c.PlayerJoined?.Invoke(player);
+                    break;
+                }
+                case ServerMessage.PlayerLeft:
+                    PlayerLeft(c, r.ReadVarInt());
+                    break;
+                case ServerMessage.MasterClientChanged:
+                {
+                    var id = r.ReadVarInt();
+                    if (c.CurrentRoom is { } room)
+                    {
+                        room.MasterClientId = id;
+                        if (room.GetPlayer(id) is { } master)
+                        {
+                            c.MasterClientSwitched?.Invoke(master);
+                        }
+                    }
+                    break;
+                }
+                case ServerMessage.RoomPropertiesChanged:
+                {
+                    var changes = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerWrite);
+                    if (c.CurrentRoom is { } room)
+                    {
+                        Apply(room.Table, changes);
+                        c.RoomPropertiesChanged?.Invoke(changes);
+                    }
+                    break;
+                }
+                case ServerMessage.PlayerPropertiesChanged:
+                {
+                    var id = r.ReadVarInt();
+                    var changes = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerWrite);
+                    if (c.CurrentRoom?.GetPlayer(id) is { } player)
+                    {
+                        Apply(player.Table, changes);
+                        c.PlayerPropertiesChanged?.Invoke(player, changes);
+                    }
+                    break;
+                }
+                case ServerMessage.NicknameChanged:
+                {
+                    var id = r.ReadVarInt();
+                    var name = r.ReadString(WireLimits.MaxNicknameBytes);
+                    if (c.CurrentRoom?.GetPlayer(id) is { } player)
+                    {
+                        player.NickName = name;
+                    }
+                    break;
+                }
+                case ServerMessage.RemoteCall:
+                {
+                    var sender = r.ReadVarInt();
+                    var objectId = r.ReadVarInt();
+                    var name = r.ReadString(WireLimits.MaxKeyBytes);
+                    var args = new object?[r.ReadCount(WireLimits.MaxCallArguments)];
+                    for (var i = 0; i < args.Length; i++)
+                    {
+                        args[i] = ValueCodec.Read(ref r);
+                    }
+                    c.RemoteCallReceived?.Invoke(new RemoteCall(objectId, name, args, sender, c.CurrentRoom?.GetPlayer(sender)));
+                    break;
+                }
+                case ServerMessage.Created:
+                {
+                    var owner = r.ReadVarInt();
+                    var id = r.ReadVarInt();
+                    var template = r.ReadString(WireLimits.MaxTemplateNameBytes);
+                    var position = new Vector3(r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
+                    var rotation = new Quaternion(r.ReadFloat(), r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
+                    // A creator that has left a room keeping its objects hands them to the room.
+                    if (c.CurrentRoom?.GetPlayer(owner) is null)
+                    {
+                        owner = 0;
+                    }
+                    var info = new NetObjectInfo(id, owner, template, position, rotation);
+                    c._objects[id] = info;
+                    c.ObjectCreated?.Invoke(info);
+                    break;
+                }
+                case ServerMessage.Destroyed:
+                {
+                    var id = r.ReadVarInt();
+                    if (c._objects.Remove(id))
+                    {
+                        c.ObjectDestroyed?.Invoke(id);
+                    }
+                    break;
+                }
+                case ServerMessage.Refused:
+                {
+                    var request = (ClientMessage)r.ReadByte();
+                    var reason = r.ReadString();
+                    c._options.Log($"room service refused {request}: {reason}");
+                    c.Refused?.Invoke(request, reason);
+                    break;
+                }
+                case ServerMessage.States:
+                    States(c, ref r);
+                    break;
+                default:
+                    throw new ProtocolViolation($"unknown server message {(byte)type}");
+            }
+        }
+
+        private static void Joined(RoomClient c, ref PacketReader r)
+        {
+            var name = r.ReadString(WireLimits.MaxRoomNameBytes);
+            var localId = r.ReadVarInt();
+            var masterId = r.ReadVarInt();
+            var maxPlayers = r.ReadByte();
+            var isOpen = r.ReadBool();
+            var isVisible = r.ReadBool();
+            var cleanup = r.ReadBool();
+            var keys = new string[r.ReadCount(WireLimits.MaxPropertiesPerWrite)];
+            for (var i = 0; i < keys.Length; i++)
+            {
+                keys[i] = r.ReadString(WireLimits.MaxKeyBytes);
+            }
+            var properties = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerTable);
+            var room = new CurrentRoom(name, maxPlayers, isOpen, isVisible, cleanup, keys, properties) { MasterClientId = masterId };
+            var count = r.ReadCount(1024);
+            c.ClearRoom();
+            c._nextObjectSequence = 1;
+            for (var i = 0; i < count; i++)
+            {
+                var id = r.ReadVarInt();
+                var nickname = r.ReadString(WireLimits.MaxNicknameBytes);
+                var table = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerTable);
+                var player = new Player(id, nickname, id == localId, table);
+                room.Add(player);
+                if (player.IsLocal)
+                {
+                    c.LocalPlayer = player;
+                }
+            }
+            c.CurrentRoom = room;
+            c.JoinedRoom?.Invoke();
+        }
+
+        private static void PlayerLeft(RoomClient c, int id)
+        {
+            if (c.CurrentRoom is not { } room || !room.Remove(id, out var player) || player is null)
+            {
+                return;
+            }
+            if (!room.CleanupOnLeave)
+            {
+                foreach (var obj in c._objects.Values.Where(o => o.OwnerId == id))
+                {
+                    obj.OwnerId = 0;
+                }
+            }
+            c.PlayerLeft?.Invoke(player);
+        }
+
+        private static void States(RoomClient c, ref PacketReader r)
+        {
+            var serverTime = r.ReadDouble();
+            while (!r.AtEnd)
+            {
+                var objectId = r.ReadVarInt();
+                var payload = r.ReadBytes(r.ReadByte());
+                if (c.InRoom && (ObjectIds.IsFixed(objectId) || c._objects.ContainsKey(objectId)))
+                {
+                    c._stateReader.Reset(payload);
+                    c.StateReceived?.Invoke(objectId, serverTime, c._stateReader);
+                }
+            }
+        }
+
+        private static Player ReadPlayer(RoomClient c, ref PacketReader r)
+        {
+            var id = r.ReadVarInt();
+            var nickname = r.ReadString(WireLimits.MaxNicknameBytes);
+            var table = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerTable);
+            return new Player(id, nickname, id == c.LocalPlayer?.Id, table);
+        }
+
+        private static void Apply(Dictionary<string, object?> table, Dictionary<string, object?> changes)
+        {
+            foreach (var (key, value) in changes)
+            {
+                if (value is null)
+                {
+                    table.Remove(key);
+                }
+                else
+                {
+                    table[key] = value;
+                }
+            }
+        }
+    }
+
+    /// <summary>A received message, or with no data a connection change: connected when
+    /// <see cref="DisconnectReason"/> is null, disconnected otherwise.</summary>
+    private sealed record Inbound(byte[]? Data, string? DisconnectReason);
+
+    private sealed class Listener(RoomClient client) : INetEventListener
+    {
+        public void OnPeerConnected(NetPeer peer) => client.Enqueue(new Inbound(null, null));
+
+        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+        {
+            var reason = info.Reason switch
+            {
+                LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose when info.AdditionalData is { AvailableBytes: > 0 } data =>
+                    Handshake.ReadRejectReason(data.GetRemainingBytesSpan()) ?? info.Reason.ToString(),
+                LiteNetLib.DisconnectReason.DisconnectPeerCalled => "disconnected by the client",
+                _ => info.Reason.ToString(),
+            };
+            client.Enqueue(new Inbound(null, reason));
+        }
+
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+        public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+        {
+            var data = reader.GetRemainingBytesSpan();
+            if (data.Length > 0 && data[0] == (byte)ServerMessage.Pong)
+            {
+                client.HandlePong(data);
+                return;
+            }
+            client.Enqueue(new Inbound(data.ToArray(), null));
+        }
+
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+        public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+
+        public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+    }
+
+    /// <summary>Pongs feed the clock at once, paused or not, so the clock stays right during a pause.</summary>
+    private void HandlePong(ReadOnlySpan<byte> data)
+    {
+        try
+        {
+            var r = new PacketReader(data[1..]);
+            var sent = r.ReadDouble();
+            var serverTime = r.ReadDouble();
+            _clock.AddSample(sent, serverTime);
+        }
+        catch (ProtocolViolation e)
+        {
+            _options.Log($"room service: bad pong ({e.Message})");
+        }
+    }
+}

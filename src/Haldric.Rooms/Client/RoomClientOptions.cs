@@ -1,0 +1,17 @@
+namespace Haldric.Rooms.Client;
+
+public sealed class RoomClientOptions
+{
+    /// <summary>Where the client's log lines go; the engine's log in the game.</summary>
+    public Action<string> Log { get; init; } = _ => { };
+
+    /// <summary>Drive the transport from <see cref="RoomClient.Poll"/> only, with no threads of its own.
+    /// Load generators use it to run many clients on a few threads; the game keeps the default, so
+    /// the connection stays alive while a frame takes long, such as during a scene load.</summary>
+    public bool ManualTransport { get; init; }
+
+    /// <summary>Silence after which the connection counts as lost.</summary>
+    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(1);
+}

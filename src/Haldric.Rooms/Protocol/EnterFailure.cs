@@ -1,0 +1,14 @@
+namespace Haldric.Rooms.Protocol;
+
+/// <summary>Why the server refused to put a client into a room.</summary>
+public enum EnterFailure : byte
+{
+    RoomExists = 1,
+    RoomNotFound = 2,
+    RoomFull = 3,
+    RoomClosed = 4,
+    TooManyRooms = 5,
+    NoRandomRoom = 6,
+    AlreadyInRoom = 7,
+    InvalidOptions = 8,
+}

@@ -1,0 +1,57 @@
+namespace Haldric.Rooms.Protocol;
+
+/// <summary>The connection request a client sends and the reason a server gives when it refuses one.</summary>
+public static class Handshake
+{
+    public const string Magic = "haldric-rooms";
+
+    /// <summary>Version of the wire format itself; the game's version string is checked separately.</summary>
+    public const byte WireVersion = 1;
+
+    public static void WriteRequest(PacketWriter writer, string appVersion, string nickname)
+    {
+        writer.WriteString(Magic);
+        writer.WriteByte(WireVersion);
+        writer.WriteString(appVersion);
+        writer.WriteString(nickname);
+    }
+
+    public static (string AppVersion, string Nickname) ReadRequest(ReadOnlySpan<byte> data)
+    {
+        var reader = new PacketReader(data);
+        if (reader.ReadString(32) != Magic)
+        {
+            throw new ProtocolViolation("not a room-service client");
+        }
+        var wire = reader.ReadByte();
+        if (wire != WireVersion)
+        {
+            throw new ProtocolViolation($"wire format {wire}, server speaks {WireVersion}");
+        }
+        var appVersion = reader.ReadString(WireLimits.MaxNicknameBytes);
+        var nickname = reader.ReadString(WireLimits.MaxNicknameBytes);
+        reader.ExpectEnd();
+        return (appVersion, nickname);
+    }
+
+    public static byte[] RejectReason(string text)
+    {
+        var writer = new PacketWriter();
+        writer.WriteString(text);
+        return writer.Span.ToArray();
+    }
+
+    /// <summary>The refusal text a server sent, or null when the data is not one.</summary>
+    public static string? ReadRejectReason(ReadOnlySpan<byte> data)
+    {
+        try
+        {
+            var reader = new PacketReader(data);
+            return reader.ReadString();
+        }
+        catch (ProtocolViolation)
+        {
+            return null;
+        }
+    }
+}

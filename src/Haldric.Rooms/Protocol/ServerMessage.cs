@@ -1,0 +1,23 @@
+namespace Haldric.Rooms.Protocol;
+
+/// <summary>First byte of every message the server sends to a client.</summary>
+public enum ServerMessage : byte
+{
+    Pong = 1,
+    Lobby = 2,
+    Joined = 3,
+    EnterFailed = 4,
+    Left = 5,
+    PlayerJoined = 6,
+    PlayerLeft = 7,
+    MasterClientChanged = 8,
+    RoomPropertiesChanged = 9,
+    PlayerPropertiesChanged = 10,
+    NicknameChanged = 11,
+    RemoteCall = 12,
+    Created = 13,
+    Destroyed = 14,
+    Refused = 15,
+    /// <summary>Unreliable: relayed states, stamped with the server time they were received.</summary>
+    States = 16,
+}

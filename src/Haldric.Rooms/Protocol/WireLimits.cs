@@ -1,0 +1,21 @@
+namespace Haldric.Rooms.Protocol;
+
+/// <summary>Upper bounds on every variable-sized field of the wire format.</summary>
+public static class WireLimits
+{
+    public const int MaxStringBytes = 1024;
+    public const int MaxKeyBytes = 64;
+    public const int MaxIntArrayLength = 256;
+    public const int MaxPropertiesPerWrite = 64;
+    public const int MaxPropertiesPerTable = 256;
+    public const int MaxCallArguments = 16;
+    public const int MaxRoomNameBytes = 64;
+    public const int MaxNicknameBytes = 64;
+    public const int MaxTemplateNameBytes = 64;
+    public const int MaxStatePayloadBytes = 255;
+    public const int MaxStatesPerBatch = 64;
+    /// <summary>Largest reliable message a client may send; larger ones are hostile.</summary>
+    public const int MaxClientMessageBytes = 8 * 1024;
+    /// <summary>Unreliable batches are kept below this so they travel in one datagram.</summary>
+    public const int MaxUnreliableBatchBytes = 1000;
+}

@@ -1,0 +1,275 @@
+using System.Net;
+using System.Net.Sockets;
+using Haldric.Rooms.Protocol;
+using LiteNetLib;
+
+namespace Haldric.Rooms.Server;
+
+/// <summary>The room server: accepts clients that speak the game's version, keeps the lobby and the
+/// rooms, checks every message and relays it. The transport runs in manual mode, so one thread, the
+/// server loop, receives, handles and sends everything, and no state is shared between threads.</summary>
+public sealed class RoomServer : IDisposable
+{
+    /// <summary>IPv4 and UDP headers, added to the library's payload counts for on-the-wire figures.</summary>
+    public const int UdpIpHeaderBytes = 28;
+
+    private readonly ServerContext _ctx;
+    private readonly NetManager _net;
+    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
+    private readonly MessageHandler _handler;
+    private readonly Thread _loop;
+    private volatile bool _stopping;
+    private double _lastLobbySend = double.NegativeInfinity;
+    private double _lastStatus;
+    private long _peersDropped;
+    private long _received;
+    private int _roomCounter;
+
+    public RoomServer(ServerSettings settings)
+    {
+        _ctx = new ServerContext(settings);
+        var listener = new Listener(this);
+        _net = new NetManager(listener)
+        {
+            AutoRecycle = true,
+            EnableStatistics = true,
+            DisconnectTimeout = (int)settings.DisconnectTimeout.TotalMilliseconds,
+            UnconnectedMessagesEnabled = false,
+            IPv6Enabled = false,
+        };
+        _handler = new MessageHandler(_ctx, this);
+        _loop = new Thread(Run) { IsBackground = true, Name = "room-server" };
+        Status = new ServerStatus(0, 0, 0, 0, 0, 0, 0);
+    }
+
+    public int Port => _net.LocalPort;
+
+    public IPEndPoint EndPoint => new(_ctx.Settings.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : _ctx.Settings.Address, Port);
+
+    public ServerStatus Status { get; private set; }
+
+    public void Start()
+    {
+        if (!_net.StartInManualMode(_ctx.Settings.Address, IPAddress.IPv6Any, _ctx.Settings.Port))
+        {
+            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+        }
+        _ctx.Log($"room server listening on {_ctx.Settings.Address}:{Port}, version {_ctx.Rules.AppVersion}");
+        _loop.Start();
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        if (_loop.IsAlive)
+        {
+            _loop.Join();
+        }
+        _net.Stop();
+    }
+
+    internal Room? FindRoom(string name) => _rooms.GetValueOrDefault(name);
+
+    internal IEnumerable<Room> Rooms => _rooms.Values;
+
+    internal int RoomCount => _rooms.Count;
+
+    internal Room OpenRoom(string name, RoomOptions options, Session creator)
+    {
+        if (name.Length == 0)
+        {
+            do
+            {
+                name = $"Room-{++_roomCounter}";
+            }
+            while (_rooms.ContainsKey(name));
+        }
+        var maxPlayers = options.MaxPlayers == 0
+            ? _ctx.Settings.MaxPlayersPerRoom
+            : Math.Min(options.MaxPlayers, _ctx.Settings.MaxPlayersPerRoom);
+        var room = new Room(_ctx, name, options, maxPlayers);
+        _rooms.Add(name, room);
+        _ctx.Log($"room opened: {name} by {creator.Nickname.Trim()} (max {maxPlayers}, {_rooms.Count} open)");
+        return room;
+    }
+
+    internal void Leave(Session session)
+    {
+        var room = session.Room;
+        if (room is null)
+        {
+            return;
+        }
+        room.Remove(session);
+        if (room.PlayerCount == 0)
+        {
+            _rooms.Remove(room.Name);
+            _ctx.Log($"room closed: {room.Name} ({_rooms.Count} open)");
+        }
+    }
+
+    /// <summary>Cuts a peer off for a hostile or malformed message; the server carries on.</summary>
+    internal void Drop(Session session, string reason)
+    {
+        if (session.Dropped)
+        {
+            return;
+        }
+        session.Dropped = true;
+        _peersDropped++;
+        _ctx.Log($"dropped {session.Peer.Address}:{session.Peer.Port} ({session.Nickname.Trim()}): {reason}");
+        Leave(session);
+        _net.DisconnectPeer(session.Peer, Handshake.RejectReason(reason));
+    }
+
+    private void Run()
+    {
+        var lastUpdate = _ctx.Now;
+        while (!_stopping)
+        {
+            var received = _received;
+            _net.PollEvents();
+            foreach (var room in _rooms.Values)
+            {
+                room.FlushStates();
+            }
+            var now = _ctx.Now;
+            if (_ctx.LobbyDirty && now - _lastLobbySend >= _ctx.Settings.LobbyInterval.TotalSeconds)
+            {
+                _lastLobbySend = now;
+                _ctx.LobbyDirty = false;
+                SendLobby();
+            }
+            if (now - _lastStatus >= 1)
+            {
+                _lastStatus = now;
+                PublishStatus();
+            }
+            _net.ManualUpdate((float)((now - lastUpdate) * 1000));
+            lastUpdate = now;
+            if (_received == received)
+            {
+                Thread.Sleep(1); // idle: nothing arrived this round
+            }
+        }
+    }
+
+    private void SendLobby()
+    {
+        var w = _ctx.Writer;
+        w.Reset();
+        LobbyCodec.Write(w, _net.ConnectedPeersCount, VisibleRooms());
+        foreach (var peer in _net)
+        {
+            if (peer.Tag is Session { Room: null, Dropped: false } session)
+            {
+                session.SendReliable(w);
+            }
+        }
+    }
+
+    private List<RoomInfo> VisibleRooms() => _rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo()).ToList();
+
+    private void PublishStatus()
+    {
+        var stats = _net.Statistics;
+        Status = new ServerStatus(
+            _rooms.Count,
+            _net.ConnectedPeersCount,
+            stats.BytesReceived + stats.PacketsReceived * UdpIpHeaderBytes,
+            stats.BytesSent + stats.PacketsSent * UdpIpHeaderBytes,
+            stats.PacketsReceived,
+            stats.PacketsSent,
+            _peersDropped);
+    }
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        string appVersion, nickname;
+        try
+        {
+            (appVersion, nickname) = Handshake.ReadRequest(request.Data.GetRemainingBytesSpan());
+        }
+        catch (ProtocolViolation e)
+        {
+            request.Reject(Handshake.RejectReason($"bad connection request: {e.Message}"));
+            return;
+        }
+        if (appVersion != _ctx.Rules.AppVersion)
+        {
+            _ctx.Log($"refused {request.RemoteEndPoint}: version {appVersion}");
+            request.Reject(Handshake.RejectReason($"version mismatch: the server runs {_ctx.Rules.AppVersion}, this client is {appVersion}"));
+            return;
+        }
+        if (_net.ConnectedPeersCount >= _ctx.Settings.MaxConnections)
+        {
+            request.Reject(Handshake.RejectReason("server full"));
+            return;
+        }
+        var peer = request.Accept();
+        peer.Tag = new Session(peer, nickname, _ctx.Limits);
+    }
+
+    private void OnConnected(NetPeer peer)
+    {
+        _ctx.LobbyDirty = true;
+        // A new lobby client gets the room list at once rather than at the next lobby tick.
+        if (peer.Tag is Session session)
+        {
+            var w = new PacketWriter();
+            LobbyCodec.Write(w, _net.ConnectedPeersCount, VisibleRooms());
+            session.SendReliable(w);
+        }
+    }
+
+    private void OnDisconnected(NetPeer peer)
+    {
+        if (peer.Tag is Session session)
+        {
+            Leave(session);
+            session.Dropped = true;
+        }
+        _ctx.LobbyDirty = true;
+    }
+
+    private void OnReceive(NetPeer peer, NetPacketReader reader, DeliveryMethod method)
+    {
+        _received++;
+        if (peer.Tag is not Session session || session.Dropped)
+        {
+            return;
+        }
+        try
+        {
+            _handler.Handle(session, reader.GetRemainingBytesSpan(), method);
+        }
+        catch (ProtocolViolation e)
+        {
+            Drop(session, $"malformed message: {e.Message}");
+        }
+        catch (Exception e)
+        {
+            // A fault in handling one message must not take the server down with it.
+            _ctx.Log($"error handling a message from {session.Nickname.Trim()}: {e}");
+            Drop(session, "message could not be handled");
+        }
+    }
+
+    private sealed class Listener(RoomServer server) : INetEventListener
+    {
+        public void OnPeerConnected(NetPeer peer) => server.OnConnected(peer);
+
+        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => server.OnDisconnected(peer);
+
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+        public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) =>
+            server.OnReceive(peer, reader, deliveryMethod);
+
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+        public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+
+        public void OnConnectionRequest(ConnectionRequest request) => server.OnConnectionRequest(request);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.Rooms.Server;
+
+/// <summary>What the rooms share with the server that runs them.</summary>
+internal sealed class ServerContext(ServerSettings settings)
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    public ServerSettings Settings { get; } = settings;
+
+    public RoomRules Rules => Settings.Rules;
+
+    public ServerLimits Limits => Settings.Limits;
+
+    /// <summary>Scratch buffer for composing one outgoing message at a time.</summary>
+    public PacketWriter Writer { get; } = new(4096);
+
+    /// <summary>Server time in seconds since the server started.</summary>
+    public double Now => _clock.Elapsed.TotalSeconds;
+
+    public bool LobbyDirty { get; set; } = true;
+
+    public void Log(string line) => Settings.Log(line);
+
+    /// <summary>Drops a request that is well-formed but not allowed, logs it and tells the sender.</summary>
+    public void Refuse(Session session, ClientMessage request, string reason)
+    {
+        Log($"refused {request} from {session.Nickname.Trim()} (#{session.PlayerId}): {reason}");
+        var writer = new PacketWriter(64);
+        writer.WriteByte((byte)ServerMessage.Refused);
+        writer.WriteByte((byte)request);
+        writer.WriteString(reason);
+        session.SendReliable(writer);
+    }
+}

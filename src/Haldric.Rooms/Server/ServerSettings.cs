@@ -1,0 +1,31 @@
+using System.Net;
+
+namespace Haldric.Rooms.Server;
+
+public sealed class ServerSettings
+{
+    public required RoomRules Rules { get; init; }
+
+    /// <summary>Where to listen; loopback for the embedded server.</summary>
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>UDP port; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    public int MaxRooms { get; init; } = 1000;
+
+    /// <summary>Cap on any room's maximum players, whatever the room asks for.</summary>
+    public int MaxPlayersPerRoom { get; init; } = 32;
+
+    public int MaxConnections { get; init; } = 10_000;
+
+    public ServerLimits Limits { get; init; } = new();
+
+    /// <summary>How often lobby clients get a changed room list.</summary>
+    public TimeSpan LobbyInterval { get; init; } = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>Silence after which a peer counts as gone.</summary>
+    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    public Action<string> Log { get; init; } = _ => { };
+}

@@ -1,0 +1,34 @@
+using Haldric.Rooms.Protocol;
+using LiteNetLib;
+
+namespace Haldric.Rooms.Server;
+
+/// <summary>One connected client: its connection, nickname, quotas and, while in a room, its player
+/// id, player table and the states waiting to be relayed to it.</summary>
+internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits)
+{
+    public NetPeer Peer { get; } = peer;
+
+    public string Nickname { get; set; } = nickname;
+
+    public Room? Room { get; set; }
+
+    public int PlayerId { get; set; }
+
+    public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
+
+    public TokenBucket Reliable { get; } = new(limits.ReliableMessagesPerSecond);
+
+    public TokenBucket States { get; } = new(limits.StatesPerSecond);
+
+    public TokenBucket Bytes { get; } = new(limits.BytesPerSecond);
+
+    /// <summary>Relayed states gathered during one server tick, sent as one datagram.</summary>
+    public PacketWriter PendingStates { get; } = new(WireLimits.MaxUnreliableBatchBytes + 300);
+
+    public bool Dropped { get; set; }
+
+    public void SendReliable(ReadOnlySpan<byte> message) => Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
+
+    public void SendReliable(PacketWriter message) => SendReliable(message.Span);
+}
