@@ -1,0 +1,42 @@
+using Haldric.Engine.Core;
+
+namespace Haldric.Game.Frontend;
+
+/// <summary>Loading and saving the graphics quality and look sensitivity under their preference keys.</summary>
+public static class QualityAndSensitivity
+{
+    public const string QualityKey = "Quality";
+    public const string SensitivityKey = "MouseSensitivity";
+    public const float DefaultSensitivity = 1.7f;
+    public const float MinSensitivity = 0.1f;
+    public const float MaxSensitivity = 7f;
+
+    /// <summary>The stored quality level, or the middle level when absent or outside the list.</summary>
+    public static int LoadQuality(int levelCount)
+    {
+        int middle = levelCount / 2;
+        if (!Prefs.HasKey(QualityKey)) return middle;
+        int stored = Prefs.GetInt(QualityKey, middle);
+        return stored < 0 || stored >= levelCount ? middle : stored;
+    }
+
+    /// <summary>Loads and applies the quality level and copies the sensitivity into the settings; returns both.</summary>
+    public static (int Quality, float Sensitivity) LoadAndApply()
+    {
+        int quality = LoadQuality(Application.QualityNames.Count);
+        Application.SetQualityLevel(quality);
+        float sensitivity = Prefs.HasKey(SensitivityKey) ? Prefs.GetFloat(SensitivityKey, DefaultSensitivity) : DefaultSensitivity;
+        GameSettings.Current.mouseSensitivity = sensitivity;
+        return (quality, sensitivity);
+    }
+
+    public static void Save(int quality, float sensitivity)
+    {
+        Prefs.SetInt(QualityKey, quality);
+        Prefs.SetFloat(SensitivityKey, sensitivity);
+        Prefs.Save();
+    }
+
+    /// <summary>Look sensitivity scaled by how far aiming has narrowed the field of view.</summary>
+    public static float EffectiveSensitivity(GameSettings.Values s) => s.mouseSensitivity * s.currentFOV / s.defaultFOV;
+}
