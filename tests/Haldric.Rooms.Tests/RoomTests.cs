@@ -207,11 +207,12 @@ public class RoomTests
             },
             LobbyKeys = ["MapName", "GameMode", "SpecMode", "RoundDuration"],
         });
+        h.Until(() => host.InRoom, "the host creates Dust");
         h.Join("Guest", "Dust");
         h.Join("Hidden", "Private", new RoomOptions { MaxPlayers = 4, IsVisible = false });
 
         var lobby = h.Connect("Lobby");
-        h.Until(() => lobby.RoomList.Any(r => r.Name == "Dust" && r.PlayerCount == 2), "the list shows Dust with two players");
+        h.Until(() => lobby.RoomList.Any(r => r.Name == "Dust" && r.PlayerCount == 2) && lobby.PlayersOnline == 4, "the list shows Dust with two players");
         var dust = Assert.Single(lobby.RoomList);
         Assert.Equal(10, dust.MaxPlayers);
         Assert.Equal(["MapName", "GameMode", "SpecMode", "RoundDuration"], dust.Properties.Keys);
