@@ -1,0 +1,60 @@
+using Haldric.Rooms.Calls;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.Game.Match;
+
+/// <summary>
+/// Every remote call of a match, with its argument types and who may send it. The room server
+/// refuses calls outside this table, and checks arguments that name their sender.
+/// </summary>
+public static class MatchCalls
+{
+    public const string DamageRemote = "DamageRemote";
+    public const string KillPlayer = "KillPlayer";
+    public const string FireRemoteRPC = "FireRemoteRPC";
+    public const string FireRemoteRPCC4Fire = "FireRemoteRPCC4Fire";
+    public const string FireRemoteRPCC4Idle = "FireRemoteRPCC4Idle";
+    public const string DoReloadRemote = "DoReloadRemote";
+    public const string DiffuseC4Now = "DiffuseC4Now";
+    public const string WonCT = "WonCT";
+    public const string WonT = "WonT";
+    public const string BoxC4Fire = "BoxC4Fire";
+    public const string PostActivityRemote = "PostActivityRemote";
+    public const string PostActivityRemoteWeapons = "PostActivityRemoteWeapons";
+    public const string SendChatRemote = "SendChatRemote";
+    public const string Explode = "Explode";
+    public const string Difuse2 = "Difuse2";
+    public const string AiDamage = "AiDamage";
+    public const string SetTarget = "setTarget";
+    public const string SetTargetPlayers = "setTargetPlayers";
+    public const string SetTargetC4 = "setTargetC4";
+
+    public static CallTable CreateTable()
+    {
+        const ValueKind I = ValueKind.Int, S = ValueKind.String, B = ValueKind.Bool, IA = ValueKind.IntArray;
+        var table = new CallTable();
+        // The shooter announces a hit on the victim's entity; the killer id is the shooter's own.
+        table.Register(new CallSpec(DamageRemote, new[] { IA, I }, CallSender.Anyone) { SenderIdArgument = 1 });
+        table.Register(KillPlayer, CallSender.MasterClient, I);
+        table.Register(FireRemoteRPC, CallSender.Owner);
+        table.Register(FireRemoteRPCC4Fire, CallSender.Owner);
+        table.Register(FireRemoteRPCC4Idle, CallSender.Owner);
+        table.Register(DoReloadRemote, CallSender.Owner);
+        table.Register(DiffuseC4Now, CallSender.Owner);
+        table.Register(WonCT, CallSender.MasterClient);
+        table.Register(WonT, CallSender.MasterClient);
+        // Every client that sees the carrier die throws the dropped bomb on the others.
+        table.Register(BoxC4Fire, CallSender.Anyone);
+        table.Register(PostActivityRemote, CallSender.Anyone, S, S, S, I, I);
+        // Bots' kills are reported by the master client under the bot's name, so the killer name is not the sender's.
+        table.Register(PostActivityRemoteWeapons, CallSender.Anyone, S, S, S, I, I);
+        table.Register(new CallSpec(SendChatRemote, new[] { S, S, I, B }, CallSender.Anyone) { SenderNameArgument = 0 });
+        table.Register(Explode, CallSender.Owner);
+        table.Register(Difuse2, CallSender.Owner);
+        table.Register(AiDamage, CallSender.Anyone, I, S);
+        table.Register(SetTarget, CallSender.Owner, I);
+        table.Register(SetTargetPlayers, CallSender.Owner);
+        table.Register(SetTargetC4, CallSender.Owner);
+        return table;
+    }
+}
