@@ -356,6 +356,17 @@ public sealed class RoomClient : IDisposable
         {
             SendPing();
         }
+        Flush();
+    }
+
+    /// <summary>Sends what is queued now instead of at the transport's next tick: the states queued
+    /// this frame, and the reliable messages of this frame.</summary>
+    public void Flush()
+    {
+        if (!_net.IsRunning)
+        {
+            return;
+        }
         FlushStates();
         var now = _clock.LocalTime;
         if (_options.ManualTransport)

@@ -1,0 +1,316 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
+using Haldric.Rooms.Server;
+
+namespace Haldric.Game.Net;
+
+/// <summary>
+/// One client's link to the room service, stepped by the frame loop: incoming messages are
+/// dispatched before the frame (unless paused), so callbacks, remote calls and state reads run on the
+/// main thread between frames; owned objects' states are written after the frame and sent at once.
+/// It builds networked objects from templates on every client, and runs an embedded server on
+/// loopback when no server is configured.
+/// </summary>
+public sealed class RoomNetwork : EngineSystem
+{
+    private readonly ClientContext _context;
+    private readonly Dictionary<int, NetworkObject> _objects = [];
+    private readonly List<IRoomCallbacks> _callbacks = [];
+    private readonly StateWriter _state = new();
+    private readonly EmbeddedServer? _embedded;
+    private readonly ConcurrentQueue<string> _serverLog = new();
+    private NetObjectInfo? _pending;
+
+    private RoomNetwork(ClientContext context, string? host, int port)
+    {
+        _context = context;
+        if (host is null)
+        {
+            _embedded = new EmbeddedServer(GameRoomRules.Create(), _serverLog.Enqueue);
+            (Host, Port) = (EmbeddedServer.Host, _embedded.Port);
+        }
+        else
+        {
+            (Host, Port) = (host, port);
+        }
+        Client = new RoomClient(new RoomClientOptions { Log = line => context.Log.Write(LogLevel.Info, line) });
+        Subscribe();
+    }
+
+    /// <summary>The room network of the current client, if it has one.</summary>
+    public static RoomNetwork? Current => ClientContext.HasCurrent ? ClientContext.Current.GetSystem<RoomNetwork>() : null;
+
+    /// <summary>Adds a room network to a client: to the server at host:port, or, with no host, to an
+    /// embedded server of its own.</summary>
+    public static RoomNetwork Install(ClientContext context, string? host = null, int port = 0) =>
+        context.AddSystem(new RoomNetwork(context, host, port));
+
+    public override int Order => -100;
+
+    public RoomClient Client { get; }
+
+    public string Host { get; }
+
+    public int Port { get; }
+
+    /// <summary>Connects to the configured server with the game's version string.</summary>
+    public void ConnectUsingSettings(string version) => Client.Connect(Host, Port, version);
+
+    public NetworkObject? Find(int objectId) => _objects.GetValueOrDefault(objectId);
+
+    /// <summary>Creates a networked object from a template: this client's copy now, every other
+    /// client's when the message arrives. Null outside a room.</summary>
+    public SceneObject? Create(string template, Vector3 position, Quaternion rotation)
+    {
+        if (!_context.Templates.Contains(template))
+        {
+            _context.Log.Write(LogLevel.Error, $"No template named \"{template}\" to create over the network.");
+            return null;
+        }
+        var info = Client.Create(template, position, rotation);
+        return info is null ? null : Build(info);
+    }
+
+    /// <summary>Destroys a networked object this client owns, here and on every other client.</summary>
+    public bool Destroy(NetworkObject obj)
+    {
+        if (!Client.Destroy(obj.ObjectId))
+        {
+            return false;
+        }
+        Unregister(obj);
+        SceneObject.Destroy(obj.SceneObject);
+        return true;
+    }
+
+    public override void BeforeFrame()
+    {
+        while (_serverLog.TryDequeue(out var line))
+        {
+            _context.Log.Write(LogLevel.Info, "[server] " + line);
+        }
+        Client.Poll();
+    }
+
+    public override void EndFrame()
+    {
+        if (Client.InRoom && Client.HasServerTime)
+        {
+            WriteStates();
+        }
+        Client.Flush();
+    }
+
+    public override void Shutdown()
+    {
+        Client.Disconnect();
+        Client.Poll();
+        Client.Dispose();
+        _embedded?.Dispose();
+    }
+
+    internal void AddCallbacks(IRoomCallbacks target)
+    {
+        if (!_callbacks.Contains(target))
+        {
+            _callbacks.Add(target);
+        }
+    }
+
+    internal void RemoveCallbacks(IRoomCallbacks target) => _callbacks.Remove(target);
+
+    internal void Register(NetworkObject obj)
+    {
+        if (obj.ObjectId != 0)
+        {
+            _objects[obj.ObjectId] = obj;
+        }
+    }
+
+    internal void Unregister(NetworkObject obj)
+    {
+        if (_objects.TryGetValue(obj.ObjectId, out var held) && held == obj)
+        {
+            _objects.Remove(obj.ObjectId);
+        }
+    }
+
+    /// <summary>Gives the object being built from a network creation its id before its components start.</summary>
+    internal void ClaimPending(NetworkObject obj)
+    {
+        if (_pending is not null)
+        {
+            obj.Assign(_pending.Id, _pending.OwnerId);
+            Register(obj);
+            _pending = null;
+        }
+    }
+
+    /// <summary>States go out on ticks of the server clock, so every client sends in the same phase
+    /// and the server relays each tick's states together.</summary>
+    private void WriteStates()
+    {
+        var serverTime = Client.ServerTime;
+        foreach (var obj in _objects.Values)
+        {
+            if (obj.IsDestroyed || !obj.IsActiveAndEnabled || obj.SendRate <= 0 || !obj.IsMine)
+            {
+                continue;
+            }
+            var tick = (long)Math.Floor(serverTime * obj.SendRate);
+            if (tick == obj.LastSendTick)
+            {
+                continue;
+            }
+            obj.LastSendTick = tick;
+            _state.Reset();
+            var streamed = false;
+            foreach (var part in obj.SceneObject.GetComponents<INetworkStreamed>())
+            {
+                part.WriteState(_state);
+                streamed = true;
+            }
+            if (streamed)
+            {
+                Client.QueueState(obj.ObjectId, _state, obj.ReliableStream);
+            }
+        }
+    }
+
+    private SceneObject Build(NetObjectInfo info)
+    {
+        _pending = info;
+        SceneObject built;
+        try
+        {
+            built = _context.Templates.Create(info.Template, info.Position, info.Rotation);
+        }
+        finally
+        {
+            _pending = null;
+        }
+        var net = built.GetComponent<NetworkObject>();
+        if (net is null || net.ObjectId != info.Id)
+        {
+            net ??= built.AddComponent<NetworkObject>();
+            net.Assign(info.Id, info.OwnerId);
+            Register(net);
+        }
+        return built;
+    }
+
+    private void Subscribe()
+    {
+        Client.Connected += () => Raise(c => c.OnConnected());
+        Client.ConnectFailed += reason => Raise(c => c.OnConnectFailed(reason));
+        Client.Disconnected += reason => Raise(c => c.OnDisconnected(reason));
+        Client.RoomListUpdated += () => Raise(c => c.OnRoomListUpdated());
+        Client.JoinedRoom += () => Raise(c => c.OnJoinedRoom());
+        Client.LeftRoom += OnLeftRoom;
+        Client.EnterRoomFailed += (mode, failure, message) => Raise(c => c.OnEnterRoomFailed(mode, failure, message));
+        Client.PlayerJoined += player => Raise(c => c.OnPlayerJoined(player));
+        Client.PlayerLeft += OnPlayerLeft;
+        Client.MasterClientSwitched += master => Raise(c => c.OnMasterClientSwitched(master));
+        Client.RoomPropertiesChanged += changes => Raise(c => c.OnRoomPropertiesChanged(changes));
+        Client.PlayerPropertiesChanged += (player, changes) => Raise(c => c.OnPlayerPropertiesChanged(player, changes));
+        Client.ObjectCreated += OnObjectCreated;
+        Client.ObjectDestroyed += OnObjectDestroyed;
+        Client.RemoteCallReceived += OnRemoteCall;
+        Client.StateReceived += OnState;
+    }
+
+    private void Raise(Action<IRoomCallbacks> callback)
+    {
+        foreach (var target in _callbacks.ToArray())
+        {
+            try
+            {
+                callback(target);
+            }
+            catch (Exception e)
+            {
+                _context.Log.Write(LogLevel.Error, $"room callback of {target} failed: {e}");
+            }
+        }
+    }
+
+    private void OnObjectCreated(NetObjectInfo info)
+    {
+        if (!_context.Templates.Contains(info.Template))
+        {
+            _context.Log.Write(LogLevel.Error, $"No template named \"{info.Template}\" for networked object #{info.Id}.");
+            return;
+        }
+        Build(info);
+    }
+
+    private void OnObjectDestroyed(int id)
+    {
+        if (_objects.Remove(id, out var obj))
+        {
+            SceneObject.Destroy(obj.SceneObject);
+        }
+    }
+
+    private void OnPlayerLeft(Player player)
+    {
+        foreach (var obj in _objects.Values.Where(o => o.OwnerId == player.Id))
+        {
+            obj.OwnerId = Client.Objects.TryGetValue(obj.ObjectId, out var info) ? info.OwnerId : 0;
+        }
+        Raise(c => c.OnPlayerLeft(player));
+    }
+
+    private void OnLeftRoom()
+    {
+        // Created objects belong to the room that was left; scene objects with fixed ids stay.
+        foreach (var obj in _objects.Values.Where(o => !ObjectIds.IsFixed(o.ObjectId)).ToList())
+        {
+            _objects.Remove(obj.ObjectId);
+            SceneObject.Destroy(obj.SceneObject);
+        }
+        Raise(c => c.OnLeftRoom());
+    }
+
+    private void OnRemoteCall(RemoteCall call)
+    {
+        if (!_objects.TryGetValue(call.ObjectId, out var obj) || obj.IsDestroyed)
+        {
+            _context.Log.Write(LogLevel.Warning, $"No networked object #{call.ObjectId} for the call \"{call.Name}\".");
+            return;
+        }
+        try
+        {
+            if (RemoteMethods.Invoke(obj.SceneObject, call) == 0)
+            {
+                _context.Log.Write(LogLevel.Warning, $"No component of \"{obj.SceneObject.Name}\" takes the call \"{call.Name}\" with {call.Arguments.Length} arguments.");
+            }
+        }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            _context.Log.Write(LogLevel.Error, $"The call \"{call.Name}\" on \"{obj.SceneObject.Name}\" failed: {e.InnerException}");
+        }
+    }
+
+    private void OnState(int objectId, double serverTime, StateReader reader)
+    {
+        if (!_objects.TryGetValue(objectId, out var obj) || obj.IsDestroyed || obj.IsMine)
+        {
+            return;
+        }
+        try
+        {
+            foreach (var part in obj.SceneObject.GetComponents<INetworkStreamed>())
+            {
+                part.ReadState(reader, serverTime);
+            }
+        }
+        catch (ProtocolViolation e)
+        {
+            _context.Log.Write(LogLevel.Error, $"The state of \"{obj.SceneObject.Name}\" does not read back: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Game.Net;
+using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.Game.Tests.Net;
+
+/// <summary>A streamed, remotely callable component, as a player entity would be.</summary>
+internal sealed class Soldier : Component, INetworkStreamed
+{
+    public Vector3 Received;
+    public double ReceivedAt;
+    public readonly List<string> Calls = [];
+
+    public void WriteState(StateWriter state) => state.Write(Transform.Position);
+
+    public void ReadState(StateReader state, double serverTime)
+    {
+        Received = state.ReadVector3();
+        ReceivedAt = serverTime;
+    }
+
+    // Remote-call targets, found by name.
+    public void DoReloadRemote() => Calls.Add("reload");
+
+    public void setTarget(int waypoint, RemoteCall call) => Calls.Add($"target {waypoint} from #{call.SenderId}");
+}
+
+internal sealed class Lobby : RoomBehaviour
+{
+    public readonly List<string> Events = [];
+
+    public override void OnJoinedRoom() => Events.Add("joined");
+
+    public override void OnPlayerJoined(Player player) => Events.Add($"player {player.NickName}");
+
+    public override void OnMasterClientSwitched(Player master) => Events.Add($"master #{master.Id}");
+}
+
+public sealed class NetworkObjectTests : IDisposable
+{
+    private readonly List<HeadlessHost> _hosts = [];
+
+    private HeadlessHost Client(string nickname, RoomNetwork? server = null)
+    {
+        var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        host.Run(() =>
+        {
+            var net = server is null ? RoomNetwork.Install(host.Context) : RoomNetwork.Install(host.Context, server.Host, server.Port);
+            host.Context.Templates.Register("Soldier", () =>
+            {
+                var obj = new SceneObject("Soldier");
+                obj.AddComponent<NetworkObject>();
+                obj.AddComponent<Soldier>();
+                return obj;
+            });
+            new SceneObject("Lobby").AddComponent<Lobby>();
+            net.Client.NickName = nickname;
+            net.ConnectUsingSettings(GameSetup.Version);
+        });
+        _hosts.Add(host);
+        StepUntil(() => host.Run(() => RoomNetwork.Current!.Client.IsConnected), $"{nickname} connects");
+        host.Run(() => RoomNetwork.Current!.Client.JoinOrCreateRoom("Room", new RoomOptions { MaxPlayers = 10 }));
+        StepUntil(() => host.Run(() => RoomNetwork.Current!.Client.InRoom), $"{nickname} joins");
+        return host;
+    }
+
+    private static RoomNetwork Net(HeadlessHost host) => host.Run(() => RoomNetwork.Current!);
+
+    /// <summary>Steps every client a frame at a time until the condition holds, within a frame budget.</summary>
+    private void StepUntil(Func<bool> condition, string what, int frames = 3000)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+            foreach (var host in _hosts)
+            {
+                host.Step(1, 1f / 60f);
+            }
+            Thread.Sleep(1);
+        }
+        throw new Xunit.Sdk.XunitException($"gave up waiting: {what}");
+    }
+
+    private void StepFrames(int frames) => StepUntil(() => frames-- <= 0, "frames");
+
+    [Fact]
+    public void A_created_object_is_built_on_every_client_streams_takes_calls_and_vanishes_with_its_destruction()
+    {
+        var a = Client(" Ann ");
+        var b = Client(" Bob ", Net(a));
+        var mine = a.Run(() => Net(a).Create("Soldier", new Vector3(1, 2, 3), Quaternion.Identity)!);
+        var id = mine.GetComponent<NetworkObject>()!.ObjectId;
+        StepUntil(() => Net(b).Find(id) is not null, "B builds its copy");
+        var copy = Net(b).Find(id)!;
+
+        Assert.Equal("Soldier(Clone)", copy.SceneObject.Name);
+        Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
+        Assert.True(a.Run(() => mine.GetComponent<NetworkObject>()!.IsMine));
+        Assert.False(b.Run(() => copy.IsMine));
+
+        // The owner's stream reaches the copy; the copy's own stream is not sent.
+        mine.Transform.Position = new Vector3(5, 6, 7);
+        StepUntil(() => copy.GetComponent<Soldier>()!.Received == new Vector3(5, 6, 7), "the state arrives");
+        Assert.True(copy.GetComponent<Soldier>()!.ReceivedAt > 0);
+        Assert.Equal(Vector3.Zero, mine.GetComponent<Soldier>()!.Received);
+
+        // Remote calls run the component method of the same name.
+        a.Run(() =>
+        {
+            mine.GetComponent<NetworkObject>()!.Call("DoReloadRemote", CallTarget.Others);
+            mine.GetComponent<NetworkObject>()!.Call("setTarget", CallTarget.All, 4);
+        });
+        StepUntil(() => copy.GetComponent<Soldier>()!.Calls.Count == 2 && mine.GetComponent<Soldier>()!.Calls.Count == 1, "the calls arrive");
+        Assert.Equal(["reload", "target 4 from #1"], copy.GetComponent<Soldier>()!.Calls);
+        Assert.Equal(["target 4 from #1"], mine.GetComponent<Soldier>()!.Calls);
+
+        // Only the owner destroys it, and the copy goes with it.
+        Assert.False(b.Run(() => Net(b).Destroy(copy)));
+        Assert.True(a.Run(() => Net(a).Destroy(mine.GetComponent<NetworkObject>()!)));
+        StepUntil(() => copy.SceneObject.IsDestroyed, "B's copy is destroyed");
+    }
+
+    [Fact]
+    public void Components_receive_room_callbacks_and_a_fixed_id_object_follows_the_master_client()
+    {
+        var a = Client(" Ann ");
+        var lobbyA = a.Run(() => SceneObject.FindFirst<Lobby>()!);
+        Assert.Contains("joined", lobbyA.Events);
+        var b = Client(" Bob ", Net(a));
+        StepUntil(() => lobbyA.Events.Contains("player  Bob "), "A hears of B");
+
+        var controllers = new[] { a, b }.Select(h => h.Run(() =>
+        {
+            var obj = new SceneObject("_RoomController(Clone)");
+            obj.AddComponent<Soldier>();
+            var net = obj.AddComponent<NetworkObject>();
+            net.ObjectId = 100;
+            return net;
+        })).ToArray();
+        StepFrames(2);
+        Assert.True(a.Run(() => controllers[0].IsMine));
+        Assert.False(b.Run(() => controllers[1].IsMine));
+
+        a.Run(() => controllers[0].Call("setTarget", CallTarget.Others, 7));
+        StepUntil(() => controllers[1].GetComponent<Soldier>()!.Calls.Count == 1, "the call on id 100 arrives");
+
+        var lobbyB = b.Run(() => SceneObject.FindFirst<Lobby>()!);
+        a.Run(() => Net(a).Client.LeaveRoom());
+        StepUntil(() => lobbyB.Events.Contains("master #2"), "B becomes master");
+        Assert.True(b.Run(() => controllers[1].IsMine));
+    }
+
+    [Fact]
+    public void Paused_dispatch_holds_creations_until_resumed()
+    {
+        var a = Client(" Ann ");
+        var b = Client(" Bob ", Net(a));
+        b.Run(() => Net(b).Client.IsMessageQueueRunning = false);
+        var mine = a.Run(() => Net(a).Create("Soldier", Vector3.Zero, Quaternion.Identity)!);
+        var id = mine.GetComponent<NetworkObject>()!.ObjectId;
+        StepFrames(60);
+        Assert.Null(Net(b).Find(id));
+        b.Run(() => Net(b).Client.IsMessageQueueRunning = true);
+        StepUntil(() => Net(b).Find(id) is not null, "the creation is dispatched");
+    }
+
+    public void Dispose()
+    {
+        foreach (var host in Enumerable.Reverse(_hosts))
+        {
+            host.Shutdown();
+        }
+    }
+}
