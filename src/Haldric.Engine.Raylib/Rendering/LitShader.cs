@@ -1,0 +1,160 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Haldric.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The one world shader: instanced meshes lit by an ambient term, a sun and up to
+/// <see cref="MaxPointLights"/> point lights, with optional linear fog. Unlit materials use the same
+/// shader with lighting switched off.
+/// </summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    public const int MaxPointLights = 8;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 uvScale;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvScale;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        #define MAX_POINT_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int lit;
+        uniform float emission;
+        uniform vec3 ambient;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform int pointCount;
+        uniform vec3 pointPosition[MAX_POINT_LIGHTS];
+        uniform vec3 pointColor[MAX_POINT_LIGHTS];
+        uniform float pointRange[MAX_POINT_LIGHTS];
+        uniform int fogOn;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb = albedo.rgb;
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                // Non-uniform scales can leave a normal facing away from the eye; light the side we see.
+                vec3 toEye = viewPosition - fragPosition;
+                if (dot(n, toEye) < 0.0) n = -n;
+                vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPosition[i] - fragPosition;
+                    float dist = length(d);
+                    float k = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                    light += pointColor[i] * (k * k) * max(dot(n, d / max(dist, 1e-4)), 0.0);
+                }
+                rgb = rgb * (light + vec3(emission));
+            }
+            if (fogOn == 1)
+            {
+                float f = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    public Shader Shader { get; }
+    private readonly int uvScale, lit, emission, ambient, sunDirection, sunColor, pointCount, pointPosition, pointColor, pointRange, fogOn, fogColor, fogRange, viewPosition;
+
+    public LitShader()
+    {
+        var shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        // Instanced drawing feeds each instance's model matrix through this attribute.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        Shader = shader;
+        uvScale = GetShaderLocation(shader, "uvScale");
+        lit = GetShaderLocation(shader, "lit");
+        emission = GetShaderLocation(shader, "emission");
+        ambient = GetShaderLocation(shader, "ambient");
+        sunDirection = GetShaderLocation(shader, "sunDirection");
+        sunColor = GetShaderLocation(shader, "sunColor");
+        pointCount = GetShaderLocation(shader, "pointCount");
+        pointPosition = GetShaderLocation(shader, "pointPosition");
+        pointColor = GetShaderLocation(shader, "pointColor");
+        pointRange = GetShaderLocation(shader, "pointRange");
+        fogOn = GetShaderLocation(shader, "fogOn");
+        fogColor = GetShaderLocation(shader, "fogColor");
+        fogRange = GetShaderLocation(shader, "fogRange");
+        viewPosition = GetShaderLocation(shader, "viewPosition");
+    }
+
+    public bool IsValid => IsShaderValid(Shader);
+
+    /// <summary>Everything that stays the same for one camera's picture.</summary>
+    public void SetFrame(in FrameLighting frame)
+    {
+        SetShaderValue(Shader, ambient, frame.Ambient, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, sunDirection, frame.SunDirection, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, sunColor, frame.SunColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, pointCount, frame.PointCount, ShaderUniformDataType.Int);
+        SetShaderValueV(Shader, pointPosition, frame.PointPositions, ShaderUniformDataType.Vec3, MaxPointLights);
+        SetShaderValueV(Shader, pointColor, frame.PointColors, ShaderUniformDataType.Vec3, MaxPointLights);
+        SetShaderValueV(Shader, pointRange, frame.PointRanges, ShaderUniformDataType.Float, MaxPointLights);
+        SetShaderValue(Shader, fogOn, frame.Fog ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, fogColor, frame.FogColor, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, fogRange, frame.FogRange, ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>What differs between materials.</summary>
+    public void SetSurface(bool isLit, float emissionAmount, Vector2 textureScale)
+    {
+        SetShaderValue(Shader, lit, isLit ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(Shader, emission, emissionAmount, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, uvScale, textureScale, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+}
+
+/// <summary>The lights and fog of one camera's picture, in world space.</summary>
+public sealed class FrameLighting
+{
+    public Vector3 Ambient;
+    public Vector3 SunDirection = -Vector3.UnitY;
+    public Vector3 SunColor;
+    public int PointCount;
+    public readonly Vector3[] PointPositions = new Vector3[LitShader.MaxPointLights];
+    public readonly Vector3[] PointColors = new Vector3[LitShader.MaxPointLights];
+    public readonly float[] PointRanges = new float[LitShader.MaxPointLights];
+    public bool Fog;
+    public Vector3 FogColor;
+    public Vector2 FogRange;
+    public Vector3 ViewPosition;
+}

@@ -1,0 +1,16 @@
+namespace Haldric.Engine.Raylib.Rendering;
+
+/// <summary>What the last frame drew: GPU draw calls, and models drawn and culled.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; internal set; }
+    public int ModelsDrawn { get; internal set; }
+    public int ModelsCulled { get; internal set; }
+
+    internal void Reset()
+    {
+        DrawCalls = 0;
+        ModelsDrawn = 0;
+        ModelsCulled = 0;
+    }
+}

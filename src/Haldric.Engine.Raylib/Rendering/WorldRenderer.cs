@@ -1,0 +1,273 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Camera = Haldric.Engine.Rendering.Camera;
+using EngineMaterial = Haldric.Engine.Rendering.Material;
+using Model = Haldric.Engine.Rendering.Model;
+using EngineTexture = Haldric.Engine.Rendering.Texture;
+
+namespace Haldric.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a client's render scene: each enabled camera in depth order clears its viewport, culls
+/// models by its frustum, draws opaque models in instanced batches by mesh and material, then
+/// transparent models back to front, sprites and particles. The world is left-handed; the cameras'
+/// own projection maps it straight to clip space, so nothing needs mirroring.
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    private readonly GpuResources gpu;
+    private readonly LitShader shader = new();
+    private readonly Raylib_cs.Material material;
+    private readonly EngineTexture white = SolidTexture("White", Core.Color.White);
+    private readonly EngineTexture dot = SoftDot();
+    private readonly ModelBatches batches = new();
+    private readonly List<(float Distance, Model Model)> transparent = new();
+    private readonly List<Renderer> flat = new();
+    private readonly List<Light> pointLights = new();
+    private readonly FrameLighting lighting = new();
+    private readonly Billboards billboards;
+    private readonly ScreenEffects effects = new();
+
+    public RenderStats Stats { get; } = new();
+
+    public WorldRenderer(GpuResources gpu)
+    {
+        this.gpu = gpu;
+        billboards = new Billboards(gpu);
+        material = LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Draws every camera of the scene; without any camera the screen is cleared to <paramref name="background"/>.</summary>
+    public void Draw(ClientContext context, Core.Color background)
+    {
+        Stats.Reset();
+        var scene = RenderScene.Of(context.World);
+        var cameras = scene.CamerasInDrawOrder();
+        int width = GetScreenWidth(), height = GetScreenHeight();
+
+        float blur = scene.MainCamera?.MotionBlur ?? 0f;
+        effects.BeginWorld(width, height, blur);
+        ClearBackground(background.ToRaylib());
+        foreach (var camera in cameras) DrawCamera(scene, camera, width, height);
+        effects.EndWorld(width, height, blur, scene.Settings.ScreenTint);
+    }
+
+    private void DrawCamera(RenderScene scene, Camera camera, int screenWidth, int screenHeight)
+    {
+        var rect = camera.PixelRect;
+        int x = (int)rect.X, w = (int)MathF.Ceiling(rect.Width), h = (int)MathF.Ceiling(rect.Height);
+        int y = screenHeight - (int)rect.Y - h;
+        if (w <= 0 || h <= 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Clear(camera);
+
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ViewProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+
+        Collect(scene, camera);
+        SetLighting(scene, camera);
+        DrawOpaque();
+        DrawTransparent();
+        DrawFlat(camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.Clear)
+        {
+            case CameraClear.Color:
+                var (r, g, b, a) = camera.ClearColor.ToBytes();
+                Rlgl.ClearColor(r, g, b, a);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClear.DepthOnly:
+                // Clearing with colour writes off leaves the picture and resets depth only.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void Collect(RenderScene scene, Camera camera)
+    {
+        batches.Clear();
+        transparent.Clear();
+        flat.Clear();
+        var frustum = camera.Frustum;
+        var eye = camera.Transform.Position;
+        int mask = camera.CullingMask;
+        var renderers = scene.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            if (r is Model model)
+            {
+                if (model.Mesh == null || model.Material == null) continue;
+                var world = model.Transform.LocalToWorldMatrix;
+                var bounds = model.Mesh.Bounds.TransformedBy(world);
+                if (!frustum.Intersects(bounds))
+                {
+                    Stats.ModelsCulled++;
+                    continue;
+                }
+                Stats.ModelsDrawn++;
+                if (model.Material.IsTransparent) transparent.Add((Vector3.DistanceSquared(eye, bounds.Center), model));
+                else batches.Add(model.Mesh, model.Material, Matrix4x4.Transpose(world), world.GetDeterminant() < 0);
+            }
+            else if (frustum.Intersects(r.Bounds)) flat.Add(r);
+        }
+    }
+
+    private void SetLighting(RenderScene scene, Camera camera)
+    {
+        var settings = scene.Settings;
+        lighting.Ambient = Rgb(settings.AmbientColor);
+        lighting.SunColor = Vector3.Zero;
+        lighting.ViewPosition = camera.Transform.Position;
+        lighting.Fog = settings.FogEnabled;
+        lighting.FogColor = Rgb(settings.FogColor);
+        lighting.FogRange = new Vector2(settings.FogStart, settings.FogEnd);
+
+        pointLights.Clear();
+        bool sunFound = false;
+        var frustum = camera.Frustum;
+        foreach (var light in scene.Lights)
+        {
+            if (light.Intensity <= 0) continue;
+            if (light.Kind == LightKind.Directional)
+            {
+                if (sunFound) continue;
+                sunFound = true;
+                lighting.SunDirection = light.Transform.Forward;
+                lighting.SunColor = Rgb(light.Color) * light.Intensity;
+            }
+            else if (light.Range > 0 && frustum.Intersects(new Bounds(light.Transform.Position, new Vector3(light.Range))))
+                pointLights.Add(light);
+        }
+        // The nearest lights matter most when there are more than the shader takes.
+        if (pointLights.Count > LitShader.MaxPointLights)
+        {
+            var eye = camera.Transform.Position;
+            pointLights.Sort((a, b) => Vector3.DistanceSquared(eye, a.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, b.Transform.Position)));
+        }
+        lighting.PointCount = Math.Min(pointLights.Count, LitShader.MaxPointLights);
+        for (int i = 0; i < lighting.PointCount; i++)
+        {
+            var l = pointLights[i];
+            lighting.PointPositions[i] = l.Transform.Position;
+            lighting.PointColors[i] = Rgb(l.Color) * l.Intensity;
+            lighting.PointRanges[i] = l.Range;
+        }
+        shader.SetFrame(lighting);
+    }
+
+    private static Vector3 Rgb(Core.Color c) => new(c.R, c.G, c.B);
+
+    private void DrawOpaque()
+    {
+        foreach (var key in batches.Keys)
+        {
+            if (key.Mirrored) Rlgl.SetCullFace(0);
+            var instances = batches.Instances(key);
+            fixed (Matrix4x4* transforms = instances)
+                DrawInstances(key.Mesh, key.Material, transforms, instances.Length);
+            if (key.Mirrored) Rlgl.SetCullFace(1);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.DisableDepthMask();
+        foreach (var (_, model) in transparent)
+        {
+            BeginBlendMode(model.Material!.Kind == MaterialKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            var m = Matrix4x4.Transpose(model.Transform.LocalToWorldMatrix);
+            DrawInstances(model.Mesh!, model.Material, &m, 1);
+            EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawInstances(Haldric.Engine.Rendering.Mesh mesh, EngineMaterial surface, Matrix4x4* transforms, int count)
+    {
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = gpu.Texture(surface.Texture ?? white);
+        map->Color = surface.Color.ToRaylib();
+        shader.SetSurface(surface.Kind == MaterialKind.Lit, surface.Emission, surface.TextureScale);
+        DrawMeshInstanced(gpu.Mesh(mesh), material, transforms, count);
+        Stats.DrawCalls++;
+    }
+
+    private void DrawFlat(Camera camera)
+    {
+        if (flat.Count == 0) return;
+        var eye = camera.Transform.Position;
+        // Sprites by their sort order, then everything farthest first so blending layers correctly.
+        flat.Sort((a, b) =>
+        {
+            int order = (a is Sprite sa ? sa.SortOrder : 0).CompareTo(b is Sprite sb ? sb.SortOrder : 0);
+            return order != 0 ? order : Vector3.DistanceSquared(eye, b.Bounds.Center).CompareTo(Vector3.DistanceSquared(eye, a.Bounds.Center));
+        });
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var r in flat)
+        {
+            if (r is Sprite sprite) billboards.Sprite(sprite, white);
+            else if (r is Particles particles) billboards.Particles(particles, camera, dot);
+            Stats.DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static EngineTexture SolidTexture(string name, Core.Color color)
+    {
+        var t = new EngineTexture(name, 1, 1);
+        t.Fill(color);
+        return t;
+    }
+
+    private static EngineTexture SoftDot()
+    {
+        const int size = 32;
+        var t = new EngineTexture("ParticleDot", size, size) { Wrap = Engine.Rendering.TextureWrap.Clamp };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                t.SetPixel(x, y, new Core.Color(1, 1, 1, a * a));
+            }
+        return t;
+    }
+
+    public void Dispose()
+    {
+        effects.Dispose();
+        shader.Dispose();
+    }
+}
