@@ -52,6 +52,12 @@ public sealed class RoomNetwork : EngineSystem
 
     public RoomClient Client { get; }
 
+    /// <summary>Replaces the synchronised server clock, so tests can drive every client on one virtual clock.</summary>
+    public Func<double>? ServerClock { get; set; }
+
+    /// <summary>The server's time in seconds, as this client estimates it.</summary>
+    public double ServerTime => ServerClock?.Invoke() ?? Client.ServerTime;
+
     public string Host { get; }
 
     public int Port { get; }
@@ -153,7 +159,7 @@ public sealed class RoomNetwork : EngineSystem
     /// and the server relays each tick's states together.</summary>
     private void WriteStates()
     {
-        var serverTime = Client.ServerTime;
+        var serverTime = ServerTime;
         foreach (var obj in _objects.Values)
         {
             if (obj.IsDestroyed || !obj.IsActiveAndEnabled || obj.SendRate <= 0 || !obj.IsMine)

@@ -1,0 +1,60 @@
+using Haldric.Engine.Core;
+using Haldric.Game.Net;
+
+namespace Haldric.Game.Match;
+
+public sealed partial class RoomController
+{
+    /// <summary>Templates of the two teams' bots, registered by the bots' own code.</summary>
+    public const string TeamABotTemplate = "AiBotCT";
+    public const string TeamBBotTemplate = "AiBotT";
+
+    /// <summary>
+    /// With one human in a bomb match and no other entity, adds at most one bot per side per step
+    /// until <see cref="HowPlayerBot"/> combatants play; in every other case removes all bots.
+    /// </summary>
+    private void KeepBotPopulation()
+    {
+        int humans = HumansInTeams;
+        bool fill = currentGameMode == GameModes.Normal && humans <= 1 && otherPlayers.Count == 0
+                    && teamABots.Count + teamBBots.Count < HowPlayerBot;
+        if (!fill)
+        {
+            if (currentGameMode != GameModes.Normal || humans > 1 || otherPlayers.Count > 0) RemoveAllBots();
+            return;
+        }
+        if (humans != 1 || humans + teamABots.Count + teamBBots.Count >= HowPlayerBot) return;
+
+        if (SideA >= SideB) SpawnBot(Teams.B);
+        if (SideB >= SideA && humans + teamABots.Count + teamBBots.Count < HowPlayerBot && otherPlayers.Count == 0)
+            SpawnBot(Teams.A);
+    }
+
+    private int SideA => teamAPlayers.Count + teamABots.Count;
+    private int SideB => teamBPlayers.Count + teamBBots.Count;
+
+    private void RemoveAllBots()
+    {
+        if (teamABots.Count + teamBBots.Count == 0) return;
+        foreach (var bot in teamABots.Concat(teamBBots))
+        {
+            var net = bot.GetComponent<NetworkObject>();
+            if (net != null && RoomNetwork.Current != null && net.IsMine) RoomNetwork.Current.Destroy(net);
+            else SceneObject.Destroy(bot);
+        }
+        teamABots.Clear();
+        teamBBots.Clear();
+    }
+
+    /// <summary>Creates a bot of team 1 or 2 through the room service at a random round-start point of its team.</summary>
+    public void SpawnBot(int team)
+    {
+        if (!Teams.IsPlaying(team) || RoomNetwork.Current is not { } net) return;
+        var point = RandomRoundStartPoint(team);
+        var bot = net.Create(team == Teams.A ? TeamABotTemplate : TeamBBotTemplate,
+            point?.Position ?? Transform.Position, point?.Rotation ?? Transform.Rotation);
+        if (bot == null) return;
+        if (bot.GetComponent<IMatchBot>() is { } matchBot) matchBot.Team = team;
+        (team == Teams.A ? teamABots : teamBBots).Add(bot);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Collections;
+using Haldric.Engine.Core;
+using Haldric.Rooms.Client;
+
+namespace Haldric.Game.Match;
+
+public sealed partial class RoomController
+{
+    /// <summary>Rebuilds the team lists and the spectator names; sorts by kills outside bomb rounds.</summary>
+    public void RefreshPlayerList()
+    {
+        teamAPlayers.Clear();
+        teamBPlayers.Clear();
+        var spectators = new List<string>();
+        foreach (var player in Client?.PlayerList ?? Array.Empty<Player>())
+        {
+            if (player.Properties.TryGetInt(PlayerKeys.Team, out int team) && Teams.IsPlaying(team))
+                (team == Teams.A ? teamAPlayers : teamBPlayers).Add(player);
+            else
+                spectators.Add(player.NickName);
+        }
+        spectatorNames = string.Join(", ", spectators);
+        if (currentGameMode is GameModes.TeamDeathmatch or GameModes.FreeForAll)
+        {
+            SortByKills(teamAPlayers);
+            SortByKills(teamBPlayers);
+        }
+        if (Client?.LocalPlayer is { } me && me.Properties.TryGetInt(PlayerKeys.Team, out int own))
+        {
+            ourTeam = own;
+            Settings.ourTeam = own;
+        }
+    }
+
+    private static void SortByKills(List<Player> players) =>
+        players.Sort((a, b) => b.Properties.GetInt(PlayerKeys.Kills).CompareTo(a.Properties.GetInt(PlayerKeys.Kills)));
+
+    public void GetTeamScores()
+    {
+        teamAScore = Room.GetInt(RoomKeys.TeamAScore);
+        teamBScore = Room.GetInt(RoomKeys.TeamBScore);
+        if (currentGameMode == GameModes.Normal)
+        {
+            teamANormalScore = Room.GetInt(RoomKeys.TeamANormalScore);
+            teamBNormalScore = Room.GetInt(RoomKeys.TeamBNormalScore);
+        }
+    }
+
+    /// <summary>A human counts as dead when its health is absent or below 1.</summary>
+    private static bool IsDead(Player player) => !player.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp) || hp < 1;
+
+    private static bool IsDead(SceneObject bot) => bot.IsDestroyed || (bot.GetComponent<IMatchBot>()?.Health ?? 0) < 1;
+
+    /// <summary>Master client: waits for a non-empty player list, then zeroes every player's and bot's kills and deaths.</summary>
+    private IEnumerator ResetKillsAndDeaths()
+    {
+        while (Client == null || Client.PlayerList.Count == 0) yield return null;
+        var zero = new Dictionary<string, object?> { [PlayerKeys.Kills] = 0, [PlayerKeys.Deaths] = 0 };
+        foreach (var player in Client.PlayerList.ToArray()) Client.SetPlayerProperties(player, zero);
+        foreach (var bot in teamABots.Concat(teamBBots))
+            bot.GetComponent<IMatchBot>()?.ResetKillsAndDeaths();
+    }
+
+    private void StartKillsAndDeathsReset() => StartSequence(nameof(ResetKillsAndDeaths), ResetKillsAndDeaths());
+
+    public void OnPlayerJoined(Player player) => AddLocalActionReport(player.NickName + (localization?.button65 ?? ""));
+
+    public void OnPlayerLeft(Player player)
+    {
+        RefreshPlayerList();
+        AddLocalActionReport(player.NickName + (localization?.button66 ?? ""));
+    }
+}
