@@ -11,6 +11,7 @@ public static class Program
         GlobalOptions.AddTo(root);
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(ServerCommand.Create());
         root.Subcommands.Add(CheckScreenshotCommand.Create());
         root.SetAction(PlayCommand.Run);
         try

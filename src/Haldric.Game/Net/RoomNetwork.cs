@@ -155,11 +155,11 @@ public sealed class RoomNetwork : EngineSystem
         }
     }
 
-    /// <summary>States go out on ticks of the server clock, so every client sends in the same phase
-    /// and the server relays each tick's states together.</summary>
+    /// <summary>States go out on ticks of the server clock shifted by the room's phase, so a room's
+    /// members send together and the server relays each tick's states in one datagram per member.</summary>
     private void WriteStates()
     {
-        var serverTime = ServerTime;
+        var serverTime = ServerTime - Client.CurrentRoom!.StreamPhase / NetworkObject.DefaultSendRate;
         foreach (var obj in _objects.Values)
         {
             if (obj.IsDestroyed || !obj.IsActiveAndEnabled || obj.SendRate <= 0 || !obj.IsMine)

@@ -38,6 +38,22 @@ public sealed class CurrentRoom
 
     public int MasterClientId { get; internal set; }
 
+    /// <summary>Where in each send period this room's members send their states, from 0 to 1: the same
+    /// for every member, so the server relays one tick's states together, and different between
+    /// rooms, so the server's load is spread over the period.</summary>
+    public double StreamPhase
+    {
+        get
+        {
+            var hash = 2166136261u;
+            foreach (var c in Name)
+            {
+                hash = (hash ^ c) * 16777619u;
+            }
+            return hash % 1000 / 1000.0;
+        }
+    }
+
     public Player? GetPlayer(int id) => _players.GetValueOrDefault(id);
 
     internal Dictionary<string, object?> Table { get; }

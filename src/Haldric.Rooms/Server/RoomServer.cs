@@ -6,8 +6,8 @@ using LiteNetLib;
 namespace Haldric.Rooms.Server;
 
 /// <summary>The room server: accepts clients that speak the game's version, keeps the lobby and the
-/// rooms, checks every message and relays it. The transport runs in manual mode, so one thread, the
-/// server loop, receives, handles and sends everything, and no state is shared between threads.</summary>
+/// rooms, checks every message and relays it. The transport's own threads receive and send; every
+/// event is handed to one thread, the server loop, so the rooms' state is never shared.</summary>
 public sealed class RoomServer : IDisposable
 {
     /// <summary>IPv4 and UDP headers, added to the library's payload counts for on-the-wire figures.</summary>
@@ -50,7 +50,7 @@ public sealed class RoomServer : IDisposable
 
     public void Start()
     {
-        if (!_net.StartInManualMode(_ctx.Settings.Address, IPAddress.IPv6Any, _ctx.Settings.Port))
+        if (!_net.Start(_ctx.Settings.Address, IPAddress.IPv6Any, _ctx.Settings.Port))
         {
             throw new SocketException((int)SocketError.AddressAlreadyInUse);
         }
@@ -124,7 +124,6 @@ public sealed class RoomServer : IDisposable
 
     private void Run()
     {
-        var lastUpdate = _ctx.Now;
         while (!_stopping)
         {
             var received = _received;
@@ -145,8 +144,8 @@ public sealed class RoomServer : IDisposable
                 _lastStatus = now;
                 PublishStatus();
             }
-            _net.ManualUpdate((float)((now - lastUpdate) * 1000));
-            lastUpdate = now;
+            // Send this round's messages now rather than at the transport's next tick.
+            _net.TriggerUpdate();
             if (_received == received)
             {
                 Thread.Sleep(1); // idle: nothing arrived this round

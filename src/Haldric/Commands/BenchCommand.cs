@@ -10,6 +10,7 @@ public static class BenchCommand
     {
         var bench = new Command("bench", "Run a benchmark and print its figures");
         bench.Subcommands.Add(Engine());
+        bench.Subcommands.Add(BenchRoomsCommand.Create());
         return bench;
     }
 

@@ -1,0 +1,30 @@
+namespace Haldric.App.Bench;
+
+/// <summary>Latency samples in microseconds, gathered per thread and merged for percentiles.</summary>
+public sealed class Percentiles
+{
+    private readonly List<int> _samples = [];
+
+    public int Count => _samples.Count;
+
+    public void Add(int micros) => _samples.Add(micros);
+
+    public void Clear() => _samples.Clear();
+
+    public static Percentiles Merge(IEnumerable<Percentiles> parts)
+    {
+        var merged = new Percentiles();
+        foreach (var part in parts)
+        {
+            merged._samples.AddRange(part._samples);
+        }
+        merged._samples.Sort();
+        return merged;
+    }
+
+    /// <summary>The value at a fraction (0.5, 0.99, 0.999) of the sorted samples, in milliseconds.</summary>
+    public double Ms(double fraction) =>
+        _samples.Count == 0 ? double.NaN : _samples[Math.Min(_samples.Count - 1, (int)(fraction * _samples.Count))] / 1000.0;
+
+    public string Summary() => $"p50 {Ms(0.5):0.00} ms, p99 {Ms(0.99):0.00} ms, p99.9 {Ms(0.999):0.00} ms ({Count:N0} samples)";
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Haldric.Game;
+using Haldric.Game.Match;
+using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.App.Bench;
+
+/// <summary>Real room-service clients on loopback, many per thread: each joins its room, creates its
+/// entity, streams the five values of a player entity at the rate (plus a send stamp for the latency
+/// figure) and sends one reliable call a second. The clients run their transport in manual mode, so
+/// a thread pumps a few hundred of them without a thread each.</summary>
+public sealed class RoomLoad : IDisposable
+{
+    private readonly List<Worker> _workers = [];
+    private readonly List<Thread> _threads = [];
+    private volatile bool _running = true;
+
+    public RoomLoad(int port, int rooms, int players, int rate, int threads, string roomPrefix = "bench")
+    {
+        Rate = rate;
+        Players = players;
+        var all = new List<LoadClient>();
+        for (var r = 0; r < rooms; r++)
+        {
+            for (var p = 0; p < players; p++)
+            {
+                all.Add(new LoadClient(port, $"{roomPrefix}-{r}", players, p));
+            }
+        }
+        for (var t = 0; t < threads; t++)
+        {
+            _workers.Add(new Worker(this, all.Where((_, i) => i % threads == t).ToList()));
+        }
+        foreach (var worker in _workers)
+        {
+            var thread = new Thread(worker.Run) { IsBackground = true, Name = "load" };
+            _threads.Add(thread);
+            thread.Start();
+        }
+        Clients = all;
+    }
+
+    public int Rate { get; }
+
+    public int Players { get; }
+
+    public IReadOnlyList<LoadClient> Clients { get; }
+
+    /// <summary>Clients send states and calls while set.</summary>
+    public volatile bool Streaming;
+
+    /// <summary>Latencies and counts are recorded while set.</summary>
+    public volatile bool Measuring;
+
+    public bool AllReady => Clients.All(c => c.Ready);
+
+    public int ReadyCount => Clients.Count(c => c.Ready);
+
+    public Percentiles Latencies() => Percentiles.Merge(_workers.Select(w => w.Latency));
+
+    public long StatesReceived => _workers.Sum(w => w.StatesReceived);
+
+    /// <summary>Reliable calls sent since streaming began; each should reach every other member.</summary>
+    public long CallsSent => _workers.Sum(w => w.CallsSent);
+
+    public long CallsReceived => _workers.Sum(w => w.CallsReceived);
+
+    public (long Sent, long Received) WireBytes =>
+        Clients.Aggregate((0L, 0L), (sum, c) => (sum.Item1 + c.Client.WireBytes.Sent, sum.Item2 + c.Client.WireBytes.Received));
+
+    public int Disconnected => Clients.Count(c => c.Lost);
+
+    public void ResetMeasures()
+    {
+        foreach (var worker in _workers)
+        {
+            worker.Reset = true;
+        }
+    }
+
+    public void Dispose()
+    {
+        _running = false;
+        foreach (var thread in _threads)
+        {
+            thread.Join();
+        }
+        foreach (var client in Clients)
+        {
+            client.Client.Dispose();
+        }
+    }
+
+    public sealed class LoadClient
+    {
+        private readonly int _port;
+        private readonly int _players;
+
+        public LoadClient(int port, string room, int players, int index)
+        {
+            _port = port;
+            _players = players;
+            Room = room;
+            Index = index;
+            Client = new RoomClient(new RoomClientOptions { ManualTransport = true });
+            Client.NickName = $" {room}/{index} ";
+        }
+
+        public RoomClient Client { get; }
+
+        public string Room { get; }
+
+        public int Index { get; }
+
+        public int EntityId { get; set; }
+
+        public bool Started { get; set; }
+
+        public bool Lost { get; set; }
+
+        public long LastTick { get; set; } = -1;
+
+        public double NextCall { get; set; }
+
+        public int CallSequence { get; set; }
+
+        /// <summary>In its room with every other member's entity in sight.</summary>
+        public bool Ready => EntityId != 0 && Client.PlayerList.Count == _players && Client.Objects.Count == _players;
+
+        public void Start()
+        {
+            Started = true;
+            Client.Connect("127.0.0.1", _port, GameSetup.Version);
+        }
+    }
+
+    private sealed class Worker(RoomLoad load, List<LoadClient> clients)
+    {
+        private readonly StateWriter _state = new();
+
+        public Percentiles Latency { get; } = new();
+
+        public long StatesReceived;
+        public long CallsSent;
+        public long CallsReceived;
+        public volatile bool Reset;
+
+        public void Run()
+        {
+            foreach (var c in clients)
+            {
+                c.Client.StateReceived += (_, _, reader) => OnState(reader);
+                c.Client.RemoteCallReceived += _ => CallsReceived++;
+                c.Client.Disconnected += _ => c.Lost = true;
+                c.Client.ConnectFailed += _ => c.Lost = true;
+                c.Client.Connected += () => c.Client.JoinOrCreateRoom(c.Room, new RoomOptions { MaxPlayers = (byte)load.Players });
+                c.Client.JoinedRoom += () => c.EntityId = c.Client.Create("PlayerNetwork", new Vector3(c.Index, 0, 0), Quaternion.Identity)!.Id;
+            }
+            var started = 0;
+            while (load._running)
+            {
+                if (Reset)
+                {
+                    Reset = false;
+                    Latency.Clear();
+                    StatesReceived = 0;
+                }
+                // Bring clients up a few at a time, so the server is not met by a wall of handshakes.
+                for (var i = 0; i < 4 && started < clients.Count; i++)
+                {
+                    clients[started++].Start();
+                }
+                foreach (var c in clients)
+                {
+                    if (!c.Started)
+                    {
+                        break;
+                    }
+                    c.Client.Poll();
+                    if (load.Streaming && c.EntityId != 0 && c.Client.HasServerTime)
+                    {
+                        Send(c);
+                    }
+                }
+                Thread.Yield();
+            }
+        }
+
+        private void Send(LoadClient c)
+        {
+            var now = c.Client.ServerTime;
+            var tick = (long)Math.Floor((now - c.Client.CurrentRoom!.StreamPhase / load.Rate) * load.Rate);
+            if (tick != c.LastTick)
+            {
+                c.LastTick = tick;
+                _state.Reset();
+                var t = (float)(now % 100);
+                _state.Write(new Vector3(c.Index + t, 1.2f, 30 - t));
+                _state.Write(new Vector3(100 + t, 2f, 130 - t));
+                _state.Write(c.Index % 20);
+                _state.Write(tick % 3 == 0);
+                _state.Write((int)(tick % 5));
+                _state.Write(BenchClock.Micros);
+                c.Client.QueueState(c.EntityId, _state);
+                c.Client.Flush();
+            }
+            if (now >= c.NextCall)
+            {
+                c.NextCall = now + 1;
+                c.Client.Call(c.EntityId, MatchCalls.SetTarget, CallTarget.Others, c.CallSequence++);
+                c.Client.Flush();
+                CallsSent++;
+            }
+        }
+
+        private void OnState(StateReader reader)
+        {
+            if (!load.Measuring)
+            {
+                return;
+            }
+            reader.ReadVector3();
+            reader.ReadVector3();
+            reader.ReadInt();
+            reader.ReadBool();
+            reader.ReadInt();
+            Latency.Add(BenchClock.Micros - reader.ReadInt());
+            StatesReceived++;
+        }
+    }
+}

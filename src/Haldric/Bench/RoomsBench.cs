@@ -1,0 +1,71 @@
+namespace Haldric.App.Bench;
+
+/// <summary>`haldric bench rooms`: the room service under the load of many rooms of streaming
+/// players, against a dedicated server process; with --raw also a bare relay under the same load.</summary>
+public static class RoomsBench
+{
+    public sealed record Options(int Rooms, int Players, int Rate, int Seconds, int Threads, bool Raw);
+
+    public static int Run(Options o, TextWriter output)
+    {
+        output.WriteLine($"rooms bench: {o.Rooms} rooms x {o.Players} players = {o.Rooms * o.Players} clients, {o.Rate} states/s each, {o.Seconds} s, {o.Threads} load threads");
+        using var server = new ServerProcess(o.Rooms + 10, o.Players);
+        var result = Measure(server, o, output);
+        if (result is null)
+        {
+            return 1;
+        }
+        if (o.Raw)
+        {
+            using var raw = new RawRelay(o.Rooms, o.Players, o.Rate, o.Threads, result.PayloadBytes);
+            var rawRate = raw.Run(o.Seconds, output);
+            output.WriteLine($"  relayed vs raw          {result.StatesPerSecond / rawRate * 100:0}% of the bare relay's throughput");
+        }
+        return 0;
+    }
+
+    public sealed record Result(double StatesPerSecond, int PayloadBytes);
+
+    private static Result? Measure(ServerProcess server, Options o, TextWriter output)
+    {
+        using var load = new RoomLoad(server.Port, o.Rooms, o.Players, o.Rate, o.Threads);
+        var setup = DateTime.UtcNow;
+        while (!load.AllReady)
+        {
+            if (DateTime.UtcNow - setup > TimeSpan.FromSeconds(60) || server.HasExited)
+            {
+                output.WriteLine($"  setup failed: {load.ReadyCount} of {load.Clients.Count} clients ready, {load.Disconnected} lost");
+                return null;
+            }
+            Thread.Sleep(50);
+        }
+        output.WriteLine($"  setup                  {(DateTime.UtcNow - setup).TotalSeconds:0.0} s to connect, join and see every entity");
+
+        load.Streaming = true;
+        Thread.Sleep(2000); // warm-up
+        var bytes0 = load.WireBytes;
+        var cpu0 = server.CpuTime;
+        var start = DateTime.UtcNow;
+        load.ResetMeasures();
+        load.Measuring = true;
+        Thread.Sleep(TimeSpan.FromSeconds(o.Seconds));
+        load.Measuring = false;
+        var seconds = (DateTime.UtcNow - start).TotalSeconds;
+        var cpu = (server.CpuTime - cpu0).TotalSeconds;
+        var bytes = load.WireBytes;
+        load.Streaming = false;
+        Thread.Sleep(2000); // let reliable calls in flight land
+
+        var latency = load.Latencies();
+        var statesPerSecond = load.StatesReceived / seconds;
+        var expectedCalls = load.CallsSent * (o.Players - 1);
+        var clients = o.Rooms * o.Players;
+        output.WriteLine($"  relayed states         {statesPerSecond:N0} /s (offered {clients * o.Rate * (o.Players - 1):N0} /s)");
+        output.WriteLine($"  relay latency          {latency.Summary()}");
+        output.WriteLine($"  reliable calls         {load.CallsSent:N0} sent, {Math.Max(0, expectedCalls - load.CallsReceived):N0} of {expectedCalls:N0} deliveries lost");
+        output.WriteLine($"  server CPU             {cpu / seconds:0.00} s per second ({cpu / seconds * 100:0}% of one core)");
+        output.WriteLine($"  per player on the wire {(bytes.Received - bytes0.Received) / seconds / clients / 1024:0.00} KB/s down, {(bytes.Sent - bytes0.Sent) / seconds / clients / 1024:0.00} KB/s up (UDP/IP headers included)");
+        output.WriteLine($"  clients lost           {load.Disconnected}");
+        return new Result(statesPerSecond, 22);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Haldric.App.Bench;
+
+/// <summary>A `haldric server` child process on a free loopback port, so its CPU time and memory
+/// are measured apart from the load generator's.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly List<string> _lines = [];
+
+    public ServerProcess(int maxRooms, int maxPlayers)
+    {
+        Port = FreeUdpPort();
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var self = Environment.ProcessPath!;
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+        {
+            info.FileName = self;
+            info.ArgumentList.Add(typeof(ServerProcess).Assembly.Location);
+        }
+        else
+        {
+            info.FileName = self;
+        }
+        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString() })
+        {
+            info.ArgumentList.Add(arg);
+        }
+        _process = Process.Start(info)!;
+        var ready = new ManualResetEventSlim();
+        _process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+            {
+                return;
+            }
+            lock (_lines)
+            {
+                _lines.Add(e.Data);
+            }
+            if (e.Data.Contains("listening", StringComparison.Ordinal))
+            {
+                ready.Set();
+            }
+        };
+        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (_lines) { _lines.Add(e.Data); } } };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+        if (!ready.Wait(TimeSpan.FromSeconds(20)))
+        {
+            throw new InvalidOperationException("the server process did not start");
+        }
+    }
+
+    public int Port { get; }
+
+    public bool HasExited => _process.HasExited;
+
+    public TimeSpan CpuTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
+    /// <summary>Resident memory of the server process, in bytes.</summary>
+    public long Memory
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.WorkingSet64;
+        }
+    }
+
+    public int CountLines(string fragment)
+    {
+        lock (_lines)
+        {
+            return _lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill();
+            _process.WaitForExit();
+        }
+        _process.Dispose();
+    }
+
+    private static int FreeUdpPort()
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+}
