@@ -14,6 +14,9 @@ public abstract class EngineSystem
     /// <summary>After the components' fixed-step hooks: the physics step and trigger events.</summary>
     public virtual void FixedStep(float dt) { }
 
+    /// <summary>After the frame hooks, sequences and delayed calls, before the after-frame hooks: animation poses are written here.</summary>
+    public virtual void Animate() { }
+
     /// <summary>After the components' after-frame hooks: audio clocks, camera bookkeeping.</summary>
     public virtual void AfterFrame() { }
 

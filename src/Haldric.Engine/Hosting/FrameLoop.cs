@@ -5,7 +5,7 @@ namespace Haldric.Engine.Hosting;
 /// <summary>
 /// One frame of a client, in a fixed order: systems' early work (network dispatch), starting
 /// components enabled last frame, as many fixed steps as the accumulated time asks (fixed-step
-/// hooks, then physics and triggers), frame hooks, sequences and delayed calls, after-frame hooks,
+/// hooks, then physics and triggers), frame hooks, sequences and delayed calls, animation, after-frame hooks,
 /// drawing, the GUI pass, end-of-frame sequences, removal of destroyed objects, scene loads,
 /// systems' late work and the preference autosave.
 /// </summary>
@@ -35,6 +35,7 @@ public static class FrameLoop
         world.RunFrameHooks();
         world.Sequences.Resume(endOfFramePass: false);
         world.Calls.Run();
+        for (int i = 0; i < systems.Count; i++) systems[i].Animate();
         world.RunAfterFrameHooks();
         for (int i = 0; i < systems.Count; i++) systems[i].AfterFrame();
 
