@@ -181,10 +181,17 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// Called when the world placement goes stale after having been read; physics uses it to
+    /// resync colliders that game code moved.
+    /// </summary>
+    internal Action? PlacementChanged;
+
     private void MarkDirty()
     {
         if (worldDirty) return;
         worldDirty = true;
+        PlacementChanged?.Invoke();
         foreach (var c in children) c.MarkDirty();
     }
 

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Jitter2;
+using JWorld = Jitter2.World;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Haldric.Engine.Physics;
+
+/// <summary>
+/// The physics of one client: the solver world with its colliders, bodies and characters, the
+/// layer collision switches, the queries and the trigger events. Each fixed step it pushes
+/// transforms that game code moved into the solver, steps it, writes moved bodies back to their
+/// transforms and sends trigger enter and exit.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
+{
+    private static readonly ContextSlot<PhysicsWorld> slot = new(() =>
+        ClientContext.Current.GetSystem<PhysicsWorld>() ?? ClientContext.Current.AddSystem(new PhysicsWorld(ClientContext.Current)));
+
+    /// <summary>The current client's physics, created on first use.</summary>
+    public static PhysicsWorld Current => slot.Value;
+
+    public ClientContext Context { get; }
+    public CollisionMatrix Matrix { get; } = new();
+    public PhysicsQueries Queries { get; }
+
+    internal readonly JWorld Solver;
+    private readonly Dictionary<RigidBodyShape, Collider> colliderOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> movedColliders = new();
+    private readonly List<Rigidbody> movedBodies = new();
+    private readonly TriggerTracker triggers;
+    private bool writingBack;
+    private int nextColliderId = 1;
+
+    public PhysicsWorld(ClientContext context)
+    {
+        Context = context;
+        Solver = new JWorld { BroadPhaseFilter = this, Gravity = new JVector(0, -9.81f, 0) };
+        Queries = new PhysicsQueries(this);
+        triggers = new TriggerTracker(this);
+    }
+
+    public Vector3 Gravity
+    {
+        get => Solver.Gravity;
+        set => Solver.Gravity = value;
+    }
+
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape shape && colliderOf.TryGetValue(shape, out var c) ? c : null;
+
+    // ---- colliders ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.World != null) return;
+        c.World = this;
+        if (c.Id == 0) c.Id = nextColliderId++;
+        colliders.Add(c);
+        c.OnPlacementChanged ??= () => c.World?.NoteMoved(c);
+        c.Transform.PlacementChanged += c.OnPlacementChanged;
+        Place(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.World != this) return;
+        Unplace(c);
+        c.Transform.PlacementChanged -= c.OnPlacementChanged;
+        colliders.Remove(c);
+        c.World = null;
+        c.Moved = false;
+        triggers.Forget(c);
+    }
+
+    /// <summary>Builds the collider's shape again after its size, centre or trigger flag changed.</summary>
+    internal void Rebuild(Collider c)
+    {
+        Unplace(c);
+        Place(c);
+    }
+
+    /// <summary>Puts the collider's shape on its rigid body, or on a body of its own.</summary>
+    private void Place(Collider c)
+    {
+        var scale = c.Transform.LossyScale;
+        c.BuiltScale = scale;
+        var shape = c.BuildShape(scale);
+        var rb = c is CharacterController ? null : LiveRigidbodyAbove(c);
+        if (rb?.Body != null)
+        {
+            var inverse = Quaternion.Inverse(rb.Transform.Rotation);
+            var offset = Vector3.Transform(c.WorldCenter - rb.Transform.Position, inverse);
+            var turn = inverse * c.WorldRotation;
+            if (offset.LengthSquared() > 1e-10f || !IsIdentity(turn))
+                shape = new TransformedShape(shape, offset, JMatrix.CreateFromQuaternion(turn));
+            c.Shape = shape;
+            c.AttachedRigidbody = rb;
+            rb.Colliders.Add(c);
+            rb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.Body.SetMassInertia(rb.Mass);
+        }
+        else
+        {
+            var body = Solver.CreateRigidBody();
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.MotionType = c is CharacterController ? MotionType.Kinematic : MotionType.Static;
+            body.Position = c.WorldCenter;
+            body.Orientation = c is CharacterController ? JQuaternion.Identity : c.WorldRotation;
+            body.Tag = c;
+            c.Shape = shape;
+            c.OwnBody = body;
+        }
+        colliderOf[shape] = c;
+    }
+
+    private void Unplace(Collider c)
+    {
+        if (c.Shape == null) return;
+        colliderOf.Remove(c.Shape);
+        if (c.OwnBody != null) Solver.Remove(c.OwnBody);
+        else if (c.AttachedRigidbody?.Body is { } body)
+        {
+            body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            if (body.Shapes.Count > 0) body.SetMassInertia(c.AttachedRigidbody.Mass);
+        }
+        c.AttachedRigidbody?.Colliders.Remove(c);
+        c.AttachedRigidbody = null;
+        c.OwnBody = null;
+        c.Shape = null;
+    }
+
+    private static Rigidbody? LiveRigidbodyAbove(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            foreach (var comp in t.SceneObject.Components)
+                if (comp is Rigidbody rb && rb.IsActiveAndEnabled && rb.Body != null) return rb;
+        return null;
+    }
+
+    private static bool IsIdentity(Quaternion q) => MathF.Abs(MathF.Abs(q.W) - 1f) < 1e-6f;
+
+    // ---- rigid bodies ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.World != null) return;
+        rb.World = this;
+        var body = Solver.CreateRigidBody();
+        body.Position = rb.Transform.Position;
+        body.Orientation = rb.Transform.Rotation;
+        body.Tag = rb;
+        rb.Configure(body);
+        ApplyMotionType(rb);
+        bodies.Add(rb);
+        rb.OnPlacementChanged ??= () => rb.World?.NoteMoved(rb);
+        rb.Transform.PlacementChanged += rb.OnPlacementChanged;
+        // Colliders already in the hierarchy become part of this body.
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+            if (c.World == this && c is not CharacterController) Rebuild(c);
+        body.SetMassInertia(rb.Mass);
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.World != this || rb.Body == null) return;
+        var carried = rb.Colliders.ToArray();
+        foreach (var c in carried) Unplace(c);
+        rb.Transform.PlacementChanged -= rb.OnPlacementChanged;
+        Solver.Remove(rb.Body);
+        bodies.Remove(rb);
+        rb.Detach();
+        rb.World = null;
+        rb.Moved = false;
+        // Its colliders stay in the world as static geometry or parts of a body further up.
+        foreach (var c in carried) Place(c);
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!rb.IsKinematic) rb.Body.SetMassInertia(rb.Mass);
+    }
+
+    /// <summary>How the debug view should colour a collider.</summary>
+    internal static DebugShapeRole RoleOf(Collider c) =>
+        c.IsTrigger ? DebugShapeRole.Trigger
+        : c is CharacterController ? DebugShapeRole.Character
+        : c.AttachedRigidbody != null ? DebugShapeRole.Body
+        : DebugShapeRole.Static;
+
+    // ---- keeping the solver in step with transforms ----
+
+    private void NoteMoved(Collider c)
+    {
+        if (writingBack || c.Moved || c.OwnBody == null) return;
+        c.Moved = true;
+        movedColliders.Add(c);
+    }
+
+    private void NoteMoved(Rigidbody rb)
+    {
+        if (writingBack || rb.Moved) return;
+        rb.Moved = true;
+        movedBodies.Add(rb);
+    }
+
+    /// <summary>Pushes placements that game code changed into the solver; queries call it first.</summary>
+    internal void SyncMoved()
+    {
+        if (movedColliders.Count > 0)
+        {
+            foreach (var c in movedColliders)
+            {
+                c.Moved = false;
+                if (c.OwnBody == null) continue;
+                if (c.Transform.LossyScale != c.BuiltScale) { Rebuild(c); continue; }
+                c.OwnBody.Position = c.WorldCenter;
+                if (c is not CharacterController) c.OwnBody.Orientation = c.WorldRotation;
+            }
+            movedColliders.Clear();
+        }
+        if (movedBodies.Count > 0)
+        {
+            foreach (var rb in movedBodies)
+            {
+                rb.Moved = false;
+                if (rb.Body == null) continue;
+                rb.Body.Position = rb.Transform.Position;
+                rb.Body.Orientation = rb.Transform.Rotation;
+                rb.Body.SetActivationState(true);
+            }
+            movedBodies.Clear();
+        }
+    }
+
+    public override void FixedStep(float dt)
+    {
+        SyncMoved();
+        Solver.Step(dt, multiThread: false);
+        WriteBack();
+        triggers.Update();
+    }
+
+    private void WriteBack()
+    {
+        writingBack = true;
+        try
+        {
+            foreach (var rb in bodies)
+            {
+                var body = rb.Body!;
+                if (rb.IsKinematic || !body.IsActive) continue;
+                rb.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+            }
+        }
+        finally { writingBack = false; }
+    }
+
+    public override void Shutdown() => Solver.Dispose();
+
+    // ---- the solver's pair filter ----
+
+    bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var a = ColliderOf(proxyA);
+        var b = ColliderOf(proxyB);
+        if (a == null || b == null) return true;
+        if (a.IsTrigger || b.IsTrigger) return false;
+        return Matrix.Collides(a.Layer, b.Layer);
+    }
+
+    // ---- debug view ----
+
+    /// <summary>Adds an outline of every collider, trigger and character to <paramref name="into"/>.</summary>
+    public void CollectDebugShapes(List<DebugShape> into)
+    {
+        foreach (var c in colliders) into.Add(c.DebugOutline());
+    }
+
+    /// <summary>Components of the objects that hear about a collider's contacts.</summary>
+    internal static void ForEachListener(Collider c, Action<Component> send)
+    {
+        Notify(c.SceneObject, send);
+        var rbObject = c.AttachedRigidbody?.SceneObject;
+        if (rbObject != null && rbObject != c.SceneObject) Notify(rbObject, send);
+    }
+
+    private static void Notify(SceneObject obj, Action<Component> send)
+    {
+        foreach (var comp in obj.Components.ToArray())
+        {
+            if (!comp.IsActiveAndEnabled) continue;
+            try { send(comp); }
+            catch (Exception ex) { ComponentFault.Report(obj.World.Log, comp, ex); }
+        }
+    }
+}

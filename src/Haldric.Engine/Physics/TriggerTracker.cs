@@ -1,0 +1,97 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Haldric.Engine.Physics;
+
+/// <summary>
+/// Trigger contacts of one world. After each physics step it finds every trigger that overlaps a
+/// collider carried by a rigid body or a character (or a carried trigger that overlaps anything)
+/// and sends enter once when a pair starts touching and exit once when it stops, to the
+/// components of both sides. A collider leaving the world sends the exits it owes at once.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly PhysicsWorld world;
+    private HashSet<Pair> touching = new();
+    private HashSet<Pair> found = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private readonly List<Pair> changes = new();
+
+    public TriggerTracker(PhysicsWorld world) => this.world = world;
+
+    /// <summary>Two colliders, the lower id first, so each pair has one key.</summary>
+    private readonly record struct Pair(Collider A, Collider B)
+    {
+        public static Pair Of(Collider x, Collider y) => x.Id < y.Id ? new Pair(x, y) : new Pair(y, x);
+        public bool Has(Collider c) => A == c || B == c;
+    }
+
+    public void Update()
+    {
+        found.Clear();
+        foreach (var mover in world.Colliders)
+        {
+            if (!IsCarried(mover) || mover.Shape == null) continue;
+            candidates.Clear();
+            var box = mover.Shape.WorldBoundingBox;
+            world.Solver.DynamicTree.Query(candidates, ref box);
+            foreach (var proxy in candidates)
+            {
+                var other = world.ColliderOf(proxy);
+                if (other == null || other == mover || !(mover.IsTrigger || other.IsTrigger)) continue;
+                if (other.AttachedRigidbody != null && other.AttachedRigidbody == mover.AttachedRigidbody) continue;
+                if (!world.Matrix.Collides(mover.Layer, other.Layer)) continue;
+                if (Overlap(mover.Shape, other.Shape!)) found.Add(Pair.Of(mover, other));
+            }
+        }
+        candidates.Clear();
+
+        changes.Clear();
+        foreach (var pair in found) if (!touching.Contains(pair)) changes.Add(pair);
+        int entered = changes.Count;
+        foreach (var pair in touching) if (!found.Contains(pair)) changes.Add(pair);
+        (touching, found) = (found, touching);
+
+        // Hooks may add or remove colliders: send from a copy.
+        var send = changes.ToArray();
+        for (int i = 0; i < send.Length; i++)
+        {
+            var pair = send[i];
+            if (i >= entered) Exit(pair);
+            else if (pair.A.World == world && pair.B.World == world) Enter(pair);
+        }
+    }
+
+    /// <summary>Sends the exits owed for every pair that involves <paramref name="c"/>.</summary>
+    public void Forget(Collider c)
+    {
+        var owed = touching.Where(pair => pair.Has(c)).ToArray();
+        foreach (var pair in owed) touching.Remove(pair);
+        foreach (var pair in owed) Exit(pair);
+    }
+
+    private static bool IsCarried(Collider c) => c.AttachedRigidbody != null || c is CharacterController;
+
+    private static void Enter(Pair p)
+    {
+        PhysicsWorld.ForEachListener(p.A, comp => comp.RunTriggerEnter(p.B));
+        PhysicsWorld.ForEachListener(p.B, comp => comp.RunTriggerEnter(p.A));
+    }
+
+    private static void Exit(Pair p)
+    {
+        PhysicsWorld.ForEachListener(p.A, comp => comp.RunTriggerExit(p.B));
+        PhysicsWorld.ForEachListener(p.B, comp => comp.RunTriggerExit(p.A));
+    }
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var box = a.WorldBoundingBox;
+        var other = b.WorldBoundingBox;
+        if (JBoundingBox.Disjoint(ref box, ref other)) return false;
+        JQuaternion qa = a.RigidBody.Orientation, qb = b.RigidBody.Orientation;
+        JVector pa = a.RigidBody.Position, pb = b.RigidBody.Position;
+        return NarrowPhase.Overlap(ref a, ref b, ref qa, ref qb, ref pa, ref pb);
+    }
+}
