@@ -76,13 +76,13 @@ public sealed class PhysicsQueries
         Begin(layerMask, includeTriggers);
         candidates.Clear();
         JVector o = origin, d = dir;
-        Tree.Query(candidates, ref o, ref d);
+        Tree.Query(candidates, in o, in d);
         int first = into.Count;
         foreach (var proxy in candidates)
         {
             var c = world.ColliderOf(proxy);
             if (!Accepts(c) || proxy is not RigidBodyShape shape) continue;
-            if (!shape.RayCast(ref o, ref d, out var normal, out var lambda) || lambda <= 0f || lambda > maxDistance) continue;
+            if (!shape.RayCast(in o, in d, out var normal, out var lambda) || lambda <= 0f || lambda > maxDistance) continue;
             into.Add(new RaycastHit(origin + dir * lambda, normal, lambda, c!));
         }
         candidates.Clear();
@@ -109,7 +109,7 @@ public sealed class PhysicsQueries
         Begin(layerMask, includeTriggers);
         JVector pos = origin, d = dir;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!Tree.SweepCastSphere(radius, ref pos, ref d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
+        if (!Tree.SweepCastSphere(radius, in pos, in d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
             return false;
         if (world.ColliderOf(proxy) is not { } collider) return false;
         hit = new RaycastHit(pointB, -(Vector3)normal, lambda, collider);
@@ -155,7 +155,7 @@ public sealed class PhysicsQueries
     {
         candidates.Clear();
         var box = new JBoundingBox(center - halfExtents, center + halfExtents);
-        Tree.Query(candidates, ref box);
+        Tree.Query(candidates, in box);
         for (int i = 0; i < candidates.Count; i++)
         {
             var c = world.ColliderOf(candidates[i]);
@@ -169,7 +169,7 @@ public sealed class PhysicsQueries
         var body = shape.RigidBody;
         JQuaternion q = body.Orientation;
         JVector p = body.Position;
-        return NarrowPhase.Overlap(ref support, ref shape, ref orientation, ref q, ref position, ref p);
+        return NarrowPhase.Overlap(in support, in shape, in orientation, in q, in position, in p);
     }
 
     // ---- characters ----
@@ -189,7 +189,7 @@ public sealed class PhysicsQueries
         sweepHalfLength = cc.HalfLength;
         var orientation = JQuaternion.Identity;
         JVector pos = center, dir = direction;
-        bool found = Tree.SweepCastCapsule(sweepRadius, sweepHalfLength, ref orientation, ref pos, ref dir, maxDistance,
+        bool found = Tree.SweepCastCapsule(sweepRadius, sweepHalfLength, in orientation, in pos, in dir, maxDistance,
             sweepPre, sweepPost, out var proxy, out _, out _, out var n, out var lambda);
         characterSweep = false;
         collider = found ? world.ColliderOf(proxy) : null;
@@ -212,7 +212,7 @@ public sealed class PhysicsQueries
         var body = shape.RigidBody;
         JQuaternion qa = JQuaternion.Identity, qb = body.Orientation;
         JVector pa = center, pb = body.Position;
-        bool touching = NarrowPhase.Collision(ref capsule, ref shape, ref qa, ref qb, ref pa, ref pb, out _, out _, out var n, out depth);
+        bool touching = NarrowPhase.Collision(in capsule, in shape, in qa, in qb, in pa, in pb, out _, out _, out var n, out depth);
         intoObstacle = n;
         return touching && depth > 0f;
     }

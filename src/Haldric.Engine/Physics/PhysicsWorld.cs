@@ -158,6 +158,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         body.Position = rb.Transform.Position;
         body.Orientation = rb.Transform.Rotation;
         body.Tag = rb;
+        rb.StepStart = rb.Transform.Position;
         rb.Configure(body);
         ApplyMotionType(rb);
         bodies.Add(rb);
@@ -175,9 +176,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         var carried = rb.Colliders.ToArray();
         foreach (var c in carried) Unplace(c);
         rb.Transform.PlacementChanged -= rb.OnPlacementChanged;
-        Solver.Remove(rb.Body);
-        bodies.Remove(rb);
+        var body = rb.Body;
         rb.Detach();
+        Solver.Remove(body);
+        bodies.Remove(rb);
         rb.World = null;
         rb.Moved = false;
         // Its colliders stay in the world as static geometry or parts of a body further up.
@@ -246,9 +248,29 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     public override void FixedStep(float dt)
     {
         SyncMoved();
+        DriveKinematicBodies(dt);
         Solver.Step(dt, multiThread: false);
         WriteBack();
         triggers.Update();
+    }
+
+    /// <summary>
+    /// A kinematic body that game code moved since the last step travels there during this step
+    /// at the matching speed, so the solver pushes what it meets instead of finding it overlapped.
+    /// </summary>
+    private void DriveKinematicBodies(float dt)
+    {
+        foreach (var rb in bodies)
+        {
+            if (!rb.IsKinematic) continue;
+            var body = rb.Body!;
+            Vector3 target = body.Position;
+            var travel = target - rb.StepStart;
+            if (travel == Vector3.Zero) { body.Velocity = JVector.Zero; continue; }
+            body.Position = rb.StepStart;
+            body.Velocity = travel / dt;
+            rb.StepStart = target;
+        }
     }
 
     private void WriteBack()
@@ -259,7 +281,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             foreach (var rb in bodies)
             {
                 var body = rb.Body!;
-                if (rb.IsKinematic || !body.IsActive) continue;
+                if (rb.IsKinematic)
+                {
+                    // Land exactly where the transform says, whatever the integration made of it.
+                    body.Position = rb.StepStart;
+                    body.Velocity = JVector.Zero;
+                    continue;
+                }
+                if (!body.IsActive) continue;
                 rb.Transform.SetPositionAndRotation(body.Position, body.Orientation);
             }
         }

@@ -26,6 +26,8 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal readonly List<Collider> Colliders = new();
     internal bool Moved;
+    /// <summary>Where a kinematic body was at the end of the last step.</summary>
+    internal Vector3 StepStart;
     internal Action? OnPlacementChanged;
 
     public float Mass
@@ -123,7 +125,6 @@ public sealed class Rigidbody : Component
         body.AffectedByGravity = useGravity;
         body.Restitution = bounciness;
         body.Friction = friction;
-        body.EnableCcd = true;
         Body = body;
         ApplyDamping();
         body.Velocity = velocity;

@@ -35,7 +35,7 @@ internal sealed class TriggerTracker
             if (!IsCarried(mover) || mover.Shape == null) continue;
             candidates.Clear();
             var box = mover.Shape.WorldBoundingBox;
-            world.Solver.DynamicTree.Query(candidates, ref box);
+            world.Solver.DynamicTree.Query(candidates, in box);
             foreach (var proxy in candidates)
             {
                 var other = world.ColliderOf(proxy);
@@ -89,9 +89,9 @@ internal sealed class TriggerTracker
     {
         var box = a.WorldBoundingBox;
         var other = b.WorldBoundingBox;
-        if (JBoundingBox.Disjoint(ref box, ref other)) return false;
+        if (JBoundingBox.Disjoint(in box, in other)) return false;
         JQuaternion qa = a.RigidBody.Orientation, qb = b.RigidBody.Orientation;
         JVector pa = a.RigidBody.Position, pb = b.RigidBody.Position;
-        return NarrowPhase.Overlap(ref a, ref b, ref qa, ref qb, ref pa, ref pb);
+        return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
 }
