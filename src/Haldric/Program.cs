@@ -13,6 +13,7 @@ public static class Program
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(ServerCommand.Create());
         root.Subcommands.Add(CheckScreenshotCommand.Create());
+        root.Subcommands.Add(CheckMapsCommand.Create());
         root.SetAction(PlayCommand.Run);
         try
         {
