@@ -18,6 +18,8 @@ internal static class CharacterMotor
 
     private const int MaxSlides = 4;
     private const float Flat = 0.01f;
+    private const float RimProbeInset = 0.02f;
+    private const float RimProbeHeight = 0.05f;
 
     public static Result Move(PhysicsQueries queries, CharacterController cc, Vector3 start, Vector3 motion)
     {
@@ -70,15 +72,16 @@ internal static class CharacterMotor
                 float distance = remaining.Length();
                 if (distance < 1e-6f) break;
                 var direction = remaining / distance;
-                if (!queries.SweepCharacter(cc, center, direction, distance + skin, out float hitDistance, out var normal, out _))
+                if (!queries.SweepCharacter(cc, center, direction, distance + skin, out float hitDistance, out var normal, out var point))
                 {
                     center += remaining;
                     break;
                 }
                 float travel = Math.Clamp(hitDistance - skin, 0f, distance);
                 center += direction * travel;
-                bool canStand = normal.Y >= walkable;
-                if (recordFlags) Record(pass, normal, canStand);
+                var surface = Surface(point, normal);
+                bool canStand = surface.Y >= walkable;
+                if (recordFlags) Record(pass, normal, surface, canStand);
 
                 var leftover = direction * (distance - travel);
                 if (pass == Pass.Down && canStand) break;
@@ -103,7 +106,21 @@ internal static class CharacterMotor
             return center;
         }
 
-        private void Record(Pass pass, Vector3 normal, bool canStand)
+        /// <summary>
+        /// The face under a contact on the capsule's lower half. Touching the rim of a ledge gives a
+        /// slanted contact normal although the ledge top is flat; a short ray just inside the rim
+        /// finds the face itself.
+        /// </summary>
+        private Vector3 Surface(Vector3 point, Vector3 normal)
+        {
+            if (normal.Y <= Flat) return normal;
+            var inward = new Vector3(-normal.X, 0f, -normal.Z);
+            if (inward.LengthSquared() < 1e-8f) return normal;
+            var origin = point + Vector3.Normalize(inward) * RimProbeInset + Vector3.UnitY * RimProbeHeight;
+            return queries.ProbeGround(cc, origin, 2 * RimProbeHeight, out var face) && face.Y > normal.Y ? face : normal;
+        }
+
+        private void Record(Pass pass, Vector3 normal, Vector3 surface, bool canStand)
         {
             bool below = pass switch
             {
@@ -114,7 +131,7 @@ internal static class CharacterMotor
             if (below)
             {
                 flags |= CollisionFlags.Below;
-                if (!grounded || normal.Y > ground.Y) ground = normal;
+                if (!grounded || surface.Y > ground.Y) ground = surface;
                 grounded = true;
             }
             else if (normal.Y < -Flat) flags |= CollisionFlags.Above;

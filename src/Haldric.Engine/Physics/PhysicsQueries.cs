@@ -179,7 +179,7 @@ public sealed class PhysicsQueries
     /// the solid colliders its layer collides with. The normal points out of the obstacle.
     /// </summary>
     internal bool SweepCharacter(CharacterController cc, Vector3 center, Vector3 direction, float maxDistance,
-        out float distance, out Vector3 normal, out Collider? collider)
+        out float distance, out Vector3 normal, out Vector3 point)
     {
         Begin(world.Matrix.MaskFor(cc.Layer), triggers: false, ignore: cc);
         characterSweep = true;
@@ -190,15 +190,28 @@ public sealed class PhysicsQueries
         var orientation = JQuaternion.Identity;
         JVector pos = center, dir = direction;
         bool found = Tree.SweepCastCapsule(sweepRadius, sweepHalfLength, in orientation, in pos, in dir, maxDistance,
-            sweepPre, sweepPost, out var proxy, out _, out _, out var n, out var lambda);
+            sweepPre, sweepPost, out var proxy, out _, out var pointB, out var n, out var lambda);
         characterSweep = false;
-        collider = found ? world.ColliderOf(proxy) : null;
+        var collider = found ? world.ColliderOf(proxy) : null;
         distance = lambda;
         normal = -(Vector3)n;
+        point = pointB;
         if (collider == null) return false;
         // A sweep that starts in contact reports no normal; take it from the penetration instead.
         if (lambda <= 0f && Penetration(center, collider, out var intoObstacle, out _)) normal = -intoObstacle;
         return true;
+    }
+
+    /// <summary>
+    /// The normal of the face below a point, seen by a short ray straight down, for a character
+    /// to tell the top of a ledge (whose rim it touches at a slant) from steep ground.
+    /// </summary>
+    internal bool ProbeGround(CharacterController cc, Vector3 origin, float maxDistance, out Vector3 normal)
+    {
+        Begin(world.Matrix.MaskFor(cc.Layer), triggers: false, ignore: cc);
+        bool found = Tree.RayCast(origin, -JVector.UnitY, maxDistance, rayPre, rayPost, out _, out var n, out _);
+        normal = n;
+        return found;
     }
 
     private bool PushesInto(IDynamicTreeProxy? proxy) =>
