@@ -63,9 +63,9 @@ public sealed partial class RoomController
 
     private void StartKillsAndDeathsReset() => StartSequence(nameof(ResetKillsAndDeaths), ResetKillsAndDeaths());
 
-    public void OnPlayerJoined(Player player) => AddLocalActionReport(player.NickName + (localization?.button65 ?? ""));
+    public override void OnPlayerJoined(Player player) => AddLocalActionReport(player.NickName + (localization?.button65 ?? ""));
 
-    public void OnPlayerLeft(Player player)
+    public override void OnPlayerLeft(Player player)
     {
         RefreshPlayerList();
         AddLocalActionReport(player.NickName + (localization?.button66 ?? ""));

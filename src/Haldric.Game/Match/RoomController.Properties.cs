@@ -4,7 +4,7 @@ namespace Haldric.Game.Match;
 
 public sealed partial class RoomController
 {
-    public void OnRoomPropertiesChanged(IReadOnlyDictionary<string, object?> changes)
+    public override void OnRoomPropertiesChanged(IReadOnlyDictionary<string, object?> changes)
     {
         GetTeamScores();
         referenceTime = Room.GetFloat(RoomKeys.ReferenceTime);
@@ -81,7 +81,7 @@ public sealed partial class RoomController
     /// Rebuilds the lists; in free-for-all the master client ends the match when the leader reaches
     /// the kill limit (an absent limit means none), once 15 s of the match have passed.
     /// </summary>
-    public void OnPlayerPropertiesChanged(Player player, IReadOnlyDictionary<string, object?> changes)
+    public override void OnPlayerPropertiesChanged(Player player, IReadOnlyDictionary<string, object?> changes)
     {
         RefreshPlayerList();
         if (Client?.LocalPlayer is { } me && me.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp)) currentHP = hp;

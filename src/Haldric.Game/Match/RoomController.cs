@@ -12,7 +12,7 @@ namespace Haldric.Game.Match;
 /// status), the in-match windows and the hit indicator; on the master client also the decisions
 /// (time-outs, eliminations, round restarts, match ends, bots). Spread over files by concern.
 /// </summary>
-public sealed partial class RoomController : RoomBehaviour, IRoomCallbacks
+public sealed partial class RoomController : RoomBehaviour
 {
     public const float RefreshPingSeconds = 3.5f;
 
@@ -187,5 +187,5 @@ public sealed partial class RoomController : RoomBehaviour, IRoomCallbacks
             Client.SetPlayerProperties(me, new Dictionary<string, object?> { [PlayerKeys.Ping] = Client.Ping });
     }
 
-    public void OnLeftRoom() => Scenes.Load(1);
+    public override void OnLeftRoom() => Scenes.Load(1);
 }
