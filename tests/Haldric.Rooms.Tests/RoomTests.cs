@@ -309,6 +309,38 @@ public class RoomTests
     }
 
     [Fact]
+    public void A_failing_callback_or_misread_state_does_not_stop_the_messages_behind_it()
+    {
+        using var h = new Harness();
+        var a = h.Join("A");
+        var b = h.Join("B");
+        var entity = a.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        h.Until(() => b.Objects.ContainsKey(entity.Id), "B sees the entity");
+        var seen = new List<int>();
+        b.RemoteCallReceived += call =>
+        {
+            seen.Add((int)call.Arguments[0]!);
+            if (seen.Count == 1)
+            {
+                throw new InvalidOperationException("a game bug");
+            }
+        };
+        var states = 0;
+        b.StateReceived += (_, _, reader) =>
+        {
+            states++;
+            reader.ReadVector3(); // more than the owner wrote
+        };
+        var state = new StateWriter();
+        state.Write(1);
+        a.QueueState(entity.Id, state);
+        a.Call(100, "Mark", CallTarget.Others, 1);
+        a.Call(100, "Mark", CallTarget.Others, 2);
+        h.Until(() => seen.Count == 2 && states == 1, "both calls and the state arrive");
+        Assert.True(b.IsConnected);
+    }
+
+    [Fact]
     public void The_owner_streams_states_stamped_with_server_time_and_others_read_them()
     {
         using var h = new Harness();

@@ -108,20 +108,42 @@ public sealed class RoomClient : IDisposable
             if (!started)
             {
                 State = ConnectionState.Disconnected;
-                Enqueue(new Inbound(null, "could not open a UDP socket"));
+                Enqueue(Inbound.Connection("could not open a UDP socket"));
                 return;
             }
         }
         var handshake = new PacketWriter(64);
         Handshake.WriteRequest(handshake, appVersion, _nickname);
-        var address = IPAddress.TryParse(host, out var ip) ? ip : Dns.GetHostAddresses(host).First(a => a.AddressFamily == AddressFamily.InterNetwork);
+        var address = Resolve(host);
+        if (address is null)
+        {
+            State = ConnectionState.Disconnected;
+            Enqueue(Inbound.Connection($"cannot resolve \"{host}\""));
+            return;
+        }
         _peer = _net.Connect(new IPEndPoint(address, port), handshake.Span);
         State = _peer is null ? ConnectionState.Disconnected : ConnectionState.Connecting;
         if (_peer is null)
         {
-            Enqueue(new Inbound(null, "could not start the connection"));
+            Enqueue(Inbound.Connection("could not start the connection"));
         }
         _lastUpdate = _clock.LocalTime;
+    }
+
+    private static IPAddress? Resolve(string host)
+    {
+        if (IPAddress.TryParse(host, out var ip))
+        {
+            return ip;
+        }
+        try
+        {
+            return Dns.GetHostAddresses(host).FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork);
+        }
+        catch (SocketException)
+        {
+            return null;
+        }
     }
 
     public void Disconnect()
@@ -439,20 +461,29 @@ public sealed class RoomClient : IDisposable
 
     private void Dispatch(Inbound inbound)
     {
-        if (inbound.Data is null)
+        if (inbound.Buffer is null)
         {
             DispatchConnection(inbound);
             return;
         }
         try
         {
-            var reader = new PacketReader(inbound.Data);
+            var reader = new PacketReader(inbound.Buffer.AsSpan(0, inbound.Length));
             ServerDispatch.Handle(this, ref reader);
         }
         catch (ProtocolViolation e)
         {
             _options.Log($"room service: bad message from the server ({e.Message}); disconnecting");
             Disconnect();
+        }
+        catch (Exception e)
+        {
+            // A fault in one of the game's callbacks must not stop the messages behind it.
+            _options.Log($"room service: a callback failed: {e}");
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(inbound.Buffer);
         }
     }
 
@@ -696,7 +727,15 @@ public sealed class RoomClient : IDisposable
                 if (c.InRoom && (ObjectIds.IsFixed(objectId) || c._objects.ContainsKey(objectId)))
                 {
                     c._stateReader.Reset(payload);
-                    c.StateReceived?.Invoke(objectId, serverTime, c._stateReader);
+                    try
+                    {
+                        c.StateReceived?.Invoke(objectId, serverTime, c._stateReader);
+                    }
+                    catch (ProtocolViolation e)
+                    {
+                        // The reader read what the owner did not write: the game's fault, not the server's.
+                        c._options.Log($"room service: the state of #{objectId} does not read back ({e.Message})");
+                    }
                 }
             }
         }
@@ -725,13 +764,23 @@ public sealed class RoomClient : IDisposable
         }
     }
 
-    /// <summary>A received message, or with no data a connection change: connected when
-    /// <see cref="DisconnectReason"/> is null, disconnected otherwise.</summary>
-    private sealed record Inbound(byte[]? Data, string? DisconnectReason);
+    /// <summary>A received message in a buffer rented from the shared pool, or with no buffer a
+    /// connection change: connected when <see cref="DisconnectReason"/> is null, disconnected otherwise.</summary>
+    private readonly record struct Inbound(byte[]? Buffer, int Length, string? DisconnectReason)
+    {
+        public static Inbound Connection(string? disconnectReason) => new(null, 0, disconnectReason);
+
+        public static Inbound Message(ReadOnlySpan<byte> data)
+        {
+            var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(data.Length);
+            data.CopyTo(buffer);
+            return new Inbound(buffer, data.Length, null);
+        }
+    }
 
     private sealed class Listener(RoomClient client) : INetEventListener
     {
-        public void OnPeerConnected(NetPeer peer) => client.Enqueue(new Inbound(null, null));
+        public void OnPeerConnected(NetPeer peer) => client.Enqueue(Inbound.Connection(null));
 
         public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
         {
@@ -742,7 +791,7 @@ public sealed class RoomClient : IDisposable
                 LiteNetLib.DisconnectReason.DisconnectPeerCalled => "disconnected by the client",
                 _ => info.Reason.ToString(),
             };
-            client.Enqueue(new Inbound(null, reason));
+            client.Enqueue(Inbound.Connection(reason));
         }
 
         public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
@@ -755,7 +804,7 @@ public sealed class RoomClient : IDisposable
                 client.HandlePong(data);
                 return;
             }
-            client.Enqueue(new Inbound(data.ToArray(), null));
+            client.Enqueue(Inbound.Message(data));
         }
 
         public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }

@@ -28,18 +28,23 @@ public static class FuzzBench
         Thread.Sleep(2000);
 
         var before = Window(load, () => Thread.Sleep(5000));
-        var memoryBefore = server.Memory;
+        var memoryIdle = server.Memory;
         using var fuzzer = new WireFuzzer(new IPEndPoint(IPAddress.Loopback, server.Port), GameSetup.Version, seed: 1);
+        // A first tenth lets the server's heap and buffers reach their working size; growth after
+        // that is what a leak would show.
+        var warmUp = Math.Min(datagrams / 10, 50_000);
+        fuzzer.Send(warmUp);
+        var memoryBefore = server.Memory;
         var start = DateTime.UtcNow;
-        var during = Window(load, () => fuzzer.Send(datagrams));
+        var during = Window(load, () => fuzzer.Send(datagrams - warmUp));
         var fuzzSeconds = (DateTime.UtcNow - start).TotalSeconds;
         Thread.Sleep(1000);
         var memoryAfter = server.Memory;
 
-        output.WriteLine($"  sent                   {fuzzer.Sent:N0} datagrams in {fuzzSeconds:0.0} s; the fuzzing peer was cut off {fuzzer.Reconnects:N0} times");
+        output.WriteLine($"  sent                   {fuzzer.Sent:N0} datagrams ({datagrams - warmUp:N0} measured in {fuzzSeconds:0.0} s); the fuzzing peer was cut off {fuzzer.Reconnects:N0} times");
         output.WriteLine($"  server crashed         {(server.HasExited ? "yes" : "no")}");
         output.WriteLine($"  unhandled exceptions   {server.CountLines("error handling") + server.CountLines("Unhandled exception")}");
-        output.WriteLine($"  server memory          {memoryBefore / 1048576.0:0.0} MB before, {memoryAfter / 1048576.0:0.0} MB after ({(memoryAfter - memoryBefore) * 100.0 / memoryBefore:+0.0;-0.0}%)");
+        output.WriteLine($"  server memory          {memoryIdle / 1048576.0:0.0} MB unfuzzed, {memoryBefore / 1048576.0:0.0} MB after the first {warmUp:N0}, {memoryAfter / 1048576.0:0.0} MB at the end ({(memoryAfter - memoryBefore) * 100.0 / memoryBefore:+0.0;-0.0}% after the warm-up)");
         output.WriteLine($"  honest p99             {before.Ms(0.99):0.00} ms before, {during.Ms(0.99):0.00} ms during ({during.Ms(0.99) - before.Ms(0.99):+0.00;-0.00} ms)");
         output.WriteLine($"  honest clients lost    {load.Disconnected}");
         return server.HasExited ? 1 : 0;
