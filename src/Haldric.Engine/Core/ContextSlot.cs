@@ -6,8 +6,7 @@ namespace Haldric.Engine.Core;
 /// </summary>
 public sealed class ContextSlot<T> where T : class?
 {
-    private static int nextIndex;
-    internal readonly int Index = Interlocked.Increment(ref nextIndex) - 1;
+    internal readonly int Index = ContextSlotIndex.Next();
     private readonly Func<T> create;
 
     public ContextSlot(Func<T> create) => this.create = create;
@@ -17,4 +16,12 @@ public sealed class ContextSlot<T> where T : class?
         get => ClientContext.Current.GetSlot(this, create);
         set => ClientContext.Current.SetSlot(this, value);
     }
+}
+
+/// <summary>Hands out slot indices across every slot type; a static in the generic class would count per type.</summary>
+internal static class ContextSlotIndex
+{
+    private static int next;
+
+    public static int Next() => Interlocked.Increment(ref next) - 1;
 }
