@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 
 namespace Haldric.Engine.Raylib;
 
-/// <summary>Replays a client's screen-space draw list with Raylib, in order, honouring nested clips.</summary>
+/// <summary>Replays a client's screen-space draw list with Raylib, layer by layer, honouring nested clips.</summary>
 public sealed class OverlayDrawer
 {
     private readonly Stack<Rect> clips = new();
@@ -13,12 +13,18 @@ public sealed class OverlayDrawer
     public void Draw(DrawList2D list)
     {
         clips.Clear();
-        foreach (ref readonly var c in list.Commands)
+        var commands = list.Commands;
+        foreach (int index in list.DrawOrder())
         {
+            ref readonly var c = ref commands[index];
             switch (c.Kind)
             {
                 case DrawCommandKind.FillRect:
                     DrawRectangleRec(c.Rect.ToRaylib(), c.Color.ToRaylib());
+                    break;
+                case DrawCommandKind.RoundedRect:
+                    float roundness = MathF.Min(1f, 2f * c.Size / MathF.Max(1f, MathF.Min(c.Rect.Width, c.Rect.Height)));
+                    DrawRectangleRounded(c.Rect.ToRaylib(), roundness, 4, c.Color.ToRaylib());
                     break;
                 case DrawCommandKind.RectOutline:
                     DrawRectangleLinesEx(c.Rect.ToRaylib(), c.Size, c.Color.ToRaylib());

@@ -16,12 +16,16 @@ public sealed class HeadlessHost
 
     public bool QuitRequested => Context.Application.QuitRequested;
 
+    /// <summary>Polled at the start of every frame, like the window's keyboard and mouse (scripted input in tests).</summary>
+    public Input.IInputDevice? InputDevice { get; set; }
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each; stops early on quit.</summary>
     public void Step(int frames = 1, float dt = 1f / 60f)
     {
         for (int i = 0; i < frames && !QuitRequested; i++)
         {
             Context.Input.BeginFrame();
+            InputDevice?.Poll(Context.Input);
             var pending = Context.Screen.PendingResolution;
             if (pending != null) Context.Screen.ApplySize(pending.Value.Width, pending.Value.Height);
             FrameLoop.RunFrame(Context, dt);

@@ -1,0 +1,10 @@
+namespace Haldric.Engine.Text;
+
+[Flags]
+public enum FontStyle
+{
+    Normal = 0,
+    Bold = 1,
+    Italic = 2,
+    BoldAndItalic = Bold | Italic,
+}
