@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Engine.Raylib.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Haldric.Engine.Raylib;
@@ -9,6 +10,9 @@ namespace Haldric.Engine.Raylib;
 public sealed class OverlayDrawer
 {
     private readonly Stack<Rect> clips = new();
+    private readonly GpuResources gpu;
+
+    public OverlayDrawer(GpuResources gpu) => this.gpu = gpu;
 
     public void Draw(DrawList2D list)
     {
@@ -36,7 +40,7 @@ public sealed class OverlayDrawer
                     DrawTextEx(GetFontDefault(), c.Text ?? "", c.From, c.Size, c.Size / 10f, c.Color.ToRaylib());
                     break;
                 case DrawCommandKind.Texture:
-                    // Textures are resolved by the renderer that owns them; nothing to draw without one.
+                    DrawTexture(c);
                     break;
                 case DrawCommandKind.PushClip:
                     var clip = clips.Count > 0 ? clips.Peek().Intersect(c.Rect) : c.Rect;
@@ -51,6 +55,15 @@ public sealed class OverlayDrawer
             }
         }
         if (clips.Count > 0) EndScissorMode();
+    }
+
+    /// <summary>An engine texture by its handle in the current client's registry; unknown handles draw nothing.</summary>
+    private void DrawTexture(in DrawCommand c)
+    {
+        var texture = TextureRegistry.Current.Resolve(c.TextureId);
+        if (texture == null) return;
+        var source = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new Rect(0, 0, texture.Width, texture.Height);
+        DrawTexturePro(gpu.Texture(texture), source.ToRaylib(), c.Rect.ToRaylib(), Vector2.Zero, 0f, c.Color.ToRaylib());
     }
 
     private static void ApplyClip(Rect r) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
+using Haldric.Engine.Raylib.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Haldric.Engine.Raylib;
@@ -11,7 +12,14 @@ namespace Haldric.Engine.Raylib;
 /// </summary>
 public sealed class RaylibPresenter : IFramePresenter
 {
-    private readonly OverlayDrawer overlay = new();
+    private readonly GpuResources gpu = new();
+    private readonly OverlayDrawer overlay;
+    private WorldRenderer? world;
+
+    public RaylibPresenter() => overlay = new OverlayDrawer(gpu);
+
+    /// <summary>What the last frame's 3D pass drew; null before the first frame.</summary>
+    public RenderStats? RenderStats => world?.Stats;
 
     public FrameStats Stats { get; } = new();
     public bool ShowFrameTimes { get; set; }
@@ -22,7 +30,9 @@ public sealed class RaylibPresenter : IFramePresenter
     public void DrawWorld(ClientContext context)
     {
         BeginDrawing();
-        ClearBackground(ClearColor.ToRaylib());
+        // The renderer's shader needs the window's GL context, so it is made on the first frame.
+        world ??= new WorldRenderer(gpu);
+        world.Draw(context, ClearColor);
     }
 
     public void Present(ClientContext context)
@@ -39,7 +49,7 @@ public sealed class RaylibPresenter : IFramePresenter
 
     private void DrawFrameTimes(ClientContext context)
     {
-        var text = $"{GetFPS()} fps  mean {Stats.Mean:0.00} ms  p99 {Stats.Percentile(0.99):0.00} ms  objects {context.World.ObjectCount}";
+        var text = $"{GetFPS()} fps  mean {Stats.Mean:0.00} ms  p99 {Stats.Percentile(0.99):0.00} ms  objects {context.World.ObjectCount}  draws {RenderStats?.DrawCalls ?? 0}";
         DrawRectangle(8, 8, MeasureText(text, 18) + 16, 28, new Raylib_cs.Color(0, 0, 0, 170));
         DrawText(text, 16, 13, 18, new Raylib_cs.Color(230, 230, 230, 255));
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Input;
+using Haldric.Engine.Raylib.Audio;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -56,6 +57,7 @@ public sealed class WindowHost
         SetExitKey(KeyboardKey.Null);
         context.Screen.FullScreen = options.FullScreen;
         FillResolutions();
+        RaylibAudioOutput.Start(context);
         using (context.Enter()) WindowOpened?.Invoke();
 
         bool fullScreen = false, cursorLocked = false, cursorVisible = true;
