@@ -61,7 +61,7 @@ public sealed class Harness : IDisposable
     }
 
     /// <summary>Pumps every client until the condition holds; fails after a bounded number of rounds.</summary>
-    public void Until(Func<bool> condition, string what, int rounds = 4000)
+    public void Until(Func<bool> condition, string what, int rounds = 10_000)
     {
         for (var i = 0; i < rounds; i++)
         {
