@@ -5,15 +5,17 @@ using Haldric.Engine.Physics;
 namespace Haldric.Engine.Navigation;
 
 /// <summary>
-/// Walks its object along a path on the current walkable grid: it accelerates toward the next
-/// corner, brakes so that it halts within <see cref="StoppingDistance"/> of the destination, turns
-/// to face where it goes and keeps its feet on the ground below.
+/// Walks its object along a path on the current walkable grid: it follows the path's legs,
+/// speeding up at <see cref="Acceleration"/> and braking so that it halts within
+/// <see cref="StoppingDistance"/> of the destination, turns toward where it goes at
+/// <see cref="AngularSpeed"/> and keeps its feet on the ground below.
 /// </summary>
 public sealed class NavAgent : Component
 {
     private readonly List<Vector3> corners = new();
     private int nextCorner;
     private Vector3 destination;
+    private float speed;
 
     public float Speed { get; set; } = 3.5f;
     public float Acceleration { get; set; } = 8f;
@@ -55,6 +57,7 @@ public sealed class NavAgent : Component
     {
         destination = target;
         corners.Clear();
+        speed = 0f;
         nextCorner = 1;
         var pathfinder = Navigation.Pathfinder;
         HasPath = pathfinder != null && pathfinder.FindPath(Transform.Position, target, corners);
@@ -76,40 +79,40 @@ public sealed class NavAgent : Component
         corners.Clear();
         HasPath = false;
         Velocity = Vector3.Zero;
+        speed = 0f;
     }
 
     protected override void OnFrame()
     {
-        if (!HasPath || IsStopped) { Velocity = Vector3.Zero; return; }
+        if (!HasPath || IsStopped) { Velocity = Vector3.Zero; speed = 0f; return; }
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        var position = Transform.Position;
-
-        // Corners count as passed once reached across the ground.
-        while (nextCorner < corners.Count - 1 && Flat(corners[nextCorner] - position).Length() < 0.05f) nextCorner++;
         float remaining = RemainingDistance;
-        if (remaining <= MathF.Max(StoppingDistance, 0.01f)) { Velocity = Vector3.Zero; return; }
+        if (remaining <= MathF.Max(StoppingDistance, 1e-3f)) { Velocity = Vector3.Zero; speed = 0f; return; }
 
-        var toCorner = corners[nextCorner] - position;
-        var heading = toCorner.LengthSquared() > 1e-10f ? Vector3.Normalize(toCorner) : Vector3.Zero;
-        // Brake to arrive: the speed from which the agent can still stop within the distance left.
+        // Brake to arrive: no faster than the speed from which the agent still stops in the room left.
         float brakeRoom = MathF.Max(0f, remaining - StoppingDistance);
-        float targetSpeed = MathF.Min(Speed, MathF.Sqrt(2f * MathF.Max(Acceleration, 1e-3f) * brakeRoom));
-        Velocity = Approach(Velocity, heading * targetSpeed, Acceleration * dt);
+        float accel = MathF.Max(Acceleration, 1e-3f);
+        float target = MathF.Min(Speed, MathF.Sqrt(2f * accel * brakeRoom));
+        speed = target > speed ? MathF.Min(target, speed + accel * dt) : target;
 
-        var step = Velocity * dt;
-        // Never overshoot the corner being walked to.
-        if (step.Length() > toCorner.Length()) step = toCorner;
-        position += step;
-        Transform.Position = OnGround(position);
+        // Walk the path's legs themselves, carrying what is left of a frame's travel past a corner.
+        var position = Transform.Position;
+        var start = position;
+        float travel = MathF.Min(speed * dt, brakeRoom);
+        while (travel > 0f && nextCorner < corners.Count)
+        {
+            var leg = corners[nextCorner] - position;
+            float length = leg.Length();
+            if (length > travel) { position += leg / length * travel; break; }
+            position = corners[nextCorner];
+            travel -= length;
+            if (nextCorner < corners.Count - 1) nextCorner++; else break;
+        }
+        position = OnGround(position);
+        Transform.Position = position;
+        Velocity = (position - start) / dt;
         Face(Flat(Velocity), dt);
-    }
-
-    private static Vector3 Approach(Vector3 current, Vector3 target, float maxChange)
-    {
-        var delta = target - current;
-        float length = delta.Length();
-        return length <= maxChange || length < 1e-6f ? target : current + delta / length * maxChange;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
