@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Engine.Raylib.Rendering;
+using Haldric.Engine.Raylib.Text;
 using static Raylib_cs.Raylib;
 
 namespace Haldric.Engine.Raylib;
@@ -14,6 +15,9 @@ public sealed class OverlayDrawer
 
     public OverlayDrawer(GpuResources gpu) => this.gpu = gpu;
 
+    /// <summary>The TrueType faces text is drawn with; until set, Raylib's built-in font.</summary>
+    public RaylibFonts? Fonts { get; set; }
+
     public void Draw(DrawList2D list)
     {
         clips.Clear();
@@ -24,7 +28,8 @@ public sealed class OverlayDrawer
             switch (c.Kind)
             {
                 case DrawCommandKind.FillRect:
-                    DrawRectangleRec(c.Rect.ToRaylib(), c.Color.ToRaylib());
+                    if (c.Corners is CornerColors corners) QuadBatch.Fill(c.Rect, corners);
+                    else DrawRectangleRec(c.Rect.ToRaylib(), c.Color.ToRaylib());
                     break;
                 case DrawCommandKind.RoundedRect:
                     float roundness = MathF.Min(1f, 2f * c.Size / MathF.Max(1f, MathF.Min(c.Rect.Width, c.Rect.Height)));
@@ -37,7 +42,8 @@ public sealed class OverlayDrawer
                     DrawLineEx(c.From, c.To, c.Size, c.Color.ToRaylib());
                     break;
                 case DrawCommandKind.Text:
-                    DrawTextEx(GetFontDefault(), c.Text ?? "", c.From, c.Size, c.Size / 10f, c.Color.ToRaylib());
+                    if (Fonts != null) Fonts.Draw(c.Text ?? "", c.From, c.Size, c.Color, c.Font, c.Style, c.Corners, c.Rect);
+                    else DrawTextEx(GetFontDefault(), c.Text ?? "", c.From, c.Size, c.Size / 10f, c.Color.ToRaylib());
                     break;
                 case DrawCommandKind.Texture:
                     DrawTexture(c);
@@ -63,7 +69,9 @@ public sealed class OverlayDrawer
         var texture = TextureRegistry.Current.Resolve(c.TextureId);
         if (texture == null) return;
         var source = c.Source.Width > 0 && c.Source.Height > 0 ? c.Source : new Rect(0, 0, texture.Width, texture.Height);
-        DrawTexturePro(gpu.Texture(texture), source.ToRaylib(), c.Rect.ToRaylib(), Vector2.Zero, 0f, c.Color.ToRaylib());
+        var gpuTexture = gpu.Texture(texture);
+        if (c.Corners != null) QuadBatch.Draw(gpuTexture, source, c.Rect, c.Color, 0, c.Corners, c.Rect);
+        else DrawTexturePro(gpuTexture, source.ToRaylib(), c.Rect.ToRaylib(), Vector2.Zero, 0f, c.Color.ToRaylib());
     }
 
     private static void ApplyClip(Rect r) =>

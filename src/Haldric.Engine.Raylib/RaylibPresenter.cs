@@ -2,6 +2,8 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Raylib.Rendering;
+using Haldric.Engine.Raylib.Text;
+using Haldric.Engine.Text;
 using static Raylib_cs.Raylib;
 
 namespace Haldric.Engine.Raylib;
@@ -15,6 +17,7 @@ public sealed class RaylibPresenter : IFramePresenter
     private readonly GpuResources gpu = new();
     private readonly OverlayDrawer overlay;
     private WorldRenderer? world;
+    private RaylibFonts? fonts;
 
     public RaylibPresenter() => overlay = new OverlayDrawer(gpu);
 
@@ -33,6 +36,19 @@ public sealed class RaylibPresenter : IFramePresenter
         // The renderer's shader needs the window's GL context, so it is made on the first frame.
         world ??= new WorldRenderer(gpu);
         world.Draw(context, ClearColor);
+        UseFonts(context);
+    }
+
+    /// <summary>The window's fonts, found on the first frame; the GUI then measures text with them.</summary>
+    private void UseFonts(ClientContext context)
+    {
+        if (fonts == null)
+        {
+            fonts = new RaylibFonts(FontSettings.FromPrefs(context.Prefs), line => context.Log.Write(LogLevel.Info, line));
+            overlay.Fonts = fonts;
+        }
+        var text = TextServices.Current;
+        if (text.Metrics != fonts) text.Metrics = fonts;
     }
 
     public void Present(ClientContext context)

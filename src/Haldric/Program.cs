@@ -14,6 +14,7 @@ public static class Program
         root.Subcommands.Add(ServerCommand.Create());
         root.Subcommands.Add(CheckScreenshotCommand.Create());
         root.Subcommands.Add(CheckMapsCommand.Create());
+        root.Subcommands.Add(ViewGuiCommand.Create());
         root.SetAction(PlayCommand.Run);
         try
         {

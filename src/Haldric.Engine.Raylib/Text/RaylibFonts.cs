@@ -1,0 +1,155 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Rendering;
+using Haldric.Engine.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Haldric.Engine.Core.Color;
+using FontStyle = Haldric.Engine.Text.FontStyle;
+
+namespace Haldric.Engine.Raylib.Text;
+
+/// <summary>
+/// TrueType faces for the window: each face's regular and bold files, an Arabic fallback file when
+/// the face's own file has no Arabic letters, and one glyph atlas per file and pixel size, made on
+/// first use so text is drawn texel for pixel. Serves as the glyph metrics of the client too, so
+/// layout measures exactly what is drawn. Without any file, Raylib's built-in font is used.
+/// </summary>
+public sealed unsafe class RaylibFonts : IGlyphMetrics, IDisposable
+{
+    private const int MinSize = 6, MaxSize = 160;
+
+    private sealed class Face
+    {
+        public string? Regular, Bold, Arabic;
+    }
+
+    private readonly FontSettings settings;
+    private readonly int[] codepoints = FontCharacters.All();
+    private readonly Dictionary<int, int> glyphIndex = new();
+    private readonly Dictionary<string, Face> faces = new();
+    private readonly Dictionary<(string File, int Size), Font> atlases = new();
+    private readonly Action<string>? log;
+
+    public RaylibFonts(FontSettings? settings = null, Action<string>? log = null)
+    {
+        this.settings = settings ?? FontSettings.Defaults;
+        this.log = log;
+        for (int i = 0; i < codepoints.Length; i++) glyphIndex[codepoints[i]] = i;
+    }
+
+    /// <summary>The regular file of the default face, or null when only the built-in font is left.</summary>
+    public string? DefaultFile => FaceOf(null).Regular;
+
+    private Face FaceOf(FontFace? font)
+    {
+        string name = font?.Name ?? FontFace.Default.Name;
+        if (faces.TryGetValue(name, out var face)) return face;
+        face = new Face();
+        if (name == FontFace.Default.Name)
+        {
+            face.Regular = FontLocator.Find(settings.Regular);
+            face.Bold = FontLocator.Find(settings.Bold);
+        }
+        else
+        {
+            face.Regular = FontLocator.Find(new[] { name }) ?? FaceOf(null).Regular;
+            face.Bold = FontLocator.Find(new[] { name.Replace(".ttf", "-Bold.ttf", StringComparison.OrdinalIgnoreCase) });
+        }
+        face.Arabic = face.Regular;
+        if (face.Regular != null && FontCoverage.Read(face.Regular) is { } coverage && !coverage.Has(0xFEB3))
+            face.Arabic = FontLocator.Find(FontLocator.ArabicFallback.Where(f => !string.Equals(Path.GetFileName(face.Regular), f, StringComparison.OrdinalIgnoreCase))) ?? face.Regular;
+        log?.Invoke(face.Regular == null
+            ? $"No TrueType font found for \"{name}\"; using the built-in font."
+            : $"Font \"{name}\": {face.Regular}" + (face.Bold != null ? $", bold {face.Bold}" : "") + (face.Arabic != face.Regular ? $", Arabic {face.Arabic}" : ""));
+        faces[name] = face;
+        return face;
+    }
+
+    private static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
+
+    private Font Atlas(string file, int size)
+    {
+        if (atlases.TryGetValue((file, size), out var font)) return font;
+        font = LoadFontEx(file, size, codepoints, codepoints.Length);
+        if (font.GlyphCount == 0) font = GetFontDefault();
+        else SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        atlases[(file, size)] = font;
+        return font;
+    }
+
+    /// <summary>The atlas and glyph for one character; <paramref name="fakeBold"/> when bold has no file of its own.</summary>
+    private bool Glyph(Face face, char c, int size, bool bold, out Font font, out int index, out float scale, out bool fakeBold)
+    {
+        fakeBold = false;
+        scale = 1;
+        string? file = ArabicShaper.IsArabic(c) ? face.Arabic : bold ? face.Bold ?? face.Regular : face.Regular;
+        if (bold && file == face.Regular && !ArabicShaper.IsArabic(c)) fakeBold = true;
+        if (file == null)
+        {
+            font = GetFontDefault();
+            scale = size / (float)font.BaseSize;
+            index = GetGlyphIndex(font, c);
+            fakeBold = bold;
+            return true;
+        }
+        font = Atlas(file, size);
+        if (font.GlyphCount != codepoints.Length)
+        {
+            // The file failed to load and the built-in font stands in.
+            scale = size / (float)font.BaseSize;
+            index = GetGlyphIndex(font, c);
+            return true;
+        }
+        if (!glyphIndex.TryGetValue(c, out index) && !glyphIndex.TryGetValue('?', out index)) return false;
+        return true;
+    }
+
+    public float Advance(FontFace font, char c, float size, FontStyle style)
+    {
+        if (ArabicShaper.IsTransparent(c)) return 0;
+        int px = PixelSize(size);
+        if (!Glyph(FaceOf(font), c, px, (style & FontStyle.Bold) != 0, out var atlas, out int index, out float scale, out bool fakeBold)) return 0;
+        var g = atlas.Glyphs[index];
+        float advance = g.AdvanceX != 0 ? g.AdvanceX : atlas.Recs[index].Width;
+        return advance * scale * (size / px) + (fakeBold ? 1 : 0);
+    }
+
+    public float LineHeight(FontFace font, float size) => MathF.Ceiling(size * 1.17f);
+
+    /// <summary>Draws one run of text (shaped and in visual order) with its top-left corner at <paramref name="position"/>.</summary>
+    public void Draw(string text, Vector2 position, float size, EngineColor color, FontFace? font, FontStyle style,
+        CornerColors? corners = null, Rect area = default)
+    {
+        var face = FaceOf(font);
+        int px = PixelSize(size);
+        float zoom = size / px;
+        bool bold = (style & FontStyle.Bold) != 0;
+        float skew = (style & FontStyle.Italic) != 0 ? size * 0.2f : 0;
+        float x = MathF.Round(position.X), y = MathF.Round(position.Y);
+        foreach (char c in text)
+        {
+            if (!Glyph(face, c, px, bold, out var atlas, out int index, out float scale, out bool fakeBold)) continue;
+            var g = atlas.Glyphs[index];
+            var rec = atlas.Recs[index];
+            float s = scale * zoom;
+            if (c != ' ' && rec.Width > 0)
+            {
+                var source = new Rect(rec.X, rec.Y, rec.Width, rec.Height);
+                var dest = new Rect(x + g.OffsetX * s, y + g.OffsetY * s, rec.Width * s, rec.Height * s);
+                QuadBatch.Draw(atlas.Texture, source, dest, color, skew, corners, area);
+                if (fakeBold) QuadBatch.Draw(atlas.Texture, source, dest with { X = dest.X + 1 }, color, skew, corners, area);
+            }
+            float advance = g.AdvanceX != 0 ? g.AdvanceX : rec.Width;
+            x += advance * s + (fakeBold ? 1 : 0);
+        }
+    }
+
+    public void Dispose()
+    {
+        var builtIn = GetFontDefault().Texture.Id;
+        foreach (var font in atlases.Values)
+            if (font.Texture.Id != builtIn) UnloadFont(font);
+        atlases.Clear();
+    }
+}
