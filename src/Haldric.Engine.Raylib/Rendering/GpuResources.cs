@@ -91,8 +91,8 @@ public sealed unsafe class GpuResources : IDisposable
                 var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 entry.Gpu = LoadTextureFromImage(image);
                 // Tiled surfaces seen at a distance shimmer without mipmaps.
-                bool mipmapped = texture.Wrap == Engine.Rendering.TextureWrap.Repeat && texture.Filter == Engine.Rendering.TextureFilter.Bilinear;
-                if (mipmapped) GenTextureMipmaps(ref entry.Gpu);
+                if (texture.Wrap == Engine.Rendering.TextureWrap.Repeat && texture.Filter == Engine.Rendering.TextureFilter.Bilinear) GenTextureMipmaps(ref entry.Gpu);
+                bool mipmapped = entry.Gpu.Mipmaps > 1;
                 SetTextureFilter(entry.Gpu, texture.Filter == Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point
                     : mipmapped ? Raylib_cs.TextureFilter.Trilinear : Raylib_cs.TextureFilter.Bilinear);
                 SetTextureWrap(entry.Gpu, texture.Wrap == Engine.Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);

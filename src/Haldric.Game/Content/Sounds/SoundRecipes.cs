@@ -16,7 +16,7 @@ internal static class SoundRecipes
         var body = Signal.Noise(s.Length, s.Seed + 1).LowPass(s.Brightness).Decay(s.BodyHalfLife, 0.001f);
         var thump = Signal.Chirp(s.ThumpFrom, s.ThumpTo, 0.25f).Decay(0.05f, 0.001f);
         var tail = Signal.Noise(s.Length, s.Seed + 2).LowPass(s.Brightness * 0.3f).Decay(s.Tail, 0.02f);
-        return body.Gain(1.4f).Add(crack, 0, 0.8f).Add(thump, 0, 0.9f).Add(tail, 0.01f, 0.5f).Drive(2f).Normalize(0.95f);
+        return body.Gain(1.4f).Add(crack, 0, 0.8f).Add(thump, 0, 0.9f).Add(tail, 0.01f, 0.5f).Drive(1.3f).Normalize(0.95f);
     }
 
     public static Signal KnifeSwing() =>
