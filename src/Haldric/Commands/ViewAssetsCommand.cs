@@ -22,7 +22,7 @@ public static class ViewAssetsCommand
         var eye = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         var camera = eye.AddComponent<Camera>();
         eye.AddComponent<Haldric.Engine.Audio.AudioListener>();
-        var scene = Showcase.Build(camera);
+        var scene = LitTestScene.Build(camera);
         var meshes = MeshShelf.Build();
         new SceneObject("Viewer").AddComponent<AssetViewer>(v =>
         {

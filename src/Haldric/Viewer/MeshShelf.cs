@@ -25,7 +25,7 @@ public static class MeshShelf
             o.Transform.LocalPosition = new Vector3(-5f + i * 2f, 1f, 0);
             o.AddComponent<Model>(m => { m.Mesh = meshes[i]; m.Material = surface; });
         }
-        var soldier = Showcase.WalkingSoldier("Soldier", Showcase.SoldierLook(new Color(0.45f, 0.4f, 0.3f)), new Vector3(5f, 0, 0), 180, 0);
+        var soldier = LitTestScene.WalkingSoldier("Soldier", LitTestScene.SoldierLook(new Color(0.45f, 0.4f, 0.3f)), new Vector3(5f, 0, 0), 180, 0);
         soldier.Transform.SetParent(root.Transform);
         return root;
     }

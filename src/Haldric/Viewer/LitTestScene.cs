@@ -8,7 +8,7 @@ using Haldric.Game.Content.Models;
 namespace Haldric.App.Viewer;
 
 /// <summary>Builds the lit test scene: textured ground and crates, soldiers walking with an aiming layer, a sun, a point light and sparks.</summary>
-public static class Showcase
+public static class LitTestScene
 {
     public static SoldierFigure.Look SoldierLook(Color uniform) => new(
         new Material("Uniform", uniform),
@@ -34,7 +34,7 @@ public static class Showcase
 
     public static SceneObject Build(Camera camera)
     {
-        var root = new SceneObject("Showcase");
+        var root = new SceneObject("LitTestScene");
         var art = GameArt.Current;
         camera.Transform.Position = new Vector3(-3.5f, 3.2f, -7.5f);
         camera.Transform.LookAt(new Vector3(0.5f, 0.9f, 1.5f));
