@@ -15,6 +15,7 @@ public static class Program
         root.Subcommands.Add(CheckScreenshotCommand.Create());
         root.Subcommands.Add(CheckMapsCommand.Create());
         root.Subcommands.Add(ViewGuiCommand.Create());
+        root.Subcommands.Add(ViewOptionsCommand.Create());
         root.Subcommands.Add(ViewAssetsCommand.Create());
         root.SetAction(PlayCommand.Run);
         try

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Engine.Gui;
 using Haldric.Engine.Input;
+using Haldric.Engine.Text;
 
 namespace Haldric.Game.Frontend;
 
@@ -58,6 +60,15 @@ public static partial class GameSettings
         public int actionWeaponReportsLimit = 5;
         public int chatMessagesLimit = 3;
         public bool updateActionReports, updateWeaponActionReports, updateChatMessages;
+
+        // GUI look, configured by SetupGUIStyles.
+        public GuiSkin guiSkin = GuiSkin.CreateDefault();
+        public FontFace KillFont = FontFace.Default;
+        public GuiStyle headerStyle = new("header"), closeButtonStyle = new("closeButton"),
+            roomBrowserHeadersStyle = new("roomBrowserHeaders"), createRoomOptionsStyle = new("createRoomOptions"),
+            timeStyle = new("time"), finalScreenStyle = new("finalScreen"), hudInfoStyle = new("hudInfo"),
+            weaponInfoStyle = new("weaponInfo"), keyPressStyle = new("keyPress"), buyMenuButtonStyle = new("buyMenuButton"),
+            actionReportStyle = new("actionReport");
 
         public Values(RandomSource random) => cnst = random.Range(100_000, 1_000_000);
     }

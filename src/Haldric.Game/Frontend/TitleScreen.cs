@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Engine.Text;
 
 namespace Haldric.Game.Frontend;
 
@@ -12,6 +13,7 @@ public sealed class TitleScreen : Component
     private static readonly Color Title = new(0.96f, 0.93f, 0.86f);
     private static readonly Color Accent = new(0.20f, 0.55f, 0.88f);
 
+    private const string GameName = "HALDRIC";
     private const int Bands = 24;
     private readonly float[] buildingHeights = new float[32];
     private string versionText = "";
@@ -38,8 +40,10 @@ public sealed class TitleScreen : Component
         }
 
         float size = MathF.Round(h * 0.14f);
-        draw.Text("HALDRIC", new Vector2(w * 0.5f - size * 2.6f, h * 0.30f), size, Title);
-        draw.FillRect(new Rect(w * 0.5f - size * 2.6f, h * 0.30f + size * 1.1f, size * 5.2f, 4), Accent);
+        float width = TextServices.Current.MeasurePlain(GameName, FontFace.Default, size, FontStyle.Bold);
+        float left = (w - width) / 2;
+        draw.Text(GameName, new Vector2(left, h * 0.30f), size, Title, FontFace.Default, FontStyle.Bold);
+        draw.FillRect(new Rect(left, h * 0.30f + size * 1.15f, width, 4), Accent);
         draw.Text(versionText, new Vector2(16, h - 30), 18, Title.WithAlpha(0.7f));
     }
 }

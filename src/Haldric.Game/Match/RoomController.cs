@@ -12,7 +12,7 @@ namespace Haldric.Game.Match;
 /// status), the in-match windows and the hit indicator; on the master client also the decisions
 /// (time-outs, eliminations, round restarts, match ends, bots). Spread over files by concern.
 /// </summary>
-public sealed partial class RoomController : RoomBehaviour
+public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
 {
     public const float RefreshPingSeconds = 3.5f;
 
@@ -44,7 +44,7 @@ public sealed partial class RoomController : RoomBehaviour
     // In-match windows; the controller's template wires the sibling components.
     public bool showScoreBoard, showBuyMenu, showOptions, leavingRoom;
     public Component? scoreboardWindow, buyMenuWindow;
-    public Component? optionsWindow;
+    public OptionsSettings? optionsWindow;
     public xmlReader? localization;
 
     // Frame-rate meter, crosshair gap and hit indicator.
@@ -100,6 +100,8 @@ public sealed partial class RoomController : RoomBehaviour
         SoundBas = 0;
         localization ??= GetComponent<xmlReader>();
         localization?.FollowLanguagePreference();
+        optionsWindow ??= GetComponent<OptionsSettings>();
+        if (optionsWindow != null) optionsWindow.rc = this;
         welcomeCamera = SceneObject.Find("_ReferencePoints/WelcomeCamera")?.Transform;
         yield return Wait.EndOfFrame;
 
@@ -188,4 +190,8 @@ public sealed partial class RoomController : RoomBehaviour
     }
 
     public override void OnLeftRoom() => Scenes.Load(1);
+
+    public xmlReader? Texts => localization;
+
+    public void OptionsClosed() => showOptions = false;
 }

@@ -1,0 +1,122 @@
+using Haldric.Engine.Core;
+using Haldric.Engine.Gui;
+using GuiApi = Haldric.Engine.Gui.Gui;
+
+namespace Haldric.Game.Frontend;
+
+/// <summary>
+/// The options window: resolution, graphics quality and look sensitivity, with a save button.
+/// Drawn while enabled; it disables itself at start and its owner enables it.
+/// </summary>
+public sealed class OptionsSettings : Component
+{
+    public const int WindowId = 150;
+    public const float Width = 350, Height = 270;
+
+    public readonly List<Resolution> screenReolsutions = new();
+    public string[] availableQualities = Array.Empty<string>();
+    public float mouseSensitivity;
+    public int selectedResolution;
+    public int selectedQuality;
+    public string qualityKey = QualityAndSensitivity.QualityKey;
+    public string sensitivityKey = QualityAndSensitivity.SensitivityKey;
+    /// <summary>The lobby, when it opened the window.</summary>
+    public IOptionsOwner? cm;
+    /// <summary>The match controller, when it opened the window.</summary>
+    public IOptionsOwner? rc;
+
+    private readonly GuiWindowFunction content;
+
+    public OptionsSettings() => content = DrawContent;
+
+    private IOptionsOwner? Owner => cm ?? rc;
+
+    protected override void OnCreate()
+    {
+        availableQualities = Application.QualityNames.ToArray();
+        (selectedQuality, mouseSensitivity) = QualityAndSensitivity.LoadAndApply();
+        Enabled = false;
+    }
+
+    protected override void OnGuiPass()
+    {
+        var settings = GameSettings.Current;
+        GuiApi.Depth = 150;
+        GuiApi.Skin = settings.guiSkin;
+        var rect = new Rect(Screen.Width / 2f - Width / 2, Screen.Height / 2f - Height / 2, Width, Height);
+        GuiApi.Window(WindowId, rect, content, "");
+    }
+
+    private void DrawContent(int id)
+    {
+        var s = GameSettings.Current;
+        var texts = Owner?.Texts;
+        GuiApi.Label(new Rect(15, 0, 300, 30), texts?.button2 ?? "");
+        if (GuiApi.Button(new Rect(322, 1, 28, 29), "", s.closeButtonStyle)) Close();
+
+        GuiApi.Label(new Rect(15, 40, 300, 25), texts?.button83 ?? "");
+        bool wasEnabled = GuiApi.Enabled;
+        GuiApi.Enabled = wasEnabled && selectedResolution > 0;
+        if (GuiApi.Button(new Rect(15, 70, 25, 25), "<")) selectedResolution--;
+        GuiApi.Enabled = wasEnabled && selectedResolution < screenReolsutions.Count - 1;
+        if (GuiApi.Button(new Rect(225, 70, 25, 25), ">")) selectedResolution++;
+        GuiApi.Enabled = wasEnabled;
+        GuiApi.Label(new Rect(45, 70, 175, 25), ResolutionText(), s.createRoomOptionsStyle);
+
+        GuiApi.Label(new Rect(15, 100, 300, 25), texts?.button84 ?? "");
+        GuiApi.Enabled = wasEnabled && selectedQuality > 0;
+        if (GuiApi.Button(new Rect(15, 130, 25, 25), "<")) SetQuality(selectedQuality - 1);
+        GuiApi.Enabled = wasEnabled && selectedQuality < availableQualities.Length - 1;
+        if (GuiApi.Button(new Rect(225, 130, 25, 25), ">")) SetQuality(selectedQuality + 1);
+        GuiApi.Enabled = wasEnabled;
+        var qualityName = selectedQuality >= 0 && selectedQuality < availableQualities.Length ? availableQualities[selectedQuality] : "";
+        GuiApi.Label(new Rect(45, 130, 175, 25), qualityName, s.createRoomOptionsStyle);
+
+        GuiApi.Label(new Rect(15, 160, 300, 25), texts?.button85 ?? "");
+        mouseSensitivity = GuiApi.HorizontalSlider(new Rect(15, 195, 175, 20), mouseSensitivity,
+            QualityAndSensitivity.MinSensitivity, QualityAndSensitivity.MaxSensitivity);
+        s.mouseSensitivity = mouseSensitivity;
+        GuiApi.Label(new Rect(210, 187, 100, 25), mouseSensitivity.ToString("0.00"));
+
+        if (GuiApi.Button(new Rect(210, 230, 125, 25), texts?.button19 ?? ""))
+        {
+            QualityAndSensitivity.Save(selectedQuality, mouseSensitivity);
+            Close();
+        }
+    }
+
+    /// <summary>The selected resolution, or the current screen size while the list is empty.</summary>
+    public string ResolutionText()
+    {
+        if (selectedResolution >= 0 && selectedResolution < screenReolsutions.Count)
+        {
+            var r = screenReolsutions[selectedResolution];
+            return r.Width + " x " + r.Height;
+        }
+        return Screen.Width + " x " + Screen.Height;
+    }
+
+    private void SetQuality(int level)
+    {
+        selectedQuality = Math.Clamp(level, 0, Math.Max(0, availableQualities.Length - 1));
+        Application.SetQualityLevel(selectedQuality);
+    }
+
+    /// <summary>Applies the selected resolution in a window, then flips full screen; with no list, only flips.</summary>
+    public void SetFullscreen()
+    {
+        if (selectedResolution >= 0 && selectedResolution < screenReolsutions.Count)
+        {
+            var r = screenReolsutions[selectedResolution];
+            Screen.SetResolution(r.Width, r.Height, false);
+        }
+        Screen.FullScreen = !Screen.FullScreen;
+    }
+
+    /// <summary>Closing keeps what was changed in effect; only the save button stores it.</summary>
+    public void Close()
+    {
+        cm?.OptionsClosed();
+        rc?.OptionsClosed();
+    }
+}

@@ -1,0 +1,31 @@
+using System.CommandLine;
+using Haldric.App.Showcase;
+using Haldric.Engine.Core;
+using Haldric.Game.Content.Scenes;
+using Haldric.Game.Frontend;
+
+namespace Haldric.App.Commands;
+
+/// <summary>`haldric view-options [--language N]`: the options window over the title screen.</summary>
+public static class ViewOptionsCommand
+{
+    public static Command Create()
+    {
+        var language = new Option<int>("--language") { Description = "Language block of the texts file (0 English, 1 Turkish, ...)" };
+        var command = new Command("view-options", "Show the options window in one of the seven languages");
+        command.Options.Add(language);
+        command.SetAction(r => Launcher.Run(GlobalOptions.Read(r), _ => Build(r.GetValue(language))));
+        return command;
+    }
+
+    private static void Build(int language)
+    {
+        foreach (var _ in TitleScene.Build()) { }
+        var menu = new SceneObject("Options");
+        menu.AddComponent<SetupGUIStyles>();
+        menu.AddComponent<xmlReader>();
+        var owner = menu.AddComponent<OptionsPreview>(p => p.Language = language);
+        var options = menu.AddComponent<OptionsSettings>(o => o.cm = owner);
+        options.Enabled = true;
+    }
+}
