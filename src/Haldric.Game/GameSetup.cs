@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
 
 namespace Haldric.Game;
@@ -12,5 +13,6 @@ public static class GameSetup
     {
         context.Application.Version = Version;
         context.Scenes.Register(SceneList.Splash, "Splash", TitleScene.Build);
+        MapScenes.Register(context);
     }
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Engine.Physics;
+using Haldric.Engine.Rendering;
+using Haldric.Game.Content.Maps;
+using Haldric.Game.Content.Maps.Loading;
+using Haldric.Game.Weapons.Movement;
+
+namespace Haldric.Game.Tests.Content.Maps;
+
+public class MapSceneTests
+{
+    private static HeadlessHost Loaded(string name)
+    {
+        var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        host.Run(() =>
+        {
+            GameSetup.Install(host.Context);
+            host.Context.Scenes.Load(name);
+        });
+        host.Step();
+        return host;
+    }
+
+    private static List<string> ChildNames(string path) =>
+        SceneObject.Find(path)!.Transform.Children.Select(c => c.SceneObject.Name).ToList();
+
+    public static TheoryData<string> Maps => new(MapLibrary.Names);
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void The_scene_has_the_points_the_match_looks_up(string name)
+    {
+        var host = Loaded(name);
+        var map = MapLibrary.Load(name);
+        host.Run(() =>
+        {
+            Assert.Equal(name, Scenes.ActiveName);
+            var welcome = SceneObject.Find("_ReferencePoints/WelcomeCamera")!;
+            Assert.Equal(map.Points.WelcomeCamera.At, welcome.Transform.Position);
+            Assert.Equal(map.Points.SpawnPoints.Select(p => p.Name), ChildNames("_ReferencePoints/SpawnPoints"));
+            Assert.Equal(map.Points.SpawnPointsNormal.Select(p => p.Name), ChildNames("_ReferencePoints/SpawnPointsNormal"));
+            Assert.Equal(map.Points.Hegrenades.Select(p => p.Name), ChildNames("_ReferencePoints/Hegrenades"));
+            var waypoints = SceneObject.Find("AiBotWaY")!;
+            Assert.Null(waypoints.Parent);
+            Assert.Equal(map.Points.AiBotWaY.Select(p => p.At), waypoints.Transform.Children.Select(c => c.Position));
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Volumes_are_tagged_triggers(string name)
+    {
+        var host = Loaded(name);
+        host.Run(() =>
+        {
+            foreach (var tag in new[] { "A", "B", "Ladder" })
+            {
+                var volume = SceneObject.FindWithTag(tag);
+                Assert.NotNull(volume);
+                Assert.True(volume.GetComponent<Collider>()!.IsTrigger, $"{tag} is a trigger");
+            }
+            Assert.All(SceneObject.FindAllWithTag("Ladder"), l => Assert.NotNull(l.GetComponent<LadderScript>()));
+            Assert.Contains(RenderScene.Current.Lights, l => l.Kind == LightKind.Directional);
+            Assert.NotEmpty(RenderScene.Current.Renderers);
+        });
+    }
+
+    [Fact]
+    public void The_pool_is_water()
+    {
+        var host = Loaded("PoolDay");
+        host.Run(() =>
+        {
+            Assert.True(Physics.Raycast(new Vector3(0, 5, -11), -Vector3.UnitY, out var hit, 20f));
+            Assert.Equal("Sea", hit.Tag);
+            Assert.True(Physics.Raycast(new Vector3(0, 5, -11), -Vector3.UnitY, out var floor, 20f, includeTriggers: false));
+            Assert.Equal(-2.5f, floor.Point.Y, 2);
+        });
+    }
+
+    [Fact]
+    public void Spawn_points_stand_on_colliders_and_surfaces_carry_their_tags()
+    {
+        var host = Loaded("Dust2");
+        var map = MapLibrary.Load("Dust2");
+        host.Run(() =>
+        {
+            foreach (var p in map.Points.SpawnPointsNormal)
+            {
+                Assert.True(Physics.Raycast(p.At + Vector3.UnitY, -Vector3.UnitY, out var hit, 3f, includeTriggers: false), p.Name);
+                Assert.Equal(p.At.Y, hit.Point.Y, 2);
+            }
+            var metal = map.Boxes.First(b => b.Kind == SurfaceKind.Metal);
+            var centre = (metal.From + metal.To) * 0.5f;
+            Assert.True(Physics.Raycast(centre with { Y = metal.To.Y + 5 }, -Vector3.UnitY, out var top, 10f, includeTriggers: false));
+            Assert.Equal("Metal", top.Tag);
+            var wall = map.Boxes.First(b => b.Kind == SurfaceKind.Wall);
+            var wallCentre = (wall.From + wall.To) * 0.5f;
+            Assert.True(Physics.Raycast(wallCentre with { Y = wall.To.Y + 5 }, -Vector3.UnitY, out var wallTop, 10f, includeTriggers: false));
+            Assert.Equal("Walo", wallTop.Tag);
+        });
+    }
+
+    [Fact]
+    public void A_ramp_collides_along_its_slope()
+    {
+        var host = Loaded("Dust2");
+        var ramp = MapLibrary.Load("Dust2").Ramps.First(r => r.Rise == RampDirection.PlusZ);
+        host.Run(() =>
+        {
+            float x = (ramp.From.X + ramp.To.X) * 0.5f;
+            foreach (float t in new[] { 0.25f, 0.5f, 0.75f })
+            {
+                float z = ramp.From.Z + (ramp.To.Z - ramp.From.Z) * t;
+                Assert.True(Physics.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit, 20f, includeTriggers: false));
+                Assert.Equal(ramp.From.Y + (ramp.To.Y - ramp.From.Y) * t, hit.Point.Y, 1);
+            }
+        });
+    }
+}
