@@ -65,9 +65,9 @@ public sealed class OptionsSettings : Component
 
         GuiApi.Label(new Rect(15, 100, 300, 25), texts?.button84 ?? "");
         GuiApi.Enabled = wasEnabled && selectedQuality > 0;
-        if (GuiApi.Button(new Rect(15, 130, 25, 25), "<")) SetQuality(selectedQuality - 1);
+        if (GuiApi.Button(new Rect(15, 130, 25, 25), "<")) selectedQuality = QualityAndSensitivity.Lower(selectedQuality);
         GuiApi.Enabled = wasEnabled && selectedQuality < availableQualities.Length - 1;
-        if (GuiApi.Button(new Rect(225, 130, 25, 25), ">")) SetQuality(selectedQuality + 1);
+        if (GuiApi.Button(new Rect(225, 130, 25, 25), ">")) selectedQuality = QualityAndSensitivity.Raise(selectedQuality);
         GuiApi.Enabled = wasEnabled;
         var qualityName = selectedQuality >= 0 && selectedQuality < availableQualities.Length ? availableQualities[selectedQuality] : "";
         GuiApi.Label(new Rect(45, 130, 175, 25), qualityName, s.createRoomOptionsStyle);
@@ -94,12 +94,6 @@ public sealed class OptionsSettings : Component
             return r.Width + " x " + r.Height;
         }
         return Screen.Width + " x " + Screen.Height;
-    }
-
-    private void SetQuality(int level)
-    {
-        selectedQuality = Math.Clamp(level, 0, Math.Max(0, availableQualities.Length - 1));
-        Application.SetQualityLevel(selectedQuality);
     }
 
     /// <summary>Applies the selected resolution in a window, then flips full screen; with no list, only flips.</summary>

@@ -30,6 +30,20 @@ public static class QualityAndSensitivity
         return (quality, sensitivity);
     }
 
+    /// <summary>One level up when below the highest, applied at once; returns the level now selected.</summary>
+    public static int Raise(int quality)
+    {
+        if (quality < Application.QualityNames.Count - 1) Application.SetQualityLevel(++quality);
+        return quality;
+    }
+
+    /// <summary>One level down when above the lowest, applied at once; returns the level now selected.</summary>
+    public static int Lower(int quality)
+    {
+        if (quality > 0) Application.SetQualityLevel(--quality);
+        return quality;
+    }
+
     public static void Save(int quality, float sensitivity)
     {
         Prefs.SetInt(QualityKey, quality);
