@@ -97,7 +97,7 @@ public static class JoinBench
             output.WriteLine("  could not connect the lobby clients");
             return;
         }
-        using var load = new RoomLoad(port, LobbyRooms, 1, 1, threads, roomPrefix: "lobby");
+        using var load = new RoomLoad(port, LobbyRooms, 1, 1, threads, roomPrefix: "lobby", expectedSeconds: 0);
         var start = Stopwatch.GetTimestamp();
         var reached = new double?[LobbyClients];
         double? allOpen = null;

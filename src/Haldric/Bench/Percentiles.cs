@@ -3,18 +3,24 @@ namespace Haldric.App.Bench;
 /// <summary>Latency samples in microseconds, gathered per thread and merged for percentiles.</summary>
 public sealed class Percentiles
 {
-    private readonly List<int> _samples = [];
+    private readonly List<int> _samples;
+
+    /// <param name="capacity">Expected samples: sized up front, so gathering them never reallocates a
+    /// large array (and never triggers the full collections that would show in the figures).</param>
+    public Percentiles(int capacity = 0) => _samples = new List<int>(capacity);
 
     public int Count => _samples.Count;
 
     public void Add(int micros) => _samples.Add(micros);
 
+    /// <summary>Empties the list and keeps its capacity.</summary>
     public void Clear() => _samples.Clear();
 
     public static Percentiles Merge(IEnumerable<Percentiles> parts)
     {
-        var merged = new Percentiles();
-        foreach (var part in parts)
+        var list = parts.ToList();
+        var merged = new Percentiles(list.Sum(p => p.Count));
+        foreach (var part in list)
         {
             merged._samples.AddRange(part._samples);
         }

@@ -36,7 +36,7 @@ public sealed class RawRelay : IDisposable
         for (var t = 0; t < _threads; t++)
         {
             var mine = Enumerable.Range(0, groups.Length).Where(i => i % _threads == t).ToList();
-            var latency = new Percentiles();
+            var latency = new Percentiles(mine.Count * (_players - 1) * _rate * (seconds + 5));
             _latencies.Add(latency);
             var thread = new Thread(() => Load(port, mine.Select(i => groups[i]).ToList(), latency)) { IsBackground = true, Name = "raw-load" };
             threads.Add(thread);

@@ -16,7 +16,8 @@ public sealed class RoomLoad : IDisposable
     private readonly List<Thread> _threads = [];
     private volatile bool _running = true;
 
-    public RoomLoad(int port, int rooms, int players, int rate, int threads, string roomPrefix = "bench")
+    /// <param name="expectedSeconds">Longest measured window, to size the latency lists up front.</param>
+    public RoomLoad(int port, int rooms, int players, int rate, int threads, string roomPrefix = "bench", int expectedSeconds = 60)
     {
         Rate = rate;
         Players = players;
@@ -30,7 +31,9 @@ public sealed class RoomLoad : IDisposable
         }
         for (var t = 0; t < threads; t++)
         {
-            _workers.Add(new Worker(this, all.Where((_, i) => i % threads == t).ToList()));
+            var mine = all.Where((_, i) => i % threads == t).ToList();
+            var samples = (long)mine.Count * (players - 1) * rate * (expectedSeconds + 5);
+            _workers.Add(new Worker(this, mine, new Percentiles((int)Math.Min(samples, 200_000_000))));
         }
         foreach (var worker in _workers)
         {
@@ -135,11 +138,11 @@ public sealed class RoomLoad : IDisposable
         }
     }
 
-    private sealed class Worker(RoomLoad load, List<LoadClient> clients)
+    private sealed class Worker(RoomLoad load, List<LoadClient> clients, Percentiles latency)
     {
         private readonly StateWriter _state = new();
 
-        public Percentiles Latency { get; } = new();
+        public Percentiles Latency { get; } = latency;
 
         public long StatesReceived;
         public long CallsSent;

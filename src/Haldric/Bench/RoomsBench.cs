@@ -28,7 +28,7 @@ public static class RoomsBench
 
     private static Result? Measure(ServerProcess server, Options o, TextWriter output)
     {
-        using var load = new RoomLoad(server.Port, o.Rooms, o.Players, o.Rate, o.Threads);
+        using var load = new RoomLoad(server.Port, o.Rooms, o.Players, o.Rate, o.Threads, expectedSeconds: o.Seconds);
         var setup = DateTime.UtcNow;
         while (!load.AllReady)
         {

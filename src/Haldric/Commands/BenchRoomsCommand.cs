@@ -12,7 +12,7 @@ public static class BenchRoomsCommand
         var players = new Option<int>("--players") { Description = "Players per room", DefaultValueFactory = _ => 10 };
         var rate = new Option<int>("--rate") { Description = "States each player streams per second", DefaultValueFactory = _ => 20 };
         var seconds = new Option<int>("--seconds") { Description = "Measured seconds", DefaultValueFactory = _ => 30 };
-        var threads = new Option<int>("--threads") { Description = "Load-generator threads", DefaultValueFactory = _ => Math.Max(2, Environment.ProcessorCount - 3) };
+        var threads = new Option<int>("--threads") { Description = "Load-generator threads", DefaultValueFactory = _ => Math.Max(2, Environment.ProcessorCount / 2) };
         var raw = new Option<bool>("--raw") { Description = "Also run the same load through a bare LiteNetLib relay and print the ratio" };
         var fuzz = new Option<int?>("--fuzz") { Description = "Send N malformed datagrams while honest clients play" };
         var joins = new Option<int?>("--joins") { Description = "Time N late joins of a furnished room, and a 1,000-room lobby" };
