@@ -309,6 +309,23 @@ public class RoomTests
     }
 
     [Fact]
+    public void A_client_left_unpolled_past_its_keep_alive_disconnects_on_its_next_poll()
+    {
+        using var h = new Harness();
+        var a = h.Join("A");
+        var b = h.Join("B");
+        string? reason = null;
+        a.Disconnected += r => reason = r;
+        a.BackgroundKeepAlive = TimeSpan.FromMilliseconds(300);
+        h.Settle(50); // polled often: stays connected
+        Assert.True(a.IsConnected);
+
+        Thread.Sleep(600); // the app sits in the background
+        h.Until(() => reason is not null && b.PlayerList.Count == 1, "A is gone for everyone");
+        Assert.False(a.InRoom);
+    }
+
+    [Fact]
     public void A_failing_callback_or_misread_state_does_not_stop_the_messages_behind_it()
     {
         using var h = new Harness();

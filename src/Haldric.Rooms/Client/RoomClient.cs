@@ -26,6 +26,7 @@ public sealed class RoomClient : IDisposable
     private int _pingsSent;
     private int _nextObjectSequence = 1;
     private double _lastUpdate;
+    private double _lastPoll;
     private bool _everConnected;
 
     public RoomClient(RoomClientOptions? options = null)
@@ -47,6 +48,10 @@ public sealed class RoomClient : IDisposable
     public bool IsConnected => State == ConnectionState.Connected;
 
     public string AppVersion { get; private set; } = "";
+
+    /// <summary>How long the connection is kept while the game does not poll (the app is in the
+    /// background or a frame takes very long); after that the next poll disconnects.</summary>
+    public TimeSpan BackgroundKeepAlive { get; set; } = TimeSpan.FromSeconds(60);
 
     /// <summary>Why the last connection ended or was refused.</summary>
     public string? DisconnectReason { get; private set; }
@@ -127,7 +132,7 @@ public sealed class RoomClient : IDisposable
         {
             Enqueue(Inbound.Connection("could not start the connection"));
         }
-        _lastUpdate = _clock.LocalTime;
+        _lastUpdate = _lastPoll = _clock.LocalTime;
     }
 
     private static IPAddress? Resolve(string host)
@@ -368,6 +373,15 @@ public sealed class RoomClient : IDisposable
         if (!_net.IsRunning)
         {
             return;
+        }
+        var sincePoll = _clock.LocalTime - _lastPoll;
+        _lastPoll = _clock.LocalTime;
+        if (State == ConnectionState.Connected && sincePoll > BackgroundKeepAlive.TotalSeconds)
+        {
+            // The transport kept the connection up while the game was not polling (in the background);
+            // past the keep-alive time the game is treated as gone.
+            _options.Log($"room service: not polled for {sincePoll:0} s, longer than the keep-alive of {BackgroundKeepAlive.TotalSeconds:0} s");
+            Disconnect();
         }
         _net.PollEvents();
         while (IsMessageQueueRunning && _inbound.Count > 0)

@@ -14,4 +14,5 @@ public sealed class RoomClientOptions
     public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(1);
+
 }

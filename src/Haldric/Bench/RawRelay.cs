@@ -84,18 +84,16 @@ public sealed class RawRelay : IDisposable
                 }
             }
         };
+        // Run like the room server: the transport's threads receive and send, one loop handles events.
         var net = new NetManager(listener) { AutoRecycle = true, IPv6Enabled = false };
-        net.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
+        net.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
         port = net.LocalPort;
         return () =>
         {
-            var last = Environment.TickCount64;
             while (_running)
             {
                 net.PollEvents();
-                var now = Environment.TickCount64;
-                net.ManualUpdate(now - last);
-                last = now;
+                net.TriggerUpdate();
                 Thread.Yield();
             }
             net.Stop();
