@@ -17,5 +17,6 @@ public static class ViewGuiCommand
     private static void Build(ClientContext context)
     {
         new SceneObject("ImmediateShowcase").AddComponent<ImmediateShowcase>();
+        CanvasShowcase.Build();
     }
 }
