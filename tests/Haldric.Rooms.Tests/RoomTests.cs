@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
+using Haldric.Rooms.Server;
 
 namespace Haldric.Rooms.Tests;
 
@@ -72,7 +73,7 @@ public class RoomTests
         var a = h.Join("A");
         var b = h.Join("B");
         b.SetPlayerProperties(b.LocalPlayer!, new Dictionary<string, object?> { ["Team"] = 2, ["Kills"] = 0 });
-        h.Until(() => a.CurrentRoom!.GetPlayer(2)!.Properties.Count == 2, "A sees B's table");
+        h.Until(() => a.CurrentRoom!.GetPlayer(2)?.Properties.Count == 2, "A sees B's table");
         var c = h.Join("C");
         Assert.Equal(2, c.CurrentRoom!.GetPlayer(2)!.Properties["Team"]);
     }
@@ -222,6 +223,25 @@ public class RoomTests
         // Rooms close when empty and leave the list.
         host.Disconnect();
         h.Until(() => lobby.RoomList.Single().PlayerCount == 1, "the count drops");
+    }
+
+    [Fact]
+    public void A_refresh_by_reconnecting_walks_the_connection_states_and_brings_a_fresh_list()
+    {
+        using var h = new Harness();
+        var lobby = h.Connect("Lobby");
+        var states = new List<ConnectionState>();
+        lobby.Disconnect();
+        states.Add(lobby.State);
+        h.Until(() => lobby.State == ConnectionState.Disconnected, "disconnected");
+        h.Join("Host", "Fresh");
+
+        lobby.Connect(EmbeddedServer.Host, h.Server.Port, Harness.Version);
+        states.Add(lobby.State);
+        h.Until(() => lobby.IsConnected && lobby.RoomList.Count == 1, "reconnected with the new list");
+        Assert.Equal([ConnectionState.Disconnecting, ConnectionState.Connecting], states);
+        Assert.Equal("Fresh", lobby.RoomList[0].Name);
+        Assert.True(lobby.Ping >= 0);
     }
 
     [Fact]

@@ -25,6 +25,4 @@ public sealed class CallTable
         Register(new CallSpec(name, arguments, sender));
 
     public bool TryGet(string name, out CallSpec spec) => _calls.TryGetValue(name, out spec!);
-
-    public IEnumerable<CallSpec> All => _calls.Values;
 }

@@ -47,8 +47,6 @@ public sealed class RoomClient : IDisposable
 
     public bool IsConnected => State == ConnectionState.Connected;
 
-    public string AppVersion { get; private set; } = "";
-
     /// <summary>How long the connection is kept while the game does not poll (the app is in the
     /// background or a frame takes very long); after that the next poll disconnects.</summary>
     public TimeSpan BackgroundKeepAlive { get; set; } = TimeSpan.FromSeconds(60);
@@ -104,7 +102,6 @@ public sealed class RoomClient : IDisposable
             return;
         }
         State = ConnectionState.Initializing;
-        AppVersion = appVersion;
         DisconnectReason = null;
         _everConnected = false;
         if (!_net.IsRunning)

@@ -30,8 +30,6 @@ public ref struct PacketReader
         var b => throw new ProtocolViolation($"bad bool byte {b}"),
     };
 
-    public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(Take(4));
-
     public short ReadInt16() => BinaryPrimitives.ReadInt16LittleEndian(Take(2));
 
     public float ReadFloat()

@@ -16,17 +16,12 @@ public sealed class PacketWriter
 
     public void Reset() => Length = 0;
 
-    /// <summary>Cuts the buffer back to an earlier length, undoing what was written since.</summary>
-    public void Truncate(int length) => Length = length;
-
     public void WriteByte(byte value) => Take(1)[0] = value;
 
     /// <summary>Overwrites a byte written earlier, such as a count reserved before its items.</summary>
     public void PatchByte(int index, byte value) => _buffer[index] = value;
 
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
-
-    public void WriteInt32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Take(4), value);
 
     public void WriteFloat(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
 

@@ -455,14 +455,14 @@ internal sealed class Room
         ValueCodec.WriteTable(w, player.Properties);
     }
 
-    internal static void WriteVector3(PacketWriter w, Vector3 v)
+    private static void WriteVector3(PacketWriter w, Vector3 v)
     {
         w.WriteFloat(v.X);
         w.WriteFloat(v.Y);
         w.WriteFloat(v.Z);
     }
 
-    internal static void WriteQuaternion(PacketWriter w, Quaternion q)
+    private static void WriteQuaternion(PacketWriter w, Quaternion q)
     {
         w.WriteFloat(q.X);
         w.WriteFloat(q.Y);

@@ -39,7 +39,7 @@ public sealed class RoomServer : IDisposable
         };
         _handler = new MessageHandler(_ctx, this);
         _loop = new Thread(Run) { IsBackground = true, Name = "room-server" };
-        Status = new ServerStatus(0, 0, 0, 0, 0, 0, 0);
+        Status = new ServerStatus(0, 0, 0, 0, 0);
     }
 
     public int Port => _net.LocalPort;
@@ -177,8 +177,6 @@ public sealed class RoomServer : IDisposable
             _net.ConnectedPeersCount,
             stats.BytesReceived + stats.PacketsReceived * UdpIpHeaderBytes,
             stats.BytesSent + stats.PacketsSent * UdpIpHeaderBytes,
-            stats.PacketsReceived,
-            stats.PacketsSent,
             _peersDropped);
     }
 
