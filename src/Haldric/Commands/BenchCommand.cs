@@ -11,6 +11,7 @@ public static class BenchCommand
         var bench = new Command("bench", "Run a benchmark and print its figures");
         bench.Subcommands.Add(Engine());
         bench.Subcommands.Add(BenchRoomsCommand.Create());
+        bench.Subcommands.Add(BenchGuiCommand.Create());
         return bench;
     }
 

@@ -1,0 +1,17 @@
+using System.CommandLine;
+using Haldric.App.Bench;
+
+namespace Haldric.App.Commands;
+
+/// <summary>`haldric bench gui`: cost and allocations of a match's immediate-mode GUI pass.</summary>
+public static class BenchGuiCommand
+{
+    public static Command Create()
+    {
+        var frames = new Option<int>("--frames") { Description = "Measured frames", DefaultValueFactory = _ => 2000 };
+        var command = new Command("gui", "Cost of a GUI pass with a scoreboard, a kill feed and chat lines");
+        command.Options.Add(frames);
+        command.SetAction(r => GuiBench.Run(Math.Max(10, r.GetValue(frames)), Console.Out));
+        return command;
+    }
+}
