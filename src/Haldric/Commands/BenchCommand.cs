@@ -12,6 +12,7 @@ public static class BenchCommand
         bench.Subcommands.Add(Engine());
         bench.Subcommands.Add(BenchRoomsCommand.Create());
         bench.Subcommands.Add(BenchGuiCommand.Create());
+        bench.Subcommands.Add(BenchMapsCommand.Create());
         return bench;
     }
 

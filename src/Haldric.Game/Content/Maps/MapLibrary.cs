@@ -10,4 +10,7 @@ public static class MapLibrary
     public static string PathOf(string name) => Path.Combine(Folder, name + ".json");
 
     public static MapFile Load(string name) => MapReader.ReadFile(PathOf(name));
+
+    /// <summary>The text of a map's file.</summary>
+    public static string ReadText(string name) => MapReader.ReadText(PathOf(name));
 }

@@ -39,12 +39,12 @@ public static class MapReader
         }
     }
 
-    public static MapFile ReadFile(string path)
+    public static MapFile ReadFile(string path) => Parse(ReadText(path), Path.GetFileName(path));
+
+    /// <summary>A map file's text; a file that cannot be read is a <see cref="MapFormatException"/>.</summary>
+    public static string ReadText(string path)
     {
-        string json;
-        try { json = File.ReadAllText(path); }
-        catch (IOException ex) { throw new MapFormatException($"{path}: {ex.Message}", ex); }
-        catch (UnauthorizedAccessException ex) { throw new MapFormatException($"{path}: {ex.Message}", ex); }
-        return Parse(json, Path.GetFileName(path));
+        try { return File.ReadAllText(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new MapFormatException($"{path}: {ex.Message}", ex); }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
+using Haldric.Engine.Navigation;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps;
@@ -9,14 +10,26 @@ using Haldric.Game.Weapons.Movement;
 
 namespace Haldric.Game.Tests.Content.Maps;
 
-public class MapSceneTests
+/// <summary>A temporary folder for the baked grids of the scenes these tests load.</summary>
+public sealed class NavCacheFolder : IDisposable
 {
-    private static HeadlessHost Loaded(string name)
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"haldric-test-nav-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+    }
+}
+
+public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFolder>
+{
+    private HeadlessHost Loaded(string name)
     {
         var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
         host.Run(() =>
         {
             GameSetup.Install(host.Context);
+            MapNavigation.CacheFolder = navCache.Path;
             host.Context.Scenes.Load(name);
         });
         host.Step();
@@ -64,6 +77,7 @@ public class MapSceneTests
             Assert.All(SceneObject.FindAllWithTag("Ladder"), l => Assert.NotNull(l.GetComponent<LadderScript>()));
             Assert.Contains(RenderScene.Current.Lights, l => l.Kind == LightKind.Directional);
             Assert.NotEmpty(RenderScene.Current.Renderers);
+            Assert.True(Navigation.Grid!.NodeCount > 1000);
         });
     }
 

@@ -35,8 +35,10 @@ public static class MapChecker
         CheckVolumes(map, problems);
         CheckSolids(map, problems);
         var solids = new SolidIndex(MapSolid.AllOf(map));
-        CheckStandingPoints(map, solids, problems);
-        CheckReachability(map, new WalkGrid(solids), problems);
+        var probe = new MapProbe(map);
+        CheckHierarchy(map, probe, problems);
+        var standing = CheckStandingPoints(map, solids, probe, problems);
+        CheckReachability(map, probe, standing, problems);
         CheckSpawnSight(map, solids, problems);
         return problems.Select(p => new MapProblem(map.Name, p)).ToList();
     }
@@ -142,11 +144,31 @@ public static class MapChecker
         if (!kinds.Contains(SurfaceKind.Wall)) problems.Add("the map has no thin wall");
     }
 
-    private static void CheckStandingPoints(MapFile map, SolidIndex solids, List<string> problems)
+    /// <summary>Looks the points up in the built scene the way the match does.</summary>
+    private static void CheckHierarchy(MapFile map, MapProbe probe, List<string> problems)
+    {
+        string reference = MapNames.ReferencePoints;
+        if (probe.Find($"{reference}/{MapNames.WelcomeCamera}") == null) problems.Add($"the scene has no {reference}/{MapNames.WelcomeCamera}");
+        foreach (var (group, expected) in new[]
+                 {
+                     ($"{reference}/{MapNames.SpawnPoints}", map.Points.SpawnPoints), ($"{reference}/{MapNames.SpawnPointsNormal}", map.Points.SpawnPointsNormal),
+                     ($"{reference}/{MapNames.Hegrenades}", map.Points.Hegrenades), (MapNames.Waypoints, map.Points.AiBotWaY),
+                 })
+        {
+            var found = probe.Find(group);
+            var names = found?.Transform.Children.Select(c => c.SceneObject.Name).ToList();
+            if (names == null || !names.SequenceEqual(expected.Select(p => p.Name)))
+                problems.Add($"the scene's {group} does not hold the file's points in order");
+        }
+    }
+
+    /// <summary>Reports points inside geometry or off the ground; returns the ones that stand properly.</summary>
+    private static List<(string Path, MapPoint Point)> CheckStandingPoints(MapFile map, SolidIndex solids, MapProbe probe, List<string> problems)
     {
         var camera = map.Points.WelcomeCamera;
         if (solids.PointInside(camera.At)) problems.Add($"{MapNames.WelcomeCamera} at {At(camera.At)} is inside a solid");
 
+        var standing = new List<(string, MapPoint)>();
         foreach (var (path, point) in StandingPoints(map.Points))
         {
             var p = point.At;
@@ -155,31 +177,51 @@ public static class MapChecker
                 problems.Add($"{path} at {At(p)} is inside geometry");
             else if (ground == null || p.Y - ground > 0.3f)
                 problems.Add($"{path} at {At(p)} does not stand on the ground");
+            else if (!probe.OnGrid(p))
+                problems.Add($"{path} at {At(p)} is not on walkable ground");
+            else
+                standing.Add((path, point));
         }
+        return standing;
     }
 
-    private static void CheckReachability(MapFile map, WalkGrid grid, List<string> problems)
+    private static void CheckReachability(MapFile map, MapProbe probe, List<(string Path, MapPoint Point)> standing, List<string> problems)
     {
         var p = map.Points;
-        int ComponentAt(Vector3 at) { int n = grid.NodeNear(at); return n < 0 ? -1 : grid.ComponentOf(n); }
-
-        var teamA = p.SpawnPointsNormal.Concat(p.SpawnPoints).Where(x => x.Name.StartsWith("TeamA", StringComparison.Ordinal)).ToList();
-        var teamB = p.SpawnPointsNormal.Concat(p.SpawnPoints).Where(x => x.Name.StartsWith("TeamB", StringComparison.Ordinal)).ToList();
-        var reachedByA = teamA.Select(x => ComponentAt(x.At)).Where(c => c >= 0).ToHashSet();
-        var reachedByB = teamB.Select(x => ComponentAt(x.At)).Where(c => c >= 0).ToHashSet();
-        if (reachedByA.Count == 0 || reachedByB.Count == 0) { problems.Add("the teams' spawns have no walkable ground to start from"); return; }
-
-        bool FromBoth(int component) => reachedByA.Contains(component) && reachedByB.Contains(component);
-
-        foreach (var (path, point) in StandingPoints(p))
+        Vector3? Start(string team) => standing.Where(s => s.Path.StartsWith(MapNames.SpawnPointsNormal + "/" + team, StringComparison.Ordinal))
+            .Select(s => (Vector3?)s.Point.At).FirstOrDefault();
+        var startA = Start("TeamA");
+        var startB = Start("TeamB");
+        if (startA is not Vector3 a || startB is not Vector3 b)
         {
-            int c = ComponentAt(point.At);
-            if (!FromBoth(c)) problems.Add($"{path} at {At(point.At)} cannot be walked to from {(reachedByA.Contains(c) ? "team B's" : reachedByB.Contains(c) ? "team A's" : "either team's")} spawns");
+            problems.Add("a team has no round-start point on walkable ground to walk from");
+            return;
+        }
+
+        foreach (var (path, point) in standing)
+        {
+            bool fromA = probe.Connects(a, point.At), fromB = probe.Connects(b, point.At);
+            if (!fromA || !fromB)
+                problems.Add($"{path} at {At(point.At)} cannot be walked to from {(fromA ? "team B's" : fromB ? "team A's" : "either team's")} spawns");
         }
 
         foreach (var site in map.Volumes.Where(v => v.Kind == VolumeKind.Site))
-            if (!grid.Nodes().Any(n => Inside(site, n.Position) && FromBoth(grid.ComponentOf(n.Node))))
+            if (!SitePlaces(site, probe).Any(place => probe.Connects(a, place) && probe.Connects(b, place)))
                 problems.Add($"site {site.Name} cannot be walked to from both teams' spawns");
+    }
+
+    /// <summary>Walkable places inside a site, sampled across its floor.</summary>
+    private static IEnumerable<Vector3> SitePlaces(MapVolume site, MapProbe probe)
+    {
+        var lo = Vector3.Min(site.From, site.To);
+        var hi = Vector3.Max(site.From, site.To);
+        const int samples = 5;
+        for (int i = 0; i < samples; i++)
+            for (int j = 0; j < samples; j++)
+            {
+                var place = new Vector3(lo.X + (hi.X - lo.X) * (i + 0.5f) / samples, lo.Y, lo.Z + (hi.Z - lo.Z) * (j + 0.5f) / samples);
+                if (probe.Grid.SamplePosition(place, 1f, out var onGrid) && Inside(site, onGrid)) yield return onGrid;
+            }
     }
 
     private static void CheckSpawnSight(MapFile map, SolidIndex solids, List<string> problems)

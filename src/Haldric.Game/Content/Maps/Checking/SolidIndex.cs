@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldric.Game.Content.Maps.Loading;
 
 namespace Haldric.Game.Content.Maps.Checking;
 
@@ -28,8 +29,6 @@ internal sealed class SolidIndex
         }
     }
 
-    public IReadOnlyList<MapSolid> All => solids;
-
     private static (int, int) Tile(float x, float z) => ((int)MathF.Floor(x / TileSize), (int)MathF.Floor(z / TileSize));
 
     /// <summary>Calls <paramref name="visit"/> once for every solid whose tiles touch the ground rectangle; stops when it returns true.</summary>
@@ -55,8 +54,9 @@ internal sealed class SolidIndex
     /// <summary>True when a standing player's body above the feet at <paramref name="feet"/> would overlap a solid.</summary>
     public bool BodyBlocked(Vector3 feet)
     {
-        var min = new Vector3(feet.X - WalkGrid.PlayerRadius, feet.Y + WalkGrid.MaxStep, feet.Z - WalkGrid.PlayerRadius);
-        var max = new Vector3(feet.X + WalkGrid.PlayerRadius, feet.Y + WalkGrid.PlayerHeight, feet.Z + WalkGrid.PlayerRadius);
+        var agent = MapNavigation.Settings;
+        var min = new Vector3(feet.X - agent.AgentRadius, feet.Y + agent.StepHeight, feet.Z - agent.AgentRadius);
+        var max = new Vector3(feet.X + agent.AgentRadius, feet.Y + agent.AgentHeight, feet.Z + agent.AgentRadius);
         return Any(min.X, min.Z, max.X, max.Z, s => s.Overlaps(min, max));
     }
 

@@ -5,8 +5,8 @@ namespace Haldric.Game.Content.Maps.Loading;
 
 /// <summary>
 /// The map scenes: one scene builder per shipped map, registered under the map's name after the
-/// fixed scenes. A builder reads the map file and creates its geometry, physics, volumes, light
-/// and named points.
+/// fixed scenes. A builder reads the map file and creates its geometry, physics, volumes, light,
+/// named points and walkable grid.
 /// </summary>
 public static class MapScenes
 {
@@ -26,7 +26,8 @@ public static class MapScenes
     {
         try
         {
-            return BuildFrom(MapLibrary.Load(name));
+            string text = MapLibrary.ReadText(name);
+            return BuildFrom(MapReader.Parse(text, name + ".json"), text);
         }
         catch (MapFormatException ex)
         {
@@ -35,7 +36,8 @@ public static class MapScenes
         }
     }
 
-    public static IEnumerable<float> BuildFrom(MapFile map)
+    /// <summary>Builds a map; <paramref name="mapText"/> is the file's text, which names its cached walkable grid.</summary>
+    public static IEnumerable<float> BuildFrom(MapFile map, string mapText)
     {
         var level = new SceneObject(LevelRoot);
         level.AddComponent<MapInfo>(i => i.Map = map);
@@ -47,6 +49,8 @@ public static class MapScenes
         yield return 0.7f;
         MapColliders.BuildVolumes(map, Group(level, "Volumes"));
         MapPointObjects.Build(map.Points);
+        // Built last, so it is enabled after every collider of the map is in the physics world.
+        new SceneObject("Navigation").AddComponent<MapNavigationLoader>(n => (n.MapName, n.MapText) = (map.Name, mapText));
         yield return 1f;
     }
 

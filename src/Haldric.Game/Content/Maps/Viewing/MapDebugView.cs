@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
+using Haldric.Engine.Navigation;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps.Loading;
@@ -9,8 +10,8 @@ namespace Haldric.Game.Content.Maps.Viewing;
 
 /// <summary>
 /// F4 toggles a wire view of the scene from the main camera: every collider, trigger volume and
-/// character the physics reports (and the navigation cells and paths it reports), and the map's
-/// named points: spawn points by team, grenade spots, and the waypoints joined in their order.
+/// character the physics reports, the walkable grid's cells near the camera, and the map's named
+/// points: spawn points by team, grenade spots, and the waypoints joined in their order.
 /// </summary>
 public sealed class MapDebugView : Component
 {
@@ -18,13 +19,16 @@ public sealed class MapDebugView : Component
     private static readonly Color SolidColor = new(0.55f, 0.9f, 0.55f, 0.8f);
     private static readonly Color TriggerColor = new(1f, 0.85f, 0.2f);
     private static readonly Color BodyColor = new(0.4f, 0.8f, 1f);
-    private static readonly Color NavColor = new(0.2f, 0.6f, 1f, 0.5f);
+    private static readonly Color NavColor = new(0.25f, 0.6f, 1f, 0.6f);
     private static readonly Color TeamAColor = new(0.3f, 0.55f, 1f);
     private static readonly Color TeamBColor = new(1f, 0.35f, 0.25f);
     private static readonly Color GrenadeColor = new(0.3f, 1f, 0.3f);
     private static readonly Color WaypointColor = Color.White;
 
+    private const float NavCellDistance = 30f;
     private readonly List<DebugShape> shapes = new();
+    private readonly List<DebugShape> navCells = new();
+    private NavGrid? navCellsOf;
 
     public bool Showing { get; set; }
 
@@ -43,9 +47,29 @@ public sealed class MapDebugView : Component
         shapes.Clear();
         PhysicsWorld.Current.CollectDebugShapes(shapes);
         foreach (var shape in shapes) Draw(wire, shape);
+        DrawNavCells(wire);
         if (MapInfo.Current is MapFile map) DrawPoints(wire, map.Points);
-        draw.Text("F4 debug view: green solids, yellow volumes, blue team A, red team B, white waypoints, green crosses grenade spots",
+        draw.Text("F4 debug view: green solids, yellow volumes, blue walkable cells; points: blue team A, red team B, white waypoints, green grenade spots",
             new Vector2(12, Screen.Height - 26), 16, Color.White);
+    }
+
+    private void DrawNavCells(WireProjector wire)
+    {
+        var grid = Navigation.Grid;
+        if (grid != navCellsOf)
+        {
+            navCells.Clear();
+            grid?.CollectDebugShapes(navCells);
+            navCellsOf = grid;
+        }
+        foreach (var cell in navCells)
+            if (Vector3.DistanceSquared(cell.Position, wire.Eye) < NavCellDistance * NavCellDistance)
+            {
+                var h = cell.Size.X * 0.45f;
+                var p = cell.Position + new Vector3(0, 0.05f, 0);
+                wire.Line(p + new Vector3(-h, 0, -h), p + new Vector3(h, 0, -h), NavColor);
+                wire.Line(p + new Vector3(-h, 0, -h), p + new Vector3(-h, 0, h), NavColor);
+            }
     }
 
     private static void Draw(WireProjector wire, DebugShape s)
@@ -54,7 +78,6 @@ public sealed class MapDebugView : Component
         {
             DebugShapeRole.Static => SolidColor,
             DebugShapeRole.Trigger => TriggerColor,
-            DebugShapeRole.NavCell or DebugShapeRole.NavPath => NavColor,
             _ => BodyColor,
         };
         switch (s.Kind)
