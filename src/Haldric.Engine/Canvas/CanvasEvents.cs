@@ -48,6 +48,9 @@ public sealed class CanvasEvents
     /// <summary>The canvas graphic under a pointer at the start of this frame, or null.</summary>
     public Graphic? Over(int pointerId = MousePointer) => pointers.TryGetValue(pointerId, out var p) ? p.Data.Over : null;
 
+    /// <summary>The control last pressed (a press on anything else clears it), like a focus for canvas controls.</summary>
+    public Selectable? Selected { get; set; }
+
     /// <summary>Whether the mouse is over any interface element, canvas widget or immediate-mode control.</summary>
     public bool IsPointerOverElement() => system.Targets.IsOverAny(client.Input.MousePosition);
 
@@ -98,6 +101,7 @@ public sealed class CanvasEvents
             p.Pressed = Find<IPointerDownHandler>(over) as Component;
             p.Click = Find<IPointerClickHandler>(over) as Component;
             p.Drag = Find<IDragHandler>(over) as Component;
+            Selected = Find<Selectable>(over);
             Call(p.Pressed, Event.Down, data);
         }
         else if (held && delta != Vector2.Zero) Call(p.Drag, Event.Drag, data);

@@ -74,12 +74,13 @@ public sealed class GuiContext
 
     internal void BeginFrame()
     {
+        // Groups left open (the screen-wide one that layout calls outside any area start) keep their totals.
+        while (groupStack.Count > 0) groupStack.Pop().End();
         nextId = 0;
         Origin = Vector2.Zero;
         Clip = new Rect(0, 0, Client.Screen.Width, Client.Screen.Height);
         frames.Clear();
         OpenScrollViews.Clear();
-        groupStack.Clear();
         groupIndex = 0;
         Changed = false;
         focusTaken = false;

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Hosting;
 using GuiApi = Haldric.Engine.Gui.Gui;
+using CanvasText = Haldric.Engine.Canvas.Text;
 
 namespace Haldric.App.Bench;
 
@@ -119,27 +121,62 @@ public static class GuiBench
         }
     }
 
+    /// <summary>A HUD-sized canvas: 30 images (some filled) and 30 texts, a third of them shadowed.</summary>
+    private static void BuildHud()
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        for (int i = 0; i < 30; i++)
+        {
+            var image = Widget(canvas, "Image" + i, new Vector2(20 + i % 10 * 120, 40 + i / 10 * 60), new Vector2(100, 40));
+            image.SceneObject.AddComponent<Image>(im => { im.Color = new Color(1, 1, 1, 0.5f); if (i % 5 == 0) { im.Type = ImageType.Filled; im.FillAmount = 0.6f; } });
+            var text = Widget(canvas, "Text" + i, new Vector2(20 + i % 10 * 120, 300 + i / 10 * 60), new Vector2(110, 40));
+            text.SceneObject.AddComponent<CanvasText>(t => { t.Value = i % 2 == 0 ? "$ 16000" : "<b>00:45</b>"; t.FontSize = 20; t.Alignment = TextAnchor.MiddleCenter; });
+            if (i % 3 == 0) text.SceneObject.AddComponent<Shadow>();
+        }
+    }
+
+    private static WidgetRect Widget(SceneObject parent, string name, Vector2 bottomLeft, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        var rect = obj.AddComponent<WidgetRect>();
+        rect.Anchor(Vector2.Zero, Vector2.Zero);
+        rect.AnchoredPosition = bottomLeft;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
     public static int Run(int frames, TextWriter output)
     {
         var empty = new HeadlessHost(new ClientContextOptions { Seed = 1 });
-        var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
-        host.Run(() =>
+        var gui = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        gui.Run(() =>
         {
             new SceneObject("Scoreboard").AddComponent<Scoreboard>();
             new SceneObject("Chat").AddComponent<FeedAndChat>();
         });
-        host.Step(300); // layouts settle, text is laid out once, the JIT warms up
-        empty.Step(300);
+        var hud = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        hud.Run(BuildHud);
+        // Layouts settle, text is laid out once, the JIT warms up.
+        foreach (var host in new[] { empty, gui, hud }) host.Step(300);
 
-        var (median, p99, allocated) = Measure(host, frames);
         var (baseline, _, _) = Measure(empty, frames);
-        int commands = host.Run(() => host.Context.Overlay.Count);
-        output.WriteLine($"gui: scoreboard window with 20 rows, kill feed of 5 rows, 3 chat lines; {frames} frames");
-        output.WriteLine($"  GUI pass (frame less an empty frame)  {median - baseline:0.000} ms  (frame median {median:0.000} ms, p99 {p99:0.000} ms)");
-        output.WriteLine($"  draw commands per frame               {commands}");
-        output.WriteLine($"  allocated per frame                   {allocated / (double)frames:0} bytes (steady state)");
-        output.WriteLine($"  goal                                  under 0.5 ms, no allocations");
+        output.WriteLine($"gui: {frames} frames each, headless; a pass's cost is its frame less an empty frame ({baseline:0.000} ms)");
+        Report(output, "immediate GUI: scoreboard window with 20 rows, kill feed of 5 rows, 3 chat lines", gui, frames, baseline);
+        Report(output, "canvas HUD: 30 images and 30 texts, 10 of them shadowed", hud, frames, baseline);
+        output.WriteLine("  goal for the immediate GUI pass: under 0.5 ms, no allocations");
         return 0;
+    }
+
+    private static void Report(TextWriter output, string title, HeadlessHost host, int frames, double baseline)
+    {
+        var (median, p99, allocated) = Measure(host, frames);
+        int commands = host.Run(() => host.Context.Overlay.Count);
+        output.WriteLine($"  {title}");
+        output.WriteLine($"    pass               {median - baseline:0.000} ms  (frame median {median:0.000} ms, p99 {p99:0.000} ms)");
+        output.WriteLine($"    draw commands      {commands} per frame");
+        output.WriteLine($"    allocated          {allocated / (double)frames:0} bytes per frame (steady state)");
     }
 
     private static (double Median, double P99, long Allocated) Measure(HeadlessHost host, int frames)

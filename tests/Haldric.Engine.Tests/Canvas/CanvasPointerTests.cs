@@ -103,12 +103,16 @@ public class CanvasPointerTests
         f.Step();
         var events = CanvasEvents.Install(f.Harness.Context);
         Assert.True(button.IsHovered);
+        f.Click(CanvasFixture.Screen(50, 50));
+        Assert.Same(button, events.Selected);
         Assert.Same(button.GetComponent<Image>(), events.Over());
         Assert.True(events.IsPointerOverElement());
         f.Harness.Input.Mouse = CanvasFixture.Screen(500, 500);
         f.Step();
         Assert.False(button.IsHovered);
         Assert.Null(events.Over());
+        f.Click(CanvasFixture.Screen(500, 500)); // a press on nothing clears the selection
+        Assert.Null(events.Selected);
     }
 
     [Fact]

@@ -53,6 +53,21 @@ public class LayoutTests
     }
 
     [Fact]
+    public void LayoutOutsideAnyAreaFillsTheScreen()
+    {
+        Rect placed = default;
+        using var h = new GuiHarness(() =>
+        {
+            GuiLayout.BeginHorizontal();
+            GuiLayout.FlexibleSpace();
+            placed = GuiLayout.GetRect(100, 20);
+            GuiLayout.EndHorizontal();
+        });
+        h.Step(3);
+        Assert.Equal(1280 - 100, placed.X);
+    }
+
+    [Fact]
     public void VerticalGroupStretchesControlsAndCollapsesMargins()
     {
         var rects = new List<Rect>();
