@@ -14,7 +14,7 @@ public class FuzzTests
         var received = new List<int>();
         b.RemoteCallReceived += call => received.Add((int)call.Arguments[0]!);
 
-        using var fuzzer = new WireFuzzer(h.Server.Server.EndPoint, Harness.Version, seed: 6);
+        using var fuzzer = new WireFuzzer(h.Server.EndPoint, Harness.Version, seed: 6);
         var sentDuring = 0;
         fuzzer.Send(6000, () =>
         {

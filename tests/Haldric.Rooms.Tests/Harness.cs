@@ -15,7 +15,15 @@ public sealed class Harness : IDisposable
 
     public Harness(ServerLimits? limits = null)
     {
-        Server = new EmbeddedServer(Rules, line => { lock (Log) { Log.Add(line); } }, limits);
+        Server = new RoomServer(new ServerSettings { Rules = Rules, Log = Record, Limits = limits ?? new ServerLimits() });
+        Server.Start();
+    }
+
+    /// <summary>A server whose port is shared by several sockets.</summary>
+    public Harness(int transports)
+    {
+        Server = new RoomServer(new ServerSettings { Rules = Rules, Log = Record, Transports = transports });
+        Server.Start();
     }
 
     public static RoomRules Rules { get; } = new()
@@ -31,7 +39,7 @@ public sealed class Harness : IDisposable
         CreationOnlyKeys = new HashSet<string> { "MapName", "GameMode", "SpecMode", "RoundDuration", "KillLimit" },
     };
 
-    public EmbeddedServer Server { get; }
+    public RoomServer Server { get; }
 
     public List<string> Log { get; } = [];
 
@@ -46,7 +54,7 @@ public sealed class Harness : IDisposable
     {
         var client = new RoomClient();
         client.NickName = nickname;
-        client.Connect(EmbeddedServer.Host, Server.Port, version);
+        client.Connect("127.0.0.1", Server.Port, version);
         _clients.Add(client);
         return client;
     }
@@ -82,6 +90,14 @@ public sealed class Harness : IDisposable
         {
             PollAll();
             Thread.Sleep(1);
+        }
+    }
+
+    private void Record(string line)
+    {
+        lock (Log)
+        {
+            Log.Add(line);
         }
     }
 

@@ -30,6 +30,39 @@ public class RoomTests
     }
 
     [Fact]
+    public void Clients_spread_over_the_sockets_of_a_shared_port_play_in_one_room()
+    {
+        using var h = new Harness(transports: 3);
+        var clients = Enumerable.Range(0, 8).Select(i => h.Join($"P{i}")).ToList();
+        h.Until(() => clients.All(c => c.PlayerList.Count == 8), "everyone sees everyone");
+        var calls = new int[8];
+        var states = new int[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var index = i;
+            clients[i].RemoteCallReceived += _ => calls[index]++;
+            clients[i].StateReceived += (_, _, _) => states[index]++;
+        }
+        var entity = clients[5].Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        h.Until(() => clients.All(c => c.Objects.ContainsKey(entity.Id)), "everyone sees the entity");
+        clients[5].Call(entity.Id, "Mark", CallTarget.All, 1);
+        var state = new StateWriter();
+        state.Write(1);
+        clients[5].QueueState(entity.Id, state);
+        h.Until(() => calls.All(c => c == 1) && states.Where((_, i) => i != 5).All(s => s == 1), "the call and the state reach everyone");
+    }
+
+    [Fact]
+    public void A_shared_port_server_will_not_start_on_a_port_someone_holds()
+    {
+        using var holder = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        holder.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var port = ((System.Net.IPEndPoint)holder.LocalEndPoint!).Port;
+        using var server = new RoomServer(new ServerSettings { Rules = Harness.Rules, Port = port, Transports = 2 });
+        Assert.Throws<System.Net.Sockets.SocketException>(server.Start);
+    }
+
+    [Fact]
     public void Properties_written_by_one_arrive_at_all_with_their_types_in_one_change()
     {
         using var h = new Harness();
@@ -238,10 +271,9 @@ public class RoomTests
 
         lobby.Connect(EmbeddedServer.Host, h.Server.Port, Harness.Version);
         states.Add(lobby.State);
-        h.Until(() => lobby.IsConnected && lobby.RoomList.Count == 1, "reconnected with the new list");
+        h.Until(() => lobby.IsConnected && lobby.RoomList.Count == 1 && lobby.Ping >= 0, "reconnected with the new list and a ping");
         Assert.Equal([ConnectionState.Disconnecting, ConnectionState.Connecting], states);
         Assert.Equal("Fresh", lobby.RoomList[0].Name);
-        Assert.True(lobby.Ping >= 0);
     }
 
     [Fact]

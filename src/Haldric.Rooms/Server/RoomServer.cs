@@ -6,7 +6,8 @@ using LiteNetLib;
 namespace Haldric.Rooms.Server;
 
 /// <summary>The room server: accepts clients that speak the game's version, keeps the lobby and the
-/// rooms, checks every message and relays it. The transport's own threads receive and send; every
+/// rooms, checks every message and relays it. The transport's own threads receive and send, on one
+/// or several sockets sharing the port (the kernel spreads clients over them by address); every
 /// event is handed to one thread, the server loop, so the rooms' state is never shared.</summary>
 public sealed class RoomServer : IDisposable
 {
@@ -14,7 +15,7 @@ public sealed class RoomServer : IDisposable
     public const int UdpIpHeaderBytes = 28;
 
     private readonly ServerContext _ctx;
-    private readonly NetManager _net;
+    private readonly NetManager[] _nets;
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     private readonly MessageHandler _handler;
     private readonly Thread _loop;
@@ -29,20 +30,22 @@ public sealed class RoomServer : IDisposable
     {
         _ctx = new ServerContext(settings);
         var listener = new Listener(this);
-        _net = new NetManager(listener)
+        var shared = settings.Transports > 1;
+        _nets = Enumerable.Range(0, Math.Max(1, settings.Transports)).Select(_ => new NetManager(listener)
         {
             AutoRecycle = true,
             EnableStatistics = true,
             DisconnectTimeout = (int)settings.DisconnectTimeout.TotalMilliseconds,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
-        };
+            ReuseAddress = shared,
+        }).ToArray();
         _handler = new MessageHandler(_ctx, this);
         _loop = new Thread(Run) { IsBackground = true, Name = "room-server" };
         Status = new ServerStatus(0, 0, 0, 0, 0);
     }
 
-    public int Port => _net.LocalPort;
+    public int Port => _nets[0].LocalPort;
 
     public IPEndPoint EndPoint => new(_ctx.Settings.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : _ctx.Settings.Address, Port);
 
@@ -50,9 +53,18 @@ public sealed class RoomServer : IDisposable
 
     public void Start()
     {
-        if (!_net.Start(_ctx.Settings.Address, IPAddress.IPv6Any, _ctx.Settings.Port))
+        var port = _ctx.Settings.Port;
+        if (_nets.Length > 1 && port != 0)
         {
-            throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            EnsurePortFree(port);
+        }
+        foreach (var net in _nets)
+        {
+            if (!net.Start(_ctx.Settings.Address, IPAddress.IPv6Any, port))
+            {
+                throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            }
+            port = net.LocalPort;
         }
         _ctx.Log($"room server listening on {_ctx.Settings.Address}:{Port}, version {_ctx.Rules.AppVersion}");
         _loop.Start();
@@ -65,8 +77,21 @@ public sealed class RoomServer : IDisposable
         {
             _loop.Join();
         }
-        _net.Stop();
+        foreach (var net in _nets)
+        {
+            net.Stop();
+        }
     }
+
+    /// <summary>Sockets that share a port would also share it with another server started on it;
+    /// a plain bind first makes sure nobody holds the port.</summary>
+    private void EnsurePortFree(int port)
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(_ctx.Settings.Address, port));
+    }
+
+    private int ConnectedPeers => _nets.Sum(n => n.ConnectedPeersCount);
 
     internal Room? FindRoom(string name) => _rooms.GetValueOrDefault(name);
 
@@ -119,7 +144,7 @@ public sealed class RoomServer : IDisposable
         _peersDropped++;
         _ctx.Log($"dropped {session.Peer.Address}:{session.Peer.Port} ({session.Nickname.Trim()}): {reason}");
         Leave(session);
-        _net.DisconnectPeer(session.Peer, Handshake.RejectReason(reason));
+        session.Peer.Disconnect(Handshake.RejectReason(reason));
     }
 
     private void Run()
@@ -127,7 +152,10 @@ public sealed class RoomServer : IDisposable
         while (!_stopping)
         {
             var received = _received;
-            _net.PollEvents();
+            foreach (var net in _nets)
+            {
+                net.PollEvents();
+            }
             foreach (var room in _rooms.Values)
             {
                 room.FlushStates();
@@ -145,7 +173,10 @@ public sealed class RoomServer : IDisposable
                 PublishStatus();
             }
             // Send this round's messages now rather than at the transport's next tick.
-            _net.TriggerUpdate();
+            foreach (var net in _nets)
+            {
+                net.TriggerUpdate();
+            }
             if (_received == received)
             {
                 Thread.Sleep(1); // idle: nothing arrived this round
@@ -157,12 +188,15 @@ public sealed class RoomServer : IDisposable
     {
         var w = _ctx.Writer;
         w.Reset();
-        LobbyCodec.Write(w, _net.ConnectedPeersCount, VisibleRooms());
-        foreach (var peer in _net)
+        LobbyCodec.Write(w, ConnectedPeers, VisibleRooms());
+        foreach (var net in _nets)
         {
-            if (peer.Tag is Session { Room: null, Dropped: false } session)
+            foreach (var peer in net)
             {
-                session.SendReliable(w);
+                if (peer.Tag is Session { Room: null, Dropped: false } session)
+                {
+                    session.SendReliable(w);
+                }
             }
         }
     }
@@ -171,13 +205,14 @@ public sealed class RoomServer : IDisposable
 
     private void PublishStatus()
     {
-        var stats = _net.Statistics;
-        Status = new ServerStatus(
-            _rooms.Count,
-            _net.ConnectedPeersCount,
-            stats.BytesReceived + stats.PacketsReceived * UdpIpHeaderBytes,
-            stats.BytesSent + stats.PacketsSent * UdpIpHeaderBytes,
-            _peersDropped);
+        long bytesIn = 0, bytesOut = 0;
+        foreach (var net in _nets)
+        {
+            var stats = net.Statistics;
+            bytesIn += stats.BytesReceived + stats.PacketsReceived * UdpIpHeaderBytes;
+            bytesOut += stats.BytesSent + stats.PacketsSent * UdpIpHeaderBytes;
+        }
+        Status = new ServerStatus(_rooms.Count, ConnectedPeers, bytesIn, bytesOut, _peersDropped);
     }
 
     private void OnConnectionRequest(ConnectionRequest request)
@@ -198,7 +233,7 @@ public sealed class RoomServer : IDisposable
             request.Reject(Handshake.RejectReason($"version mismatch: the server runs {_ctx.Rules.AppVersion}, this client is {appVersion}"));
             return;
         }
-        if (_net.ConnectedPeersCount >= _ctx.Settings.MaxConnections)
+        if (ConnectedPeers >= _ctx.Settings.MaxConnections)
         {
             request.Reject(Handshake.RejectReason("server full"));
             return;
@@ -214,7 +249,7 @@ public sealed class RoomServer : IDisposable
         if (peer.Tag is Session session)
         {
             var w = new PacketWriter();
-            LobbyCodec.Write(w, _net.ConnectedPeersCount, VisibleRooms());
+            LobbyCodec.Write(w, ConnectedPeers, VisibleRooms());
             session.SendReliable(w);
         }
     }

@@ -19,6 +19,10 @@ public sealed class ServerSettings
 
     public int MaxConnections { get; init; } = 10_000;
 
+    /// <summary>Sockets sharing the port, each with its own receive and send threads; more than one
+    /// spreads a large server's traffic over several cores.</summary>
+    public int Transports { get; init; } = 1;
+
     public ServerLimits Limits { get; init; } = new();
 
     /// <summary>How often lobby clients get a changed room list.</summary>

@@ -14,11 +14,13 @@ public static class ServerCommand
         var maxRooms = new Option<int>("--max-rooms") { Description = "Most rooms open at once", DefaultValueFactory = _ => 1000 };
         var maxPlayers = new Option<int>("--max-players") { Description = "Most players in one room", DefaultValueFactory = _ => 32 };
         var bind = new Option<string>("--bind") { Description = "Address to listen on", DefaultValueFactory = _ => "0.0.0.0" };
+        var transports = new Option<int>("--transports") { Description = "Sockets sharing the port, each with its own receive and send threads", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 3, 1, 4) };
         var command = new Command("server", "Run a dedicated room server until interrupted");
         command.Options.Add(port);
         command.Options.Add(maxRooms);
         command.Options.Add(maxPlayers);
         command.Options.Add(bind);
+        command.Options.Add(transports);
         command.SetAction(async (result, cancel) =>
         {
             if (!IPAddress.TryParse(result.GetValue(bind), out var address))
@@ -33,6 +35,7 @@ public static class ServerCommand
                 Port = result.GetValue(port),
                 MaxRooms = Math.Max(1, result.GetValue(maxRooms)),
                 MaxPlayersPerRoom = Math.Clamp(result.GetValue(maxPlayers), 1, 255),
+                Transports = Math.Clamp(result.GetValue(transports), 1, 16),
                 Log = line => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {line}"),
             };
             await new DedicatedServerRunner(settings).RunAsync(cancel);
