@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
+using Haldric.Game.Match;
 
 namespace Haldric.Game;
 
@@ -13,6 +14,9 @@ public static class GameSetup
     {
         context.Application.Version = Version;
         context.Scenes.Register(SceneList.Splash, "Splash", TitleScene.Build);
+        // Leaving a match returns to the loader scene; until the menu exists it is the title screen.
+        context.Scenes.Register(SceneList.Loader, "Loader", TitleScene.Build);
+        RoomControllerTemplate.Register(context);
         MapScenes.Register(context);
     }
 }

@@ -9,6 +9,7 @@ public static class Program
     {
         var root = new RootCommand("Haldric: a team first-person shooter. With no command, plays the game.");
         GlobalOptions.AddTo(root);
+        root.Options.Add(PlayCommand.Map);
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(ServerCommand.Create());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Engine.Input;
 using Haldric.Engine.Text;
 
 namespace Haldric.Game.Frontend;
@@ -14,7 +15,9 @@ public sealed class TitleScreen : Component
     private static readonly Color Accent = new(0.20f, 0.55f, 0.88f);
 
     private const string GameName = "HALDRIC";
+    private const string PlayHint = "Press Enter to play";
     private const int Bands = 24;
+    private bool starting;
     private readonly float[] buildingHeights = new float[32];
     private string versionText = "";
 
@@ -22,6 +25,13 @@ public sealed class TitleScreen : Component
     {
         for (int i = 0; i < buildingHeights.Length; i++) buildingHeights[i] = Rng.Range(0.08f, 0.28f);
         versionText = Application.Version;
+    }
+
+    protected override void OnFrame()
+    {
+        if (starting || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))) return;
+        starting = true;
+        QuickMatch.Begin();
     }
 
     protected override void OnGuiPass()
@@ -45,5 +55,10 @@ public sealed class TitleScreen : Component
         draw.Text(GameName, new Vector2(left, h * 0.30f), size, Title, FontFace.Default, FontStyle.Bold);
         draw.FillRect(new Rect(left, h * 0.30f + size * 1.15f, width, 4), Accent);
         draw.Text(versionText, new Vector2(16, h - 30), 18, Title.WithAlpha(0.7f));
+
+        float hintSize = MathF.Round(h * 0.035f);
+        float hintWidth = TextServices.Current.MeasurePlain(PlayHint, FontFace.Default, hintSize, FontStyle.Normal);
+        float pulse = 0.55f + 0.45f * MathF.Sin((float)Time.UnscaledNow * 3f);
+        draw.Text(PlayHint, new Vector2((w - hintWidth) / 2, h * 0.52f), hintSize, Title.WithAlpha(pulse));
     }
 }

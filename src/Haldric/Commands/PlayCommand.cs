@@ -1,11 +1,18 @@
 using System.CommandLine;
-using Haldric.Engine.Core;
+using Haldric.Game.Content.Maps;
+using Haldric.Game.Frontend;
 
 namespace Haldric.App.Commands;
 
-/// <summary>`haldric` and `haldric play`: the game from scene 0.</summary>
+/// <summary>`haldric` and `haldric play`: the game from scene 0, or straight into a quick match.</summary>
 public static class PlayCommand
 {
+    public static readonly Option<string?> Map = new("--map")
+    {
+        Description = $"Skip the title and start a bomb match on this map ({string.Join(", ", MapLibrary.Names)})",
+        Recursive = true,
+    };
+
     public static Command Create()
     {
         var command = new Command("play", "Play the game (the default command)");
@@ -13,6 +20,18 @@ public static class PlayCommand
         return command;
     }
 
-    public static int Run(ParseResult result) =>
-        Launcher.Run(GlobalOptions.Read(result), context => context.Scenes.Load(0));
+    public static int Run(ParseResult result)
+    {
+        var map = result.GetValue(Map);
+        if (map != null && !MapLibrary.Names.Contains(map))
+        {
+            Console.Error.WriteLine($"No map \"{map}\"; the maps are {string.Join(", ", MapLibrary.Names)}.");
+            return 2;
+        }
+        return Launcher.Run(GlobalOptions.Read(result), context =>
+        {
+            context.Scenes.Load(0);
+            if (map != null) QuickMatch.Begin().MapName = map;
+        });
+    }
 }

@@ -1,0 +1,116 @@
+using Haldric.Engine.Core;
+using Haldric.Engine.Rendering;
+using Haldric.Game.Content.Maps.Checking;
+using Haldric.Game.Match;
+using Haldric.Game.Net;
+using Haldric.Game.Weapons.Movement;
+using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.Game.Frontend;
+
+/// <summary>
+/// Takes the player from the title screen into a bomb match on the room service (the embedded
+/// server when none is configured): connect, join or create a room, load its map with incoming
+/// messages paused, create the match controller at the welcome camera with the map's round-start
+/// points, and remove itself.
+/// </summary>
+public sealed class QuickMatch : RoomBehaviour
+{
+    public string MapName = "Dust2";
+    public string GameMode = GameModes.Normal;
+    public float RoundDuration = 240f;
+
+    private RoomNetwork network = null!;
+    private bool loading;
+
+    /// <summary>Starts a quick match from anywhere; the object survives the scene change.</summary>
+    public static QuickMatch Begin()
+    {
+        // The network comes first, so the component's callbacks register with it when enabled.
+        if (RoomNetwork.Current == null) RoomNetwork.Install(ClientContext.Current);
+        var obj = new SceneObject(nameof(QuickMatch));
+        obj.SurviveSceneChanges();
+        return obj.AddComponent<QuickMatch>();
+    }
+
+    protected override void OnStart()
+    {
+        network = RoomNetwork.Current!;
+        network.Client.NickName = PlayerNickname();
+        if (network.Client.IsConnected) OnConnected();
+        else network.ConnectUsingSettings(GameSetup.Version);
+    }
+
+    /// <summary>The typed name with one space before and after it.</summary>
+    private static string PlayerNickname()
+    {
+        var name = Prefs.GetString("PlayerName", "").Trim();
+        if (name.Length == 0) name = "Player" + Rng.Range(100, 1000);
+        return " " + name + " ";
+    }
+
+    public override void OnConnected() => network.Client.JoinOrCreateRoom(MapName + " " + GameMode, new RoomOptions
+    {
+        MaxPlayers = 10,
+        Properties = new Dictionary<string, object?>
+        {
+            [RoomKeys.MapName] = MapName,
+            [RoomKeys.GameMode] = GameMode,
+            [RoomKeys.SpecMode] = "CLOSE",
+            [RoomKeys.RoundDuration] = RoundDuration,
+        },
+        LobbyKeys = RoomKeys.LobbyKeys,
+    });
+
+    public override void OnConnectFailed(string reason) => Fail(reason);
+
+    public override void OnEnterRoomFailed(EnterMode mode, EnterFailure failure, string message) => Fail(message);
+
+    private void Fail(string reason)
+    {
+        GameSettings.Current.errorText = reason;
+        Log.Error("Could not start a match: " + reason);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public override void OnJoinedRoom()
+    {
+        if (loading) return;
+        loading = true;
+        network.Client.IsMessageQueueRunning = false;
+        var map = network.Client.CurrentRoom!.Properties.GetString(RoomKeys.MapName, MapName);
+        ClientContext.Current.Scenes.Loaded += OnMapLoaded;
+        Scenes.Load(map);
+    }
+
+    private void OnMapLoaded(SceneEntry entry)
+    {
+        ClientContext.Current.Scenes.Loaded -= OnMapLoaded;
+        var welcome = SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)?.Transform;
+        var at = welcome?.Position ?? default;
+        var rotation = welcome?.Rotation ?? System.Numerics.Quaternion.Identity;
+        AddWelcomeView(welcome);
+
+        var controller = Component.Instantiate(RoomControllerTemplate.Name, at, rotation).GetComponent<RoomController>()!;
+        var spawns = SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.SpawnPoints)?.Transform;
+        if (spawns != null)
+        {
+            foreach (var point in spawns.Children)
+            {
+                if (point.SceneObject.Name.StartsWith(MapNames.TeamASpawn, StringComparison.Ordinal)) controller.teamASpawnPoints.Add(point);
+                else if (point.SceneObject.Name.StartsWith(MapNames.TeamBSpawn, StringComparison.Ordinal)) controller.teamBSpawnPoints.Add(point);
+            }
+        }
+        SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>The welcome camera looks at the map until the player spawns.</summary>
+    private static void AddWelcomeView(Transform? welcome)
+    {
+        if (welcome == null || welcome.SceneObject.GetComponent<Camera>() != null) return;
+        welcome.SceneObject.Tag = Camera.MainCameraTag;
+        welcome.SceneObject.AddComponent<Camera>();
+        welcome.SceneObject.AddComponent<LookCamera>().MatchTransform();
+    }
+}

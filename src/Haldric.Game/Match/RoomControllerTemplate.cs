@@ -1,0 +1,25 @@
+using Haldric.Engine.Core;
+using Haldric.Game.Frontend;
+using Haldric.Game.Net;
+
+namespace Haldric.Game.Match;
+
+/// <summary>The match controller's object: the controller with its networked object and sibling components.</summary>
+public static class RoomControllerTemplate
+{
+    public const string Name = "_RoomController";
+
+    public static void Register(ClientContext context) => context.Templates.Register(Name, Build);
+
+    private static SceneObject Build()
+    {
+        var obj = new SceneObject(Name);
+        obj.AddComponent<NetworkObject>();
+        obj.AddComponent<SetupGUIStyles>();
+        obj.AddComponent<xmlReader>();
+        obj.AddComponent<OptionsSettings>();
+        obj.AddComponent<RoomController>();
+        obj.AddComponent<MatchStatusLine>();
+        return obj;
+    }
+}

@@ -1,0 +1,48 @@
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Game.Frontend;
+using Haldric.Game.Match;
+using Haldric.Game.Net;
+
+namespace Haldric.Game.Tests.Frontend;
+
+public class QuickMatchTests
+{
+    [Fact]
+    public void Title_to_a_bomb_match_on_the_embedded_server()
+    {
+        var host = new HeadlessHost(new ClientContextOptions { Seed = 4 });
+        try
+        {
+            host.Run(() =>
+            {
+                GameSetup.Install(host.Context);
+                host.Context.Scenes.Load(0);
+                QuickMatch.Begin();
+            });
+            bool ready = false;
+            for (int i = 0; i < 600 && !ready; i++)
+            {
+                host.Step();
+                Thread.Sleep(1);
+                ready = host.Run(() => SceneObject.FindFirst<RoomController>()?.doneSetup ?? false);
+            }
+            Assert.True(ready, "the match controller finished its opening");
+            host.Run(() =>
+            {
+                Assert.Equal("Dust2", Scenes.ActiveName);
+                var rc = SceneObject.Find(RoomControllerTemplate.Name + "(Clone)")!.GetComponent<RoomController>()!;
+                Assert.Equal(GameModes.Normal, rc.currentGameMode);
+                Assert.NotEmpty(rc.teamASpawnPoints);
+                Assert.NotEmpty(rc.teamBSpawnPoints);
+                Assert.Equal(FixedObjectIds.RoomController, rc.GetComponent<NetworkObject>()!.ObjectId);
+                Assert.True(RoomNetwork.Current!.Client.IsMessageQueueRunning);
+                Assert.Null(SceneObject.Find(nameof(QuickMatch)));
+            });
+        }
+        finally
+        {
+            host.Shutdown();
+        }
+    }
+}
