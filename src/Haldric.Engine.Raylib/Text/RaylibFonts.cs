@@ -19,16 +19,21 @@ public sealed unsafe class RaylibFonts : IGlyphMetrics, IDisposable
 {
     private const int MinSize = 6, MaxSize = 160;
 
+    private enum FileKind { Regular, Bold, Arabic }
+
     private sealed class Face
     {
         public string? Regular, Bold, Arabic;
+        // Atlases by pixel size, one table per file kind.
+        public readonly Dictionary<int, Font>[] Atlases = { new(), new(), new() };
+
+        public string? File(FileKind kind) => kind switch { FileKind.Bold => Bold, FileKind.Arabic => Arabic, _ => Regular };
     }
 
     private readonly FontSettings settings;
     private readonly int[] codepoints = FontCharacters.All();
     private readonly Dictionary<int, int> glyphIndex = new();
     private readonly Dictionary<string, Face> faces = new();
-    private readonly Dictionary<(string File, int Size), Font> atlases = new();
     private readonly Action<string>? log;
 
     public RaylibFonts(FontSettings? settings = null, Action<string>? log = null)
@@ -68,51 +73,61 @@ public sealed unsafe class RaylibFonts : IGlyphMetrics, IDisposable
 
     private static int PixelSize(float size) => Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
 
-    private Font Atlas(string file, int size)
+    private Font Atlas(Face face, FileKind kind, int size)
     {
-        if (atlases.TryGetValue((file, size), out var font)) return font;
-        font = LoadFontEx(file, size, codepoints, codepoints.Length);
+        var table = face.Atlases[(int)kind];
+        if (table.TryGetValue(size, out var font)) return font;
+        var file = face.File(kind);
+        font = file == null ? GetFontDefault() : LoadFontEx(file, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0) font = GetFontDefault();
-        else SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
-        atlases[(file, size)] = font;
+        else if (IsOwnAtlas(font)) SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        table[size] = font;
         return font;
     }
 
-    /// <summary>The atlas and glyph for one character; <paramref name="fakeBold"/> when bold has no file of its own.</summary>
-    private bool Glyph(Face face, char c, int size, bool bold, out Font font, out int index, out float scale, out bool fakeBold)
+    // Atlases made from a file hold exactly our characters; the built-in font holds its own set.
+    private bool IsOwnAtlas(Font font) => font.GlyphCount == codepoints.Length;
+
+    /// <summary>The fonts one run of text draws with at a pixel size.</summary>
+    private readonly struct RunFonts
     {
-        fakeBold = false;
+        public readonly Face Face;
+        public readonly Font Main;
+        public readonly bool FakeBold;
+        public readonly int Size;
+
+        public RunFonts(RaylibFonts fonts, Face face, int size, bool bold)
+        {
+            Face = face;
+            Size = size;
+            FakeBold = bold && face.Bold == null;
+            Main = fonts.Atlas(face, bold && face.Bold != null ? FileKind.Bold : FileKind.Regular, size);
+        }
+    }
+
+    /// <summary>The atlas, glyph index and scale of a character; false when it has no glyph at all.</summary>
+    private bool Glyph(in RunFonts run, char c, out Font font, out int index, out float scale)
+    {
+        font = ArabicShaper.IsArabic(c) && run.Face.Arabic != run.Face.Regular ? Atlas(run.Face, FileKind.Arabic, run.Size) : run.Main;
+        if (!IsOwnAtlas(font))
+        {
+            scale = run.Size / (float)font.BaseSize;
+            index = GetGlyphIndex(font, c);
+            return true;
+        }
         scale = 1;
-        string? file = ArabicShaper.IsArabic(c) ? face.Arabic : bold ? face.Bold ?? face.Regular : face.Regular;
-        if (bold && file == face.Regular && !ArabicShaper.IsArabic(c)) fakeBold = true;
-        if (file == null)
-        {
-            font = GetFontDefault();
-            scale = size / (float)font.BaseSize;
-            index = GetGlyphIndex(font, c);
-            fakeBold = bold;
-            return true;
-        }
-        font = Atlas(file, size);
-        if (font.GlyphCount != codepoints.Length)
-        {
-            // The file failed to load and the built-in font stands in.
-            scale = size / (float)font.BaseSize;
-            index = GetGlyphIndex(font, c);
-            return true;
-        }
-        if (!glyphIndex.TryGetValue(c, out index) && !glyphIndex.TryGetValue('?', out index)) return false;
-        return true;
+        return glyphIndex.TryGetValue(c, out index) || glyphIndex.TryGetValue('?', out index);
     }
 
     public float Advance(FontFace font, char c, float size, FontStyle style)
     {
         if (ArabicShaper.IsTransparent(c)) return 0;
         int px = PixelSize(size);
-        if (!Glyph(FaceOf(font), c, px, (style & FontStyle.Bold) != 0, out var atlas, out int index, out float scale, out bool fakeBold)) return 0;
+        var run = new RunFonts(this, FaceOf(font), px, (style & FontStyle.Bold) != 0);
+        if (!Glyph(run, c, out var atlas, out int index, out float scale)) return 0;
         var g = atlas.Glyphs[index];
         float advance = g.AdvanceX != 0 ? g.AdvanceX : atlas.Recs[index].Width;
-        return advance * scale * (size / px) + (fakeBold ? 1 : 0);
+        return advance * scale * (size / px) + (run.FakeBold ? 1 : 0);
     }
 
     public float LineHeight(FontFace font, float size) => MathF.Ceiling(size * 1.17f);
@@ -121,15 +136,14 @@ public sealed unsafe class RaylibFonts : IGlyphMetrics, IDisposable
     public void Draw(string text, Vector2 position, float size, EngineColor color, FontFace? font, FontStyle style,
         CornerColors? corners = null, Rect area = default)
     {
-        var face = FaceOf(font);
         int px = PixelSize(size);
+        var run = new RunFonts(this, FaceOf(font), px, (style & FontStyle.Bold) != 0);
         float zoom = size / px;
-        bool bold = (style & FontStyle.Bold) != 0;
         float skew = (style & FontStyle.Italic) != 0 ? size * 0.2f : 0;
         float x = MathF.Round(position.X), y = MathF.Round(position.Y);
         foreach (char c in text)
         {
-            if (!Glyph(face, c, px, bold, out var atlas, out int index, out float scale, out bool fakeBold)) continue;
+            if (!Glyph(run, c, out var atlas, out int index, out float scale)) continue;
             var g = atlas.Glyphs[index];
             var rec = atlas.Recs[index];
             float s = scale * zoom;
@@ -138,18 +152,21 @@ public sealed unsafe class RaylibFonts : IGlyphMetrics, IDisposable
                 var source = new Rect(rec.X, rec.Y, rec.Width, rec.Height);
                 var dest = new Rect(x + g.OffsetX * s, y + g.OffsetY * s, rec.Width * s, rec.Height * s);
                 QuadBatch.Draw(atlas.Texture, source, dest, color, skew, corners, area);
-                if (fakeBold) QuadBatch.Draw(atlas.Texture, source, dest with { X = dest.X + 1 }, color, skew, corners, area);
+                if (run.FakeBold) QuadBatch.Draw(atlas.Texture, source, dest with { X = dest.X + 1 }, color, skew, corners, area);
             }
             float advance = g.AdvanceX != 0 ? g.AdvanceX : rec.Width;
-            x += advance * s + (fakeBold ? 1 : 0);
+            x += advance * s + (run.FakeBold ? 1 : 0);
         }
     }
 
     public void Dispose()
     {
-        var builtIn = GetFontDefault().Texture.Id;
-        foreach (var font in atlases.Values)
-            if (font.Texture.Id != builtIn) UnloadFont(font);
-        atlases.Clear();
+        foreach (var face in faces.Values)
+            foreach (var table in face.Atlases)
+            {
+                foreach (var font in table.Values)
+                    if (IsOwnAtlas(font)) UnloadFont(font);
+                table.Clear();
+            }
     }
 }

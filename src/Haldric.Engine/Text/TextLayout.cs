@@ -17,6 +17,7 @@ public static class TextLayout
             for (int i = 0; i < text.Length; i++) styles.Add(TextSpanStyle.Plain);
         }
 
+        DropControlCharacters(chars, styles);
         var lines = new List<TextLine>();
         var runs = new List<TextRun>();
         int start = 0;
@@ -31,6 +32,21 @@ public static class TextLayout
             start = end + 1;
         }
         return new TextBlock(lines.ToArray(), runs.ToArray());
+    }
+
+    // Tabs show as spaces; carriage returns and other control characters have no glyph and are dropped.
+    private static void DropControlCharacters(List<char> chars, List<TextSpanStyle> styles)
+    {
+        for (int i = chars.Count - 1; i >= 0; i--)
+        {
+            char c = chars[i];
+            if (c == '\t') chars[i] = ' ';
+            else if (c != '\n' && char.IsControl(c))
+            {
+                chars.RemoveAt(i);
+                styles.RemoveAt(i);
+            }
+        }
     }
 
     private static float Advance(char c, TextSpanStyle span, in TextSettings s, IGlyphMetrics m) =>

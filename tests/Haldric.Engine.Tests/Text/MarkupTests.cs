@@ -38,6 +38,7 @@ public class MarkupTests
         var block = TextLayout.Build("alpha beta gamma", settings, metrics);
         Assert.Equal(new[] { "alpha", "beta", "gamma" }, block.Lines.Select(l => block.Runs[l.FirstRun].Text));
         Assert.All(block.Lines, l => Assert.True(l.Width <= 40));
-        Assert.Equal(3, TextLayout.Build("a\nb\n", settings with { WrapWidth = 0 }, metrics).Lines.Length);
+        var lines = TextLayout.Build("a\r\nb\tc\n", settings with { WrapWidth = 0 }, metrics);
+        Assert.Equal(new[] { "a", "b c", "" }, lines.Lines.Select(l => l.RunCount == 0 ? "" : lines.Runs[l.FirstRun].Text));
     }
 }
