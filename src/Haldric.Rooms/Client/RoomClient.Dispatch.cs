@@ -1,0 +1,243 @@
+using System.Numerics;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.Rooms.Client;
+
+public sealed partial class RoomClient
+{
+    /// <summary>Applies server messages to the client's view of the room and raises their callbacks.</summary>
+    private static class ServerDispatch
+    {
+        public static void Handle(RoomClient c, ref PacketReader r)
+        {
+            var type = (ServerMessage)r.ReadByte();
+            switch (type)
+            {
+                case ServerMessage.Lobby:
+                    (c.PlayersOnline, var rooms) = LobbyCodec.Read(ref r);
+                    c.RoomList = rooms;
+                    c.RoomListUpdated?.Invoke();
+                    break;
+                case ServerMessage.Joined:
+                    Joined(c, ref r);
+                    break;
+                case ServerMessage.EnterFailed:
+                {
+                    var mode = (EnterMode)r.ReadByte();
+                    var failure = (EnterFailure)r.ReadByte();
+                    var message = r.ReadString();
+                    c._options.Log($"room service: {mode} failed: {message}");
+                    c.EnterRoomFailed?.Invoke(mode, failure, message);
+                    break;
+                }
+                case ServerMessage.Left:
+                    c.ClearRoom();
+                    c.LeftRoom?.Invoke();
+                    break;
+                case ServerMessage.PlayerJoined:
+                {
+                    var player = ReadPlayer(c, ref r);
+                    c.CurrentRoom?.Add(player);
+                    c.PlayerJoined?.Invoke(player);
+                    break;
+                }
+                case ServerMessage.PlayerLeft:
+                    PlayerLeft(c, r.ReadVarInt());
+                    break;
+                case ServerMessage.MasterClientChanged:
+                {
+                    var id = r.ReadVarInt();
+                    if (c.CurrentRoom is { } room)
+                    {
+                        room.MasterClientId = id;
+                        if (room.GetPlayer(id) is { } master)
+                        {
+                            c.MasterClientSwitched?.Invoke(master);
+                        }
+                    }
+                    break;
+                }
+                case ServerMessage.RoomPropertiesChanged:
+                {
+                    var changes = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerWrite);
+                    if (c.CurrentRoom is { } room)
+                    {
+                        Apply(room.Table, changes);
+                        c.RoomPropertiesChanged?.Invoke(changes);
+                    }
+                    break;
+                }
+                case ServerMessage.PlayerPropertiesChanged:
+                {
+                    var id = r.ReadVarInt();
+                    var changes = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerWrite);
+                    if (c.CurrentRoom?.GetPlayer(id) is { } player)
+                    {
+                        Apply(player.Table, changes);
+                        c.PlayerPropertiesChanged?.Invoke(player, changes);
+                    }
+                    break;
+                }
+                case ServerMessage.NicknameChanged:
+                {
+                    var id = r.ReadVarInt();
+                    var name = r.ReadString(WireLimits.MaxNicknameBytes);
+                    if (c.CurrentRoom?.GetPlayer(id) is { } player)
+                    {
+                        player.NickName = name;
+                    }
+                    break;
+                }
+                case ServerMessage.RemoteCall:
+                {
+                    var sender = r.ReadVarInt();
+                    var objectId = r.ReadVarInt();
+                    var name = r.ReadString(WireLimits.MaxKeyBytes);
+                    var args = new object?[r.ReadCount(WireLimits.MaxCallArguments)];
+                    for (var i = 0; i < args.Length; i++)
+                    {
+                        args[i] = ValueCodec.Read(ref r);
+                    }
+                    c.RemoteCallReceived?.Invoke(new RemoteCall(objectId, name, args, sender, c.CurrentRoom?.GetPlayer(sender)));
+                    break;
+                }
+                case ServerMessage.Created:
+                {
+                    var owner = r.ReadVarInt();
+                    var id = r.ReadVarInt();
+                    var template = r.ReadString(WireLimits.MaxTemplateNameBytes);
+                    var position = new Vector3(r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
+                    var rotation = new Quaternion(r.ReadFloat(), r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
+                    // A creator that has left a room keeping its objects hands them to the room.
+                    if (c.CurrentRoom?.GetPlayer(owner) is null)
+                    {
+                        owner = 0;
+                    }
+                    var info = new NetObjectInfo(id, owner, template, position, rotation);
+                    c._objects[id] = info;
+                    c.ObjectCreated?.Invoke(info);
+                    break;
+                }
+                case ServerMessage.Destroyed:
+                {
+                    var id = r.ReadVarInt();
+                    if (c._objects.Remove(id))
+                    {
+                        c.ObjectDestroyed?.Invoke(id);
+                    }
+                    break;
+                }
+                case ServerMessage.Refused:
+                {
+                    var request = (ClientMessage)r.ReadByte();
+                    var reason = r.ReadString();
+                    c._options.Log($"room service refused {request}: {reason}");
+                    c.Refused?.Invoke(request, reason);
+                    break;
+                }
+                case ServerMessage.States:
+                    States(c, ref r);
+                    break;
+                default:
+                    throw new ProtocolViolation($"unknown server message {(byte)type}");
+            }
+        }
+
+        private static void Joined(RoomClient c, ref PacketReader r)
+        {
+            var name = r.ReadString(WireLimits.MaxRoomNameBytes);
+            var localId = r.ReadVarInt();
+            var masterId = r.ReadVarInt();
+            var maxPlayers = r.ReadByte();
+            var isOpen = r.ReadBool();
+            var isVisible = r.ReadBool();
+            var cleanup = r.ReadBool();
+            var keys = new string[r.ReadCount(WireLimits.MaxPropertiesPerWrite)];
+            for (var i = 0; i < keys.Length; i++)
+            {
+                keys[i] = r.ReadString(WireLimits.MaxKeyBytes);
+            }
+            var properties = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerTable);
+            var room = new CurrentRoom(name, maxPlayers, isOpen, isVisible, cleanup, keys, properties) { MasterClientId = masterId };
+            var count = r.ReadCount(1024);
+            c.ClearRoom();
+            c._nextObjectSequence = 1;
+            for (var i = 0; i < count; i++)
+            {
+                var id = r.ReadVarInt();
+                var nickname = r.ReadString(WireLimits.MaxNicknameBytes);
+                var table = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerTable);
+                var player = new Player(id, nickname, id == localId, table);
+                room.Add(player);
+                if (player.IsLocal)
+                {
+                    c.LocalPlayer = player;
+                }
+            }
+            c.CurrentRoom = room;
+            c.JoinedRoom?.Invoke();
+        }
+
+        private static void PlayerLeft(RoomClient c, int id)
+        {
+            if (c.CurrentRoom is not { } room || !room.Remove(id, out var player) || player is null)
+            {
+                return;
+            }
+            if (!room.CleanupOnLeave)
+            {
+                foreach (var obj in c._objects.Values.Where(o => o.OwnerId == id))
+                {
+                    obj.OwnerId = 0;
+                }
+            }
+            c.PlayerLeft?.Invoke(player);
+        }
+
+        private static void States(RoomClient c, ref PacketReader r)
+        {
+            var serverTime = r.ReadDouble();
+            while (!r.AtEnd)
+            {
+                var objectId = r.ReadVarInt();
+                var payload = r.ReadBytes(r.ReadByte());
+                if (c.InRoom && (ObjectIds.IsFixed(objectId) || c._objects.ContainsKey(objectId)))
+                {
+                    c._stateReader.Reset(payload);
+                    try
+                    {
+                        c.StateReceived?.Invoke(objectId, serverTime, c._stateReader);
+                    }
+                    catch (ProtocolViolation e)
+                    {
+                        // The reader read what the owner did not write: the game's fault, not the server's.
+                        c._options.Log($"room service: the state of #{objectId} does not read back ({e.Message})");
+                    }
+                }
+            }
+        }
+
+        private static Player ReadPlayer(RoomClient c, ref PacketReader r)
+        {
+            var id = r.ReadVarInt();
+            var nickname = r.ReadString(WireLimits.MaxNicknameBytes);
+            var table = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerTable);
+            return new Player(id, nickname, id == c.LocalPlayer?.Id, table);
+        }
+
+        private static void Apply(Dictionary<string, object?> table, Dictionary<string, object?> changes)
+        {
+            foreach (var (key, value) in changes)
+            {
+                if (value is null)
+                {
+                    table.Remove(key);
+                }
+                else
+                {
+                    table[key] = value;
+                }
+            }
+        }
+    }
+}

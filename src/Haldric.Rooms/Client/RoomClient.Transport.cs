@@ -1,0 +1,76 @@
+using System.Net;
+using System.Net.Sockets;
+using Haldric.Rooms.Protocol;
+using LiteNetLib;
+
+namespace Haldric.Rooms.Client;
+
+/// <summary>The client's side of the transport: what the library reports goes into the inbound queue.</summary>
+public sealed partial class RoomClient
+{
+    /// <summary>A received message in a buffer rented from the shared pool, or with no buffer a
+    /// connection change: connected when <see cref="DisconnectReason"/> is null, disconnected otherwise.</summary>
+    private readonly record struct Inbound(byte[]? Buffer, int Length, string? DisconnectReason)
+    {
+        public static Inbound Connection(string? disconnectReason) => new(null, 0, disconnectReason);
+
+        public static Inbound Message(ReadOnlySpan<byte> data)
+        {
+            var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(data.Length);
+            data.CopyTo(buffer);
+            return new Inbound(buffer, data.Length, null);
+        }
+    }
+
+    private sealed class Listener(RoomClient client) : INetEventListener
+    {
+        public void OnPeerConnected(NetPeer peer) => client.Enqueue(Inbound.Connection(null));
+
+        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+        {
+            var reason = info.Reason switch
+            {
+                LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose when info.AdditionalData is { AvailableBytes: > 0 } data =>
+                    Handshake.ReadRejectReason(data.GetRemainingBytesSpan()) ?? info.Reason.ToString(),
+                LiteNetLib.DisconnectReason.DisconnectPeerCalled => "disconnected by the client",
+                _ => info.Reason.ToString(),
+            };
+            client.Enqueue(Inbound.Connection(reason));
+        }
+
+        public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+
+        public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+        {
+            var data = reader.GetRemainingBytesSpan();
+            if (data.Length > 0 && data[0] == (byte)ServerMessage.Pong)
+            {
+                client.HandlePong(data);
+                return;
+            }
+            client.Enqueue(Inbound.Message(data));
+        }
+
+        public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+
+        public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+
+        public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+    }
+
+    /// <summary>Pongs feed the clock at once, paused or not, so the clock stays right during a pause.</summary>
+    private void HandlePong(ReadOnlySpan<byte> data)
+    {
+        try
+        {
+            var r = new PacketReader(data[1..]);
+            var sent = r.ReadDouble();
+            var serverTime = r.ReadDouble();
+            _clock.AddSample(sent, serverTime);
+        }
+        catch (ProtocolViolation e)
+        {
+            _options.Log($"room service: bad pong ({e.Message})");
+        }
+    }
+}
