@@ -18,6 +18,8 @@ namespace Haldric.Engine.Raylib.Text;
 public sealed unsafe class RaylibFonts : IGlyphMetrics, IDisposable
 {
     private const int MinSize = 6, MaxSize = 160;
+    /// <summary>Past this many sizes of one file, the nearest atlas made so far is scaled instead.</summary>
+    private const int MaxAtlasesPerFile = 24;
 
     private enum FileKind { Regular, Bold, Arabic }
 
@@ -77,6 +79,7 @@ public sealed unsafe class RaylibFonts : IGlyphMetrics, IDisposable
     {
         var table = face.Atlases[(int)kind];
         if (table.TryGetValue(size, out var font)) return font;
+        if (table.Count >= MaxAtlasesPerFile) return table.MinBy(e => Math.Abs(e.Key - size)).Value;
         var file = face.File(kind);
         font = file == null ? GetFontDefault() : LoadFontEx(file, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0) font = GetFontDefault();
@@ -109,13 +112,12 @@ public sealed unsafe class RaylibFonts : IGlyphMetrics, IDisposable
     private bool Glyph(in RunFonts run, char c, out Font font, out int index, out float scale)
     {
         font = ArabicShaper.IsArabic(c) && run.Face.Arabic != run.Face.Regular ? Atlas(run.Face, FileKind.Arabic, run.Size) : run.Main;
+        scale = run.Size / (float)font.BaseSize;
         if (!IsOwnAtlas(font))
         {
-            scale = run.Size / (float)font.BaseSize;
             index = GetGlyphIndex(font, c);
             return true;
         }
-        scale = 1;
         return glyphIndex.TryGetValue(c, out index) || glyphIndex.TryGetValue('?', out index);
     }
 
