@@ -17,6 +17,8 @@ public sealed class CanvasEvents
     private static readonly ContextSlot<CanvasEvents?> Slot = new(() => null);
 
     public const int MousePointer = -1;
+    /// <summary>A press that moves further than this (pixels) while something drags is no longer a click.</summary>
+    public const float DragThreshold = 10f;
 
     private sealed class Pointer
     {
@@ -104,7 +106,11 @@ public sealed class CanvasEvents
             Selected = Find<Selectable>(over);
             Call(p.Pressed, Event.Down, data);
         }
-        else if (held && delta != Vector2.Zero) Call(p.Drag, Event.Drag, data);
+        else if (held && delta != Vector2.Zero && p.Drag != null)
+        {
+            if (Vector2.Distance(position, data.PressPosition) > DragThreshold) p.Click = null;
+            Call(p.Drag, Event.Drag, data);
+        }
 
         if (released)
         {

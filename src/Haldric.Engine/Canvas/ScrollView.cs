@@ -51,17 +51,18 @@ public sealed class ScrollView : Component, IScrollHandler, IDragHandler
 
     public void OnScroll(PointerEventData e) => MoveBy(new Vector2(0, -e.ScrollDelta * ScrollSensitivity));
 
-    // Screen y runs down, canvas y up: dragging down pulls the content down, towards its top.
-    public void OnDrag(PointerEventData e) => MoveBy(new Vector2(-e.Delta.X, e.Delta.Y));
+    // The content follows the pointer; screen y runs down, canvas y up.
+    public void OnDrag(PointerEventData e) => MoveBy(new Vector2(e.Delta.X, -e.Delta.Y));
 
-    private void MoveBy(Vector2 canvasDelta)
+    /// <summary>Moves the content by canvas units (x right, y up), as far as it reaches.</summary>
+    private void MoveBy(Vector2 contentMove)
     {
         var self = GetComponent<WidgetRect>();
         if (Content == null || self == null) return;
         var range = Range(self.CanvasRect, Content.CanvasRect);
         var n = normalized;
-        if (Horizontal && range.X > 0) n.X += canvasDelta.X / range.X;
-        if (Vertical && range.Y > 0) n.Y -= canvasDelta.Y / range.Y;
+        if (Horizontal && range.X > 0) n.X -= contentMove.X / range.X;
+        if (Vertical && range.Y > 0) n.Y -= contentMove.Y / range.Y;
         NormalizedPosition = n;
     }
 }

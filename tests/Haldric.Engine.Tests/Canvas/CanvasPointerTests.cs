@@ -144,4 +144,33 @@ public class CanvasPointerTests
         f.Step();
         Assert.Equal(1f, slider.Value);
     }
+
+    [Fact]
+    public void DraggingAScrollViewFromAButtonScrollsInsteadOfClicking()
+    {
+        using var f = new CanvasFixture();
+        var clicks = new List<string>();
+        var view = CanvasFixture.Widget(f.Canvas.SceneObject, "view", 0, 0, 200, 100);
+        view.SceneObject.AddComponent<Image>();
+        var content = CanvasFixture.Widget(view.SceneObject, "content", 0, 0, 200, 0);
+        content.SceneObject.AddComponent<VerticalLayoutGroup>(g => g.FitContent = true);
+        for (int i = 0; i < 10; i++) f.AddButton(content.SceneObject, $"row{i}", 0, 0, 200, 50, clicks);
+        var scroll = view.SceneObject.AddComponent<ScrollView>(s => s.Content = content);
+        f.Step();
+
+        var input = f.Harness.Input;
+        input.Mouse = CanvasFixture.Screen(50, 75);
+        f.Step();
+        input.LeftHeld = true;
+        f.Step();
+        input.Mouse = CanvasFixture.Screen(50, 155); // dragged 80 pixels up: the content follows
+        f.Step();
+        input.LeftHeld = false;
+        f.Step();
+        Assert.Empty(clicks);
+        Assert.Equal(1 - 80 / 400f, scroll.VerticalNormalizedPosition, 4);
+
+        f.Click(CanvasFixture.Screen(50, 75)); // a still press and release is a click on the row under it
+        Assert.Single(clicks);
+    }
 }
