@@ -13,6 +13,26 @@ public abstract class MeshEffect : Component
     public abstract void ModifyMesh(UiMesh mesh, Rect rect);
 }
 
+/// <summary>Sets the colour of every vertex from its position over the graphic's rectangle (gradients).</summary>
+public abstract class VertexColorEffect : MeshEffect
+{
+    /// <param name="position">The vertex in canvas units.</param>
+    /// <param name="color">The vertex's colour so far.</param>
+    protected abstract Color Tint(Vector2 position, Color color, Rect rect);
+
+    public sealed override void ModifyMesh(UiMesh mesh, Rect rect)
+    {
+        for (int i = 0; i < mesh.Count; i++)
+        {
+            ref var q = ref mesh[i];
+            var k = q.Colors;
+            q.Colors = new Rendering.CornerColors(
+                Tint(q.TopLeft, k.TopLeft, rect), Tint(q.TopRight, k.TopRight, rect),
+                Tint(q.BottomRight, k.BottomRight, rect), Tint(q.BottomLeft, k.BottomLeft, rect));
+        }
+    }
+}
+
 /// <summary>A copy of the graphic behind it, moved by <see cref="EffectDistance"/> (canvas units, y up) in one colour.</summary>
 public class Shadow : MeshEffect
 {

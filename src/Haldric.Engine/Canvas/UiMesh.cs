@@ -65,18 +65,4 @@ public sealed class UiMesh
     private static CornerColors Recolor(CornerColors c, Color color, bool keepAlpha) => keepAlpha
         ? new(color with { A = color.A * c.TopLeft.A }, color with { A = color.A * c.TopRight.A }, color with { A = color.A * c.BottomRight.A }, color with { A = color.A * c.BottomLeft.A })
         : CornerColors.All(color);
-
-    /// <summary>Calls <paramref name="tint"/> for every corner with its position, letting it change the corner's colour.</summary>
-    public void TintVertices(Func<Vector2, Color, Color> tint)
-    {
-        for (int i = 0; i < Count; i++)
-        {
-            ref var q = ref quads[i];
-            q.Colors = new CornerColors(
-                tint(q.TopLeft, q.Colors.TopLeft),
-                tint(q.TopRight, q.Colors.TopRight),
-                tint(q.BottomRight, q.Colors.BottomRight),
-                tint(q.BottomLeft, q.Colors.BottomLeft));
-        }
-    }
 }

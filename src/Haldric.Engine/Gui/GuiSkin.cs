@@ -27,19 +27,22 @@ public sealed class GuiSkin
 
     public void AddStyle(GuiStyle style) => custom[style.Name] = style;
 
+    private static readonly Func<GuiSkin, GuiStyle>[] BuiltIn =
+    {
+        s => s.Box, s => s.Button, s => s.Toggle, s => s.Label, s => s.TextField, s => s.Window,
+        s => s.HorizontalSlider, s => s.HorizontalSliderThumb, s => s.HorizontalScrollbar,
+        s => s.HorizontalScrollbarThumb, s => s.VerticalScrollbar, s => s.VerticalScrollbarThumb, s => s.ScrollView,
+    };
+
     /// <summary>A built-in style by its name ("button", "box", ...) or a custom one; null when unknown.</summary>
     public GuiStyle? FindStyle(string name)
     {
-        foreach (var s in BuiltIn()) if (string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase)) return s;
+        foreach (var get in BuiltIn)
+        {
+            var style = get(this);
+            if (string.Equals(style.Name, name, StringComparison.OrdinalIgnoreCase)) return style;
+        }
         return custom.GetValueOrDefault(name);
-    }
-
-    private IEnumerable<GuiStyle> BuiltIn()
-    {
-        yield return Box; yield return Button; yield return Toggle; yield return Label; yield return TextField;
-        yield return Window; yield return HorizontalSlider; yield return HorizontalSliderThumb;
-        yield return HorizontalScrollbar; yield return HorizontalScrollbarThumb; yield return VerticalScrollbar;
-        yield return VerticalScrollbarThumb; yield return ScrollView;
     }
 
     /// <summary>The engine's own look: dark translucent panels, light text, blue accents.</summary>

@@ -66,8 +66,6 @@ public sealed class GuiStyle
     public bool StretchWidth { get; set; } = true;
     public float CornerRadius { get; set; }
 
-    public static GuiStyle None { get; } = new("none");
-
     public override string ToString() => Name;
 
     internal TextSettings TextSettings(GuiSkin skin, float wrapWidth) =>

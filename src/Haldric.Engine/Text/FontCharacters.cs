@@ -26,6 +26,4 @@ public static class FontCharacters
         foreach (var c in new[] { 0x2030, 0x2039, 0x203A, 0x20AC, 0x20BA, 0x20BD, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25BC, 0x25C0, 0x25B6 }) list.Add(c);
         return list.ToArray();
     }
-
-    public static bool IsArabicScript(int c) => ArabicShaper.IsArabic((char)c) && c <= 0xFFFF;
 }

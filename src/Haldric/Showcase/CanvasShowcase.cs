@@ -12,15 +12,15 @@ namespace Haldric.App.Showcase;
 public static class CanvasShowcase
 {
     /// <summary>Tints each corner of a widget's mesh: the showcase's stand-in for the game's gradient effects.</summary>
-    private sealed class CornerTint : MeshEffect
+    private sealed class CornerTint : VertexColorEffect
     {
         public Color TopLeft = Color.White, TopRight = Color.White, BottomLeft = Color.White, BottomRight = Color.White;
 
-        public override void ModifyMesh(UiMesh mesh, Rect rect) => mesh.TintVertices((p, c) =>
+        protected override Color Tint(Vector2 p, Color c, Rect rect)
         {
             float u = rect.Width > 0 ? (p.X - rect.X) / rect.Width : 0, v = rect.Height > 0 ? (p.Y - rect.Y) / rect.Height : 0;
             return c * Color.Lerp(Color.Lerp(BottomLeft, BottomRight, u), Color.Lerp(TopLeft, TopRight, u), v);
-        });
+        }
     }
 
     /// <summary>Makes the health fill follow the slider.</summary>

@@ -15,7 +15,7 @@ public sealed class ImmediateShowcase : Component
     private float sensitivity = 1.7f;
     private Vector2 scroll;
     private int clicks;
-    private GuiStyle? header, centred;
+    private GuiStyle? header, large;
 
     public ImmediateShowcase()
     {
@@ -26,7 +26,7 @@ public sealed class ImmediateShowcase : Component
     protected override void OnGuiPass()
     {
         header ??= new GuiStyle(GuiApi.Skin.Label) { FontSize = 22, Alignment = TextAnchor.MiddleCenter, FontStyle = Engine.Text.FontStyle.Bold, WordWrap = false };
-        centred ??= new GuiStyle(GuiApi.Skin.Label) { Alignment = TextAnchor.MiddleCenter };
+        large ??= new GuiStyle(GuiApi.Skin.Label) { FontSize = 18, WordWrap = false };
         GuiApi.Window(0, new Rect(20, 20, 600, 330), languages, "Languages");
         GuiApi.Window(1, new Rect(20, 370, 600, 330), controls, "Immediate-mode controls");
     }
@@ -40,15 +40,8 @@ public sealed class ImmediateShowcase : Component
             float y = 60 + i * 36;
             GuiApi.Box(new Rect(10, y, 580, 32), "");
             GuiApi.Label(new Rect(16, y + 5, 90, 24), language);
-            GuiApi.Label(new Rect(110, y + 4, 470, 26), text, GuiApi.Skin.FindStyle("showcase-large") ?? LargeLabel());
+            GuiApi.Label(new Rect(110, y + 4, 470, 26), text, large);
         }
-    }
-
-    private GuiStyle LargeLabel()
-    {
-        var style = new GuiStyle(GuiApi.Skin.Label) { Name = "showcase-large", FontSize = 18, WordWrap = false };
-        GuiApi.Skin.AddStyle(style);
-        return style;
     }
 
     private void ControlsWindow(int id)

@@ -89,10 +89,9 @@ public class CanvasLayoutTests
         Assert.Equal(view.ScreenRect, clip.Rect);
     }
 
-    private sealed class TestCornersGradient : MeshEffect
+    private sealed class TestCornersGradient : VertexColorEffect
     {
-        public override void ModifyMesh(UiMesh mesh, Rect rect) =>
-            mesh.TintVertices((p, c) => c * Color.Lerp(Color.Red, Color.Blue, (p.Y - rect.Y) / rect.Height));
+        protected override Color Tint(Vector2 p, Color c, Rect rect) => c * Color.Lerp(Color.Red, Color.Blue, (p.Y - rect.Y) / rect.Height);
     }
 
     [Fact]
