@@ -4,10 +4,11 @@ using Haldric.Engine.Hosting;
 using Haldric.Game;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Loading;
+using Haldric.Game.Content.Maps.Pictures;
 
 namespace Haldric.App.Bench;
 
-/// <summary>How long loading each map scene takes headless: the first load bakes its walkable grid, later loads read the cache.</summary>
+/// <summary>How long loading each map scene takes headless (the first load bakes its walkable grid, later loads read the cache), and how long its pictures take to make.</summary>
 public static class MapLoadBench
 {
     public static int Run(int repeats, TextWriter output)
@@ -21,6 +22,13 @@ public static class MapLoadBench
                 for (int i = 0; i <= repeats; i++) times.Add(LoadOnce(name, cache));
                 var cached = times.Skip(1).Order().ToList();
                 output.WriteLine($"{name}: first load with bake {times[0]:0} ms, cached load median {cached[cached.Count / 2]:0} ms (best {cached[0]:0} ms, {repeats} loads)");
+                var map = MapLibrary.Load(name);
+                var watch = Stopwatch.StartNew();
+                var preview = MapPreviewPicture.Render(map);
+                double previewMs = watch.Elapsed.TotalMilliseconds;
+                watch.Restart();
+                var overview = MapOverviewPicture.Render(map);
+                output.WriteLine($"{name}: preview picture {preview.Width}x{preview.Height} {previewMs:0} ms, overview picture {overview.Width}x{overview.Height} {watch.Elapsed.TotalMilliseconds:0} ms");
             }
         }
         finally

@@ -10,7 +10,7 @@ public static class ViewMapCommand
     public static Command Create()
     {
         var name = new Argument<string>("name") { Description = $"The map: {string.Join(", ", MapLibrary.Names)}" };
-        var shot = new Option<ViewerStart>("--shot") { Description = "Where the camera starts: Welcome, Preview or Overview", DefaultValueFactory = _ => ViewerStart.Welcome };
+        var shot = new Option<ViewerStart>("--shot") { Description = "Where the camera starts: Welcome, Preview or Overview; Pictures shows the lobby and loading-screen pictures", DefaultValueFactory = _ => ViewerStart.Welcome };
         var debug = new Option<bool>("--debug") { Description = "Start with the F4 debug view showing" };
         var command = new Command("view-map", "Fly through a map with a free camera (F4: colliders, volumes, points)");
         command.Arguments.Add(name);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldric.Engine.Core;
 
 namespace Haldric.Game.Content.Maps;
 
@@ -13,13 +14,15 @@ public sealed class MapSolid
 
     public string Label { get; }
     public SurfaceKind Kind { get; }
+    public Color Color { get; }
     public Vector3 Min { get; }
     public Vector3 Max { get; }
 
-    private MapSolid(string label, SurfaceKind kind, Vector3 min, Vector3 max, RampDirection? rise)
+    private MapSolid(string label, SurfaceKind kind, Color color, Vector3 min, Vector3 max, RampDirection? rise)
     {
         Label = label;
         Kind = kind;
+        Color = color;
         Min = min;
         Max = max;
         this.rise = rise;
@@ -34,13 +37,13 @@ public sealed class MapSolid
     }
 
     public static MapSolid FromBox(MapBox box, int index) =>
-        new(box.Name ?? $"box {index}", box.Kind, Vector3.Min(box.From, box.To), Vector3.Max(box.From, box.To), null);
+        new(box.Name ?? $"box {index}", box.Kind, box.Color, Vector3.Min(box.From, box.To), Vector3.Max(box.From, box.To), null);
 
     public static MapSolid FromRamp(MapRamp ramp, int index)
     {
         var min = new Vector3(MathF.Min(ramp.From.X, ramp.To.X), ramp.From.Y, MathF.Min(ramp.From.Z, ramp.To.Z));
         var max = new Vector3(MathF.Max(ramp.From.X, ramp.To.X), ramp.To.Y, MathF.Max(ramp.From.Z, ramp.To.Z));
-        return new(ramp.Name ?? $"ramp {index}", ramp.Kind, min, max, ramp.Rise);
+        return new(ramp.Name ?? $"ramp {index}", ramp.Kind, ramp.Color, min, max, ramp.Rise);
     }
 
     /// <summary>All solids of a map, boxes first.</summary>
@@ -111,24 +114,39 @@ public sealed class MapSolid
     }
 
     /// <summary>True when the segment a..b passes through the inside (touching a face does not count).</summary>
-    public bool Crosses(Vector3 a, Vector3 b)
+    public bool Crosses(Vector3 a, Vector3 b) =>
+        Clip(a, b - a, 1f, out float enter, out float exit, out _) && (exit - enter) * (b - a).Length() > 1e-3f;
+
+    /// <summary>Where a ray from <paramref name="origin"/> first enters the solid within <paramref name="maxT"/> lengths of <paramref name="direction"/>, and the face it enters by.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxT, out float t, out Vector3 normal)
     {
-        var dir = b - a;
-        float enter = 0f, exit = 1f;
+        bool hit = Clip(origin, direction, maxT, out t, out _, out normal) && t > 0f;
+        return hit;
+    }
+
+    /// <summary>Cuts the ray origin + t * direction, 0 &lt;= t &lt;= maxT, to the inside of every face plane.</summary>
+    private bool Clip(Vector3 origin, Vector3 direction, float maxT, out float enter, out float exit, out Vector3 enterNormal)
+    {
+        enter = 0f;
+        exit = maxT;
+        enterNormal = Vector3.Zero;
         foreach (var (n, d) in planes)
         {
-            float denom = Vector3.Dot(n, dir);
-            float dist = d - Vector3.Dot(n, a);
+            float denom = Vector3.Dot(n, direction);
+            float dist = d - Vector3.Dot(n, origin);
             if (MathF.Abs(denom) < 1e-9f)
             {
                 if (dist <= 0f) return false;
                 continue;
             }
             float t = dist / denom;
-            if (denom < 0f) enter = MathF.Max(enter, t);
+            if (denom < 0f)
+            {
+                if (t > enter) { enter = t; enterNormal = n; }
+            }
             else exit = MathF.Min(exit, t);
             if (enter >= exit) return false;
         }
-        return (exit - enter) * dir.Length() > 1e-3f;
+        return true;
     }
 }

@@ -6,8 +6,8 @@ using Haldric.Game.Weapons.Movement;
 
 namespace Haldric.Game.Content.Maps.Viewing;
 
-/// <summary>How the viewer's camera starts: at the welcome camera, or at the preview or overview shot.</summary>
-public enum ViewerStart { Welcome, Preview, Overview }
+/// <summary>How the viewer starts: at the welcome camera, at the preview or overview shot, or showing the map's pictures.</summary>
+public enum ViewerStart { Welcome, Preview, Overview, Pictures }
 
 /// <summary>Opens a map scene with a free inspection camera and the F4 debug view.</summary>
 public static class MapViewer
@@ -19,7 +19,8 @@ public static class MapViewer
         var camera = viewer.AddComponent<Camera>();
         var look = viewer.AddComponent<LookCamera>();
         viewer.AddComponent<MapDebugView>(d => d.Showing = debugView);
-        viewer.AddComponent<MapViewerHelp>();
+        if (shot == ViewerStart.Pictures) viewer.AddComponent<MapPicturesView>();
+        else viewer.AddComponent<MapViewerHelp>();
         context.Scenes.Loaded += _ =>
         {
             if (MapInfo.Current is not MapFile map) return;
