@@ -121,7 +121,7 @@ public class SecurityTests
     [Fact]
     public void A_client_flooding_at_ten_times_its_quota_is_cut_off_while_others_play_on()
     {
-        using var h = new Harness();
+        using var h = new Harness(new Haldric.Rooms.Server.ServerLimits { ReliableMessagesPerSecond = 200 });
         var honest = h.Join("Honest");
         var flooder = h.Join("Flooder");
         var partner = h.Join("Partner");
@@ -130,10 +130,10 @@ public class SecurityTests
         string? cutOff = null;
         flooder.Disconnected += reason => cutOff = reason;
 
-        // The default quota is 400 messages a second; send 4000 in about one second.
+        // A quota of 200 messages a second; send at about 2000 a second.
         for (var round = 0; round < 100; round++)
         {
-            for (var i = 0; i < 40 && cutOff is null; i++)
+            for (var i = 0; i < 20 && cutOff is null; i++)
             {
                 flooder.Call(100, "Mark", CallTarget.Others, i);
             }

@@ -4,7 +4,8 @@ namespace Haldric.Rooms.Server;
 /// <see cref="KickFactor"/> times its quota within one second is disconnected.</summary>
 public sealed class ServerLimits
 {
-    public int ReliableMessagesPerSecond { get; init; } = 400;
+    /// <summary>Reliable messages a second. Generous: a master client's bots send navigation calls every frame.</summary>
+    public int ReliableMessagesPerSecond { get; init; } = 1000;
     public int StatesPerSecond { get; init; } = 400;
     public int BytesPerSecond { get; init; } = 256 * 1024;
     public int KickFactor { get; init; } = 3;
