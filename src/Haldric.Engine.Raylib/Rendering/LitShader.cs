@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldric.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -90,6 +91,9 @@ public sealed unsafe class LitShader : IDisposable
         """;
 
     public Shader Shader { get; }
+    private readonly Vector3[] positions = new Vector3[MaxPointLights];
+    private readonly Vector3[] colors = new Vector3[MaxPointLights];
+    private readonly float[] ranges = new float[MaxPointLights];
     private readonly int uvScale, lit, emission, ambient, sunDirection, sunColor, pointCount, pointPosition, pointColor, pointRange, fogOn, fogColor, fogRange, viewPosition;
 
     public LitShader()
@@ -122,14 +126,35 @@ public sealed unsafe class LitShader : IDisposable
         SetShaderValue(Shader, ambient, frame.Ambient, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, sunDirection, frame.SunDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, sunColor, frame.SunColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, pointCount, frame.PointCount, ShaderUniformDataType.Int);
-        SetShaderValueV(Shader, pointPosition, frame.PointPositions, ShaderUniformDataType.Vec3, MaxPointLights);
-        SetShaderValueV(Shader, pointColor, frame.PointColors, ShaderUniformDataType.Vec3, MaxPointLights);
-        SetShaderValueV(Shader, pointRange, frame.PointRanges, ShaderUniformDataType.Float, MaxPointLights);
         SetShaderValue(Shader, fogOn, frame.Fog ? 1 : 0, ShaderUniformDataType.Int);
         SetShaderValue(Shader, fogColor, frame.FogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogRange, frame.FogRange, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, viewPosition, frame.ViewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// The point lights for one draw: those of the frame that reach <paramref name="bounds"/>, nearest
+    /// first, at most <see cref="MaxPointLights"/>. Lights that cannot reach a draw cost it nothing.
+    /// </summary>
+    public void SetPointLights(FrameLighting frame, in Bounds bounds)
+    {
+        int count = 0;
+        var lights = frame.PointLights;
+        for (int i = 0; i < lights.Count && count < MaxPointLights; i++)
+        {
+            var l = lights[i];
+            var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);
+            if (Vector3.DistanceSquared(nearest, l.Position) > l.Range * l.Range) continue;
+            positions[count] = l.Position;
+            colors[count] = l.Color;
+            ranges[count] = l.Range;
+            count++;
+        }
+        SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
+        if (count == 0) return;
+        SetShaderValueV(Shader, pointPosition, positions, ShaderUniformDataType.Vec3, count);
+        SetShaderValueV(Shader, pointColor, colors, ShaderUniformDataType.Vec3, count);
+        SetShaderValueV(Shader, pointRange, ranges, ShaderUniformDataType.Float, count);
     }
 
     /// <summary>What differs between materials.</summary>
@@ -143,16 +168,16 @@ public sealed unsafe class LitShader : IDisposable
     public void Dispose() => UnloadShader(Shader);
 }
 
-/// <summary>The lights and fog of one camera's picture, in world space.</summary>
+/// <summary>A point light as the shader takes it: world position, colour times intensity, range.</summary>
+public readonly record struct PointLight(Vector3 Position, Vector3 Color, float Range);
+
+/// <summary>The lights and fog of one camera's picture, in world space; point lights nearest the eye first.</summary>
 public sealed class FrameLighting
 {
     public Vector3 Ambient;
     public Vector3 SunDirection = -Vector3.UnitY;
     public Vector3 SunColor;
-    public int PointCount;
-    public readonly Vector3[] PointPositions = new Vector3[LitShader.MaxPointLights];
-    public readonly Vector3[] PointColors = new Vector3[LitShader.MaxPointLights];
-    public readonly float[] PointRanges = new float[LitShader.MaxPointLights];
+    public readonly List<PointLight> PointLights = new();
     public bool Fog;
     public Vector3 FogColor;
     public Vector2 FogRange;

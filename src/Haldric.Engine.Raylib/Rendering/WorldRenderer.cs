@@ -12,8 +12,8 @@ namespace Haldric.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws a client's render scene: each enabled camera in depth order clears its viewport, culls
-/// models by its frustum, draws opaque models in instanced batches by mesh and material, then
-/// transparent models back to front, sprites and particles. The world is left-handed; the cameras'
+/// models by its frustum, draws opaque models in batches by mesh and material (each batch merged
+/// into a few world-space meshes), then transparent models back to front, sprites and particles. The world is left-handed; the cameras'
 /// own projection maps it straight to clip space, so nothing needs mirroring.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
@@ -24,6 +24,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly EngineTexture white = SolidTexture("White", Core.Color.White);
     private readonly EngineTexture dot = SoftDot();
     private readonly ModelBatches batches = new();
+    private readonly MergedMeshes merged = new();
     private readonly List<(float Distance, Model Model)> transparent = new();
     private readonly List<Renderer> flat = new();
     private readonly List<Light> pointLights = new();
@@ -45,6 +46,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Draw(ClientContext context, Core.Color background)
     {
         Stats.Reset();
+        merged.BeginFrame();
         var scene = RenderScene.Of(context.World);
         var cameras = scene.CamerasInDrawOrder();
         int width = GetScreenWidth(), height = GetScreenHeight();
@@ -77,7 +79,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         Collect(scene, camera);
         SetLighting(scene, camera);
-        DrawOpaque();
+        DrawOpaque(camera.Transform.Position);
         DrawTransparent();
         DrawFlat(camera);
 
@@ -132,7 +134,7 @@ public sealed unsafe class WorldRenderer : IDisposable
                 }
                 Stats.ModelsDrawn++;
                 if (model.Material.IsTransparent) transparent.Add((Vector3.DistanceSquared(eye, bounds.Center), model));
-                else batches.Add(model.Mesh, model.Material, Matrix4x4.Transpose(world), world.GetDeterminant() < 0);
+                else batches.Add(model.Mesh, model.Material, world, bounds);
             }
             else if (frustum.Intersects(r.Bounds)) flat.Add(r);
         }
@@ -164,34 +166,30 @@ public sealed unsafe class WorldRenderer : IDisposable
             else if (light.Range > 0 && frustum.Intersects(new Bounds(light.Transform.Position, new Vector3(light.Range))))
                 pointLights.Add(light);
         }
-        // The nearest lights matter most when there are more than the shader takes.
-        if (pointLights.Count > LitShader.MaxPointLights)
-        {
-            var eye = camera.Transform.Position;
-            pointLights.Sort((a, b) => Vector3.DistanceSquared(eye, a.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, b.Transform.Position)));
-        }
-        lighting.PointCount = Math.Min(pointLights.Count, LitShader.MaxPointLights);
-        for (int i = 0; i < lighting.PointCount; i++)
-        {
-            var l = pointLights[i];
-            lighting.PointPositions[i] = l.Transform.Position;
-            lighting.PointColors[i] = Rgb(l.Color) * l.Intensity;
-            lighting.PointRanges[i] = l.Range;
-        }
+        // Each draw takes the nearest lights that reach it, up to what the shader holds.
+        var eye = camera.Transform.Position;
+        pointLights.Sort((a, b) => Vector3.DistanceSquared(eye, a.Transform.Position).CompareTo(Vector3.DistanceSquared(eye, b.Transform.Position)));
+        lighting.PointLights.Clear();
+        foreach (var l in pointLights) lighting.PointLights.Add(new PointLight(l.Transform.Position, Rgb(l.Color) * l.Intensity, l.Range));
         shader.SetFrame(lighting);
     }
 
     private static Vector3 Rgb(Core.Color c) => new(c.R, c.G, c.B);
 
-    private void DrawOpaque()
+    private void DrawOpaque(Vector3 eye)
     {
+        var identity = Matrix4x4.Identity;
+        batches.SortNearToFar(eye);
         foreach (var key in batches.Keys)
         {
-            if (key.Mirrored) Rlgl.SetCullFace(0);
+            shader.SetPointLights(lighting, batches[key].Bounds);
             var instances = batches.Instances(key);
-            fixed (Matrix4x4* transforms = instances)
-                DrawInstances(key.Mesh, key.Material, transforms, instances.Length);
-            if (key.Mirrored) Rlgl.SetCullFace(1);
+            int size = MergedMeshes.ChunkSize(key.Mesh);
+            for (int start = 0, index = 0; start < instances.Length; start += size, index++)
+            {
+                var chunk = merged.Get(key, index, instances.Slice(start, Math.Min(size, instances.Length - start)), Stats);
+                Draw(chunk, key.Material, &identity, 1);
+            }
         }
     }
 
@@ -204,19 +202,21 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             BeginBlendMode(model.Material!.Kind == MaterialKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
             var m = Matrix4x4.Transpose(model.Transform.LocalToWorldMatrix);
-            DrawInstances(model.Mesh!, model.Material, &m, 1);
+            shader.SetPointLights(lighting, model.Bounds);
+            Draw(gpu.Mesh(model.Mesh!), model.Material, &m, 1);
             EndBlendMode();
         }
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawInstances(Haldric.Engine.Rendering.Mesh mesh, EngineMaterial surface, Matrix4x4* transforms, int count)
+    /// <summary>Draws a GPU mesh with a material at the given transforms (column vectors).</summary>
+    private void Draw(Raylib_cs.Mesh mesh, EngineMaterial surface, Matrix4x4* transforms, int count)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Texture = gpu.Texture(surface.Texture ?? white);
         map->Color = surface.Color.ToRaylib();
         shader.SetSurface(surface.Kind == MaterialKind.Lit, surface.Emission, surface.TextureScale);
-        DrawMeshInstanced(gpu.Mesh(mesh), material, transforms, count);
+        DrawMeshInstanced(mesh, material, transforms, count);
         Stats.DrawCalls++;
     }
 
@@ -267,6 +267,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        merged.Dispose();
         effects.Dispose();
         shader.Dispose();
     }

@@ -13,6 +13,7 @@ public static class BenchCommand
         bench.Subcommands.Add(BenchRoomsCommand.Create());
         bench.Subcommands.Add(BenchGuiCommand.Create());
         bench.Subcommands.Add(BenchMapsCommand.Create());
+        bench.Subcommands.Add(BenchRenderCommand.Create());
         return bench;
     }
 
