@@ -26,3 +26,35 @@ public class FontFileTests
         Assert.Null(FontLocator.Find(new[] { "../../etc/passwd", "no-such-font.ttf" }));
     }
 }
+
+public class FontLocatorTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "haldric-fonts-" + Guid.NewGuid().ToString("N"));
+
+    public FontLocatorTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "truetype", "noto"));
+        File.WriteAllText(Path.Combine(root, "truetype", "noto", "NotoSans-Regular.ttf"), "");
+        File.WriteAllText(Path.Combine(root, "Mine.TTF"), "");
+    }
+
+    public void Dispose() => Directory.Delete(root, true);
+
+    [Fact]
+    public void FindsTheFirstNamedFileInSubfoldersWhateverItsCase()
+    {
+        var folders = new[] { root };
+        Assert.EndsWith("NotoSans-Regular.ttf", FontLocator.Find(new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf" }, folders));
+        Assert.EndsWith("Mine.TTF", FontLocator.Find(new[] { "mine.ttf", "NotoSans-Regular.ttf" }, folders));
+        Assert.Null(FontLocator.Find(new[] { "truetype/noto/NotoSans-Regular.ttf" }, folders)); // names, not paths
+    }
+
+    [Fact]
+    public void ThePreferenceNamesTheFontTriedFirst()
+    {
+        var prefs = new Haldric.Engine.Core.PrefStore(null, _ => { });
+        Assert.Equal(FontLocator.DefaultRegular, FontSettings.FromPrefs(prefs).Regular);
+        prefs.SetString(FontSettings.RegularKey, "Mine.ttf");
+        Assert.Equal(new[] { "Mine.ttf" }.Concat(FontLocator.DefaultRegular), FontSettings.FromPrefs(prefs).Regular);
+    }
+}

@@ -1,7 +1,6 @@
 using Haldric.Engine.Core;
-using Haldric.Engine.Text;
 
-namespace Haldric.Engine.Raylib.Text;
+namespace Haldric.Engine.Text;
 
 /// <summary>
 /// Which TrueType files the default face uses: the preference "FontFile" (and "FontFileBold") names a
