@@ -9,7 +9,10 @@ namespace Haldric.Engine.Canvas;
 /// <summary>A text widget: font, size, style, alignment in its rectangle, colour markup and wrapping.</summary>
 public sealed class Text : Graphic
 {
-    public string Value { get; set; } = "";
+    private string value = "";
+
+    /// <summary>The text to show; null shows nothing.</summary>
+    public string Value { get => value; set => this.value = value ?? ""; }
     public FontFace? Font { get; set; }
     public float FontSize { get; set; } = 14f;
     public FontStyle FontStyle { get; set; }

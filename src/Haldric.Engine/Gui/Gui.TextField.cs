@@ -16,6 +16,7 @@ public static partial class Gui
     {
         var gui = Ctx;
         style ??= gui.Skin.TextField;
+        text ??= "";
         var screen = gui.ToScreen(rect);
         int id = gui.NextId();
         bool hover = gui.Register(id, screen) && gui.Enabled;

@@ -50,7 +50,7 @@ internal static class GuiPainter
     /// <summary>Text in the style's font inside <paramref name="content"/> (padding already taken off).</summary>
     public static void TextIn(GuiContext gui, GuiStyle style, Rect content, string text, Color color, TextAnchor alignment, Vector2 scroll = default)
     {
-        if (text.Length == 0) return;
+        if (string.IsNullOrEmpty(text)) return; // a missing text (null from outside) draws nothing
         var settings = style.TextSettings(gui.Skin, content.Width);
         var block = TextServices.Current.Layout(text, settings);
         var list = gui.Overlay;

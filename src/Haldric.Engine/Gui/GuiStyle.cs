@@ -75,7 +75,7 @@ public sealed class GuiStyle
     public Vector2 CalcSize(string text, GuiSkin? skin = null)
     {
         skin ??= Gui.Skin;
-        var size = text.Length == 0
+        var size = string.IsNullOrEmpty(text)
             ? new Vector2(0, TextServices.Current.LineHeight(Font ?? skin.Font, FontSize > 0 ? FontSize : skin.FontSize))
             : TextServices.Current.Measure(text, TextSettings(skin, 0f) with { WrapWidth = 0 });
         return new Vector2(FixedWidth > 0 ? FixedWidth : size.X + Padding.Horizontal, FixedHeight > 0 ? FixedHeight : size.Y + Padding.Vertical);
@@ -86,7 +86,7 @@ public sealed class GuiStyle
     {
         skin ??= Gui.Skin;
         if (FixedHeight > 0) return FixedHeight;
-        var block = TextServices.Current.Layout(text, TextSettings(skin, width - Padding.Horizontal));
+        var block = TextServices.Current.Layout(text ?? "", TextSettings(skin, width - Padding.Horizontal));
         return block.Height + Padding.Vertical;
     }
 }

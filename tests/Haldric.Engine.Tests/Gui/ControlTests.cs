@@ -156,4 +156,21 @@ public class ControlTests
         h.Step();
         Assert.Equal("", text);
     }
+
+    [Fact]
+    public void MissingTextsDrawNothingInsteadOfFailing()
+    {
+        string? missing = null;
+        string field = "";
+        using var h = new GuiHarness(() =>
+        {
+            GuiApi.Label(new Rect(0, 0, 100, 20), missing!);
+            GuiApi.Button(new Rect(0, 20, 100, 20), missing!);
+            GuiLayout.Label(missing!);
+            field = GuiApi.TextField(new Rect(0, 40, 100, 20), missing!);
+        });
+        h.Step(2);
+        Assert.Equal("", field);
+        Assert.Empty(h.Context.Log.Lines.Where(l => l.Level == LogLevel.Error));
+    }
 }
