@@ -19,6 +19,8 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Close after this many frames (benchmarks, smoke runs).</summary>
     public int? MaxFrames { get; init; }
+    /// <summary>Four samples per pixel; smoother edges, and on a software rasterizer about twice the cost.</summary>
+    public bool Antialiasing { get; init; } = true;
 }
 
 /// <summary>
@@ -47,7 +49,7 @@ public sealed class WindowHost
     public int Run()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {

@@ -23,6 +23,9 @@ public sealed unsafe class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec2 uvScale;
+        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        out float fragFog;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -34,6 +37,8 @@ public sealed unsafe class LitShader : IDisposable
             fragTexCoord = vertexTexCoord * uvScale;
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             fragColor = vertexColor;
+            // Fog grows linearly with distance, so working it out per vertex loses nothing.
+            fragFog = clamp((distance(viewPosition, world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             gl_Position = mvp * world;
         }
         """;
@@ -45,6 +50,7 @@ public sealed unsafe class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int lit;
@@ -58,7 +64,6 @@ public sealed unsafe class LitShader : IDisposable
         uniform float pointRange[MAX_POINT_LIGHTS];
         uniform int fogOn;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         uniform vec3 viewPosition;
         out vec4 finalColor;
         void main()
@@ -81,11 +86,7 @@ public sealed unsafe class LitShader : IDisposable
                 }
                 rgb = rgb * (light + vec3(emission));
             }
-            if (fogOn == 1)
-            {
-                float f = clamp((distance(viewPosition, fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, f);
-            }
+            if (fogOn == 1) rgb = mix(rgb, fogColor, fragFog);
             finalColor = vec4(rgb, albedo.a);
         }
         """;

@@ -40,7 +40,12 @@ public sealed class ScreenEffects : IDisposable
             DrawTexturePro(world.Texture, source, whole, default, 0, fresh);
             EndTextureMode();
             history = true;
+            // Blending leaves the accumulated alpha below one; copy the colours over as they are.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             DrawTexturePro(accumulated.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), default, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         if (tint.A > 0.001f) DrawRectangle(0, 0, screenWidth, screenHeight, tint.ToRaylib());
     }
