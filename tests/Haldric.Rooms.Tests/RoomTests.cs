@@ -277,6 +277,33 @@ public class RoomTests
     }
 
     [Fact]
+    public void Lobby_updates_follow_changes_and_a_client_back_from_a_room_gets_the_whole_list()
+    {
+        using var h = new Harness();
+        var lobby = h.Connect("Lobby");
+        var traveller = h.Join("Traveller", "Trip");
+        h.Until(() => lobby.RoomList.Count == 1, "Trip is listed");
+        h.Join("Other", "Second", new RoomOptions
+        {
+            MaxPlayers = 6,
+            Properties = new Dictionary<string, object?> { ["Score"] = 1 },
+            LobbyKeys = ["Score"],
+        });
+        h.Until(() => lobby.RoomList.Count == 2, "Second is listed");
+        var other = h.Connect("Other2");
+        other.JoinRoom("Second");
+        h.Until(() => lobby.RoomList.Single(r => r.Name == "Second").PlayerCount == 2, "the count rises");
+        other.SetRoomProperties(new Dictionary<string, object?> { ["Score"] = 5 });
+        h.Until(() => Equals(lobby.RoomList.Single(r => r.Name == "Second").Properties["Score"], 5), "the listed property changes");
+        Assert.Equal(["Trip", "Second"], lobby.RoomList.Select(r => r.Name));
+
+        traveller.LeaveRoom();
+        h.Until(() => !traveller.InRoom && traveller.RoomList.Count == 1, "the traveller is back in the lobby");
+        Assert.Equal("Second", traveller.RoomList[0].Name);
+        h.Until(() => lobby.RoomList.Count == 1, "Trip closed");
+    }
+
+    [Fact]
     public void An_empty_room_closes_and_leaves_the_list()
     {
         using var h = new Harness();

@@ -14,10 +14,17 @@ public sealed partial class RoomClient
             switch (type)
             {
                 case ServerMessage.Lobby:
-                    (c.PlayersOnline, var rooms) = LobbyCodec.Read(ref r);
+                    (c.PlayersOnline, var rooms) = LobbyCodec.ReadList(ref r);
                     c.RoomList = rooms;
                     c.RoomListUpdated?.Invoke();
                     break;
+                case ServerMessage.LobbyUpdate:
+                {
+                    (c.PlayersOnline, var changed, var removed) = LobbyCodec.ReadUpdate(ref r);
+                    c.RoomList = ApplyLobbyUpdate(c.RoomList, changed, removed);
+                    c.RoomListUpdated?.Invoke();
+                    break;
+                }
                 case ServerMessage.Joined:
                     Joined(c, ref r);
                     break;
@@ -215,6 +222,27 @@ public sealed partial class RoomClient
                     }
                 }
             }
+        }
+
+        /// <summary>The room list with changed rooms replaced in place (new ones at the end) and removed ones dropped.</summary>
+        private static List<RoomInfo> ApplyLobbyUpdate(IReadOnlyList<RoomInfo> list, List<RoomInfo> changed, List<string> removed)
+        {
+            var byName = changed.ToDictionary(room => room.Name, StringComparer.Ordinal);
+            var gone = removed.ToHashSet(StringComparer.Ordinal);
+            var result = new List<RoomInfo>(list.Count + changed.Count);
+            foreach (var room in list)
+            {
+                if (byName.Remove(room.Name, out var update))
+                {
+                    result.Add(update);
+                }
+                else if (!gone.Contains(room.Name))
+                {
+                    result.Add(room);
+                }
+            }
+            result.AddRange(changed.Where(room => byName.ContainsKey(room.Name)));
+            return result;
         }
 
         private static Player ReadPlayer(RoomClient c, ref PacketReader r)

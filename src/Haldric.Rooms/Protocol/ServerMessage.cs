@@ -4,6 +4,7 @@ namespace Haldric.Rooms.Protocol;
 public enum ServerMessage : byte
 {
     Pong = 1,
+    /// <summary>The full room list, on entering the lobby.</summary>
     Lobby = 2,
     Joined = 3,
     EnterFailed = 4,
@@ -20,4 +21,6 @@ public enum ServerMessage : byte
     Refused = 15,
     /// <summary>Unreliable: relayed states, stamped with the server time they were received.</summary>
     States = 16,
+    /// <summary>Rooms changed or removed since the last lobby message.</summary>
+    LobbyUpdate = 17,
 }

@@ -189,7 +189,7 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         var w = new PacketWriter(4);
         w.WriteByte((byte)ServerMessage.Left);
         session.SendReliable(w);
-        ctx.LobbyDirty = true;
+        server.SendRoomList(session);
     }
 
     private void HandleCall(Session session, ref PacketReader reader, ReadOnlySpan<byte> data)

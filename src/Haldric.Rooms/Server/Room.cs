@@ -89,7 +89,7 @@ internal sealed class Room
         {
             joiner.SendReliable(logged.Message);
         }
-        _ctx.LobbyDirty = true;
+        _ctx.LobbyChanges.Add(Name);
     }
 
     public void Remove(Session leaver)
@@ -99,7 +99,7 @@ internal sealed class Room
         var leaverId = leaver.PlayerId;
         leaver.PlayerId = 0;
         leaver.PendingStates.Reset();
-        _ctx.LobbyDirty = true;
+        _ctx.LobbyChanges.Add(Name);
         if (_members.Count == 0)
         {
             return;
@@ -145,7 +145,7 @@ internal sealed class Room
         }
         if (changes.Keys.Any(LobbyKeys.Contains))
         {
-            _ctx.LobbyDirty = true;
+            _ctx.LobbyChanges.Add(Name);
         }
         var w = Begin(ServerMessage.RoomPropertiesChanged);
         ValueCodec.WriteTable(w, changes);

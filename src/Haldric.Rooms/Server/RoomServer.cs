@@ -129,6 +129,7 @@ public sealed class RoomServer : IDisposable
         if (room.PlayerCount == 0)
         {
             _rooms.Remove(room.Name);
+            _ctx.LobbyChanges.Add(room.Name);
             _ctx.Log($"room closed: {room.Name} ({_rooms.Count} open)");
         }
     }
@@ -161,11 +162,10 @@ public sealed class RoomServer : IDisposable
                 room.FlushStates();
             }
             var now = _ctx.Now;
-            if (_ctx.LobbyDirty && now - _lastLobbySend >= _ctx.Settings.LobbyInterval.TotalSeconds)
+            if ((_ctx.LobbyChanges.Count > 0 || _ctx.OnlineChanged) && now - _lastLobbySend >= _ctx.Settings.LobbyInterval.TotalSeconds)
             {
                 _lastLobbySend = now;
-                _ctx.LobbyDirty = false;
-                SendLobby();
+                SendLobbyUpdate();
             }
             if (now - _lastStatus >= 1)
             {
@@ -184,11 +184,34 @@ public sealed class RoomServer : IDisposable
         }
     }
 
-    private void SendLobby()
+    /// <summary>Sends a client entering the lobby the whole room list; updates follow while it stays.</summary>
+    internal void SendRoomList(Session session)
     {
+        var w = new PacketWriter();
+        LobbyCodec.WriteList(w, ConnectedPeers, _rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo()).ToList());
+        session.SendReliable(w);
+    }
+
+    private void SendLobbyUpdate()
+    {
+        var changed = new List<RoomInfo>();
+        var removed = new List<string>();
+        foreach (var name in _ctx.LobbyChanges)
+        {
+            if (_rooms.TryGetValue(name, out var room) && room.IsVisible)
+            {
+                changed.Add(room.ToInfo());
+            }
+            else
+            {
+                removed.Add(name);
+            }
+        }
+        _ctx.LobbyChanges.Clear();
+        _ctx.OnlineChanged = false;
         var w = _ctx.Writer;
         w.Reset();
-        LobbyCodec.Write(w, ConnectedPeers, VisibleRooms());
+        LobbyCodec.WriteUpdate(w, ConnectedPeers, changed, removed);
         foreach (var net in _nets)
         {
             foreach (var peer in net)
@@ -200,8 +223,6 @@ public sealed class RoomServer : IDisposable
             }
         }
     }
-
-    private List<RoomInfo> VisibleRooms() => _rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo()).ToList();
 
     private void PublishStatus()
     {
@@ -244,13 +265,10 @@ public sealed class RoomServer : IDisposable
 
     private void OnConnected(NetPeer peer)
     {
-        _ctx.LobbyDirty = true;
-        // A new lobby client gets the room list at once rather than at the next lobby tick.
+        _ctx.OnlineChanged = true;
         if (peer.Tag is Session session)
         {
-            var w = new PacketWriter();
-            LobbyCodec.Write(w, ConnectedPeers, VisibleRooms());
-            session.SendReliable(w);
+            SendRoomList(session);
         }
     }
 
@@ -261,7 +279,7 @@ public sealed class RoomServer : IDisposable
             Leave(session);
             session.Dropped = true;
         }
-        _ctx.LobbyDirty = true;
+        _ctx.OnlineChanged = true;
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, DeliveryMethod method)

@@ -20,7 +20,11 @@ internal sealed class ServerContext(ServerSettings settings)
     /// <summary>Server time in seconds since the server started.</summary>
     public double Now => _clock.Elapsed.TotalSeconds;
 
-    public bool LobbyDirty { get; set; } = true;
+    /// <summary>Rooms whose lobby entry changed (or that closed) since the last lobby update.</summary>
+    public HashSet<string> LobbyChanges { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The number of players online changed since the last lobby update.</summary>
+    public bool OnlineChanged { get; set; }
 
     public void Log(string line) => Settings.Log(line);
 

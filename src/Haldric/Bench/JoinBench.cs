@@ -137,14 +137,15 @@ public static class JoinBench
         return Pump(() => client.IsConnected, client) ? client : null;
     }
 
-    /// <summary>Polls the clients until the condition holds, for at most a bounded number of rounds.</summary>
-    private static bool Pump(Func<bool> condition, params RoomClient[] clients) => Pump(condition, clients[0], clients.Skip(1).ToArray(), 20_000);
+    /// <summary>Polls the clients until the condition holds; gives up after ten seconds.</summary>
+    private static bool Pump(Func<bool> condition, params RoomClient[] clients) => Pump(condition, clients[0], clients.Skip(1).ToArray(), int.MaxValue);
 
     private static bool Pump(Func<bool> condition, RoomClient client, int rounds) => Pump(condition, client, [], rounds);
 
     private static bool Pump(Func<bool> condition, RoomClient first, RoomClient[] rest, int rounds)
     {
-        for (var i = 0; i < rounds; i++)
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < rounds && Stopwatch.GetElapsedTime(start).TotalSeconds < 10; i++)
         {
             first.Poll();
             foreach (var other in rest)
