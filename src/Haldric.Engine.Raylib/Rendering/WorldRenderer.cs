@@ -53,7 +53,9 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         float blur = scene.MainCamera?.MotionBlur ?? 0f;
         effects.BeginWorld(width, height, blur);
-        ClearBackground(background.ToRaylib());
+        // A first camera that clears the whole screen makes clearing it here wasted work.
+        bool covered = cameras.Count > 0 && cameras[0].Clear == CameraClear.Color && cameras[0].Viewport == new Core.Rect(0, 0, 1, 1);
+        if (!covered) ClearBackground(background.ToRaylib());
         foreach (var camera in cameras) DrawCamera(scene, camera, width, height);
         effects.EndWorld(width, height, blur, scene.Settings.ScreenTint);
     }

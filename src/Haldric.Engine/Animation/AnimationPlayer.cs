@@ -221,8 +221,19 @@ public sealed class AnimationPlayer : Component
         foreach (var s in states)
             if (s.Enabled && s.Weight > 0f) active.Add(Bind(s));
         if (active.Count == 0) return;
-        // Highest layer first; the sort is stable so equal layers keep their order.
-        var ordered = active.OrderByDescending(b => b.State.Layer).ToList();
+        // Highest layer first; an insertion sort is stable, so equal layers keep their order.
+        for (int i = 1; i < active.Count; i++)
+        {
+            var b = active[i];
+            int j = i - 1;
+            while (j >= 0 && active[j].State.Layer < b.State.Layer)
+            {
+                active[j + 1] = active[j];
+                j--;
+            }
+            active[j + 1] = b;
+        }
+        var ordered = active;
 
         touched.Clear();
         int start = 0;

@@ -118,7 +118,7 @@ public sealed class Particles : Renderer
     protected override void OnFrame() => Simulate(Time.DeltaTime);
 
     /// <summary>Ages, moves and removes particles, then emits what the rate asks for.</summary>
-    internal void Simulate(float dt)
+    private void Simulate(float dt)
     {
         float damping = Drag > 0 ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         for (int i = 0; i < Count;)
