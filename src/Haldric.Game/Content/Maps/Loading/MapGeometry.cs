@@ -12,7 +12,7 @@ namespace Haldric.Game.Content.Maps.Loading;
 /// </summary>
 internal static class MapGeometry
 {
-    private const float ChunkSize = 40f;
+    private const float ChunkSize = 20f;
     /// <summary>Leaves room under the vertex limit of a mesh for the largest single shape.</summary>
     private const int VerticesPerMesh = 60_000;
     private static readonly Color WaterTint = new(0.23f, 0.56f, 0.82f, 0.55f);
@@ -32,10 +32,9 @@ internal static class MapGeometry
 
         foreach (var box in map.Boxes)
         {
-            var min = Vector3.Min(box.From, box.To);
-            var max = Vector3.Max(box.From, box.To);
             bool transparent = box.Kind == SurfaceKind.Glass || box.Color.A < 0.999f;
-            Add(box.Texture, transparent, (min + max) * 0.5f, m => m.Box(min, max, box.Color, withBottom: min.Y > 0.05f));
+            foreach (var (min, max) in SplitByChunk(Vector3.Min(box.From, box.To), Vector3.Max(box.From, box.To)))
+                Add(box.Texture, transparent, (min + max) * 0.5f, m => m.Box(min, max, box.Color, withBottom: min.Y > 0.05f));
         }
         foreach (var ramp in map.Ramps)
             Add(ramp.Texture, false, (ramp.From + ramp.To) * 0.5f, m => m.Wedge(ramp));
@@ -70,6 +69,19 @@ internal static class MapGeometry
             Emit(parent, key, part, builder, material);
         }
     }
+
+    /// <summary>
+    /// A block cut along the chunk lines, so a wide floor is drawn piece by piece: the renderer
+    /// orders batches near to far, and near pieces then hide what lies behind them.
+    /// </summary>
+    private static IEnumerable<(Vector3 Min, Vector3 Max)> SplitByChunk(Vector3 min, Vector3 max)
+    {
+        for (float x = min.X; x < max.X; x = NextLine(x, max.X))
+            for (float z = min.Z; z < max.Z; z = NextLine(z, max.Z))
+                yield return (new Vector3(x, min.Y, z), new Vector3(NextLine(x, max.X), max.Y, NextLine(z, max.Z)));
+    }
+
+    private static float NextLine(float v, float end) => MathF.Min(end, (MathF.Floor(v / ChunkSize + 1e-4f) + 1) * ChunkSize);
 
     private static Material MaterialFor(string texture, bool transparent) =>
         new("Map " + texture + (transparent ? " (clear)" : ""), Color.White, SurfaceTextures.Get(texture))
