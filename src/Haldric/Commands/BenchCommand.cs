@@ -14,6 +14,7 @@ public static class BenchCommand
         bench.Subcommands.Add(BenchGuiCommand.Create());
         bench.Subcommands.Add(BenchMapsCommand.Create());
         bench.Subcommands.Add(BenchRenderCommand.Create());
+        bench.Subcommands.Add(BenchPhysicsCommand.Create());
         return bench;
     }
 

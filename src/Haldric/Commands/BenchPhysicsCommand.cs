@@ -1,0 +1,17 @@
+using System.CommandLine;
+using Haldric.App.Bench;
+
+namespace Haldric.App.Commands;
+
+/// <summary>`haldric bench physics`: costs of rays, overlaps, character moves, paths and the fixed step.</summary>
+public static class BenchPhysicsCommand
+{
+    public static Command Create()
+    {
+        var batches = new Option<int>("--batches") { Description = "Timed batches per figure", DefaultValueFactory = _ => 200 };
+        var command = new Command("physics", "Ray, overlap, character move, cross-map path and fixed-step costs on a 2,000-box map");
+        command.Options.Add(batches);
+        command.SetAction(r => PhysicsBench.Run(Math.Max(5, r.GetValue(batches)), Console.Out));
+        return command;
+    }
+}
