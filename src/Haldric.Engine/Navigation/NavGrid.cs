@@ -27,6 +27,9 @@ public sealed class NavGrid
     /// <summary>For node n, Links[n * 8 + d] is the node reached by step d, or <see cref="NoNode"/>.</summary>
     internal readonly int[] Links;
     internal readonly int[] NodeColumn;
+    internal readonly Vector3[] Positions;
+    /// <summary>Nodes with the same region are joined by some walk; different regions never are.</summary>
+    internal readonly int[] Region;
 
     internal NavGrid(Vector3 origin, float cellSize, int width, int depth, float maxClimb, int[] columnStart, float[] heights, int[] links)
     {
@@ -39,8 +42,42 @@ public sealed class NavGrid
         Heights = heights;
         Links = links;
         NodeColumn = new int[heights.Length];
+        Positions = new Vector3[heights.Length];
         for (int c = 0; c + 1 < columnStart.Length; c++)
-            for (int n = columnStart[c]; n < columnStart[c + 1]; n++) NodeColumn[n] = c;
+            for (int n = columnStart[c]; n < columnStart[c + 1]; n++)
+            {
+                NodeColumn[n] = c;
+                Positions[n] = new Vector3(origin.X + (c % width + 0.5f) * cellSize, heights[n], origin.Z + (c / width + 0.5f) * cellSize);
+            }
+        Region = LabelRegions(heights.Length, links);
+    }
+
+    /// <summary>A label shared by all nodes that walks join.</summary>
+    public int RegionOf(int node) => Region[node];
+
+    /// <summary>True when some walk joins the two nodes.</summary>
+    public bool Connected(int a, int b) => a != NoNode && b != NoNode && Region[a] == Region[b];
+
+    /// <summary>Union-find over the links, treating each as two-way, then one label per set.</summary>
+    private static int[] LabelRegions(int count, int[] links)
+    {
+        var parent = new int[count];
+        for (int i = 0; i < count; i++) parent[i] = i;
+        int Root(int n)
+        {
+            while (parent[n] != n) { parent[n] = parent[parent[n]]; n = parent[n]; }
+            return n;
+        }
+        for (int n = 0; n < count; n++)
+            for (int d = 0; d < Directions; d++)
+            {
+                int m = links[n * Directions + d];
+                if (m == NoNode) continue;
+                int a = Root(n), b = Root(m);
+                if (a != b) parent[Math.Max(a, b)] = Math.Min(a, b);
+            }
+        for (int n = 0; n < count; n++) parent[n] = Root(n);
+        return parent;
     }
 
     public int NodeCount => Heights.Length;
@@ -53,11 +90,7 @@ public sealed class NavGrid
     internal bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
 
     /// <summary>World position of a node: the centre of its cell at its surface height.</summary>
-    public Vector3 NodePosition(int node)
-    {
-        int column = NodeColumn[node];
-        return new Vector3(Origin.X + (column % Width + 0.5f) * CellSize, Heights[node], Origin.Z + (column / Width + 0.5f) * CellSize);
-    }
+    public Vector3 NodePosition(int node) => Positions[node];
 
     /// <summary>The node in a column whose surface is nearest to <paramref name="y"/> within <paramref name="tolerance"/>.</summary>
     internal int NodeInColumn(int x, int z, float y, float tolerance)

@@ -9,22 +9,22 @@ namespace Haldric.Engine.Navigation;
 public sealed class NavPathfinder
 {
     private readonly NavGrid grid;
-    private readonly float[] cost;
-    private readonly int[] cameFrom;
-    private readonly int[] visited;
-    private readonly bool[] closed;
-    private readonly PriorityQueue<int, float> open = new();
+    private readonly NodeState[] state;
+    private readonly OpenList open = new();
     private readonly List<int> nodes = new();
     private readonly List<Vector3> points = new();
     private int search;
+    /// <summary>
+    /// Weight on the estimate. Above 1 the search heads for the goal instead of fanning out over
+    /// ground of equal cost; a path found is at most this factor longer than the shortest, and
+    /// string pulling straightens most of the difference away.
+    /// </summary>
+    private const float HeuristicWeight = 1.5f;
 
     public NavPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        cost = new float[grid.NodeCount];
-        cameFrom = new int[grid.NodeCount];
-        visited = new int[grid.NodeCount];
-        closed = new bool[grid.NodeCount];
+        state = new NodeState[grid.NodeCount];
     }
 
     /// <summary>Nodes expanded by the last search, for benchmarks and tuning.</summary>
@@ -39,16 +39,18 @@ public sealed class NavPathfinder
     {
         int start = grid.NearestNode(from, snapDistance);
         int goal = grid.NearestNode(to, snapDistance);
-        if (start == NavGrid.NoNode || goal == NavGrid.NoNode || !Search(start, goal)) return false;
+        if (!grid.Connected(start, goal) || !Search(start, goal)) return false;
 
         nodes.Clear();
-        for (int n = goal; n != NavGrid.NoNode; n = cameFrom[n]) nodes.Add(n);
+        for (int n = goal; n != NavGrid.NoNode; n = state[n].CameFrom) nodes.Add(n);
         nodes.Reverse();
 
-        // The walk starts and ends at the asked points, on their nodes' surfaces.
+        // The walk starts and ends at the asked points, on their nodes' surfaces; in between only
+        // the nodes where the grid path turns can become corners.
         points.Clear();
         points.Add(OnSurface(from, start));
-        for (int i = 1; i < nodes.Count - 1; i++) points.Add(grid.NodePosition(nodes[i]));
+        for (int i = 1; i < nodes.Count - 1; i++)
+            if (Turns(nodes[i - 1], nodes[i], nodes[i + 1])) points.Add(grid.NodePosition(nodes[i]));
         points.Add(OnSurface(to, goal));
 
         // Keep a point only when the straight walk from the last corner past it would leave the grid.
@@ -64,6 +66,12 @@ public sealed class NavPathfinder
         return true;
     }
 
+    private bool Turns(int before, int at, int after)
+    {
+        int a = grid.NodeColumn[before], b = grid.NodeColumn[at], c = grid.NodeColumn[after];
+        return b - a != c - b || MathF.Abs(grid.Heights[at] - grid.Heights[before]) > 1e-3f != MathF.Abs(grid.Heights[after] - grid.Heights[at]) > 1e-3f;
+    }
+
     /// <summary>A point's own X and Z on the surface of its node, when the point lies in that node's cell.</summary>
     private Vector3 OnSurface(Vector3 p, int node)
     {
@@ -73,49 +81,54 @@ public sealed class NavPathfinder
         return x + z * grid.Width == column && grid.InBounds(x, z) ? new Vector3(p.X, at.Y, p.Z) : at;
     }
 
+    /// <summary>One node's search state, kept together so a visit touches one cache line.</summary>
+    private struct NodeState
+    {
+        public float Cost;
+        public int CameFrom;
+        public int Search;
+        public bool Closed;
+    }
+
     private bool Search(int start, int goal)
     {
         search++;
         open.Clear();
         LastExpanded = 0;
-        Visit(start, 0f, NavGrid.NoNode);
-        open.Enqueue(start, Heuristic(start, goal));
         var links = grid.Links;
-        while (open.TryDequeue(out int node, out _))
+        var positions = grid.Positions;
+        var target = positions[goal];
+        state[start] = new NodeState { Cost = 0f, CameFrom = NavGrid.NoNode, Search = search };
+        open.Push(Heuristic(positions[start], target), start);
+        while (open.TryPop(out int node))
         {
-            if (closed[node]) continue;
+            ref var current = ref state[node];
+            if (current.Closed) continue;
             if (node == goal) return true;
-            closed[node] = true;
+            current.Closed = true;
             LastExpanded++;
-            var here = grid.NodePosition(node);
+            var here = positions[node];
+            int linkBase = node * NavGrid.Directions;
             for (int d = 0; d < NavGrid.Directions; d++)
             {
-                int next = links[node * NavGrid.Directions + d];
+                int next = links[linkBase + d];
                 if (next == NavGrid.NoNode) continue;
-                float g = cost[node] + Vector3.Distance(here, grid.NodePosition(next));
-                if (visited[next] == search && (closed[next] || g >= cost[next])) continue;
-                Visit(next, g, node);
-                open.Enqueue(next, g + Heuristic(next, goal));
+                var there = positions[next];
+                float g = current.Cost + Vector3.Distance(here, there);
+                ref var neighbour = ref state[next];
+                if (neighbour.Search == search && (neighbour.Closed || g >= neighbour.Cost)) continue;
+                neighbour = new NodeState { Cost = g, CameFrom = node, Search = search };
+                open.Push(g + Heuristic(there, target) * HeuristicWeight, next);
             }
         }
         return false;
     }
 
-    private void Visit(int node, float g, int parent)
+    /// <summary>Octile distance across the ground, never more than the walk.</summary>
+    private static float Heuristic(Vector3 a, Vector3 b)
     {
-        if (visited[node] != search) closed[node] = false;
-        visited[node] = search;
-        cost[node] = g;
-        cameFrom[node] = parent;
-    }
-
-    /// <summary>Octile distance over the cells, never more than the walk.</summary>
-    private float Heuristic(int a, int b)
-    {
-        int ca = grid.NodeColumn[a], cb = grid.NodeColumn[b];
-        int dx = Math.Abs(ca % grid.Width - cb % grid.Width);
-        int dz = Math.Abs(ca / grid.Width - cb / grid.Width);
-        return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * grid.CellSize;
+        float dx = MathF.Abs(a.X - b.X), dz = MathF.Abs(a.Z - b.Z);
+        return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
     }
 
     /// <summary>True when every point of the segment, sampled at a quarter cell, stands on the grid at a climbable height.</summary>

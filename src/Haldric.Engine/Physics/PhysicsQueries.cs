@@ -236,13 +236,17 @@ public sealed class PhysicsQueries
         Begin(world.Matrix.MaskFor(cc.Layer), triggers: false, ignore: cc);
         sweepRadius = cc.Radius;
         sweepHalfLength = cc.HalfLength;
+        var reach = new Vector3(sweepRadius + margin, sweepHalfLength + sweepRadius + margin, sweepRadius + margin);
         for (int pass = 0; pass < 3; pass++)
         {
+            candidates.Clear();
+            var box = new JBoundingBox(center - reach, center + reach);
+            Tree.Query(candidates, in box);
             bool moved = false;
-            var reach = new Vector3(sweepRadius + margin, sweepHalfLength + sweepRadius + margin, sweepRadius + margin);
-            foreach (var c in Candidates(center, reach).ToArray())
+            foreach (var proxy in candidates)
             {
-                if (!Penetration(center, c, out var n, out var depth)) continue;
+                var c = world.ColliderOf(proxy);
+                if (!Accepts(c) || !Penetration(center, c!, out var n, out var depth)) continue;
                 center -= n * (depth + margin);
                 moved = true;
             }

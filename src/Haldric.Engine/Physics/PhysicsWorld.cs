@@ -31,11 +31,17 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     internal readonly JWorld Solver;
     private readonly Dictionary<RigidBodyShape, Collider> colliderOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<Collider> colliders = new();
+    private readonly List<Collider> triggerColliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> movedColliders = new();
     private readonly List<Rigidbody> movedBodies = new();
     private readonly TriggerTracker triggers;
     private bool writingBack;
+    // Level geometry is added one box at a time, which leaves the query tree lopsided; once a map's
+    // worth has been added the tree is rebuilt for fast rays. The shuffle is seeded, so runs repeat.
+    private const int AddedBeforeRebuild = 256;
+    private int addedSinceRebuild;
+    private readonly Random treeShuffle = new(1);
     private int nextColliderId = 1;
 
     public PhysicsWorld(ClientContext context)
@@ -54,8 +60,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    internal Collider? ColliderOf(IDynamicTreeProxy? proxy) =>
-        proxy is RigidBodyShape shape && colliderOf.TryGetValue(shape, out var c) ? c : null;
+    /// <summary>The collider a solver shape stands for: its body's tag for a collider's own body, else by lookup.</summary>
+    internal Collider? ColliderOf(IDynamicTreeProxy? proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return null;
+        if (shape.RigidBody?.Tag is Collider own) return own;
+        return colliderOf.TryGetValue(shape, out var c) ? c : null;
+    }
+
+    /// <summary>Trigger colliders, which the trigger pass starts from.</summary>
+    internal IReadOnlyList<Collider> Triggers => triggerColliders;
 
     // ---- colliders ----
 
@@ -118,14 +132,17 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             body.Tag = c;
             c.Shape = shape;
             c.OwnBody = body;
+            addedSinceRebuild++;
         }
         colliderOf[shape] = c;
+        if (c.IsTrigger) triggerColliders.Add(c);
     }
 
     private void Unplace(Collider c)
     {
         if (c.Shape == null) return;
         colliderOf.Remove(c.Shape);
+        triggerColliders.Remove(c);
         if (c.OwnBody != null) Solver.Remove(c.OwnBody);
         else if (c.AttachedRigidbody?.Body is { } body)
         {
@@ -219,6 +236,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Pushes placements that game code changed into the solver; queries call it first.</summary>
     internal void SyncMoved()
     {
+        if (addedSinceRebuild >= AddedBeforeRebuild)
+        {
+            addedSinceRebuild = 0;
+            Solver.DynamicTree.Optimize(treeShuffle.NextDouble, 2, 1f, false);
+        }
         if (movedColliders.Count > 0)
         {
             foreach (var c in movedColliders)

@@ -30,19 +30,22 @@ internal sealed class TriggerTracker
     public void Update()
     {
         found.Clear();
-        foreach (var mover in world.Colliders)
+        // Start from the triggers, which are few; the other side may be anything carried, or be
+        // anything when the trigger itself is carried.
+        foreach (var trigger in world.Triggers)
         {
-            if (!IsCarried(mover) || mover.Shape == null) continue;
+            if (trigger.Shape == null) continue;
+            bool triggerCarried = IsCarried(trigger);
             candidates.Clear();
-            var box = mover.Shape.WorldBoundingBox;
+            var box = trigger.Shape.WorldBoundingBox;
             world.Solver.DynamicTree.Query(candidates, in box);
             foreach (var proxy in candidates)
             {
                 var other = world.ColliderOf(proxy);
-                if (other == null || other == mover || !(mover.IsTrigger || other.IsTrigger)) continue;
-                if (other.AttachedRigidbody != null && other.AttachedRigidbody == mover.AttachedRigidbody) continue;
-                if (!world.Matrix.Collides(mover.Layer, other.Layer)) continue;
-                if (Overlap(mover.Shape, other.Shape!)) found.Add(Pair.Of(mover, other));
+                if (other == null || other == trigger || !(triggerCarried || IsCarried(other))) continue;
+                if (other.AttachedRigidbody != null && other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
+                if (!world.Matrix.Collides(trigger.Layer, other.Layer)) continue;
+                if (Overlap(trigger.Shape, other.Shape!)) found.Add(Pair.Of(trigger, other));
             }
         }
         candidates.Clear();

@@ -39,15 +39,15 @@ public static class PhysicsBench
         var rng = new Random(7);
         var build = Stopwatch.StartNew();
         BuildMap(rng);
-        output.WriteLine($"physics: 200 x 200 map of 2,000 boxes (built in {build.Elapsed.TotalMilliseconds:0} ms), medians of {batches} batches");
+        output.WriteLine($"physics: 200 x 200 map of 2,000 boxes, 5% walls, 10% pillars, 85% crates (built in {build.Elapsed.TotalMilliseconds:0} ms), medians of {batches} batches");
 
         var queries = PhysicsWorld.Current.Queries;
         var origins = Enumerable.Range(0, 1024).Select(_ => RandomPoint(rng, 1.5f)).ToArray();
         var directions = Enumerable.Range(0, 1024).Select(_ => RandomDirection(rng)).ToArray();
 
-        int rayHits = 0;
-        double ray = Median(batches, 1024, i => { if (queries.Raycast(origins[i], directions[i], out _, 500f)) rayHits++; });
-        output.WriteLine($"  500-unit ray            {ray * 1000:0.00} us  ({rayHits * 100.0 / (batches * 1024.0 + 1024):0}% hit)");
+        int rayHits = Enumerable.Range(0, 1024).Count(i => queries.Raycast(origins[i], directions[i], out _, 500f));
+        double ray = Median(batches, 1024, i => queries.Raycast(origins[i], directions[i], out _, 500f));
+        output.WriteLine($"  500-unit ray            {ray * 1000:0.00} us  ({rayHits * 100 / 1024}% hit)");
 
         var found = new List<Collider>();
         double overlap = Median(batches, 256, i => { found.Clear(); queries.OverlapSphere(origins[i], 12f, found); });
@@ -78,17 +78,18 @@ public static class PhysicsBench
         output.WriteLine($"  grid bake               {bake.Elapsed.TotalMilliseconds:0} ms  ({grid.Width} x {grid.Depth} cells, {grid.NodeCount:N0} walkable)");
         var pathfinder = new NavPathfinder(grid);
         var corners = new List<Vector3>();
-        var ends = Enumerable.Range(0, 64).Select(i => (From: Corner(rng, i), To: Corner(rng, i + 2))).ToArray();
+        int mainRegion = Enumerable.Range(0, grid.NodeCount).GroupBy(grid.RegionOf).MaxBy(g => g.Count())!.Key;
+        var ends = Enumerable.Range(0, 64).Select(i => (From: Corner(grid, mainRegion, rng, i), To: Corner(grid, mainRegion, rng, i + 3))).ToArray();
         int paths = 0;
         long expanded = 0;
-        double path = Median(Math.Max(5, batches / 4), ends.Length, i =>
+        foreach (var (from, to) in ends)
         {
             corners.Clear();
-            if (pathfinder.FindPath(ends[i].From, ends[i].To, corners)) paths++;
+            if (pathfinder.FindPath(from, to, corners)) paths++;
             expanded += pathfinder.LastExpanded;
-        });
-        int searched = Math.Max(5, batches / 4) * ends.Length + ends.Length;
-        output.WriteLine($"  cross-map A* path       {path:0.000} ms  ({paths * 100 / searched}% found, {expanded / searched:N0} nodes expanded)");
+        }
+        double path = Median(Math.Max(5, batches / 4), ends.Length, i => { corners.Clear(); pathfinder.FindPath(ends[i].From, ends[i].To, corners); });
+        output.WriteLine($"  cross-map A* path       {path:0.000} ms  ({paths * 100 / ends.Length}% found, {expanded / ends.Length:N0} nodes expanded, corner to opposite corner)");
 
         for (int i = 0; i < 12; i++)
         {
@@ -123,7 +124,10 @@ public static class PhysicsBench
         return 0;
     }
 
-    /// <summary>A floor, an outer wall, and walls, pillars and crates scattered over the map.</summary>
+    /// <summary>
+    /// A floor, an outer wall, and boxes scattered over the map in the proportions of the game's
+    /// own maps, which are mostly crates and blocks: 5% long walls, 10% pillars, the rest crates.
+    /// </summary>
     private static void BuildMap(Random rng)
     {
         Box(new Vector3(0, -0.5f, 0), new Vector3(2 * MapHalf, 1, 2 * MapHalf));
@@ -139,12 +143,12 @@ public static class PhysicsBench
         }
         for (; count < 2000; count++)
         {
-            var kind = rng.Next(3);
-            var size = kind switch
+            int roll = rng.Next(20);
+            var size = roll switch
             {
                 0 => rng.Next(2) == 0 ? new Vector3(6 + rng.NextSingle() * 10, 3, 0.4f) : new Vector3(0.4f, 3, 6 + rng.NextSingle() * 10),
-                1 => new Vector3(1, 4, 1),
-                _ => new Vector3(1 + rng.NextSingle(), 0.5f + rng.NextSingle() * 1.5f, 1 + rng.NextSingle()),
+                1 or 2 => new Vector3(1, 4, 1),
+                _ => new Vector3(1 + rng.NextSingle() * 2, 0.5f + rng.NextSingle() * 2, 1 + rng.NextSingle() * 2),
             };
             var p = RandomPoint(rng, 0);
             Box(new Vector3(p.X, size.Y / 2, p.Z), size);
@@ -167,17 +171,28 @@ public static class PhysicsBench
         return Vector3.Normalize(new Vector3(MathF.Cos(a), (rng.NextSingle() - 0.5f) * 0.2f, MathF.Sin(a)));
     }
 
-    /// <summary>A point near one of the map's four corners.</summary>
-    private static Vector3 Corner(Random rng, int which)
+    /// <summary>A walkable point near one of the map's four corners, in the map's main walkable region.</summary>
+    private static Vector3 Corner(NavGrid grid, int region, Random rng, int which)
     {
         float sx = (which & 1) == 0 ? -1 : 1, sz = (which & 2) == 0 ? -1 : 1;
-        return new Vector3(sx * (MapHalf - 4 - rng.NextSingle() * 6), 0, sz * (MapHalf - 4 - rng.NextSingle() * 6));
+        for (int tries = 0; ; tries++)
+        {
+            float inset = 4 + rng.NextSingle() * (10 + tries);
+            var p = new Vector3(sx * (MapHalf - inset), 0, sz * (MapHalf - 4 - rng.NextSingle() * (10 + tries)));
+            int node = grid.NearestNode(p, 1f);
+            if (node != NavGrid.NoNode && grid.RegionOf(node) == region) return p;
+        }
     }
 
-    /// <summary>Median milliseconds per call over batches of <paramref name="calls"/> calls, after one warm-up batch.</summary>
+    /// <summary>
+    /// Median milliseconds per call over batches of <paramref name="calls"/> calls, after half a
+    /// second of warm-up so the measured code is the JIT's optimised version.
+    /// </summary>
     private static double Median(int batches, int calls, Action<int> call)
     {
-        for (int i = 0; i < calls; i++) call(i);
+        var warmUp = Stopwatch.StartNew();
+        while (warmUp.ElapsedMilliseconds < 500)
+            for (int i = 0; i < calls; i++) call(i);
         var times = new double[batches];
         var watch = new Stopwatch();
         for (int b = 0; b < batches; b++)
