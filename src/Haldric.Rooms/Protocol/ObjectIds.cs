@@ -6,6 +6,9 @@ public static class ObjectIds
 {
     public const int PerPlayer = 100_000;
 
+    /// <summary>The highest player id whose block of ids fits in an int.</summary>
+    public const int MaxPlayerId = int.MaxValue / PerPlayer - 1;
+
     public static bool IsFixed(int id) => id is > 0 and < PerPlayer;
 
     public static int Creator(int id) => id / PerPlayer;

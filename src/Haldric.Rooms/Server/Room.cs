@@ -51,7 +51,9 @@ internal sealed class Room
 
     public int PlayerCount => _members.Count;
 
-    public bool IsFull => _members.Count >= MaxPlayers;
+    /// <summary>No place for another player; a room that has given out every player id (after some
+    /// twenty thousand joins) also counts as full until it empties and closes.</summary>
+    public bool IsFull => _members.Count >= MaxPlayers || _nextPlayerId > ObjectIds.MaxPlayerId;
 
     public int MasterId { get; private set; }
 
