@@ -277,6 +277,11 @@ public sealed partial class RoomClient : IDisposable
             _options.Log($"room service: cannot create \"{template}\" outside a room");
             return null;
         }
+        if (_nextObjectSequence >= ObjectIds.PerPlayer)
+        {
+            _options.Log($"room service: this player has used up its object ids in this room; \"{template}\" not created");
+            return null;
+        }
         var info = new NetObjectInfo(ObjectIds.Make(LocalPlayer.Id, _nextObjectSequence++), LocalPlayer.Id, template, position, rotation);
         _objects.Add(info.Id, info);
         var w = Begin(ClientMessage.Create);
