@@ -204,15 +204,15 @@ internal sealed class Room
     /// encoded argument list as received.</summary>
     public void Call(Session sender, int objectId, CallSpec spec, CallTarget target, object?[] values, ReadOnlySpan<byte> args)
     {
+        if (!ObjectIds.IsFixed(objectId) && !_objects.ContainsKey(objectId))
+        {
+            return; // the object was destroyed while the call was under way
+        }
         var refusal = CheckCall(sender, objectId, spec, values);
         if (refusal is not null)
         {
             _ctx.Refuse(sender, ClientMessage.RemoteCall, $"\"{spec.Name}\" on #{objectId}: {refusal}");
             return;
-        }
-        if (!ObjectIds.IsFixed(objectId) && !_objects.ContainsKey(objectId))
-        {
-            return; // the object was destroyed while the call was under way
         }
         var w = Begin(ServerMessage.RemoteCall);
         w.WriteVarInt(sender.PlayerId);
