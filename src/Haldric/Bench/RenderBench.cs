@@ -57,11 +57,12 @@ public static class RenderBench
         }
     }
 
-    public static int Run(int boxes, int figures, int lights, int frames, bool antialiasing, TextWriter output)
+    /// <summary>Measures the empty window, then the scene <paramref name="buildScene"/> makes, described by <paramref name="scene"/>.</summary>
+    public static int Run(string scene, Action buildScene, int frames, bool antialiasing, TextWriter output)
     {
         var context = new ClientContext(new ClientContextOptions { Seed = 1 });
         context.Application.TargetFrameRate = 0;
-        var probe = new FrameProbe(120, frames, () => RenderBenchScene.Build(boxes, figures, lights));
+        var probe = new FrameProbe(120, frames, buildScene);
         context.AddSystem(probe);
         var host = new WindowHost(context, new WindowOptions { Title = "Haldric render bench", Width = 1280, Height = 720, Antialiasing = antialiasing });
         probe.ReadDrawCalls = () => host.Presenter.RenderStats?.DrawCalls ?? 0;
@@ -76,7 +77,7 @@ public static class RenderBench
 
         var (floorMedian, floorP99) = Summary(probe.Floor);
         var (median, p99) = Summary(probe.Scene);
-        output.WriteLine($"render: {boxes} boxes, {figures} animated figures, {lights} point lights at 1280 x 720{(antialiasing ? " with 4x MSAA" : "")}, {frames} frames each");
+        output.WriteLine($"render: {scene} at 1280 x 720{(antialiasing ? " with 4x MSAA" : "")}, {frames} frames each");
         output.WriteLine($"  empty window   median {floorMedian:0.000} ms  p99 {floorP99:0.000} ms  ({1000 / floorMedian:0} fps)");
         output.WriteLine($"  scene          median {median:0.000} ms  p99 {p99:0.000} ms  ({1000 / median:0} fps)");
         output.WriteLine($"  draw calls     {probe.DrawCalls.Average():0} per frame, {probe.Rebuilt.Average():0.0} merged meshes rebuilt per frame");
