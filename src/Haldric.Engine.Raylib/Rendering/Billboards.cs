@@ -14,11 +14,11 @@ public sealed class Billboards
 
     public Billboards(GpuResources gpu) => this.gpu = gpu;
 
-    public void Sprite(Sprite sprite, EngineTexture white)
+    public void Sprite(Sprite sprite)
     {
-        var texture = sprite.Texture ?? white;
+        var texture = sprite.Texture;
         var size = sprite.LocalSize;
-        if (sprite.Texture == null || size.X <= 0 || size.Y <= 0) return;
+        if (texture == null || size.X <= 0 || size.Y <= 0) return;
         var src = sprite.SourceOrWhole;
         float u0 = src.X / texture.Width, u1 = src.XMax / texture.Width;
         float v0 = src.Y / texture.Height, v1 = src.YMax / texture.Height;

@@ -237,7 +237,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var r in flat)
         {
-            if (r is Sprite sprite) billboards.Sprite(sprite, white);
+            if (r is Sprite sprite) billboards.Sprite(sprite);
             else if (r is Particles particles) billboards.Particles(particles, camera, dot);
             Stats.DrawCalls++;
         }

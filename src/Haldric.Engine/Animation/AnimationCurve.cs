@@ -29,9 +29,6 @@ public sealed class AnimationCurve
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
         new(new Keyframe(t0, v0), new Keyframe(t1, v1));
 
-    public static AnimationCurve Constant(float t0, float t1, float value) =>
-        new(new Keyframe(t0, value), new Keyframe(t1, value));
-
     /// <summary>Adds a key in time order (a key at the same time is replaced) and returns its index.</summary>
     public int AddKey(Keyframe key)
     {

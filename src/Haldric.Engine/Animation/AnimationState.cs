@@ -50,12 +50,6 @@ public sealed class AnimationState
         mixingVersion++;
     }
 
-    public void RemoveMixingTransform(Transform bone)
-    {
-        mixing.RemoveAll(m => m.Bone == bone);
-        mixingVersion++;
-    }
-
     /// <summary>True when the state may move this bone.</summary>
     internal bool Moves(Transform bone)
     {

@@ -190,15 +190,6 @@ public sealed class Signal
     /// <summary>Appends another signal after this one.</summary>
     public Signal Then(Signal other, float gap = 0f) => Add(other, Length + gap);
 
-    /// <summary>Multiplies by another signal (ring modulation, tremolo); past its end this one is silenced.</summary>
-    public Signal Multiply(Signal other)
-    {
-        for (int i = 0; i < Samples.Length; i++) Samples[i] *= i < other.Samples.Length ? other.Samples[i] : 0f;
-        return this;
-    }
-
-    public Signal Copy() => new((float[])Samples.Clone(), Rate);
-
     /// <summary>The finished sound as a clip, limited to -1..1.</summary>
     public AudioClip ToClip(string name)
     {
