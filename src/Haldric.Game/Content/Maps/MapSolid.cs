@@ -118,11 +118,8 @@ public sealed class MapSolid
         Clip(a, b - a, 1f, out float enter, out float exit, out _) && (exit - enter) * (b - a).Length() > 1e-3f;
 
     /// <summary>Where a ray from <paramref name="origin"/> first enters the solid within <paramref name="maxT"/> lengths of <paramref name="direction"/>, and the face it enters by.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxT, out float t, out Vector3 normal)
-    {
-        bool hit = Clip(origin, direction, maxT, out t, out _, out normal) && t > 0f;
-        return hit;
-    }
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxT, out float t, out Vector3 normal) =>
+        Clip(origin, direction, maxT, out t, out _, out normal) && t > 0f;
 
     /// <summary>Cuts the ray origin + t * direction, 0 &lt;= t &lt;= maxT, to the inside of every face plane.</summary>
     private bool Clip(Vector3 origin, Vector3 direction, float maxT, out float enter, out float exit, out Vector3 enterNormal)

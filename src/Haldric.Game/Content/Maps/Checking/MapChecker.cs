@@ -95,11 +95,12 @@ public static class MapChecker
             problems.Add($"{MapNames.Waypoints} has {p.AiBotWaY.Count} waypoints; bots need at least {MinWaypoints}");
     }
 
-    private static bool Inside(MapVolume v, Vector3 p, float lift = 0.5f)
+    /// <summary>True when a body standing at <paramref name="p"/> is in the volume (judged half a unit above the feet).</summary>
+    private static bool Inside(MapVolume v, Vector3 p)
     {
         var lo = Vector3.Min(v.From, v.To);
         var hi = Vector3.Max(v.From, v.To);
-        var q = p + new Vector3(0, lift, 0);
+        var q = p + new Vector3(0, 0.5f, 0);
         return q.X >= lo.X && q.X <= hi.X && q.Y >= lo.Y && q.Y <= hi.Y && q.Z >= lo.Z && q.Z <= hi.Z;
     }
 
