@@ -82,6 +82,24 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     }
 
     [Fact]
+    public void A_ladder_faces_its_wall_and_stands_on_it()
+    {
+        var host = Loaded("Dust2");
+        var ladder = MapLibrary.Load("Dust2").Volumes.First(v => v.Kind == VolumeKind.Ladder);
+        host.Run(() =>
+        {
+            var obj = SceneObject.Find($"Map/Volumes/{ladder.Name}")!;
+            var facing = ladder.Facing!.Value.ToVector();
+            Assert.True(Vector3.Distance(facing, obj.Transform.Forward) < 1e-4f);
+            Assert.True(Vector3.Distance(Vector3.UnitY, obj.GetComponent<LadderScript>()!.Transform.Up) < 1e-4f);
+            // A climber anywhere in the volume is on the near side of the ladder's origin.
+            var centre = (ladder.From + ladder.To) * 0.5f;
+            Assert.True(Vector3.Dot(centre - obj.Transform.Position, facing) < 0);
+            Assert.Contains(Physics.OverlapSphere(centre, 0.1f), c => c.SceneObject == obj);
+        });
+    }
+
+    [Fact]
     public void The_pool_is_water()
     {
         var host = Loaded("PoolDay");

@@ -55,17 +55,24 @@ internal static class MapColliders
         {
             var min = Vector3.Min(volume.From, volume.To);
             var max = Vector3.Max(volume.From, volume.To);
+            var centre = (min + max) * 0.5f;
             var size = max - min;
+            var position = centre;
             var rotation = Quaternion.Identity;
+            var offset = Vector3.Zero;
             if (volume.Kind == VolumeKind.Ladder && volume.Facing is RampDirection facing)
             {
-                // The ladder faces the wall, so its up is the climbing direction and its forward leads into the wall.
+                // The ladder's forward leads into the wall and its up is the climbing direction. Its
+                // origin sits on the wall, so a climber is always on the near side of it: the climb
+                // ends when the climber turns away, not because of where in the volume they stand.
                 rotation = EulerMath.FromEuler(0, facing.Yaw(), 0);
                 if (facing.AlongX()) size = new Vector3(size.Z, size.Y, size.X);
+                position = centre + facing.ToVector() * (size.Z * 0.5f);
+                offset = new Vector3(0, 0, -size.Z * 0.5f);
             }
-            var obj = Child(parent, volume.Name, (min + max) * 0.5f, rotation);
+            var obj = Child(parent, volume.Name, position, rotation);
             obj.Tag = VolumeKinds.TagOf(volume);
-            obj.AddComponent<BoxCollider>(c => { c.Size = size; c.IsTrigger = true; });
+            obj.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = offset; c.IsTrigger = true; });
             if (volume.Kind == VolumeKind.Ladder) obj.AddComponent<Weapons.Movement.LadderScript>();
         }
     }
