@@ -28,6 +28,16 @@ internal sealed class Soldier : Component, INetworkStreamed
     public void setTarget(int waypoint, RemoteCall call) => Calls.Add($"target {waypoint} from #{call.SenderId}");
 }
 
+/// <summary>Records every position it reads, to check the stream's order and rate.</summary>
+internal sealed class Track : Component, INetworkStreamed
+{
+    public readonly List<float> Seen = [];
+
+    public void WriteState(StateWriter state) => state.Write(Transform.Position.X);
+
+    public void ReadState(StateReader state, double serverTime) => Seen.Add(state.ReadFloat());
+}
+
 internal sealed class Lobby : RoomBehaviour
 {
     public readonly List<string> Events = [];
@@ -154,6 +164,47 @@ public sealed class NetworkObjectTests : IDisposable
         a.Run(() => Net(a).Client.LeaveRoom());
         StepUntil(() => lobbyB.Events.Contains("master #2"), "B becomes master");
         Assert.True(b.Run(() => controllers[1].IsMine));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_owner_streams_at_its_send_rate_reliably_or_not(bool reliable)
+    {
+        var a = Client(" Ann ");
+        var b = Client(" Bob ", Net(a));
+        a.Run(() => a.Context.Templates.Register("Tracked", () =>
+        {
+            var obj = new SceneObject("Tracked");
+            obj.AddComponent<NetworkObject>();
+            obj.AddComponent<Track>();
+            return obj;
+        }));
+        b.Run(() => b.Context.Templates.Register("Tracked", () =>
+        {
+            var obj = new SceneObject("Tracked");
+            obj.AddComponent<NetworkObject>();
+            obj.AddComponent<Track>();
+            return obj;
+        }));
+        var mine = a.Run(() => Net(a).Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
+        var net = mine.GetComponent<NetworkObject>()!;
+        net.ReliableStream = reliable;
+        net.SendRate = 10;
+        StepUntil(() => Net(b).Find(net.ObjectId) is not null, "B builds its copy");
+        var seen = Net(b).Find(net.ObjectId)!.GetComponent<Track>()!.Seen;
+
+        // Two seconds of 60 frames, moving one unit a frame.
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            mine.Transform.Position = new Vector3(frame, 0, 0);
+            StepFrames(1);
+        }
+        StepFrames(30);
+        // Throttled to the send rate (well under one state a frame), each newer than the last.
+        Assert.InRange(seen.Count, 2, 99);
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal(seen.Distinct(), seen);
     }
 
     [Fact]
