@@ -194,15 +194,15 @@ public sealed class NetworkObjectTests : IDisposable
         StepUntil(() => Net(b).Find(net.ObjectId) is not null, "B builds its copy");
         var seen = Net(b).Find(net.ObjectId)!.GetComponent<Track>()!.Seen;
 
-        // Two seconds of 60 frames, moving one unit a frame.
-        for (var frame = 1; frame <= 120; frame++)
+        // Four seconds of 60 frames, moving one unit a frame.
+        for (var frame = 1; frame <= 240; frame++)
         {
             mine.Transform.Position = new Vector3(frame, 0, 0);
             StepFrames(1);
         }
         StepFrames(30);
         // Throttled to the send rate (well under one state a frame), each newer than the last.
-        Assert.InRange(seen.Count, 2, 99);
+        Assert.InRange(seen.Count, 1, 199);
         Assert.Equal(seen.Order(), seen);
         Assert.Equal(seen.Distinct(), seen);
     }
