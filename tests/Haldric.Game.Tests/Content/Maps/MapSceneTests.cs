@@ -100,6 +100,22 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     }
 
     [Fact]
+    public void The_map_sets_the_air_and_gives_it_back_when_it_goes()
+    {
+        var host = Loaded("SnowPool");
+        var lighting = MapLibrary.Load("SnowPool").Lighting;
+        host.Run(() =>
+        {
+            var settings = RenderScene.Current.Settings;
+            Assert.True(settings.FogEnabled);
+            Assert.Equal((lighting.Ambient, lighting.Fog.End), (settings.AmbientColor, settings.FogEnd));
+            host.Context.Scenes.Load("Splash");
+        });
+        host.Step();
+        host.Run(() => Assert.False(RenderScene.Current.Settings.FogEnabled));
+    }
+
+    [Fact]
     public void The_pool_is_water()
     {
         var host = Loaded("PoolDay");

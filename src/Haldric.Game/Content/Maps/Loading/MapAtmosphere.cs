@@ -9,13 +9,6 @@ internal static class MapAtmosphere
 {
     public static void Build(MapLighting lighting, Transform parent)
     {
-        var settings = RenderScene.Current.Settings;
-        settings.AmbientColor = lighting.Ambient;
-        settings.FogEnabled = true;
-        settings.FogColor = lighting.Fog.Color;
-        settings.FogStart = lighting.Fog.Start;
-        settings.FogEnd = lighting.Fog.End;
-
         var sun = new SceneObject("Sun");
         sun.Transform.SetParent(parent, keepWorldPlacement: false);
         sun.Transform.Forward = lighting.SunDirection.LengthSquared() > 0 ? Vector3.Normalize(lighting.SunDirection) : -Vector3.UnitY;
@@ -23,6 +16,6 @@ internal static class MapAtmosphere
 
         var sky = new SceneObject("Sky");
         sky.Transform.SetParent(parent, keepWorldPlacement: false);
-        sky.AddComponent<MapSky>(s => s.SkyColor = lighting.SkyColor);
+        sky.AddComponent<MapSky>(s => s.Lighting = lighting);
     }
 }

@@ -3,14 +3,40 @@ using Haldric.Engine.Rendering;
 
 namespace Haldric.Game.Content.Maps.Loading;
 
-/// <summary>Gives every camera that clears to a colour the map's sky colour, whoever created the camera.</summary>
+/// <summary>
+/// The map's air while its scene is loaded: ambient light and fog in the render settings, and the
+/// sky colour on every camera that clears to a colour, whoever created the camera. The settings
+/// found before are put back when the map goes.
+/// </summary>
 public sealed class MapSky : Component
 {
-    public Color SkyColor { get; set; }
+    public MapLighting? Lighting { get; set; }
+
+    private (Color Ambient, bool Fog, Color FogColor, float Start, float End) previous;
+
+    protected override void OnEnable()
+    {
+        if (Lighting == null) return;
+        var s = RenderScene.Current.Settings;
+        previous = (s.AmbientColor, s.FogEnabled, s.FogColor, s.FogStart, s.FogEnd);
+        s.AmbientColor = Lighting.Ambient;
+        s.FogEnabled = true;
+        s.FogColor = Lighting.Fog.Color;
+        s.FogStart = Lighting.Fog.Start;
+        s.FogEnd = Lighting.Fog.End;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Lighting == null) return;
+        var s = RenderScene.Current.Settings;
+        (s.AmbientColor, s.FogEnabled, s.FogColor, s.FogStart, s.FogEnd) = previous;
+    }
 
     protected override void OnAfterFrame()
     {
+        if (Lighting == null) return;
         foreach (var camera in RenderScene.Current.Cameras)
-            if (camera.Clear == CameraClear.Color) camera.ClearColor = SkyColor;
+            if (camera.Clear == CameraClear.Color) camera.ClearColor = Lighting.SkyColor;
     }
 }
