@@ -23,6 +23,7 @@ public sealed class PhysicsQueries
     private int mask;
     private bool includeTriggers;
     private Collider? ignored;
+    private Rigidbody? ignoredBody;
     // Character sweeps: the capsule and direction, to judge hits that start in contact.
     private bool characterSweep;
     private Vector3 sweepCenter, sweepDirection;
@@ -40,14 +41,16 @@ public sealed class PhysicsQueries
     private DynamicTree Tree => world.Solver.DynamicTree;
 
     private bool Accepts(Collider? c) =>
-        c != null && c != ignored && (includeTriggers || !c.IsTrigger) && (mask & (1 << c.SceneObject.Layer)) != 0;
+        c != null && c != ignored && (ignoredBody == null || c.AttachedRigidbody != ignoredBody)
+        && (includeTriggers || !c.IsTrigger) && (mask & (1 << c.SceneObject.Layer)) != 0;
 
-    private void Begin(int layerMask, bool triggers, Collider? ignore = null)
+    private void Begin(int layerMask, bool triggers, Collider? ignore = null, Rigidbody? ignoreBody = null)
     {
         world.SyncMoved();
         mask = layerMask;
         includeTriggers = triggers;
         ignored = ignore;
+        ignoredBody = ignoreBody;
         characterSweep = false;
     }
 
@@ -170,6 +173,22 @@ public sealed class PhysicsQueries
         JQuaternion q = body.Orientation;
         JVector p = body.Position;
         return NarrowPhase.Overlap(in support, in shape, in orientation, in q, in position, in p);
+    }
+
+    /// <summary>
+    /// The first solid that a rigid body's core sphere meets along a move, against what the body's
+    /// layer collides with. The normal points out of the obstacle.
+    /// </summary>
+    internal bool SweepBody(Rigidbody rb, Vector3 origin, float radius, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        Begin(world.Matrix.MaskFor(rb.SceneObject.Layer), triggers: false, ignoreBody: rb);
+        JVector pos = origin, d = direction;
+        if (!Tree.SweepCastSphere(radius, in pos, in d, maxDistance, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
+            return false;
+        if (world.ColliderOf(proxy) is not { } collider) return false;
+        hit = new RaycastHit(pointB, -(Vector3)normal, lambda, collider);
+        return true;
     }
 
     // ---- characters ----

@@ -271,6 +271,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         SyncMoved();
         DriveKinematicBodies(dt);
+        FastBodyGuard.Run(Queries, bodies, dt);
         Solver.Step(dt, multiThread: false);
         WriteBack();
         triggers.Update();

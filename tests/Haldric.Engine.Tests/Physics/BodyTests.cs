@@ -33,6 +33,23 @@ public class BodyTests
         Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
     }
 
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(60f)]
+    public void A_fast_small_body_bounces_off_a_thin_wall_instead_of_passing_it(float speed)
+    {
+        using var client = new TestClient();
+        Box(new Vector3(0, 1, 5), new Vector3(10, 2, 0.2f), "Wall");
+        var grenade = Ball(new Vector3(0, 1, 0), radius: 0.08f);
+        grenade.UseGravity = false;
+        grenade.Bounciness = 0.3f;
+        grenade.Velocity = new Vector3(0, 0, speed);
+
+        client.Step(60);
+        Assert.True(grenade.Transform.Position.Z < 4.9f, $"ended at {grenade.Transform.Position}");
+        Assert.True(grenade.Velocity.Z < 0f);
+    }
+
     [Fact]
     public void An_impulse_in_own_axes_follows_the_object_facing()
     {
