@@ -42,7 +42,8 @@ public sealed class ClientContext
     public DrawList2D Overlay { get; } = new();
 
     internal double PrefsSavedAt = double.NegativeInfinity;
-    private readonly List<EngineSystem> systems = new();
+    // Replaced whole on every addition, so a frame walking the old array is never disturbed.
+    private EngineSystem[] systems = Array.Empty<EngineSystem>();
     private object?[] slots = new object?[16];
 
     public ClientContext(ClientContextOptions? options = null)
@@ -76,11 +77,8 @@ public sealed class ClientContext
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        systems.Add(system);
-        // Stable sort keeps registration order among equal orders.
-        var ordered = systems.OrderBy(s => s.Order).ToList();
-        systems.Clear();
-        systems.AddRange(ordered);
+        // A stable sort keeps registration order among equal orders.
+        systems = systems.Append(system).OrderBy(s => s.Order).ToArray();
         return system;
     }
 

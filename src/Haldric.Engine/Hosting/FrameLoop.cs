@@ -19,6 +19,7 @@ public static class FrameLoop
         using var _ = ctx.Enter();
         var world = ctx.World;
         var clock = ctx.Clock;
+        // Systems added during the frame join from the next frame on.
         var systems = ctx.Systems;
 
         clock.BeginFrame(unscaledDelta);
