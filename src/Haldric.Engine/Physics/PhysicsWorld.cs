@@ -207,7 +207,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (rb.Body == null) return;
         rb.Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (!rb.IsKinematic) rb.Body.SetMassInertia(rb.Mass);
+        if (rb.IsKinematic)
+        {
+            // A body turned kinematic holds still until its transform is moved.
+            rb.StepStart = rb.Body.Position;
+            rb.Body.Velocity = JVector.Zero;
+            rb.Body.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            rb.Body.SetMassInertia(rb.Mass);
+            rb.Body.SetActivationState(true);
+        }
     }
 
     /// <summary>How the debug view should colour a collider.</summary>

@@ -106,6 +106,23 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_body_made_kinematic_in_flight_holds_still_and_falls_again_when_released()
+    {
+        using var client = new TestClient();
+        Floor();
+        var ball = Ball(new Vector3(0, 5, 0));
+        client.Step(20);
+        ball.IsKinematic = true;
+        var held = ball.Transform.Position;
+        client.Step(30);
+        Assert.Equal(held, ball.Transform.Position);
+
+        ball.IsKinematic = false;
+        client.Step(120);
+        Assert.Equal(0.2f, ball.Transform.Position.Y, 1);
+    }
+
+    [Fact]
     public void Colliders_added_before_or_after_the_body_join_it()
     {
         using var client = new TestClient();
