@@ -138,6 +138,25 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_collider_follows_its_parent_when_the_parent_moves_or_turns()
+    {
+        using var client = new TestClient();
+        var door = new Haldric.Engine.Core.SceneObject("Door");
+        var panel = Box(new Vector3(0, 0, 5), new Vector3(2, 2, 0.2f), "Panel");
+        panel.Transform.SetParent(door.Transform);
+
+        door.Transform.Position = new Vector3(10, 0, 0);
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitZ, 20f));
+        Assert.True(PhysicsApi.Raycast(new Vector3(10, 0, 0), Vector3.UnitZ, out var hit, 20f));
+        Assert.Equal(4.9f, hit.Distance, 3);
+
+        // A quarter turn about the door's origin swings the panel from +Z to +X of it.
+        door.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        Assert.True(PhysicsApi.Raycast(new Vector3(10, 0, 0), Vector3.UnitX, out hit, 20f));
+        Assert.Equal(4.9f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Clients_keep_separate_worlds()
     {
         using var a = new TestClient();
