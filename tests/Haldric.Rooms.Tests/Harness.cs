@@ -13,16 +13,16 @@ public sealed class Harness : IDisposable
 
     private readonly List<RoomClient> _clients = [];
 
-    public Harness(ServerLimits? limits = null)
+    public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null)
     {
-        Server = new RoomServer(new ServerSettings { Rules = Rules, Log = Record, Limits = limits ?? new ServerLimits() });
-        Server.Start();
-    }
-
-    /// <summary>A server whose port is shared by several sockets.</summary>
-    public Harness(int transports)
-    {
-        Server = new RoomServer(new ServerSettings { Rules = Rules, Log = Record, Transports = transports });
+        Server = new RoomServer(new ServerSettings
+        {
+            Rules = Rules,
+            Log = Record,
+            Limits = limits ?? new ServerLimits(),
+            Transports = transports,
+            StateBatchWindow = batchWindow ?? TimeSpan.FromMilliseconds(1),
+        });
         Server.Start();
     }
 

@@ -473,6 +473,29 @@ public class RoomTests
     }
 
     [Fact]
+    public void States_of_one_tick_from_several_senders_share_a_batch_and_its_stamp()
+    {
+        using var h = new Harness(batchWindow: TimeSpan.FromMilliseconds(30));
+        var a = h.Join("A");
+        var b = h.Join("B");
+        var c = h.Join("C");
+        var ob = b.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        var oc = c.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        h.Until(() => a.Objects.Count == 2, "A sees both entities");
+        var stamps = new Dictionary<int, double>();
+        a.StateReceived += (id, time, _) => stamps[id] = time;
+        var state = new StateWriter();
+        state.Write(1);
+        b.QueueState(ob.Id, state);
+        b.Flush();
+        Thread.Sleep(5); // a few server rounds apart, well inside the window
+        c.QueueState(oc.Id, state);
+        c.Flush();
+        h.Until(() => stamps.Count == 2, "both states arrive");
+        Assert.Equal(stamps[ob.Id], stamps[oc.Id]);
+    }
+
+    [Fact]
     public void Fixed_scene_ids_are_room_owned_and_cannot_be_created()
     {
         using var h = new Harness();

@@ -298,12 +298,17 @@ internal sealed class Room
         return true;
     }
 
-    /// <summary>Sends every member the states gathered this tick, stamped with the server time.</summary>
+    /// <summary>Sends each member the states gathered for it once the first of them has waited the
+    /// batch window, so the states a room's members send in one tick travel in one datagram.</summary>
     public void FlushStates()
     {
+        var due = _ctx.Now - _ctx.Settings.StateBatchWindow.TotalSeconds;
         foreach (var member in _members)
         {
-            FlushStates(member);
+            if (member.PendingSince <= due)
+            {
+                FlushStates(member);
+            }
         }
     }
 
@@ -316,8 +321,9 @@ internal sealed class Room
         }
         if (pending.Length == 0)
         {
+            member.PendingSince = _ctx.Now;
             pending.WriteByte((byte)ServerMessage.States);
-            pending.WriteDouble(_ctx.Now);
+            pending.WriteDouble(member.PendingSince);
         }
         pending.WriteVarInt(objectId);
         pending.WriteByte((byte)payload.Length);

@@ -28,6 +28,10 @@ public sealed class ServerSettings
     /// <summary>How often lobby clients get a changed room list.</summary>
     public TimeSpan LobbyInterval { get; init; } = TimeSpan.FromMilliseconds(250);
 
+    /// <summary>How long relayed states wait for more of the same tick before they leave in one datagram:
+    /// longer saves bandwidth (fewer datagrams per member and tick), shorter saves latency.</summary>
+    public TimeSpan StateBatchWindow { get; init; } = TimeSpan.FromMilliseconds(1);
+
     /// <summary>Silence after which a peer counts as gone.</summary>
     public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
 

@@ -26,6 +26,9 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     /// <summary>Relayed states gathered during one server tick, sent as one datagram.</summary>
     public PacketWriter PendingStates { get; } = new(WireLimits.MaxUnreliableBatchBytes + 300);
 
+    /// <summary>Server time the first of <see cref="PendingStates"/> arrived.</summary>
+    public double PendingSince { get; set; }
+
     public bool Dropped { get; set; }
 
     public void SendReliable(ReadOnlySpan<byte> message) => Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);

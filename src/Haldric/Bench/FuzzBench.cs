@@ -12,7 +12,7 @@ public static class FuzzBench
     {
         var rooms = Math.Min(o.Rooms, 20);
         output.WriteLine($"fuzz bench: {datagrams:N0} hostile datagrams while {rooms} rooms x {o.Players} honest players stream at {o.Rate}/s");
-        using var server = new ServerProcess(rooms + 50, o.Players);
+        using var server = new ServerProcess(rooms + 50, o.Players, o.BatchWindowMs);
         using var load = new RoomLoad(server.Port, rooms, o.Players, o.Rate, Math.Min(o.Threads, 4), expectedSeconds: 120);
         var setup = DateTime.UtcNow;
         while (!load.AllReady)

@@ -4,12 +4,12 @@ namespace Haldric.App.Bench;
 /// players, against a dedicated server process; with --raw also a bare relay under the same load.</summary>
 public static class RoomsBench
 {
-    public sealed record Options(int Rooms, int Players, int Rate, int Seconds, int Threads, bool Raw);
+    public sealed record Options(int Rooms, int Players, int Rate, int Seconds, int Threads, bool Raw, double BatchWindowMs);
 
     public static int Run(Options o, TextWriter output)
     {
-        output.WriteLine($"rooms bench: {o.Rooms} rooms x {o.Players} players = {o.Rooms * o.Players} clients, {o.Rate} states/s each, {o.Seconds} s, {o.Threads} load threads");
-        using var server = new ServerProcess(o.Rooms + 10, o.Players);
+        output.WriteLine($"rooms bench: {o.Rooms} rooms x {o.Players} players = {o.Rooms * o.Players} clients, {o.Rate} states/s each, {o.Seconds} s, {o.Threads} load threads, batch window {o.BatchWindowMs} ms");
+        using var server = new ServerProcess(o.Rooms + 10, o.Players, o.BatchWindowMs);
         var result = Measure(server, o, output);
         if (result is null)
         {

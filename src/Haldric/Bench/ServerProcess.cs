@@ -11,7 +11,7 @@ public sealed class ServerProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _lines = [];
 
-    public ServerProcess(int maxRooms, int maxPlayers)
+    public ServerProcess(int maxRooms, int maxPlayers, double batchWindowMs = 1.0)
     {
         Port = FreeUdpPort();
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -25,7 +25,7 @@ public sealed class ServerProcess : IDisposable
         {
             info.FileName = self;
         }
-        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString() })
+        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString(), "--batch-window", batchWindowMs.ToString(System.Globalization.CultureInfo.InvariantCulture) })
         {
             info.ArgumentList.Add(arg);
         }

@@ -14,6 +14,7 @@ public static class ServerCommand
         var maxRooms = new Option<int>("--max-rooms") { Description = "Most rooms open at once", DefaultValueFactory = _ => 1000 };
         var maxPlayers = new Option<int>("--max-players") { Description = "Most players in one room", DefaultValueFactory = _ => 32 };
         var bind = new Option<string>("--bind") { Description = "Address to listen on", DefaultValueFactory = _ => "0.0.0.0" };
+        var batchWindow = new Option<double>("--batch-window") { Description = "Milliseconds relayed states wait to share a datagram (0 sends at once)", DefaultValueFactory = _ => 1.0 };
         var transports = new Option<int>("--transports") { Description = "Sockets sharing the port, each with its own receive and send threads", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 3, 1, 4) };
         var command = new Command("server", "Run a dedicated room server until interrupted");
         command.Options.Add(port);
@@ -21,6 +22,7 @@ public static class ServerCommand
         command.Options.Add(maxPlayers);
         command.Options.Add(bind);
         command.Options.Add(transports);
+        command.Options.Add(batchWindow);
         command.SetAction(async (result, cancel) =>
         {
             if (!IPAddress.TryParse(result.GetValue(bind), out var address))
@@ -36,6 +38,7 @@ public static class ServerCommand
                 MaxRooms = Math.Max(1, result.GetValue(maxRooms)),
                 MaxPlayersPerRoom = Math.Clamp(result.GetValue(maxPlayers), 1, 255),
                 Transports = Math.Clamp(result.GetValue(transports), 1, 16),
+                StateBatchWindow = TimeSpan.FromMilliseconds(Math.Clamp(result.GetValue(batchWindow), 0, 50)),
                 Log = line => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {line}"),
             };
             await new DedicatedServerRunner(settings).RunAsync(cancel);
