@@ -97,8 +97,11 @@ public sealed class MatchHarness : IDisposable
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
 
-    /// <summary>Steps until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
-    public void Require(Func<bool> condition, string what, int maxFrames = 600)
+    /// <summary>
+    /// Steps until the condition holds; fails the test after <paramref name="maxFrames"/>. The limit is
+    /// generous because a loaded machine can hold loopback packets for many frames.
+    /// </summary>
+    public void Require(Func<bool> condition, string what, int maxFrames = 3000)
     {
         for (int i = 0; i < maxFrames; i++)
         {

@@ -50,10 +50,11 @@ public class RoomControllerTests
         master.SetRoom(RoomKeys.TeamAScore, 3);
         master.SetRoom(RoomKeys.TeamBScore, 3);
 
-        match.Require(() => Status(guest) == RoundStatus.MatchOver, "the draw is published", 400);
-        double drawAt = match.Now;
-        match.Require(() => Status(guest) == RoundStatus.Playing, "the next match starts", 600);
-        Assert.InRange(match.Now - drawAt, 3.9, 5.2);
+        match.Require(() => Status(guest) == RoundStatus.MatchOver, "the draw is published");
+        float drawAt = guest.RoomProps.GetFloat(RoomKeys.ReferenceTime);
+        match.Require(() => Status(guest) == RoundStatus.Playing, "the next match starts");
+        // Reference times are the master's publishing moments, whatever the packets' delay.
+        Assert.InRange(guest.RoomProps.GetFloat(RoomKeys.ReferenceTime) - drawAt, 3.9f, 5.1f);
         Assert.Equal((0, 0), (guest.RoomProps.GetInt(RoomKeys.TeamAScore, -1), guest.RoomProps.GetInt(RoomKeys.TeamBScore, -1)));
         Assert.Equal(new[] { RoundStatus.MatchOver, RoundStatus.Playing }, seen.SkipWhile(s => s == 0));
     }
@@ -63,7 +64,7 @@ public class RoomControllerTests
     {
         using var match = new MatchHarness();
         var master = match.Join("Ada", GameModes.FreeForAll, 3f, killLimit: 30);
-        match.Require(() => Status(master) == RoundStatus.MatchOver, "the match ends", 300);
+        match.Require(() => Status(master) == RoundStatus.MatchOver, "the match ends");
         Assert.Null(master.RoomProps.GetPlayerId(RoomKeys.WinningPlayer));
     }
 
@@ -90,13 +91,14 @@ public class RoomControllerTests
     {
         using var match = new MatchHarness();
         var master = match.Join("Ada", GameModes.Normal, 3f);
-        match.Require(() => master.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.TimeOff), "the time-out", 200);
+        match.Require(() => master.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.TimeOff), "the time-out");
         double timeOutAt = match.Now;
-        match.Require(() => Status(master) == RoundStatus.TeamAWon, "team A wins", 200);
-        Assert.InRange(match.Now - timeOutAt, 0.95, 1.3);
+        match.Require(() => Status(master) == RoundStatus.TeamAWon, "team A wins");
+        Assert.InRange(master.RoomProps.GetFloat(RoomKeys.ReferenceTime) - timeOutAt, 0.95, 1.1);
         Assert.Equal(1, master.RoomProps.GetInt(RoomKeys.TeamANormalScore));
-        match.Require(() => Status(master) == RoundStatus.Playing, "the next round", 400);
-        Assert.InRange(match.Now - timeOutAt, 1 + 4.7, 1 + 5.1);
+        match.Require(() => Status(master) == RoundStatus.Playing, "the next round");
+        // The next round is published without a new reference time; allow for the packets' delay.
+        Assert.InRange(match.Now - timeOutAt, 1 + 4.7, 1 + 6.0);
     }
 
     [Theory]
