@@ -152,7 +152,9 @@ public class RoomControllerTests
         var late = match.Join("P6", GameModes.TeamDeathmatch, 120f);
         match.Step(5);
         Assert.Equal(first.Controller!.currentGameStatus, late.Controller!.currentGameStatus);
-        Assert.Equal(first.Controller.roundTimeString, late.Controller.roundTimeString);
-        Assert.NotEqual("", late.Controller.roundTimeString);
+        Assert.Equal(first.Controller.referenceTime, late.Controller.referenceTime);
+        // Each client recomputes the clock in its own fixed steps, which may fall a frame apart.
+        Assert.InRange(MathF.Abs(first.Controller.currentRoundTime - late.Controller.currentRoundTime), 0f, 0.1f);
+        Assert.Matches(@"^01:5\d$", late.Controller.roundTimeString);
     }
 }
