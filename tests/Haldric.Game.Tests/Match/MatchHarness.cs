@@ -107,6 +107,7 @@ public sealed class MatchHarness : IDisposable
         {
             if (condition()) return;
             Step();
+            Thread.Sleep(1);
         }
         Assert.Fail($"Timed out waiting until {what}.");
     }

@@ -204,8 +204,8 @@ public sealed class NetworkObjectTests : IDisposable
         // Throttled to the send rate (well under one state a frame), each newer than the last.
         Assert.InRange(seen.Count, 1, 199);
         Assert.Equal(seen.Order(), seen);
-        // Before the loop the object stands at 0 for as many ticks as B took to build its copy.
-        var moving = seen.Where(x => x > 0).ToList();
+        // Standing still before and after the loop, the object may send its position more than once.
+        var moving = seen.Where(x => x > 0 && x < 240).ToList();
         Assert.Equal(moving.Distinct(), moving);
     }
 
