@@ -61,7 +61,7 @@ public sealed class MatchHarness : IDisposable
     {
         var client = new MatchClient(server.Port, () => Now, nick, (ulong)Clients.Count + 1);
         Clients.Add(client);
-        Require(() => client.Room.IsConnected, $"{nick} connects");
+        Require(() => client.Room.IsConnected, $"{nick} connects", advanceClock: false);
         return client;
     }
 
@@ -78,19 +78,23 @@ public sealed class MatchHarness : IDisposable
         };
         if (killLimit > 0) props[RoomKeys.KillLimit] = killLimit;
         client.Host.Run(() => client.Room.JoinOrCreateRoom("match", new RoomOptions { MaxPlayers = 10, Properties = props, LobbyKeys = RoomKeys.LobbyKeys }));
-        Require(() => client.Room.InRoom, $"{nick} joins");
+        Require(() => client.Room.InRoom, $"{nick} joins", advanceClock: false);
         client.CreateController();
-        Require(() => client.Controller!.doneSetup, $"{nick} finishes the opening");
+        Require(() => client.Controller!.doneSetup, $"{nick} finishes the opening", advanceClock: false);
         return client;
     }
 
-    /// <summary>Steps every client one frame and advances the server clock; a short sleep lets loopback packets land.</summary>
-    public void Step(int frames = 1)
+    /// <summary>
+    /// Steps every client one frame and advances the server clock; a short sleep lets loopback packets
+    /// land. Waiting for connections and joins leaves the clock alone, so a match's timeline does not
+    /// depend on how fast the machine delivers packets.
+    /// </summary>
+    public void Step(int frames = 1, bool advanceClock = true)
     {
         for (int f = 0; f < frames; f++)
         {
             foreach (var c in Clients) c.Host.Step(1, FrameTime);
-            Now += FrameTime;
+            if (advanceClock) Now += FrameTime;
             Thread.Sleep(1);
         }
     }
@@ -101,12 +105,12 @@ public sealed class MatchHarness : IDisposable
     /// Steps until the condition holds; fails the test after <paramref name="maxFrames"/>. The limit is
     /// generous because a loaded machine can hold loopback packets for many frames.
     /// </summary>
-    public void Require(Func<bool> condition, string what, int maxFrames = 3000)
+    public void Require(Func<bool> condition, string what, int maxFrames = 3000, bool advanceClock = true)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return;
-            Step();
+            Step(1, advanceClock);
             Thread.Sleep(1);
         }
         Assert.Fail($"Timed out waiting until {what}.");
