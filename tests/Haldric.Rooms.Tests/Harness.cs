@@ -30,12 +30,12 @@ public sealed class Harness : IDisposable
     {
         AppVersion = Version,
         Calls = new CallTable()
-            .Register(new CallSpec("DamageRemote", [ValueKind.IntArray, ValueKind.Int], CallSender.Anyone) { SenderIdArgument = 1 })
+            .Register(new CallRule("DamageRemote", [ValueKind.IntArray, ValueKind.Int], CallSender.Anyone) { SenderIdArgument = 1 })
             .Register("KillPlayer", CallSender.MasterClient, ValueKind.Int)
             .Register("FireRemoteRPC", CallSender.Owner)
             .Register("setTarget", CallSender.Owner, ValueKind.Int)
             .Register("Mark", CallSender.Anyone, ValueKind.Int)
-            .Register(new CallSpec("SendChatRemote", [ValueKind.String, ValueKind.String, ValueKind.Int, ValueKind.Bool], CallSender.Anyone) { SenderNameArgument = 0 }),
+            .Register(new CallRule("SendChatRemote", [ValueKind.String, ValueKind.String, ValueKind.Int, ValueKind.Bool], CallSender.Anyone) { SenderNameArgument = 0 }),
         CreationOnlyKeys = new HashSet<string> { "MapName", "GameMode", "SpecMode", "RoundDuration", "KillLimit" },
     };
 

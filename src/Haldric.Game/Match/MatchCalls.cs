@@ -34,7 +34,7 @@ public static class MatchCalls
         const ValueKind I = ValueKind.Int, S = ValueKind.String, B = ValueKind.Bool, IA = ValueKind.IntArray;
         var table = new CallTable();
         // The shooter announces a hit on the victim's entity; the killer id is the shooter's own.
-        table.Register(new CallSpec(DamageRemote, new[] { IA, I }, CallSender.Anyone) { SenderIdArgument = 1 });
+        table.Register(new CallRule(DamageRemote, new[] { IA, I }, CallSender.Anyone) { SenderIdArgument = 1 });
         table.Register(KillPlayer, CallSender.MasterClient, I);
         table.Register(FireRemoteRPC, CallSender.Owner);
         table.Register(FireRemoteRPCC4Fire, CallSender.Owner);
@@ -48,7 +48,7 @@ public static class MatchCalls
         table.Register(PostActivityRemote, CallSender.Anyone, S, S, S, I, I);
         // Bots' kills are reported by the master client under the bot's name, so the killer name is not the sender's.
         table.Register(PostActivityRemoteWeapons, CallSender.Anyone, S, S, S, I, I);
-        table.Register(new CallSpec(SendChatRemote, new[] { S, S, I, B }, CallSender.Anyone) { SenderNameArgument = 0 });
+        table.Register(new CallRule(SendChatRemote, new[] { S, S, I, B }, CallSender.Anyone) { SenderNameArgument = 0 });
         table.Register(Explode, CallSender.Owner);
         table.Register(Difuse2, CallSender.Owner);
         table.Register(AiDamage, CallSender.Anyone, I, S);

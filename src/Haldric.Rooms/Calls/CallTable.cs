@@ -5,24 +5,24 @@ namespace Haldric.Rooms.Calls;
 /// <summary>The remote calls a room accepts. The server refuses any call not in it or not fitting it.</summary>
 public sealed class CallTable
 {
-    private readonly Dictionary<string, CallSpec> _calls = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CallRule> _calls = new(StringComparer.Ordinal);
 
-    public CallTable Register(CallSpec spec)
+    public CallTable Register(CallRule rule)
     {
-        if (spec.SenderIdArgument >= 0 && spec.Arguments[spec.SenderIdArgument] != ValueKind.Int)
+        if (rule.SenderIdArgument >= 0 && rule.Arguments[rule.SenderIdArgument] != ValueKind.Int)
         {
-            throw new ArgumentException($"{spec.Name}: the sender-id argument must be an int");
+            throw new ArgumentException($"{rule.Name}: the sender-id argument must be an int");
         }
-        if (spec.SenderNameArgument >= 0 && spec.Arguments[spec.SenderNameArgument] != ValueKind.String)
+        if (rule.SenderNameArgument >= 0 && rule.Arguments[rule.SenderNameArgument] != ValueKind.String)
         {
-            throw new ArgumentException($"{spec.Name}: the sender-name argument must be a string");
+            throw new ArgumentException($"{rule.Name}: the sender-name argument must be a string");
         }
-        _calls.Add(spec.Name, spec);
+        _calls.Add(rule.Name, rule);
         return this;
     }
 
     public CallTable Register(string name, CallSender sender, params ValueKind[] arguments) =>
-        Register(new CallSpec(name, arguments, sender));
+        Register(new CallRule(name, arguments, sender));
 
-    public bool TryGet(string name, out CallSpec spec) => _calls.TryGetValue(name, out spec!);
+    public bool TryGet(string name, out CallRule rule) => _calls.TryGetValue(name, out rule!);
 }

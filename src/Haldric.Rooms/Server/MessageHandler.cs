@@ -214,12 +214,12 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         {
             return;
         }
-        if (!ctx.Rules.Calls.TryGet(name, out var spec))
+        if (!ctx.Rules.Calls.TryGet(name, out var rule))
         {
             ctx.Refuse(session, ClientMessage.RemoteCall, $"\"{name}\" is not a registered call");
             return;
         }
-        room.Call(session, objectId, spec, (CallTarget)targetByte, values, data[argsStart..]);
+        room.Call(session, objectId, rule, (CallTarget)targetByte, values, data[argsStart..]);
     }
 
     private void HandleStates(Session session, ref PacketReader reader, double now)

@@ -202,22 +202,22 @@ internal sealed class Room
 
     /// <summary>Relays a remote call that passed the call table's checks; <paramref name="args"/> is the
     /// encoded argument list as received.</summary>
-    public void Call(Session sender, int objectId, CallSpec spec, CallTarget target, object?[] values, ReadOnlySpan<byte> args)
+    public void Call(Session sender, int objectId, CallRule rule, CallTarget target, object?[] values, ReadOnlySpan<byte> args)
     {
         if (!ObjectIds.IsFixed(objectId) && !_objects.ContainsKey(objectId))
         {
             return; // the object was destroyed while the call was under way
         }
-        var refusal = CheckCall(sender, objectId, spec, values);
+        var refusal = CheckCall(sender, objectId, rule, values);
         if (refusal is not null)
         {
-            _ctx.Refuse(sender, ClientMessage.RemoteCall, $"\"{spec.Name}\" on #{objectId}: {refusal}");
+            _ctx.Refuse(sender, ClientMessage.RemoteCall, $"\"{rule.Name}\" on #{objectId}: {refusal}");
             return;
         }
         var w = Begin(ServerMessage.RemoteCall);
         w.WriteVarInt(sender.PlayerId);
         w.WriteVarInt(objectId);
-        w.WriteString(spec.Name);
+        w.WriteString(rule.Name);
         w.WriteBytes(args);
         Broadcast(w, except: target == CallTarget.Others ? sender : null);
 
@@ -225,7 +225,7 @@ internal sealed class Room
         {
             if (_bufferedCalls >= _ctx.Limits.MaxBufferedCallsPerRoom)
             {
-                _ctx.Log($"room {Name}: buffered-call log full, \"{spec.Name}\" relayed but not kept");
+                _ctx.Log($"room {Name}: buffered-call log full, \"{rule.Name}\" relayed but not kept");
                 return;
             }
             _bufferedCalls++;
@@ -339,28 +339,28 @@ internal sealed class Room
         }
     }
 
-    private string? CheckCall(Session sender, int objectId, CallSpec spec, object?[] values)
+    private string? CheckCall(Session sender, int objectId, CallRule rule, object?[] values)
     {
-        if (values.Length != spec.Arguments.Count)
+        if (values.Length != rule.Arguments.Count)
         {
-            return $"{values.Length} arguments, expected {spec.Arguments.Count}";
+            return $"{values.Length} arguments, expected {rule.Arguments.Count}";
         }
         for (var i = 0; i < values.Length; i++)
         {
-            if (ValueCodec.TypeOf(values[i]) != spec.Arguments[i])
+            if (ValueCodec.TypeOf(values[i]) != rule.Arguments[i])
             {
-                return $"argument {i} is {ValueCodec.TypeOf(values[i])}, expected {spec.Arguments[i]}";
+                return $"argument {i} is {ValueCodec.TypeOf(values[i])}, expected {rule.Arguments[i]}";
             }
         }
-        if (spec.SenderIdArgument >= 0 && (int)values[spec.SenderIdArgument]! != sender.PlayerId)
+        if (rule.SenderIdArgument >= 0 && (int)values[rule.SenderIdArgument]! != sender.PlayerId)
         {
-            return $"argument {spec.SenderIdArgument} names player #{values[spec.SenderIdArgument]}, not the sender #{sender.PlayerId}";
+            return $"argument {rule.SenderIdArgument} names player #{values[rule.SenderIdArgument]}, not the sender #{sender.PlayerId}";
         }
-        if (spec.SenderNameArgument >= 0 && (string)values[spec.SenderNameArgument]! != sender.Nickname)
+        if (rule.SenderNameArgument >= 0 && (string)values[rule.SenderNameArgument]! != sender.Nickname)
         {
-            return $"argument {spec.SenderNameArgument} names \"{values[spec.SenderNameArgument]}\", not the sender";
+            return $"argument {rule.SenderNameArgument} names \"{values[rule.SenderNameArgument]}\", not the sender";
         }
-        return spec.Sender switch
+        return rule.Sender switch
         {
             CallSender.MasterClient when sender.PlayerId != MasterId => "only the master client may send it",
             CallSender.Owner when !ActsFor(sender, OwnerOf(objectId)) => "only the object's owner may send it",
