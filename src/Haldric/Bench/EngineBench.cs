@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 
@@ -22,21 +21,9 @@ public static class EngineBench
         });
         host.Step(120); // start every component and let the JIT settle
 
-        var times = new double[frames];
-        long allocated = 0;
-        var watch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            host.Step(1);
-            times[i] = watch.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
-        double median = times[frames / 2];
+        var (median, p99, allocated) = HeadlessFrames.Measure(host, frames);
         output.WriteLine($"engine: {objectCount} objects x 1 updating component, {frames} frames");
-        output.WriteLine($"  median frame time      {median:0.000} ms  (p99 {times[(int)(frames * 0.99)]:0.000} ms)");
+        output.WriteLine($"  median frame time      {median:0.000} ms  (p99 {p99:0.000} ms)");
         output.WriteLine($"  per 1,000 updates      {median * 1000 / objectCount * 1000:0.0} us");
         output.WriteLine($"  allocated per frame    {allocated / (double)frames:0} bytes (steady state)");
         return 0;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
@@ -161,7 +160,7 @@ public static class GuiBench
         // Layouts settle, text is laid out once, the JIT warms up.
         foreach (var host in new[] { empty, gui, hud }) host.Step(300);
 
-        var (baseline, _, _) = Measure(empty, frames);
+        var (baseline, _, _) = HeadlessFrames.Measure(empty, frames);
         output.WriteLine($"gui: {frames} frames each, headless; a pass's cost is its frame less an empty frame ({baseline:0.000} ms)");
         Report(output, "immediate GUI: scoreboard window with 20 rows, kill feed of 5 rows, 3 chat lines", gui, frames, baseline);
         Report(output, "canvas HUD: 30 images and 30 texts, 10 of them shadowed", hud, frames, baseline);
@@ -171,28 +170,11 @@ public static class GuiBench
 
     private static void Report(TextWriter output, string title, HeadlessHost host, int frames, double baseline)
     {
-        var (median, p99, allocated) = Measure(host, frames);
+        var (median, p99, allocated) = HeadlessFrames.Measure(host, frames);
         int commands = host.Run(() => host.Context.Overlay.Count);
         output.WriteLine($"  {title}");
         output.WriteLine($"    pass               {median - baseline:0.000} ms  (frame median {median:0.000} ms, p99 {p99:0.000} ms)");
         output.WriteLine($"    draw commands      {commands} per frame");
         output.WriteLine($"    allocated          {allocated / (double)frames:0} bytes per frame (steady state)");
-    }
-
-    private static (double Median, double P99, long Allocated) Measure(HeadlessHost host, int frames)
-    {
-        var times = new double[frames];
-        long allocated = 0;
-        var watch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            watch.Restart();
-            host.Step(1);
-            times[i] = watch.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
-        return (times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))], allocated);
     }
 }
