@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Raylib;
 using Haldric.Game;
+using Haldric.Game.Net;
 
 namespace Haldric.App;
 
@@ -14,6 +15,8 @@ public sealed record LaunchOptions
     public int ScreenshotAfter { get; init; } = 60;
     public ulong? Seed { get; init; }
     public (int Width, int Height)? Windowed { get; init; }
+    /// <summary>A room server to play on; none runs one embedded in the game.</summary>
+    public (string Host, int Port)? Server { get; init; }
 }
 
 /// <summary>Creates the client, installs the game and runs it in a window or headless.</summary>
@@ -31,6 +34,7 @@ public static class Launcher
         using (context.Enter())
         {
             GameSetup.Install(context);
+            if (options.Server is var (host, port)) RoomNetwork.Install(context, host, port);
             start(context);
         }
         return options.Headless ? RunHeadless(context, options) : RunWindow(context, options);

@@ -11,6 +11,7 @@ public static class GlobalOptions
     public static readonly Option<int> After = new("--after") { Description = "Frames to run before the screenshot", DefaultValueFactory = _ => 60, Recursive = true };
     public static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the random numbers", Recursive = true };
     public static readonly Option<string?> Windowed = new("--windowed") { Description = "Window size WxH, e.g. 1600x900", Recursive = true };
+    public static readonly Option<string?> Server = new("--server") { Description = "Play on the room server at HOST:PORT instead of one embedded in the game", Recursive = true };
 
     public static void AddTo(Command command)
     {
@@ -20,6 +21,7 @@ public static class GlobalOptions
         command.Options.Add(After);
         command.Options.Add(Seed);
         command.Options.Add(Windowed);
+        command.Options.Add(Server);
     }
 
     public static LaunchOptions Read(ParseResult result) => new()
@@ -30,7 +32,17 @@ public static class GlobalOptions
         ScreenshotAfter = result.GetValue(After),
         Seed = result.GetValue(Seed),
         Windowed = ParseSize(result.GetValue(Windowed)),
+        Server = ParseServer(result.GetValue(Server)),
     };
+
+    public static (string, int)? ParseServer(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        int colon = text.LastIndexOf(':');
+        if (colon > 0 && int.TryParse(text[(colon + 1)..], out int port) && port is > 0 and <= 65535)
+            return (text[..colon], port);
+        throw new ArgumentException($"--server wants HOST:PORT, e.g. 192.168.1.20:5055, not \"{text}\".");
+    }
 
     public static (int, int)? ParseSize(string? text)
     {
