@@ -5,8 +5,11 @@ using Haldric.Engine.Text;
 
 namespace Haldric.Game.Frontend;
 
-/// <summary>The title screen: the name over a dusk sky and a skyline, and the version.</summary>
-public sealed class TitleScreen : Component
+/// <summary>
+/// The title screen: the name over a dusk sky and a skyline, and the version. Enter starts a quick
+/// match; O opens the options window, whose owner this screen is.
+/// </summary>
+public sealed class TitleScreen : Component, IOptionsOwner
 {
     private static readonly Color SkyTop = new(0.10f, 0.12f, 0.22f);
     private static readonly Color SkyBottom = new(0.85f, 0.45f, 0.22f);
@@ -15,20 +18,33 @@ public sealed class TitleScreen : Component
     private static readonly Color Accent = new(0.20f, 0.55f, 0.88f);
 
     private const string GameName = "HALDRIC";
-    private const string PlayHint = "Press Enter to play";
+    private const string PlayHint = "Press Enter to play   ·   O: options";
     private const int Bands = 24;
     private bool starting;
     private readonly float[] buildingHeights = new float[32];
     private string versionText = "";
 
+    private OptionsSettings? options;
+
+    public xmlReader? Texts => GetComponent<xmlReader>();
+
+    public void OptionsClosed()
+    {
+        if (options != null) options.Enabled = false;
+    }
+
     protected override void OnCreate()
     {
+        options = GetComponent<OptionsSettings>();
+        if (options != null) options.cm = this;
+        Texts?.FollowLanguagePreference();
         for (int i = 0; i < buildingHeights.Length; i++) buildingHeights[i] = Rng.Range(0.08f, 0.28f);
         versionText = Application.Version;
     }
 
     protected override void OnFrame()
     {
+        if (options != null && Input.GetKeyDown(Key.O)) options.Enabled = !options.Enabled;
         if (starting || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))) return;
         starting = true;
         QuickMatch.Begin();

@@ -8,7 +8,11 @@ public static class TitleScene
 {
     public static IEnumerable<float> Build()
     {
-        new SceneObject("Title").AddComponent<TitleScreen>();
+        var title = new SceneObject("Title");
+        title.AddComponent<SetupGUIStyles>();
+        title.AddComponent<xmlReader>();
+        title.AddComponent<OptionsSettings>();
+        title.AddComponent<TitleScreen>();
         yield return 1f;
     }
 }
