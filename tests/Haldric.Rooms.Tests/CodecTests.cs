@@ -111,4 +111,72 @@ public class CodecTests
         // q and -q are the same rotation.
         Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f, $"{q} came back as {back}");
     }
+
+    public static TheoryData<int, int> ObjectIdSizes => new()
+    {
+        { 100, 2 },                                // fixed scene id
+        { 166, 3 },
+        { ObjectIds.Make(1, 1), 2 },               // a room's first players' objects
+        { ObjectIds.Make(127, 127), 2 },
+        { ObjectIds.Make(128, 1), 3 },
+        { ObjectIds.Make(ObjectIds.MaxPlayerId, ObjectIds.PerPlayer - 1), 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ObjectIdSizes))]
+    public void Object_ids_round_trip_as_creator_and_number(int id, int bytes)
+    {
+        var w = new PacketWriter();
+        w.WriteObjectId(id);
+        Assert.Equal(bytes, w.Length);
+        var r = new PacketReader(w.Span);
+        Assert.Equal(id, r.ReadObjectId());
+        r.ExpectEnd();
+    }
+
+    public static TheoryData<string, byte[]> MalformedObjectIds => new()
+    {
+        { "creator past the last player", [0xE2, 0xA7, 0x01, 1] }, // 21474
+        { "number past the block", [1, 0xA0, 0x8D, 0x06] },        // 100000
+        { "truncated", [1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedObjectIds))]
+    public void Object_ids_outside_the_id_space_are_malformed(string _, byte[] data)
+    {
+        Assert.Throws<ProtocolViolation>(() =>
+        {
+            var r = new PacketReader(data);
+            r.ReadObjectId();
+        });
+    }
+
+    [Theory]
+    [InlineData(0.0, 0.0, 1)]
+    [InlineData(1.2345678, 1.234, 2)]
+    [InlineData(3 * 86400.0, 259200.0, 4)]
+    [InlineData(4 * 86400.0, 345600.0, 5)]      // past three days a fifth byte
+    [InlineData(400 * 86400.0, 34560000.0, 6)]
+    [InlineData(-1.0, 0.0, 1)]                   // never negative
+    public void Server_times_travel_in_whole_milliseconds(double seconds, double back, int bytes)
+    {
+        var w = new PacketWriter();
+        w.WriteServerTime(seconds);
+        Assert.Equal(bytes, w.Length);
+        var r = new PacketReader(w.Span);
+        Assert.Equal(back, r.ReadServerTime(), 9);
+    }
+
+    [Theory]
+    [InlineData(1, 0, true)]
+    [InlineData(127, 0, true)]
+    [InlineData(0, 255, true)]    // wrapped around
+    [InlineData(3, 250, true)]
+    [InlineData(0, 0, false)]     // a repeat
+    [InlineData(255, 0, false)]   // overtaken
+    [InlineData(128, 0, false)]   // too far ahead to tell from behind
+    [InlineData(250, 3, false)]
+    public void A_state_batch_counts_as_newer_up_to_half_the_sequence_ahead(byte sequence, byte last, bool newer) =>
+        Assert.Equal(newer, StateSequence.IsNewer(sequence, last));
 }

@@ -473,7 +473,7 @@ public class RoomTests
     }
 
     [Fact]
-    public void States_of_one_tick_from_several_senders_share_a_batch_and_its_stamp()
+    public void States_of_one_tick_from_the_streaming_members_share_a_batch_and_its_stamp()
     {
         using var h = new Harness(batchWindow: TimeSpan.FromMilliseconds(30));
         var a = h.Join("A");
@@ -486,13 +486,41 @@ public class RoomTests
         a.StateReceived += (id, time, _) => stamps[id] = time;
         var state = new StateWriter();
         state.Write(1);
-        b.QueueState(ob.Id, state);
-        b.Flush();
-        Thread.Sleep(5); // a few server rounds apart, well inside the window
-        c.QueueState(oc.Id, state);
-        c.Flush();
-        h.Until(() => stamps.Count == 2, "both states arrive");
+        void Tick()
+        {
+            stamps.Clear();
+            b.QueueState(ob.Id, state);
+            b.Flush();
+            Thread.Sleep(5); // a few server rounds apart, well inside the window
+            c.QueueState(oc.Id, state);
+            c.Flush();
+            h.Until(() => stamps.Count == 2, "both states arrive");
+        }
+        Tick(); // the server learns who streams
+        Tick();
         Assert.Equal(stamps[ob.Id], stamps[oc.Id]);
+    }
+
+    [Fact]
+    public void A_tick_with_a_state_from_every_streaming_member_leaves_without_waiting_out_the_window()
+    {
+        using var h = new Harness(batchWindow: TimeSpan.FromHours(1));
+        var a = h.Join("A");
+        var b = h.Join("B");
+        var ob = b.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        h.Until(() => a.Objects.ContainsKey(ob.Id), "A sees B's entity");
+        var received = new List<int>();
+        a.StateReceived += (_, _, reader) => received.Add(reader.ReadInt());
+        var state = new StateWriter();
+        for (var i = 1; i <= 3; i++)
+        {
+            state.Reset();
+            state.Write(i);
+            b.QueueState(ob.Id, state);
+            b.Flush();
+            h.Until(() => received.Count == i, $"state {i} arrives");
+        }
+        Assert.Equal([1, 2, 3], received);
     }
 
     [Fact]

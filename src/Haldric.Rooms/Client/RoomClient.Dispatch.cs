@@ -203,10 +203,16 @@ public sealed partial class RoomClient
 
         private static void States(RoomClient c, ref PacketReader r)
         {
-            var serverTime = r.ReadDouble();
+            var serverTime = r.ReadServerTime();
+            // States travel unreliable: a batch older than one already delivered arrived out of order.
+            if (serverTime < c._lastStatesTime)
+            {
+                return;
+            }
+            c._lastStatesTime = serverTime;
             while (!r.AtEnd)
             {
-                var objectId = r.ReadVarInt();
+                var objectId = r.ReadObjectId();
                 var payload = r.ReadBytes(r.ReadByte());
                 if (c.InRoom && (ObjectIds.IsFixed(objectId) || c._objects.ContainsKey(objectId)))
                 {

@@ -21,6 +21,8 @@ public sealed partial class RoomClient : IDisposable
     private readonly StateReader _stateReader = new();
     private readonly Dictionary<int, NetObjectInfo> _objects = [];
     private NetPeer? _peer;
+    private double _lastStatesTime;
+    private byte _stateSequence;
     private string _nickname = "";
     private double _nextPing;
     private int _pingsSent;
@@ -38,6 +40,8 @@ public sealed partial class RoomClient : IDisposable
             IPv6Enabled = false,
             EnableStatistics = true,
             DisconnectTimeout = (int)_options.DisconnectTimeout.TotalMilliseconds,
+            PingInterval = Server.RoomServer.TransportPingIntervalMs,
+            UseNativeSockets = _options.NativeSockets,
         };
     }
 
@@ -337,7 +341,7 @@ public sealed partial class RoomClient : IDisposable
     /// of <see cref="Poll"/> (or at <see cref="FlushStates"/>).</summary>
     public void QueueState(int objectId, StateWriter state, bool reliable = false)
     {
-        if (!InRoom || state.Length > WireLimits.MaxStatePayloadBytes)
+        if (!InRoom || objectId <= 0 || state.Length > WireLimits.MaxStatePayloadBytes)
         {
             return;
         }
@@ -349,9 +353,10 @@ public sealed partial class RoomClient : IDisposable
         if (batch.Length == 0)
         {
             batch.WriteByte((byte)ClientMessage.States);
-            batch.WriteByte(0);
+            batch.WriteByte(0); // count
+            batch.WriteByte(0); // sequence, set when sent
         }
-        batch.WriteVarInt(objectId);
+        batch.WriteObjectId(objectId);
         batch.WriteByte((byte)state.Length);
         batch.WriteBytes(state.Buffer.Span);
         batch.PatchByte(1, (byte)(Count(batch) + 1));
@@ -453,7 +458,12 @@ public sealed partial class RoomClient : IDisposable
         {
             return;
         }
-        _peer?.Send(batch.Span, 0, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+        if (!reliable)
+        {
+            // Unreliable batches carry their own sequence, so the server drops one overtaken by a later one.
+            batch.PatchByte(2, ++_stateSequence);
+        }
+        _peer?.Send(batch.Span, 0, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
         batch.Reset();
     }
 
@@ -540,6 +550,7 @@ public sealed partial class RoomClient : IDisposable
         CurrentRoom = null;
         LocalPlayer = null;
         _objects.Clear();
+        _lastStatesTime = 0;
         _unreliableStates.Reset();
         _reliableStates.Reset();
     }

@@ -15,4 +15,8 @@ public sealed class RoomClientOptions
 
     public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>Have the transport call the system's socket functions directly (Windows and Linux),
+    /// which costs less per datagram; load generators running thousands of clients set it.</summary>
+    public bool NativeSockets { get; init; }
+
 }

@@ -157,7 +157,7 @@ public sealed class WireFuzzer : IDisposable
         Add(m => { m.WriteByte((byte)ClientMessage.SetPlayerProperties); m.WriteVarInt(1); ValueCodec.WriteTable(m, new Dictionary<string, object?> { ["Team"] = 1 }); });
         Add(m => { m.WriteByte((byte)ClientMessage.RemoteCall); m.WriteVarInt(100); m.WriteString("Mark"); m.WriteByte(0); m.WriteVarUInt(1); ValueCodec.Write(m, 1); });
         Add(m => { m.WriteByte((byte)ClientMessage.Create); m.WriteVarInt(ObjectIds.Make(1, 1)); m.WriteString("T"); for (var i = 0; i < 7; i++) { m.WriteFloat(0); } });
-        Add(m => { m.WriteByte((byte)ClientMessage.States); m.WriteByte(1); m.WriteVarInt(100); m.WriteByte(2); m.WriteByte(1); m.WriteByte(2); });
+        Add(m => { m.WriteByte((byte)ClientMessage.States); m.WriteByte(1); m.WriteByte(1); m.WriteObjectId(100); m.WriteByte(2); m.WriteByte(1); m.WriteByte(2); });
         Add(m => { m.WriteByte((byte)ClientMessage.LeaveRoom); });
         return messages;
     }

@@ -71,6 +71,40 @@ public ref struct PacketReader
         throw new ProtocolViolation("varint too long");
     }
 
+    public ulong ReadVarULong()
+    {
+        ulong result = 0;
+        for (var shift = 0; shift < 70; shift += 7)
+        {
+            var b = ReadByte();
+            if (shift == 63 && b > 0x01)
+            {
+                throw new ProtocolViolation("varint overflow");
+            }
+            result |= (ulong)(b & 0x7F) << shift;
+            if (b < 0x80)
+            {
+                return result;
+            }
+        }
+        throw new ProtocolViolation("varint too long");
+    }
+
+    /// <summary>A time written by <see cref="PacketWriter.WriteServerTime"/>, in seconds.</summary>
+    public double ReadServerTime() => ReadVarULong() / 1000.0;
+
+    /// <summary>An id written by <see cref="PacketWriter.WriteObjectId"/>.</summary>
+    public int ReadObjectId()
+    {
+        var creator = ReadVarUInt();
+        var number = ReadVarUInt();
+        if (creator > ObjectIds.MaxPlayerId || number >= ObjectIds.PerPlayer)
+        {
+            throw new ProtocolViolation($"bad object id {creator}/{number}");
+        }
+        return ObjectIds.Make((int)creator, (int)number);
+    }
+
     public int ReadVarInt()
     {
         var raw = ReadVarUInt();

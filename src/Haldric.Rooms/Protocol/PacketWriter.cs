@@ -40,6 +40,29 @@ public sealed class PacketWriter
         WriteByte((byte)value);
     }
 
+    /// <summary>Unsigned LEB128 of a 64-bit value.</summary>
+    public void WriteVarULong(ulong value)
+    {
+        while (value >= 0x80)
+        {
+            WriteByte((byte)(value | 0x80));
+            value >>= 7;
+        }
+        WriteByte((byte)value);
+    }
+
+    /// <summary>A server time (seconds since the server started, never negative) in whole milliseconds:
+    /// four bytes for the first three days, where a double takes eight.</summary>
+    public void WriteServerTime(double seconds) => WriteVarULong((ulong)Math.Max(0, seconds * 1000));
+
+    /// <summary>A networked-object id as its creator and its number in the creator's block: two bytes
+    /// for the ids of a room's first players, where the plain varint takes three.</summary>
+    public void WriteObjectId(int id)
+    {
+        WriteVarUInt((uint)ObjectIds.Creator(id));
+        WriteVarUInt((uint)(id % ObjectIds.PerPlayer));
+    }
+
     /// <summary>Zig-zag signed varint, so small negative numbers stay small too.</summary>
     public void WriteVarInt(int value) => WriteVarUInt((uint)((value << 1) ^ (value >> 31)));
 

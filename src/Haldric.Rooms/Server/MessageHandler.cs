@@ -24,7 +24,7 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         var type = (ClientMessage)reader.ReadByte();
         if (type == ClientMessage.States)
         {
-            HandleStates(session, ref reader, now);
+            HandleStates(session, ref reader, now, method);
             return;
         }
         if (!session.Reliable.TryTake(now))
@@ -222,26 +222,45 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         room.Call(session, objectId, rule, (CallTarget)targetByte, values, data[argsStart..]);
     }
 
-    private void HandleStates(Session session, ref PacketReader reader, double now)
+    private void HandleStates(Session session, ref PacketReader reader, double now, DeliveryMethod method)
     {
         var count = reader.ReadCount(WireLimits.MaxStatesPerBatch);
+        var sequence = reader.ReadByte();
+        if (method == DeliveryMethod.Unreliable)
+        {
+            if (session.LastStateSequence is { } last && !StateSequence.IsNewer(sequence, last))
+            {
+                return;
+            }
+            session.LastStateSequence = sequence;
+        }
         if (!session.States.TryTake(now, Math.Max(count, 1)))
         {
             CheckFlood(session, session.States, "states");
             return;
         }
         var refused = 0;
+        var relayed = false;
         var room = session.Room;
         for (var i = 0; i < count; i++)
         {
-            var objectId = reader.ReadVarInt();
+            var objectId = reader.ReadObjectId();
             var payload = reader.ReadBytes(reader.ReadByte());
-            if (room is not null && !room.RelayState(session, objectId, payload))
+            if (room is null)
+            {
+                continue;
+            }
+            if (room.RelayState(session, objectId, payload))
+            {
+                relayed = true;
+            }
+            else
             {
                 refused = objectId;
             }
         }
         reader.ExpectEnd();
+        room?.BatchRelayed(session, relayed);
         if (refused != 0)
         {
             ctx.Refuse(session, ClientMessage.States, $"streamed for #{refused}, which it does not own");

@@ -101,6 +101,7 @@ internal sealed class Room
         var leaverId = leaver.PlayerId;
         leaver.PlayerId = 0;
         leaver.PendingStates.Reset();
+        leaver.PendingBatches = 0;
         _ctx.LobbyChanges.Add(Name);
         if (_members.Count == 0)
         {
@@ -298,6 +299,45 @@ internal sealed class Room
         return true;
     }
 
+    /// <summary>Members that sent states this recently count as streaming: each of them is expected to
+    /// send one batch per tick.</summary>
+    private const double StreamingRecency = 1.0;
+
+    /// <summary>After a sender's batch was relayed: a member whose pending states now hold a batch from
+    /// every other streaming member has its tick complete, and is sent it without waiting out the
+    /// window.</summary>
+    public void BatchRelayed(Session sender, bool relayedAny)
+    {
+        var now = _ctx.Now;
+        sender.LastStreamed = now;
+        if (!relayedAny)
+        {
+            return;
+        }
+        var cutoff = now - StreamingRecency;
+        var streaming = 0;
+        foreach (var member in _members)
+        {
+            if (member.LastStreamed >= cutoff)
+            {
+                streaming++;
+            }
+        }
+        foreach (var member in _members)
+        {
+            if (member == sender || member.PendingStates.Length == 0)
+            {
+                continue;
+            }
+            member.PendingBatches++;
+            var expected = streaming - (member.LastStreamed >= cutoff ? 1 : 0);
+            if (member.PendingBatches >= expected)
+            {
+                FlushStates(member);
+            }
+        }
+    }
+
     /// <summary>Sends each member the states gathered for it once the first of them has waited the
     /// batch window, so the states a room's members send in one tick travel in one datagram.</summary>
     public void FlushStates()
@@ -323,9 +363,9 @@ internal sealed class Room
         {
             member.PendingSince = _ctx.Now;
             pending.WriteByte((byte)ServerMessage.States);
-            pending.WriteDouble(member.PendingSince);
+            pending.WriteServerTime(member.PendingSince);
         }
-        pending.WriteVarInt(objectId);
+        pending.WriteObjectId(objectId);
         pending.WriteByte((byte)payload.Length);
         pending.WriteBytes(payload);
     }
@@ -334,8 +374,9 @@ internal sealed class Room
     {
         if (member.PendingStates.Length > 0)
         {
-            member.Peer.Send(member.PendingStates.Span, 0, LiteNetLib.DeliveryMethod.Sequenced);
+            member.Peer.Send(member.PendingStates.Span, 0, LiteNetLib.DeliveryMethod.Unreliable);
             member.PendingStates.Reset();
+            member.PendingBatches = 0;
         }
     }
 

@@ -14,6 +14,11 @@ public sealed class RoomServer : IDisposable
     /// <summary>IPv4 and UDP headers, added to the library's payload counts for on-the-wire figures.</summary>
     public const int UdpIpHeaderBytes = 28;
 
+    /// <summary>The transport's own round-trip pings. The client's clock pings every second keep the
+    /// connection alive and the states flow 20 times a second, so these only refresh the round trip
+    /// the transport times its resends by; sparse, they cost little of a player's upload.</summary>
+    internal const int TransportPingIntervalMs = 4000;
+
     private readonly ServerContext _ctx;
     private readonly NetManager[] _nets;
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
@@ -39,6 +44,8 @@ public sealed class RoomServer : IDisposable
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
             ReuseAddress = shared,
+            PingInterval = TransportPingIntervalMs,
+            UseNativeSockets = true,
         }).ToArray();
         _handler = new MessageHandler(_ctx, this);
         _loop = new Thread(Run) { IsBackground = true, Name = "room-server" };

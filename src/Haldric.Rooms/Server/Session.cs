@@ -29,6 +29,15 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     /// <summary>Server time the first of <see cref="PendingStates"/> arrived.</summary>
     public double PendingSince { get; set; }
 
+    /// <summary>How many other members' batches <see cref="PendingStates"/> holds states from.</summary>
+    public int PendingBatches { get; set; }
+
+    /// <summary>Server time this member's last batch of states arrived.</summary>
+    public double LastStreamed { get; set; } = double.NegativeInfinity;
+
+    /// <summary>Sequence byte of the last unreliable batch of states taken from this client, if any.</summary>
+    public byte? LastStateSequence { get; set; }
+
     public bool Dropped { get; set; }
 
     public void SendReliable(ReadOnlySpan<byte> message) => Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);

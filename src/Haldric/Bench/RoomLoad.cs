@@ -56,6 +56,10 @@ public sealed class RoomLoad : IDisposable
     /// <summary>Latencies and counts are recorded while set.</summary>
     public volatile bool Measuring;
 
+    /// <summary>While set, each state carries a send stamp and each client sends a reliable call a
+    /// second, to measure latency and loss; cleared, the clients send only the game's own stream.</summary>
+    public volatile bool Probes = true;
+
     public bool AllReady => Clients.All(c => c.Ready);
 
     public int ReadyCount => Clients.Count(c => c.Ready);
@@ -106,7 +110,7 @@ public sealed class RoomLoad : IDisposable
             _players = players;
             Room = room;
             Index = index;
-            Client = new RoomClient(new RoomClientOptions { ManualTransport = true });
+            Client = new RoomClient(new RoomClientOptions { ManualTransport = true, NativeSockets = true });
             Client.NickName = $" {room}/{index} ";
         }
 
@@ -204,11 +208,14 @@ public sealed class RoomLoad : IDisposable
                 _state.Write(c.Index % 20);
                 _state.Write(tick % 3 == 0);
                 _state.Write((int)(tick % 5));
-                _state.Write(BenchClock.Micros);
+                if (load.Probes)
+                {
+                    _state.Write(BenchClock.Micros);
+                }
                 c.Client.QueueState(c.EntityId, _state);
                 c.Client.Flush();
             }
-            if (now >= c.NextCall)
+            if (load.Probes && now >= c.NextCall)
             {
                 c.NextCall = now + 1;
                 c.Client.Call(c.EntityId, MatchCalls.SetTarget, CallTarget.Others, c.CallSequence++);
@@ -228,7 +235,10 @@ public sealed class RoomLoad : IDisposable
             reader.ReadInt();
             reader.ReadBool();
             reader.ReadInt();
-            Latency.Add(BenchClock.Micros - reader.ReadInt());
+            if (!reader.AtEnd)
+            {
+                Latency.Add(BenchClock.Micros - reader.ReadInt());
+            }
             StatesReceived++;
         }
     }

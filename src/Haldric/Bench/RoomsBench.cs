@@ -4,12 +4,12 @@ namespace Haldric.App.Bench;
 /// players, against a dedicated server process; with --raw also a bare relay under the same load.</summary>
 public static class RoomsBench
 {
-    public sealed record Options(int Rooms, int Players, int Rate, int Seconds, int Threads, bool Raw, double BatchWindowMs);
+    public sealed record Options(int Rooms, int Players, int Rate, int Seconds, int Threads, bool Raw, double BatchWindowMs, int? Transports = null);
 
     public static int Run(Options o, TextWriter output)
     {
         output.WriteLine($"rooms bench: {o.Rooms} rooms x {o.Players} players = {o.Rooms * o.Players} clients, {o.Rate} states/s each, {o.Seconds} s, {o.Threads} load threads, batch window {o.BatchWindowMs} ms");
-        using var server = new ServerProcess(o.Rooms + 10, o.Players, o.BatchWindowMs);
+        using var server = new ServerProcess(o.Rooms + 10, o.Players, o.BatchWindowMs, o.Transports);
         var result = Measure(server, o, output);
         if (result is null)
         {
@@ -53,8 +53,17 @@ public static class RoomsBench
         var seconds = (DateTime.UtcNow - start).TotalSeconds;
         var cpu = (server.CpuTime - cpu0).TotalSeconds;
         var bytes = load.WireBytes;
-        load.Streaming = false;
+        load.Probes = false;
         Thread.Sleep(2000); // let reliable calls in flight land
+
+        // The game's own traffic: the same stream without the bench's send stamps and calls.
+        var gameSeconds = Math.Min(o.Seconds, 10);
+        var gameBytes0 = load.WireBytes;
+        var gameStart = DateTime.UtcNow;
+        Thread.Sleep(TimeSpan.FromSeconds(gameSeconds));
+        var gameBytes = load.WireBytes;
+        var gameElapsed = (DateTime.UtcNow - gameStart).TotalSeconds;
+        load.Streaming = false;
 
         var latency = load.Latencies();
         var statesPerSecond = load.StatesReceived / seconds;
@@ -65,6 +74,7 @@ public static class RoomsBench
         output.WriteLine($"  reliable calls         {load.CallsSent:N0} sent, {Math.Max(0, expectedCalls - load.CallsReceived):N0} of {expectedCalls:N0} deliveries lost");
         output.WriteLine($"  server CPU             {cpu / seconds:0.00} s per second ({cpu / seconds * 100:0}% of one core)");
         output.WriteLine($"  per player on the wire {(bytes.Received - bytes0.Received) / seconds / clients / 1024:0.00} KB/s down, {(bytes.Sent - bytes0.Sent) / seconds / clients / 1024:0.00} KB/s up (UDP/IP headers included)");
+        output.WriteLine($"  game traffic alone     {(gameBytes.Received - gameBytes0.Received) / gameElapsed / clients / 1024:0.00} KB/s down, {(gameBytes.Sent - gameBytes0.Sent) / gameElapsed / clients / 1024:0.00} KB/s up per player (no send stamps or calls, {gameSeconds} s)");
         output.WriteLine($"  clients lost           {load.Disconnected}");
         return new Result(statesPerSecond, 22);
     }

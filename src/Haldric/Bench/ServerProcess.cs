@@ -11,7 +11,7 @@ public sealed class ServerProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _lines = [];
 
-    public ServerProcess(int maxRooms, int maxPlayers, double batchWindowMs = 1.0)
+    public ServerProcess(int maxRooms, int maxPlayers, double batchWindowMs = 1.0, int? transports = null)
     {
         Port = FreeUdpPort();
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -28,6 +28,11 @@ public sealed class ServerProcess : IDisposable
         foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString(), "--batch-window", batchWindowMs.ToString(System.Globalization.CultureInfo.InvariantCulture) })
         {
             info.ArgumentList.Add(arg);
+        }
+        if (transports is { } count)
+        {
+            info.ArgumentList.Add("--transports");
+            info.ArgumentList.Add(count.ToString());
         }
         _process = Process.Start(info)!;
         var ready = new ManualResetEventSlim();

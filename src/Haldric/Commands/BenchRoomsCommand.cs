@@ -14,11 +14,12 @@ public static class BenchRoomsCommand
         var seconds = new Option<int>("--seconds") { Description = "Measured seconds", DefaultValueFactory = _ => 30 };
         var threads = new Option<int>("--threads") { Description = "Load-generator threads", DefaultValueFactory = _ => Math.Max(2, Environment.ProcessorCount / 2) };
         var batchWindow = new Option<double>("--batch-window") { Description = "The server's batch window in milliseconds", DefaultValueFactory = _ => 1.0 };
+        var transports = new Option<int?>("--transports") { Description = "The server's transports (sockets sharing the port); the server's default when not given" };
         var raw = new Option<bool>("--raw") { Description = "Also run the same load through a bare LiteNetLib relay and print the ratio" };
         var fuzz = new Option<int?>("--fuzz") { Description = "Send N malformed datagrams while honest clients play" };
         var joins = new Option<int?>("--joins") { Description = "Time N late joins of a furnished room, and a 1,000-room lobby" };
         var command = new Command("rooms", "Room-service throughput, relay latency, traffic and server CPU under load");
-        foreach (var option in new Option[] { rooms, players, rate, seconds, threads, raw, fuzz, joins, batchWindow })
+        foreach (var option in new Option[] { rooms, players, rate, seconds, threads, raw, fuzz, joins, batchWindow, transports })
         {
             command.Options.Add(option);
         }
@@ -26,7 +27,8 @@ public static class BenchRoomsCommand
         {
             var options = new RoomsBench.Options(
                 Math.Max(1, r.GetValue(rooms)), Math.Clamp(r.GetValue(players), 2, 255), Math.Max(1, r.GetValue(rate)),
-                Math.Max(1, r.GetValue(seconds)), Math.Max(1, r.GetValue(threads)), r.GetValue(raw), Math.Max(0, r.GetValue(batchWindow)));
+                Math.Max(1, r.GetValue(seconds)), Math.Max(1, r.GetValue(threads)), r.GetValue(raw), Math.Max(0, r.GetValue(batchWindow)),
+                r.GetValue(transports) is { } t ? Math.Clamp(t, 1, 16) : null);
             if (r.GetValue(joins) is { } joinCount)
             {
                 return JoinBench.Run(Math.Max(1, joinCount), options.Threads, Console.Out);
