@@ -377,6 +377,7 @@ internal sealed class Room
             member.Peer.Send(member.PendingStates.Span, 0, LiteNetLib.DeliveryMethod.Unreliable);
             member.PendingStates.Reset();
             member.PendingBatches = 0;
+            _ctx.StateFlushes++;
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class RoomServer : IDisposable
     private double _lastLobbySend = double.NegativeInfinity;
     private double _lastStatus;
     private long _peersDropped;
-    private long _received;
+    private long _events;
     private int _roomCounter;
 
     public RoomServer(ServerSettings settings)
@@ -159,7 +159,9 @@ public sealed class RoomServer : IDisposable
     {
         while (!_stopping)
         {
-            var received = _received;
+            var events = _events;
+            var flushes = _ctx.StateFlushes;
+            var lobbySent = false;
             foreach (var net in _nets)
             {
                 net.PollEvents();
@@ -173,20 +175,23 @@ public sealed class RoomServer : IDisposable
             {
                 _lastLobbySend = now;
                 SendLobbyUpdate();
+                lobbySent = true;
             }
             if (now - _lastStatus >= 1)
             {
                 _lastStatus = now;
                 PublishStatus();
             }
-            // Send this round's messages now rather than at the transport's next tick.
+            if (_events == events && _ctx.StateFlushes == flushes && !lobbySent)
+            {
+                Thread.Sleep(1); // idle: nothing arrived or left this round
+                continue;
+            }
+            // Send this round's messages now rather than at the transport's next tick; a round that
+            // sent nothing leaves the transports' send threads alone.
             foreach (var net in _nets)
             {
                 net.TriggerUpdate();
-            }
-            if (_received == received)
-            {
-                Thread.Sleep(1); // idle: nothing arrived this round
             }
         }
     }
@@ -245,6 +250,7 @@ public sealed class RoomServer : IDisposable
 
     private void OnConnectionRequest(ConnectionRequest request)
     {
+        _events++;
         string appVersion, nickname;
         try
         {
@@ -272,6 +278,7 @@ public sealed class RoomServer : IDisposable
 
     private void OnConnected(NetPeer peer)
     {
+        _events++;
         _ctx.OnlineChanged = true;
         if (peer.Tag is Session session)
         {
@@ -281,6 +288,7 @@ public sealed class RoomServer : IDisposable
 
     private void OnDisconnected(NetPeer peer)
     {
+        _events++;
         if (peer.Tag is Session session)
         {
             Leave(session);
@@ -291,7 +299,7 @@ public sealed class RoomServer : IDisposable
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
-        _received++;
+        _events++;
         if (peer.Tag is not Session session || session.Dropped)
         {
             return;

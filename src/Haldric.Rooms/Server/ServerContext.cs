@@ -23,6 +23,9 @@ internal sealed class ServerContext(ServerSettings settings)
     /// <summary>Rooms whose lobby entry changed (or that closed) since the last lobby update.</summary>
     public HashSet<string> LobbyChanges { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>State batches handed to the transport so far.</summary>
+    public long StateFlushes { get; set; }
+
     /// <summary>The number of players online changed since the last lobby update.</summary>
     public bool OnlineChanged { get; set; }
 
