@@ -13,8 +13,11 @@ public sealed class Harness : IDisposable
 
     private readonly List<RoomClient> _clients = [];
 
-    public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null)
+    private readonly RoomClientOptions? _clientOptions;
+
+    public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null, RoomClientOptions? clientOptions = null)
     {
+        _clientOptions = clientOptions;
         Server = new RoomServer(new ServerSettings
         {
             Rules = Rules,
@@ -52,7 +55,7 @@ public sealed class Harness : IDisposable
 
     public RoomClient NewClient(string nickname, string version = Version)
     {
-        var client = new RoomClient();
+        var client = new RoomClient(_clientOptions);
         client.NickName = nickname;
         client.Connect("127.0.0.1", Server.Port, version);
         _clients.Add(client);

@@ -52,6 +52,36 @@ public class RoomTests
         h.Until(() => calls.All(c => c == 1) && states.Where((_, i) => i != 5).All(s => s == 1), "the call and the state reach everyone");
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]  // a load generator's clients, pumped only by Poll
+    [InlineData(true, true)]
+    public void Clients_on_each_transport_mode_get_every_call_in_order_and_the_states(bool manual, bool native)
+    {
+        using var h = new Harness(clientOptions: new RoomClientOptions { ManualTransport = manual, NativeSockets = native });
+        var clients = Enumerable.Range(0, 4).Select(i => h.Join($"P{i}")).ToList();
+        var entity = clients[0].Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        h.Until(() => clients.All(c => c.Objects.ContainsKey(entity.Id)), "everyone sees the entity");
+        var calls = clients.Select(_ => new List<int>()).ToList();
+        var states = new int[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var index = i;
+            clients[i].RemoteCallReceived += call => calls[index].Add((int)call.Arguments[0]!);
+            clients[i].StateReceived += (_, _, _) => states[index]++;
+        }
+        var state = new StateWriter();
+        state.Write(1);
+        for (var n = 0; n < 20; n++)
+        {
+            clients[0].Call(entity.Id, "Mark", CallTarget.All, n);
+            clients[0].QueueState(entity.Id, state);
+            h.Settle(n % 5 == 0 ? 20 : 1); // now and then a pause longer than the idle update
+        }
+        h.Until(() => calls.All(c => c.Count == 20) && states.Skip(1).All(s => s > 0), "the calls and states reach everyone");
+        Assert.All(calls, c => Assert.Equal(Enumerable.Range(0, 20), c));
+    }
+
     [Fact]
     public void A_shared_port_server_will_not_start_on_a_port_someone_holds()
     {
