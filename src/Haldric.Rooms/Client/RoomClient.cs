@@ -423,6 +423,13 @@ public sealed partial class RoomClient : IDisposable
         _lastUpdate = now;
     }
 
+    /// <summary>The transport's UDP socket while it runs, so a load generator can wait on the sockets
+    /// of many manual-transport clients at once instead of polling each in turn; null otherwise.</summary>
+    public Socket? TransportSocket => _net.IsRunning ? TransportSocketField?.GetValue(_net) as Socket : null;
+
+    private static readonly System.Reflection.FieldInfo? TransportSocketField =
+        typeof(LiteNetManager).GetField("_udpSocketv4", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+
     public void Dispose() => _net.Stop();
 
     private void Enter(EnterMode mode, string name, RoomOptions options)

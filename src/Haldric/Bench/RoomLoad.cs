@@ -1,7 +1,9 @@
+using System.Diagnostics;
 using System.Numerics;
 using Haldric.Game;
 using Haldric.Game.Match;
 using Haldric.Rooms.Client;
+using Haldric.Rooms.Load;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.App.Bench;
@@ -9,7 +11,8 @@ namespace Haldric.App.Bench;
 /// <summary>Real room-service clients on loopback, many per thread: each joins its room, creates its
 /// entity, streams the five values of a player entity at the rate (plus a send stamp for the latency
 /// figure) and sends one reliable call a second. The clients run their transport in manual mode, so
-/// a thread pumps a few hundred of them without a thread each.</summary>
+/// a thread serves a few hundred of them without a thread each: it sleeps in one wait over all their
+/// sockets and serves a client when a datagram arrives for it or its next send is due.</summary>
 public sealed class RoomLoad : IDisposable
 {
     private readonly List<Worker> _workers = [];
@@ -145,6 +148,8 @@ public sealed class RoomLoad : IDisposable
     private sealed class Worker(RoomLoad load, List<LoadClient> clients, Percentiles latency)
     {
         private readonly StateWriter _state = new();
+        private readonly long[] _due = new long[clients.Count];
+        private int _receivedAt;
 
         public Percentiles Latency { get; } = latency;
 
@@ -164,7 +169,13 @@ public sealed class RoomLoad : IDisposable
                 c.Client.Connected += () => c.Client.JoinOrCreateRoom(c.Room, new RoomOptions { MaxPlayers = (byte)load.Players });
                 c.Client.JoinedRoom += () => c.EntityId = c.Client.Create("PlayerNetwork", new Vector3(c.Index, 0, 0), Quaternion.Identity)!.Id;
             }
+            // One wait over all of this thread's sockets: a client is served when its socket has a
+            // datagram or when it is due (its next stream tick, or a keep-alive update), and the
+            // thread sleeps in between instead of checking each socket in turn.
+            var wait = new SocketWait();
+            var ready = new List<int>();
             var started = 0;
+            var nextStart = 0L;
             while (load._running)
             {
                 if (Reset)
@@ -173,25 +184,69 @@ public sealed class RoomLoad : IDisposable
                     Latency.Clear();
                     StatesReceived = 0;
                 }
+                var now = Stopwatch.GetTimestamp();
                 // Bring clients up a few at a time, so the server is not met by a wall of handshakes.
-                for (var i = 0; i < 4 && started < clients.Count; i++)
+                if (started < clients.Count && now >= nextStart)
                 {
-                    clients[started++].Start();
+                    for (var i = 0; i < 4 && started < clients.Count; i++, started++)
+                    {
+                        clients[started].Start();
+                        if (clients[started].Client.TransportSocket is { } socket)
+                        {
+                            wait.Add(socket, started);
+                        }
+                        _due[started] = now;
+                    }
+                    nextStart = now + Stopwatch.Frequency / 1000;
                 }
-                foreach (var c in clients)
+                var earliest = started < clients.Count ? nextStart : long.MaxValue;
+                for (var i = 0; i < started; i++)
                 {
-                    if (!c.Started)
+                    earliest = Math.Min(earliest, _due[i]);
+                }
+                wait.Wait(earliest - now, ready);
+                foreach (var i in ready)
+                {
+                    Serve(i);
+                }
+                now = Stopwatch.GetTimestamp();
+                for (var i = 0; i < started; i++)
+                {
+                    if (_due[i] <= now)
                     {
-                        break;
-                    }
-                    c.Client.Poll();
-                    if (load.Streaming && c.EntityId != 0 && c.Client.HasServerTime)
-                    {
-                        Send(c);
+                        Serve(i);
                     }
                 }
-                Thread.Yield();
             }
+        }
+
+        /// <summary>Polls a client (receiving what waits on its socket and raising it), sends its
+        /// state if its tick has come, and sets when it is next due.</summary>
+        private void Serve(int index)
+        {
+            var c = clients[index];
+            // Receive times are stamped here, just before the socket is read: they include the time
+            // this thread spent serving the sockets that were ready before this one, nothing more.
+            _receivedAt = BenchClock.Micros;
+            c.Client.Poll();
+            var streaming = load.Streaming && c.EntityId != 0 && c.Client.HasServerTime && c.Client.CurrentRoom is not null;
+            if (streaming)
+            {
+                Send(c);
+            }
+            var now = Stopwatch.GetTimestamp();
+            _due[index] = now + (streaming ? TicksUntilNextTick(c) : Stopwatch.Frequency / 100);
+        }
+
+        /// <summary>Stopwatch ticks until the client's next stream tick begins (a few microseconds
+        /// past it, so the tick number has surely changed), at most 50 ms.</summary>
+        private long TicksUntilNextTick(LoadClient c)
+        {
+            var now = c.Client.ServerTime;
+            var phase = c.Client.CurrentRoom!.StreamPhase / load.Rate;
+            var next = (Math.Floor((now - phase) * load.Rate) + 1) / load.Rate + phase;
+            var seconds = Math.Clamp(next - now + 5e-6, 0, 0.05);
+            return (long)(seconds * Stopwatch.Frequency);
         }
 
         private void Send(LoadClient c)
@@ -237,7 +292,7 @@ public sealed class RoomLoad : IDisposable
             reader.ReadInt();
             if (!reader.AtEnd)
             {
-                Latency.Add(BenchClock.Micros - reader.ReadInt());
+                Latency.Add(_receivedAt - reader.ReadInt());
             }
             StatesReceived++;
         }
