@@ -18,7 +18,6 @@ public sealed class AnimationPlayer : Component
         public required Transform?[] Bones;
         public bool[] Moves = Array.Empty<bool>();
         public int MixingVersion = -1;
-        public bool Finished;
     }
 
     private sealed class Pose

@@ -171,6 +171,6 @@ public class ControlTests
         });
         h.Step(2);
         Assert.Equal("", field);
-        Assert.Empty(h.Context.Log.Lines.Where(l => l.Level == LogLevel.Error));
+        Assert.DoesNotContain(h.Context.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }
