@@ -22,6 +22,18 @@ public sealed class WidgetRect : Component
     /// <summary>Where the last canvas pass put the widget on the screen, in pixels from the top left.</summary>
     public Rect ScreenRect { get; internal set; }
 
+    /// <summary>A new widget under <paramref name="parent"/> whose bottom-left corner sits at <paramref name="bottomLeft"/> from the parent's bottom left.</summary>
+    public static WidgetRect CreateAt(SceneObject parent, string name, Vector2 bottomLeft, Vector2 size)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        var rect = obj.AddComponent<WidgetRect>();
+        rect.Anchor(Vector2.Zero, Vector2.Zero);
+        rect.AnchoredPosition = bottomLeft;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
     /// <summary>Anchors and pivot at one point of the parent (both in 0..1 from the bottom left).</summary>
     public void Anchor(Vector2 anchor, Vector2 pivot)
     {

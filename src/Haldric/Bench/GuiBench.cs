@@ -127,23 +127,12 @@ public static class GuiBench
         canvas.AddComponent<Canvas>();
         for (int i = 0; i < 30; i++)
         {
-            var image = Widget(canvas, "Image" + i, new Vector2(20 + i % 10 * 120, 40 + i / 10 * 60), new Vector2(100, 40));
+            var image = WidgetRect.CreateAt(canvas, "Image" + i, new Vector2(20 + i % 10 * 120, 40 + i / 10 * 60), new Vector2(100, 40));
             image.SceneObject.AddComponent<Image>(im => { im.Color = new Color(1, 1, 1, 0.5f); if (i % 5 == 0) { im.Type = ImageType.Filled; im.FillAmount = 0.6f; } });
-            var text = Widget(canvas, "Text" + i, new Vector2(20 + i % 10 * 120, 300 + i / 10 * 60), new Vector2(110, 40));
+            var text = WidgetRect.CreateAt(canvas, "Text" + i, new Vector2(20 + i % 10 * 120, 300 + i / 10 * 60), new Vector2(110, 40));
             text.SceneObject.AddComponent<CanvasText>(t => { t.Value = i % 2 == 0 ? "$ 16000" : "<b>00:45</b>"; t.FontSize = 20; t.Alignment = TextAnchor.MiddleCenter; });
             if (i % 3 == 0) text.SceneObject.AddComponent<Shadow>();
         }
-    }
-
-    private static WidgetRect Widget(SceneObject parent, string name, Vector2 bottomLeft, Vector2 size)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        var rect = obj.AddComponent<WidgetRect>();
-        rect.Anchor(Vector2.Zero, Vector2.Zero);
-        rect.AnchoredPosition = bottomLeft;
-        rect.SizeDelta = size;
-        return rect;
     }
 
     public static int Run(int frames, TextWriter output)

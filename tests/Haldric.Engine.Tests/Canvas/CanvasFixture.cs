@@ -18,16 +18,8 @@ public sealed class CanvasFixture : IDisposable
     }
 
     /// <summary>A widget whose bottom-left corner sits at (x, y) from the parent's bottom left.</summary>
-    public static WidgetRect Widget(SceneObject parent, string name, float x, float y, float w, float h)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        var rect = obj.AddComponent<WidgetRect>();
-        rect.Anchor(Vector2.Zero, Vector2.Zero);
-        rect.AnchoredPosition = new Vector2(x, y);
-        rect.SizeDelta = new Vector2(w, h);
-        return rect;
-    }
+    public static WidgetRect Widget(SceneObject parent, string name, float x, float y, float w, float h) =>
+        WidgetRect.CreateAt(parent, name, new Vector2(x, y), new Vector2(w, h));
 
     public Button AddButton(SceneObject parent, string name, float x, float y, float w, float h, List<string> clicks)
     {
