@@ -15,6 +15,7 @@ public sealed class MatchStatusLine : Component
     private RoomController? controller;
     private string text = "";
     private int lastSecond = int.MinValue;
+    private string? shownClock;
 
     protected override void OnCreate() => controller = GetComponent<RoomController>();
 
@@ -23,9 +24,11 @@ public sealed class MatchStatusLine : Component
         var client = RoomNetwork.Current?.Client;
         if (Input.GetKeyDown(Key.Escape) && client is { InRoom: true }) client.LeaveRoom();
         if (controller == null || client?.CurrentRoom is not { } room) return;
+        // The text is rebuilt when the clock ticks over, and once a second for ping and players.
         int second = (int)Time.UnscaledNow;
-        if (second == lastSecond && !Time.FrameCount.Equals(1)) return;
+        if (second == lastSecond && controller.roundTimeString == shownClock) return;
         lastSecond = second;
+        shownClock = controller.roundTimeString;
         var clock = controller.roundTimeString.Length > 0 ? controller.roundTimeString : "--:--";
         text = $"{room.Name}   {clock}   players {room.PlayerCount}   " +
                $"ping {client.Ping} ms   {(client.IsMasterClient ? "master   " : "")}Esc: leave   F3: frame times";

@@ -49,9 +49,10 @@ public sealed partial class RoomController
         if (currentGameMode == GameModes.Normal && (Settings.C4on || Settings.TimeOff)) return;
         currentRoundTime = RoundClock.TimeLeft(roundDuration, ServerTime, referenceTime);
         var (m, s) = RoundClock.Split(currentRoundTime);
+        // The text changes once a second; only then is it formatted again.
+        if (m != minutes || s != seconds || roundTimeString.Length == 0) roundTimeString = RoundClock.Format(currentRoundTime);
         minutes = m;
         seconds = s;
-        roundTimeString = RoundClock.Format(currentRoundTime);
     }
 
     private void MasterDecisions()
