@@ -1,4 +1,6 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Chat;
+using Haldric.Game.Match.Cash;
 using Haldric.Game.Frontend;
 using Haldric.Game.Net;
 
@@ -19,6 +21,8 @@ public static class RoomControllerTemplate
         obj.AddComponent<xmlReader>();
         obj.AddComponent<OptionsSettings>();
         obj.AddComponent<RoomController>();
+        obj.AddComponent<MatchCash>();
+        obj.AddComponent<MultiplayerChat>();
         obj.AddComponent<MatchStatusLine>();
         return obj;
     }
