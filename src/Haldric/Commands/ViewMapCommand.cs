@@ -1,5 +1,4 @@
 using System.CommandLine;
-using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Viewing;
 
 namespace Haldric.App.Commands;
@@ -9,7 +8,7 @@ public static class ViewMapCommand
 {
     public static Command Create()
     {
-        var name = new Argument<string>("name") { Description = $"The map: {string.Join(", ", MapLibrary.Names)}" };
+        var name = new Argument<string>("name") { Description = $"The map: {MapNames.Listed}", CustomParser = MapNames.Parse };
         var shot = new Option<ViewerStart>("--shot") { Description = "Where the camera starts: Welcome, Preview or Overview; Pictures shows the lobby and loading-screen pictures", DefaultValueFactory = _ => ViewerStart.Welcome };
         var debug = new Option<bool>("--debug") { Description = "Start with the F4 debug view showing" };
         var command = new Command("view-map", "Fly through a map with a free camera (F4: colliders, volumes, points)");
@@ -19,11 +18,6 @@ public static class ViewMapCommand
         command.SetAction(r =>
         {
             var map = r.GetValue(name)!;
-            if (!MapLibrary.Names.Contains(map))
-            {
-                Console.Error.WriteLine($"No map \"{map}\"; the maps are {string.Join(", ", MapLibrary.Names)}.");
-                return 2;
-            }
             return Launcher.Run(GlobalOptions.Read(r), context => MapViewer.Open(context, map, r.GetValue(shot), r.GetValue(debug)));
         });
         return command;
