@@ -38,6 +38,7 @@ public class CommandLineTests
     [InlineData("--map mirage", "No map \"mirage\"; the maps are Dust2, PoolDay, SnowPool.")]
     [InlineData("view-map nowhere", "No map \"nowhere\"")]
     [InlineData("bench render --map x", "No map \"x\"")]
+    [InlineData("view-map Dust2 --shot sideways", "--shot wants one of Welcome, Preview, Overview, Pictures; not \"sideways\".")]
     [InlineData("bench rooms --players 300", "--players wants a whole number from 2 to 255")]
     public void MistakesPrintOneLineAndExitWithTheUsageCode(string commandLine, string expected)
     {
