@@ -1,10 +1,11 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Net;
 
 namespace Haldric.Game.Match;
 
-/// <summary>The match controller's object: the controller with its networked object and sibling components.</summary>
+/// <summary>The match controller's object: the controller with its networked object and sibling components and the desktop input.</summary>
 public static class RoomControllerTemplate
 {
     public const string Name = "_RoomController";
@@ -20,6 +21,7 @@ public static class RoomControllerTemplate
         obj.AddComponent<OptionsSettings>();
         obj.AddComponent<RoomController>();
         obj.AddComponent<MatchStatusLine>();
+        obj.AddComponent<DesktopInput>();
         return obj;
     }
 }
