@@ -2,26 +2,21 @@ using Haldric.Engine.Core;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
+using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 
 namespace Haldric.Game.Tests.Cash;
 
 public class MatchCashTests
 {
-    /// <summary>Stands in for the local player's entity: only its kill streak.</summary>
-    private sealed class StreakEntity : Component, IKillStreak
-    {
-        public int KillSay { get; set; } = 1;
-    }
-
     private sealed class Prices : Component, IWeaponPrices
     {
         public int GetWeaponCost(int type) => type == 1 ? 2700 : type == 4 ? 0 : -1;
     }
 
-    private static StreakEntity GiveEntity(MatchClient c) => c.Host.Run(() =>
+    private static PlayerNetwork GiveEntity(MatchClient c) => c.Host.Run(() =>
     {
-        var entity = new SceneObject(c.Nick).AddComponent<StreakEntity>();
+        var entity = new SceneObject(c.Nick).AddComponent<PlayerNetwork>();
         c.Controller!.ourPlayer = entity;
         return entity;
     });
