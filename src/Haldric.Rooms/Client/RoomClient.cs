@@ -377,6 +377,9 @@ public sealed partial class RoomClient : IDisposable
     /// <summary>False holds every received message until it is set true again; they are then raised in order.</summary>
     public bool IsMessageQueueRunning { get; set; } = true;
 
+    /// <summary>Messages received and not yet raised: those held while dispatch is paused.</summary>
+    public int HeldMessageCount => this.inbound.Count;
+
     /// <summary>Runs the connection: receives, raises the callbacks of everything received (unless
     /// paused), sends queued states and pings. Call it once per frame on the main thread.</summary>
     public void Poll()
