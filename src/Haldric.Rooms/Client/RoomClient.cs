@@ -40,7 +40,7 @@ public sealed partial class RoomClient : IDisposable
             IPv6Enabled = false,
             EnableStatistics = true,
             DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds,
-            PingInterval = Server.RoomServer.TransportPingIntervalMs,
+            PingInterval = WireLimits.TransportPingIntervalMs,
             UseNativeSockets = this.options.NativeSockets,
         };
     }
@@ -291,13 +291,8 @@ public sealed partial class RoomClient : IDisposable
         var w = Begin(ClientMessage.Create);
         w.WriteVarInt(info.Id);
         w.WriteString(template);
-        w.WriteFloat(position.X);
-        w.WriteFloat(position.Y);
-        w.WriteFloat(position.Z);
-        w.WriteFloat(rotation.X);
-        w.WriteFloat(rotation.Y);
-        w.WriteFloat(rotation.Z);
-        w.WriteFloat(rotation.W);
+        w.WriteVector3(position);
+        w.WriteQuaternion(rotation);
         Send(w);
         return info;
     }

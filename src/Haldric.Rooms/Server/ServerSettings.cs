@@ -32,8 +32,17 @@ public sealed class ServerSettings
     /// longer saves bandwidth (fewer datagrams per member and tick), shorter saves latency.</summary>
     public TimeSpan StateBatchWindow { get; init; } = TimeSpan.FromMilliseconds(1);
 
-    /// <summary>Silence after which a peer counts as gone.</summary>
-    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>Silence after which a peer counts as gone. Both sides' transports ping every 4 s and a
+    /// client's clock pings every second, so a live peer is heard well within it.</summary>
+    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(6);
+
+    /// <summary>A connected peer that has sent no message within this time (a client pings at once)
+    /// is dropped, so half-open connections do not hold slots.</summary>
+    public TimeSpan FirstMessageTimeout { get; init; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Repeated refusals of one kind from one peer, and connection requests refused for one
+    /// reason, are logged once and then counted over this window.</summary>
+    public TimeSpan RepeatLogWindow { get; init; } = TimeSpan.FromSeconds(10);
 
     public Action<string> Log { get; init; } = _ => { };
 }

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Net;
-using Haldric.Game.Net;
+using Haldric.Game.Match;
 using Haldric.Rooms.Server;
 
 namespace Haldric.App.Commands;
