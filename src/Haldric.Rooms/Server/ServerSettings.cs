@@ -4,6 +4,10 @@ namespace Haldric.Rooms.Server;
 
 public sealed class ServerSettings
 {
+    public const int DefaultMaxConnections = 10_000;
+
+    public static readonly TimeSpan DefaultDisconnectTimeout = TimeSpan.FromSeconds(6);
+
     public required RoomRules Rules { get; init; }
 
     /// <summary>Where to listen; loopback for the embedded server.</summary>
@@ -17,7 +21,7 @@ public sealed class ServerSettings
     /// <summary>Cap on any room's maximum players, whatever the room asks for.</summary>
     public int MaxPlayersPerRoom { get; init; } = 32;
 
-    public int MaxConnections { get; init; } = 10_000;
+    public int MaxConnections { get; init; } = DefaultMaxConnections;
 
     /// <summary>Sockets sharing the port, each with its own receive and send threads; more than one
     /// spreads a large server's traffic over several cores.</summary>
@@ -34,7 +38,7 @@ public sealed class ServerSettings
 
     /// <summary>Silence after which a peer counts as gone. Both sides' transports ping every 4 s and a
     /// client's clock pings every second, so a live peer is heard well within it.</summary>
-    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(6);
+    public TimeSpan DisconnectTimeout { get; init; } = DefaultDisconnectTimeout;
 
     /// <summary>A connected peer that has sent no message within this time (a client pings at once)
     /// is dropped, so half-open connections do not hold slots.</summary>
