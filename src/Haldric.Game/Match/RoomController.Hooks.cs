@@ -10,6 +10,7 @@ public sealed partial class RoomController
     // Spawning and respawn.
     partial void RefillRoundSpawnLists();
     partial void StopRespawnWait();
+    partial void StartBombRound(int team);
     partial void SpawnLocalPlayer(int team);
     partial void UpdateSpectatorFollow();
     partial void ClearGrenadeSpot();
@@ -19,12 +20,18 @@ public sealed partial class RoomController
     partial void ClearCashPopup();
     partial void PayRoundWinCash();
     partial void StartMatchBonus();
+    partial void ClearRoundWinCashFlag();
 
     // Action reports, kill feed and chat.
     partial void AgeActionReports();
     partial void AddLocalActionReport(string text);
 
+    // HUD.
+    partial void ClearHudBombButtons();
+
     // Player entity and buy menu.
     partial void CopyBombTriggerFlags();
     partial void SelectBuyMenuSecondary();
+    partial void ClearBuyMenuSelections();
+    partial void SetBuyMenuLastSelected(int slot);
 }

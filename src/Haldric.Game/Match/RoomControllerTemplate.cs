@@ -1,3 +1,4 @@
+using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Frontend;
 using Haldric.Game.Net;
@@ -15,11 +16,12 @@ public static class RoomControllerTemplate
     {
         var obj = new SceneObject(Name);
         obj.AddComponent<NetworkObject>();
+        obj.AddComponent<AudioSource>();
         obj.AddComponent<SetupGUIStyles>();
         obj.AddComponent<xmlReader>();
         obj.AddComponent<OptionsSettings>();
         obj.AddComponent<RoomController>();
-        obj.AddComponent<MatchStatusLine>();
+        obj.AddComponent<Scoreboard.Scoreboard>();
         return obj;
     }
 }
