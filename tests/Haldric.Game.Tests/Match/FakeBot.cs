@@ -20,6 +20,7 @@ public sealed class FakeBot : Component, IMatchBot
     public void RestartAt(Vector3 position, Quaternion rotation)
     {
         RestartedAt = position;
+        Health = 100;
         Transform.SetPositionAndRotation(position, rotation);
     }
 
