@@ -83,7 +83,7 @@ public sealed class MatchCash : Component
         if (bodyPart == MatchBonusPart) Add(MatchWinAmount);
         else
         {
-            var streak = controller?.ourPlayer is { IsDestroyed: false } entity ? entity as IKillStreak : null;
+            var streak = controller?.ourPlayer is { IsDestroyed: false } entity ? entity : null;
             int before = streak?.KillSay ?? 1;
             bool headShot = bodyPart == HeadPart;
             var (title, clip) = KillStreakTitles.For(before, headShot);
