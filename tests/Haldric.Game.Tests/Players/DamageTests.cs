@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
 
 namespace Haldric.Game.Tests.Players;
@@ -44,6 +45,7 @@ public class DamageTests
         match.Harness.Require(() => PlayerMatch.Health(shooter, victim) == PlayerNetwork.StartHealth, "the victim has full health");
 
         var target = PlayerMatch.Copy(shooter, id)!;
+        int cashBefore = shooter.Host.Run(() => shooter.Controller!.Cash.GetCash());
         shooter.Host.Run(() =>
         {
             target.ApplyDamage(new[] { -30, 1, 0 });
@@ -57,6 +59,7 @@ public class DamageTests
         Assert.Equal(1, viewer.RoomProps.GetInt(RoomKeys.TeamAScore));
         Assert.All(match.Harness.Clients, c => Assert.True(PlayerMatch.Copy(c, id)!.playerKilled));
         Assert.Equal($"{shooter.Nick}|{PlayerNetwork.KillTagPrefix}]{PlayerNetwork.HeadShotSuffix}|{victim.Nick}|1|2", PlayerMatch.KillFeed(viewer)[0]);
+        Assert.Equal(cashBefore + MatchCash.HeadShotAmount, shooter.Host.Run(() => shooter.Controller!.Cash.GetCash()));
     }
 
     [Theory]
@@ -86,6 +89,7 @@ public class DamageTests
         var master = match.Join("Master", 1);
         var faller = match.Join("Faller", 2);
         PlayerMatch.AddFloor(faller);
+        int cashBefore = faller.Host.Run(() => faller.Controller!.Cash.GetCash());
         int id = match.Spawn(faller, new Vector3(0, height, 0));
         var own = PlayerMatch.Copy(faller, id)!;
         match.Harness.Require(() => faller.Host.Run(() => own.fpsController!.isGrounded), "the faller lands");
@@ -103,5 +107,6 @@ public class DamageTests
             Assert.True(PlayerMatch.Copy(master, id)!.playerKilled);
         }
         Assert.All(match.Harness.Clients, c => Assert.Empty(PlayerMatch.KillFeed(c)));
+        Assert.Equal(cashBefore, faller.Host.Run(() => faller.Controller!.Cash.GetCash()));
     }
 }
