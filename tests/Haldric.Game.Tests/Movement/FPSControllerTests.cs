@@ -1,7 +1,9 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Controls;
 using Haldric.Game.Match;
+using Haldric.Game.Players;
 using Haldric.Game.Movement;
 
 namespace Haldric.Game.Tests.Movement;
@@ -40,6 +42,19 @@ public class FPSControllerTests
         rig.Settings.moveDirection = new Vector2(0, 1);
         rig.StepSeconds(1f);
         Assert.Equal(moves, rig.Position.Z > 1f);
+    }
+
+    [Theory]
+    [InlineData(1f, FPSController.StateWalking)]
+    [InlineData(DesktopInput.SlowWalkDeflection, FPSController.StateSlowWalking)]
+    public void With_the_players_slow_walk_threshold_a_held_walk_key_walks_slowly(float deflection, int state)
+    {
+        using var rig = new MovementRig(Vector3.Zero);
+        rig.Controller.runSpeed = PlayerTemplate.SlowWalkThreshold;
+        rig.Settings.moveDirection = new Vector2(0, deflection);
+        rig.StepSeconds(0.5f);
+        Assert.Equal(state, rig.Controller.movementState);
+        Assert.Equal(state == FPSController.StateSlowWalking, rig.Controller.isSprintingSlowly);
     }
 
     [Fact]
