@@ -31,7 +31,7 @@ public sealed class MatchStatusLine : Component
         shownClock = controller.roundTimeString;
         var clock = controller.roundTimeString.Length > 0 ? controller.roundTimeString : "--:--";
         text = $"{room.Name}   {clock}   players {room.PlayerCount}   " +
-               $"ping {client.Ping} ms   {(client.IsMasterClient ? "master   " : "")}Esc: leave   F3: frame times";
+               $"ping {client.TransportRoundTripMs} ms   {(client.IsMasterClient ? "master   " : "")}Esc: leave   F3: frame times";
     }
 
     protected override void OnGuiPass()

@@ -113,7 +113,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
             {
                 [PlayerKeys.Kills] = 0,
                 [PlayerKeys.Deaths] = 0,
-                [PlayerKeys.Ping] = Client.Ping,
+                [PlayerKeys.Ping] = Client.TransportRoundTripMs,
                 [PlayerKeys.Team] = 0,
                 [PlayerKeys.PlayerHP] = -1,
             });
@@ -187,7 +187,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public void RefreshPing()
     {
         if (Client?.LocalPlayer is { } me)
-            Client.SetPlayerProperties(me, new Dictionary<string, object?> { [PlayerKeys.Ping] = Client.Ping });
+            Client.SetPlayerProperties(me, new Dictionary<string, object?> { [PlayerKeys.Ping] = Client.TransportRoundTripMs });
     }
 
     public override void OnLeftRoom() => Scenes.Load(1);

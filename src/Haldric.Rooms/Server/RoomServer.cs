@@ -58,6 +58,9 @@ public sealed class RoomServer : IDisposable
 
     public ServerStatus Status { get; private set; }
 
+    /// <summary>The server's clock: seconds since it was made. Relayed states are stamped with it.</summary>
+    public double Now => this.ctx.Now;
+
     public void Start()
     {
         var port = ctx.Settings.Port;
