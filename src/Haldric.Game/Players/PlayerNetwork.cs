@@ -5,6 +5,7 @@ using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Soldier;
@@ -15,7 +16,7 @@ namespace Haldric.Game.Players;
 /// <summary>The networked object of one human combatant: the owner's copy drives the first-person view
 /// and streams the player's state; every other copy shows the soldier and carries the hit boxes.
 /// Spread over files by concern.</summary>
-public sealed partial class PlayerNetwork : RoomBehaviour
+public sealed partial class PlayerNetwork : RoomBehaviour, IKillStreak
 {
     /// <summary>The template the entity is created from through the room service.</summary>
     public const string TemplateName = "PlayerNetwork";
@@ -57,7 +58,7 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     public bool playerKilled;
 
     /// <summary>The owner's current kill streak.</summary>
-    public int KillSay = 1;
+    public int KillSay { get; set; } = 1;
 
     /// <summary>"CT" or "T".</summary>
     public string TeamName = "";
