@@ -71,12 +71,18 @@ public static class WeaponRig
                 list.Add(new WeaponSet(null, null));
                 continue;
             }
-            var first = BuildWeapon(entry, firstHolder, firstPerson: true);
-            var third = thirdHolder != null ? BuildWeapon(entry, thirdHolder, firstPerson: false) : null;
-            var set = Record(entry, first, third);
-            if (entry.Aim == AimType.CameraAndIronsights) set.aimObject = first.Transform.Find("AimPoint");
-            list.Add(set);
+            list.Add(Weapon(entry, firstHolder, thirdHolder));
         }
+    }
+
+    /// <summary>One entry's record with its first-person weapon (and third-person one when a hand holder is given).</summary>
+    internal static WeaponSet Weapon(WeaponEntry entry, Transform firstHolder, Transform? thirdHolder)
+    {
+        var first = BuildWeapon(entry, firstHolder, firstPerson: true);
+        var third = thirdHolder != null ? BuildWeapon(entry, thirdHolder, firstPerson: false) : null;
+        var set = Record(entry, first, third);
+        if (entry.Aim == AimType.CameraAndIronsights) set.aimObject = first.Transform.Find("AimPoint");
+        return set;
     }
 
     /// <summary>The catalogue entry's numbers and sounds as a weapon record.</summary>
