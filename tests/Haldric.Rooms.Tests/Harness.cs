@@ -11,13 +11,13 @@ public sealed class Harness : IDisposable
 {
     public const string Version = "v2.7.7";
 
-    private readonly List<RoomClient> _clients = [];
+    private readonly List<RoomClient> clients = [];
 
-    private readonly RoomClientOptions? _clientOptions;
+    private readonly RoomClientOptions? clientOptions;
 
     public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null, RoomClientOptions? clientOptions = null)
     {
-        _clientOptions = clientOptions;
+        this.clientOptions = clientOptions;
         Server = new RoomServer(new ServerSettings
         {
             Rules = Rules,
@@ -55,10 +55,10 @@ public sealed class Harness : IDisposable
 
     public RoomClient NewClient(string nickname, string version = Version)
     {
-        var client = new RoomClient(_clientOptions);
+        var client = new RoomClient(this.clientOptions);
         client.NickName = nickname;
         client.Connect("127.0.0.1", Server.Port, version);
-        _clients.Add(client);
+        this.clients.Add(client);
         return client;
     }
 
@@ -114,7 +114,7 @@ public sealed class Harness : IDisposable
 
     public void PollAll()
     {
-        foreach (var client in _clients)
+        foreach (var client in this.clients)
         {
             client.Poll();
         }
@@ -122,7 +122,7 @@ public sealed class Harness : IDisposable
 
     public void Dispose()
     {
-        foreach (var client in _clients)
+        foreach (var client in this.clients)
         {
             client.Dispose();
         }

@@ -3,7 +3,7 @@ using Haldric.Engine.Animation;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Content.Models;
+using Haldric.Game.Soldier;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;

@@ -22,7 +22,7 @@ public sealed partial class PlayerWeapons
         if (previousWeaponIndex != settings.switchWeaponIndex)
         {
             int slot = settings.switchWeaponIndex;
-            if (CarriesPrimary ? slot >= 4 || slot < 1 : slot > 2 || slot < 1) slot = 1;
+            if (HasPrimary ? slot >= 4 || slot < 1 : slot > 2 || slot < 1) slot = 1;
             settings.switchWeaponIndex = slot;
             previousWeaponIndex = slot;
             GetWeaponToSelect(slot);

@@ -2,8 +2,9 @@ using System.Numerics;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Content.Models;
+using Haldric.Game.Soldier;
 using Haldric.Game.Frontend;
+using Haldric.Game.Players;
 
 namespace Haldric.Game.Weapons;
 
@@ -12,7 +13,7 @@ namespace Haldric.Game.Weapons;
 /// numbers on the wire), the loadout, drawing and slot switching; for the local player also the
 /// trigger, aim, field of view, the bomb's weapon side and the weapon's sway.
 /// </summary>
-public sealed partial class PlayerWeapons : Component
+public sealed partial class PlayerWeapons : Component, IPlayerWeapons
 {
     public Transform? playerCamera;
 
@@ -39,8 +40,8 @@ public sealed partial class PlayerWeapons : Component
     public Transform? firstPersonWeapons;
 
     public FPSWeapon? currentSelectedWeapon;
-    public int globalWeaponIndex = -1;
-    public bool isFiring;
+    public int globalWeaponIndex { get; set; } = -1;
+    public bool isFiring { get; set; }
 
     public SoldierAnimation? soldierAnimation;
     public IWeaponCarrier? playerNetwork;
@@ -55,6 +56,15 @@ public sealed partial class PlayerWeapons : Component
     public Color aColor = Color.Yellow;
 
     private static GameSettings.Values Settings => GameSettings.Current;
+
+    /// <summary>Takes the entity's movement and soldier, then binds the catalogue.</summary>
+    public void QuickSetup(PlayerNetwork owner, bool isLocal)
+    {
+        playerNetwork = owner;
+        fpsController = owner.fpsController;
+        soldierAnimation = owner.soldierAnimation;
+        QuickSetup(isLocal);
+    }
 
     /// <summary>Binds the catalogue once per player entity; the local player's camera starts at the default field of view.</summary>
     public void QuickSetup(bool isLocal)
@@ -110,19 +120,19 @@ public sealed partial class PlayerWeapons : Component
     /// <summary>Slot 1 is the primary weapon, 2 the pistol, 3 the knife; without a primary, 1 is the pistol and 2 the knife.</summary>
     public void GetWeaponToSelect(int slot)
     {
-        var set = CarriesPrimary
+        var set = HasPrimary
             ? slot switch { 1 => At(primaryWeapons, selectedPrimary), 2 => At(secondaryWeapons, selectedSecondary), 3 => At(specialWeapons, selectedSpecial), _ => null }
             : slot switch { 1 => At(secondaryWeapons, selectedSecondary), 2 => At(specialWeapons, selectedSpecial), _ => null };
         SwitchWeapon(set?.firstPersonWeapon, true);
     }
 
     /// <summary>Primary entries 0 and 1 stand for no primary weapon.</summary>
-    public bool CarriesPrimary => selectedPrimary >= 2;
+    public bool HasPrimary => selectedPrimary >= 2;
 
     private static WeaponSet? At(List<WeaponSet> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
 
     /// <summary>Back to a gun after a throw or a plant: the primary weapon, or the pistol without one.</summary>
-    public void BombAfter() => SwitchWeapon(CarriesPrimary ? At(primaryWeapons, selectedPrimary)?.firstPersonWeapon : At(secondaryWeapons, selectedSecondary)?.firstPersonWeapon, true);
+    public void BombAfter() => SwitchWeapon(HasPrimary ? At(primaryWeapons, selectedPrimary)?.firstPersonWeapon : At(secondaryWeapons, selectedSecondary)?.firstPersonWeapon, true);
 
     public void SwitchWeaponGrenade() => SwitchWeapon(At(Grenade, selectedGrenade)?.firstPersonWeapon, true);
 
@@ -142,6 +152,13 @@ public sealed partial class PlayerWeapons : Component
 
     /// <summary>Another player drew the weapon of number <see cref="globalWeaponIndex"/>.</summary>
     public void SwitchWeaponRemote() => Draw(At(totalWeapons, globalWeaponIndex)?.thirdPersonWeapon);
+
+    /// <summary>Another player reloads: their drawn weapon shows it.</summary>
+    public void ReloadNetworkSync() => currentSelectedWeapon?.ReloadNetworkSync();
+
+    public string CurrentWeaponName => currentSelectedWeapon?.Name ?? "";
+
+    public bool KnifeDrawn => currentSelectedWeapon?.FireKind == FireType.Knife;
 
     public void FireRemoteC4() => currentSelectedWeapon?.C4Fire();
 

@@ -5,6 +5,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Content.Models;
+using Haldric.Game.Soldier;
 using Haldric.Game.Content.Sounds;
 using Haldric.Game.Weapons.Effects;
 using static Haldric.Game.Weapons.PlayerWeapons;

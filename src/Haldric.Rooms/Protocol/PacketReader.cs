@@ -7,19 +7,19 @@ namespace Haldric.Rooms.Protocol;
 /// <remarks>Every overrun or limit breach throws <see cref="ProtocolViolation"/>, never an index error.</remarks>
 public ref struct PacketReader
 {
-    private readonly ReadOnlySpan<byte> _data;
+    private readonly ReadOnlySpan<byte> data;
 
     public PacketReader(ReadOnlySpan<byte> data)
     {
-        _data = data;
+        this.data = data;
         Position = 0;
     }
 
     public int Position { get; private set; }
 
-    public readonly int Remaining => _data.Length - Position;
+    public readonly int Remaining => this.data.Length - Position;
 
-    public readonly bool AtEnd => Position == _data.Length;
+    public readonly bool AtEnd => Position == this.data.Length;
 
     public byte ReadByte() => Take(1)[0];
 
@@ -160,7 +160,7 @@ public ref struct PacketReader
         {
             throw new ProtocolViolation("message truncated");
         }
-        var span = _data.Slice(Position, count);
+        var span = this.data.Slice(Position, count);
         Position += count;
         return span;
     }

@@ -8,16 +8,16 @@ namespace Haldric.Rooms.Server;
 /// the ordered log of creations and buffered calls that late joiners are replayed.</summary>
 internal sealed class Room
 {
-    private readonly ServerContext _ctx;
-    private readonly List<Session> _members = [];
-    private readonly Dictionary<int, RoomObject> _objects = [];
-    private readonly LinkedList<RoomEvent> _log = new();
-    private int _bufferedCalls;
-    private int _nextPlayerId = 1;
+    private readonly ServerContext ctx;
+    private readonly List<Session> members = [];
+    private readonly Dictionary<int, RoomObject> objects = [];
+    private readonly LinkedList<RoomEvent> log = new();
+    private int bufferedCalls;
+    private int nextPlayerId = 1;
 
     public Room(ServerContext ctx, string name, RoomOptions options, int maxPlayers)
     {
-        _ctx = ctx;
+        this.ctx = ctx;
         Name = name;
         MaxPlayers = maxPlayers;
         IsOpen = options.IsOpen;
@@ -47,13 +47,13 @@ internal sealed class Room
 
     public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
 
-    public IReadOnlyList<Session> Members => _members;
+    public IReadOnlyList<Session> Members => this.members;
 
-    public int PlayerCount => _members.Count;
+    public int PlayerCount => this.members.Count;
 
     /// <summary>No place for another player; a room that has given out every player id (after some
     /// twenty thousand joins) also counts as full until it empties and closes.</summary>
-    public bool IsFull => _members.Count >= MaxPlayers || _nextPlayerId > ObjectIds.MaxPlayerId;
+    public bool IsFull => this.members.Count >= MaxPlayers || nextPlayerId > ObjectIds.MaxPlayerId;
 
     public int MasterId { get; private set; }
 
@@ -74,9 +74,9 @@ internal sealed class Room
     public void Add(Session joiner)
     {
         joiner.Room = this;
-        joiner.PlayerId = _nextPlayerId++;
+        joiner.PlayerId = nextPlayerId++;
         joiner.Properties.Clear();
-        _members.Add(joiner);
+        this.members.Add(joiner);
         if (MasterId == 0)
         {
             MasterId = joiner.PlayerId;
@@ -87,23 +87,23 @@ internal sealed class Room
         WritePlayer(w, joiner);
         Broadcast(w, except: joiner);
 
-        foreach (var logged in _log)
+        foreach (var logged in this.log)
         {
             joiner.SendReliable(logged.Message);
         }
-        _ctx.LobbyChanges.Add(Name);
+        this.ctx.LobbyChanges.Add(Name);
     }
 
     public void Remove(Session leaver)
     {
-        _members.Remove(leaver);
+        this.members.Remove(leaver);
         leaver.Room = null;
         var leaverId = leaver.PlayerId;
         leaver.PlayerId = 0;
         leaver.PendingStates.Reset();
         leaver.PendingBatches = 0;
-        _ctx.LobbyChanges.Add(Name);
-        if (_members.Count == 0)
+        this.ctx.LobbyChanges.Add(Name);
+        if (this.members.Count == 0)
         {
             return;
         }
@@ -112,7 +112,7 @@ internal sealed class Room
         w.WriteVarInt(leaverId);
         Broadcast(w);
 
-        var owned = _objects.Values.Where(o => o.OwnerId == leaverId).ToList();
+        var owned = this.objects.Values.Where(o => o.OwnerId == leaverId).ToList();
         if (CleanupOnLeave)
         {
             foreach (var obj in owned)
@@ -129,26 +129,26 @@ internal sealed class Room
 
         if (MasterId == leaverId)
         {
-            SetMaster(_members.Min(m => m.PlayerId));
+            SetMaster(this.members.Min(m => m.PlayerId));
         }
     }
 
     public void SetRoomProperties(Session sender, Dictionary<string, object?> changes)
     {
-        var fixedKey = changes.Keys.FirstOrDefault(_ctx.Rules.CreationOnlyKeys.Contains);
+        var fixedKey = changes.Keys.FirstOrDefault(this.ctx.Rules.CreationOnlyKeys.Contains);
         if (fixedKey is not null)
         {
-            _ctx.Refuse(sender, ClientMessage.SetRoomProperties, $"\"{fixedKey}\" is fixed at creation");
+            this.ctx.Refuse(sender, ClientMessage.SetRoomProperties, $"\"{fixedKey}\" is fixed at creation");
             return;
         }
         if (!Apply(Properties, changes))
         {
-            _ctx.Refuse(sender, ClientMessage.SetRoomProperties, "room table full");
+            this.ctx.Refuse(sender, ClientMessage.SetRoomProperties, "room table full");
             return;
         }
         if (changes.Keys.Any(LobbyKeys.Contains))
         {
-            _ctx.LobbyChanges.Add(Name);
+            this.ctx.LobbyChanges.Add(Name);
         }
         var w = Begin(ServerMessage.RoomPropertiesChanged);
         ValueCodec.WriteTable(w, changes);
@@ -159,7 +159,7 @@ internal sealed class Room
     {
         if (targetId != sender.PlayerId && sender.PlayerId != MasterId)
         {
-            _ctx.Refuse(sender, ClientMessage.SetPlayerProperties, $"only the master client writes player #{targetId}'s table");
+            this.ctx.Refuse(sender, ClientMessage.SetPlayerProperties, $"only the master client writes player #{targetId}'s table");
             return;
         }
         var target = Find(targetId);
@@ -169,7 +169,7 @@ internal sealed class Room
         }
         if (!Apply(target.Properties, changes))
         {
-            _ctx.Refuse(sender, ClientMessage.SetPlayerProperties, "player table full");
+            this.ctx.Refuse(sender, ClientMessage.SetPlayerProperties, "player table full");
             return;
         }
         var w = Begin(ServerMessage.PlayerPropertiesChanged);
@@ -182,12 +182,12 @@ internal sealed class Room
     {
         if (sender.PlayerId != MasterId)
         {
-            _ctx.Refuse(sender, ClientMessage.SetMasterClient, "only the master client hands the role over");
+            this.ctx.Refuse(sender, ClientMessage.SetMasterClient, "only the master client hands the role over");
             return;
         }
         if (Find(newMasterId) is null)
         {
-            _ctx.Refuse(sender, ClientMessage.SetMasterClient, $"no player #{newMasterId}");
+            this.ctx.Refuse(sender, ClientMessage.SetMasterClient, $"no player #{newMasterId}");
             return;
         }
         SetMaster(newMasterId);
@@ -205,14 +205,14 @@ internal sealed class Room
     /// encoded argument list as received.</summary>
     public void Call(Session sender, int objectId, CallRule rule, CallTarget target, object?[] values, ReadOnlySpan<byte> args)
     {
-        if (!ObjectIds.IsFixed(objectId) && !_objects.ContainsKey(objectId))
+        if (!ObjectIds.IsFixed(objectId) && !this.objects.ContainsKey(objectId))
         {
             return; // the object was destroyed while the call was under way
         }
         var refusal = CheckCall(sender, objectId, rule, values);
         if (refusal is not null)
         {
-            _ctx.Refuse(sender, ClientMessage.RemoteCall, $"\"{rule.Name}\" on #{objectId}: {refusal}");
+            this.ctx.Refuse(sender, ClientMessage.RemoteCall, $"\"{rule.Name}\" on #{objectId}: {refusal}");
             return;
         }
         var w = Begin(ServerMessage.RemoteCall);
@@ -224,13 +224,13 @@ internal sealed class Room
 
         if (target == CallTarget.AllBuffered)
         {
-            if (_bufferedCalls >= _ctx.Limits.MaxBufferedCallsPerRoom)
+            if (bufferedCalls >= this.ctx.Limits.MaxBufferedCallsPerRoom)
             {
-                _ctx.Log($"room {Name}: buffered-call log full, \"{rule.Name}\" relayed but not kept");
+                this.ctx.Log($"room {Name}: buffered-call log full, \"{rule.Name}\" relayed but not kept");
                 return;
             }
-            _bufferedCalls++;
-            _log.AddLast(new RoomEvent(objectId, sender.PlayerId, false, w.Span.ToArray()));
+            bufferedCalls++;
+            this.log.AddLast(new RoomEvent(objectId, sender.PlayerId, false, w.Span.ToArray()));
         }
     }
 
@@ -238,17 +238,17 @@ internal sealed class Room
     {
         if (ObjectIds.Creator(objectId) != sender.PlayerId || ObjectIds.IsFixed(objectId))
         {
-            _ctx.Refuse(sender, ClientMessage.Create, $"id {objectId} is not in the sender's block");
+            this.ctx.Refuse(sender, ClientMessage.Create, $"id {objectId} is not in the sender's block");
             return;
         }
-        if (_objects.ContainsKey(objectId))
+        if (this.objects.ContainsKey(objectId))
         {
-            _ctx.Refuse(sender, ClientMessage.Create, $"id {objectId} already exists");
+            this.ctx.Refuse(sender, ClientMessage.Create, $"id {objectId} already exists");
             return;
         }
-        if (_objects.Count >= _ctx.Limits.MaxObjectsPerRoom)
+        if (this.objects.Count >= this.ctx.Limits.MaxObjectsPerRoom)
         {
-            _ctx.Refuse(sender, ClientMessage.Create, "too many objects in the room");
+            this.ctx.Refuse(sender, ClientMessage.Create, "too many objects in the room");
             return;
         }
         var w = Begin(ServerMessage.Created);
@@ -258,19 +258,19 @@ internal sealed class Room
         WriteVector3(w, position);
         WriteQuaternion(w, rotation);
         Broadcast(w, except: sender);
-        var node = _log.AddLast(new RoomEvent(objectId, sender.PlayerId, true, w.Span.ToArray()));
-        _objects.Add(objectId, new RoomObject(objectId, sender.PlayerId, node));
+        var node = this.log.AddLast(new RoomEvent(objectId, sender.PlayerId, true, w.Span.ToArray()));
+        this.objects.Add(objectId, new RoomObject(objectId, sender.PlayerId, node));
     }
 
     public void Destroy(Session sender, int objectId)
     {
-        if (!_objects.TryGetValue(objectId, out var obj))
+        if (!this.objects.TryGetValue(objectId, out var obj))
         {
             return; // already gone, for example with its owner
         }
         if (!ActsFor(sender, obj.OwnerId))
         {
-            _ctx.Refuse(sender, ClientMessage.Destroy, $"#{objectId} belongs to player #{obj.OwnerId}");
+            this.ctx.Refuse(sender, ClientMessage.Destroy, $"#{objectId} belongs to player #{obj.OwnerId}");
             return;
         }
         DestroyObject(obj, except: sender);
@@ -280,7 +280,7 @@ internal sealed class Room
     /// stream for that object.</summary>
     public bool RelayState(Session sender, int objectId, ReadOnlySpan<byte> payload)
     {
-        var owner = ObjectIds.IsFixed(objectId) ? 0 : _objects.TryGetValue(objectId, out var obj) ? obj.OwnerId : -1;
+        var owner = ObjectIds.IsFixed(objectId) ? 0 : this.objects.TryGetValue(objectId, out var obj) ? obj.OwnerId : -1;
         if (owner < 0)
         {
             return true; // destroyed while the state was under way
@@ -289,7 +289,7 @@ internal sealed class Room
         {
             return false;
         }
-        foreach (var member in _members)
+        foreach (var member in this.members)
         {
             if (member != sender)
             {
@@ -308,7 +308,7 @@ internal sealed class Room
     /// window.</summary>
     public void BatchRelayed(Session sender, bool relayedAny)
     {
-        var now = _ctx.Now;
+        var now = this.ctx.Now;
         sender.LastStreamed = now;
         if (!relayedAny)
         {
@@ -316,14 +316,14 @@ internal sealed class Room
         }
         var cutoff = now - StreamingRecency;
         var streaming = 0;
-        foreach (var member in _members)
+        foreach (var member in this.members)
         {
             if (member.LastStreamed >= cutoff)
             {
                 streaming++;
             }
         }
-        foreach (var member in _members)
+        foreach (var member in this.members)
         {
             if (member == sender || member.PendingStates.Length == 0)
             {
@@ -342,8 +342,8 @@ internal sealed class Room
     /// batch window, so the states a room's members send in one tick travel in one datagram.</summary>
     public void FlushStates()
     {
-        var due = _ctx.Now - _ctx.Settings.StateBatchWindow.TotalSeconds;
-        foreach (var member in _members)
+        var due = this.ctx.Now - this.ctx.Settings.StateBatchWindow.TotalSeconds;
+        foreach (var member in this.members)
         {
             if (member.PendingSince <= due)
             {
@@ -361,7 +361,7 @@ internal sealed class Room
         }
         if (pending.Length == 0)
         {
-            member.PendingSince = _ctx.Now;
+            member.PendingSince = this.ctx.Now;
             pending.WriteByte((byte)ServerMessage.States);
             pending.WriteServerTime(member.PendingSince);
         }
@@ -377,7 +377,7 @@ internal sealed class Room
             member.Peer.Send(member.PendingStates.Span, 0, LiteNetLib.DeliveryMethod.Unreliable);
             member.PendingStates.Reset();
             member.PendingBatches = 0;
-            _ctx.StateFlushes++;
+            this.ctx.StateFlushes++;
         }
     }
 
@@ -411,7 +411,7 @@ internal sealed class Room
     }
 
     private int OwnerOf(int objectId) =>
-        _objects.TryGetValue(objectId, out var obj) ? obj.OwnerId : 0;
+        this.objects.TryGetValue(objectId, out var obj) ? obj.OwnerId : 0;
 
     /// <summary>Whether the sender may act as the given owner: itself, or the room through its master client.</summary>
     private bool ActsFor(Session sender, int ownerId) =>
@@ -419,7 +419,7 @@ internal sealed class Room
 
     private void DestroyObject(RoomObject obj, Session? except)
     {
-        _objects.Remove(obj.Id);
+        this.objects.Remove(obj.Id);
         RemoveEvents(e => e.ObjectId == obj.Id);
         var w = Begin(ServerMessage.Destroyed);
         w.WriteVarInt(obj.Id);
@@ -428,16 +428,16 @@ internal sealed class Room
 
     private void RemoveEvents(Func<RoomEvent, bool> match)
     {
-        for (var node = _log.First; node is not null;)
+        for (var node = this.log.First; node is not null;)
         {
             var next = node.Next;
             if (match(node.Value))
             {
                 if (!node.Value.IsCreation)
                 {
-                    _bufferedCalls--;
+                    bufferedCalls--;
                 }
-                _log.Remove(node);
+                this.log.Remove(node);
             }
             node = next;
         }
@@ -472,7 +472,7 @@ internal sealed class Room
         return true;
     }
 
-    private Session? Find(int playerId) => _members.Find(m => m.PlayerId == playerId);
+    private Session? Find(int playerId) => this.members.Find(m => m.PlayerId == playerId);
 
     private void SendJoined(Session joiner)
     {
@@ -490,8 +490,8 @@ internal sealed class Room
             w.WriteString(key);
         }
         ValueCodec.WriteTable(w, Properties);
-        w.WriteVarUInt((uint)_members.Count);
-        foreach (var member in _members)
+        w.WriteVarUInt((uint)this.members.Count);
+        foreach (var member in this.members)
         {
             WritePlayer(w, member);
         }
@@ -522,7 +522,7 @@ internal sealed class Room
 
     private PacketWriter Begin(ServerMessage type)
     {
-        var w = _ctx.Writer;
+        var w = this.ctx.Writer;
         w.Reset();
         w.WriteByte((byte)type);
         return w;
@@ -530,7 +530,7 @@ internal sealed class Room
 
     private void Broadcast(PacketWriter w, Session? except = null)
     {
-        foreach (var member in _members)
+        foreach (var member in this.members)
         {
             if (member != except)
             {

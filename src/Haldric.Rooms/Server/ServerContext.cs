@@ -6,7 +6,7 @@ namespace Haldric.Rooms.Server;
 /// <summary>What the rooms share with the server that runs them.</summary>
 internal sealed class ServerContext(ServerSettings settings)
 {
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
 
     public ServerSettings Settings { get; } = settings;
 
@@ -18,7 +18,7 @@ internal sealed class ServerContext(ServerSettings settings)
     public PacketWriter Writer { get; } = new(4096);
 
     /// <summary>Server time in seconds since the server started.</summary>
-    public double Now => _clock.Elapsed.TotalSeconds;
+    public double Now => clock.Elapsed.TotalSeconds;
 
     /// <summary>Rooms whose lobby entry changed (or that closed) since the last lobby update.</summary>
     public HashSet<string> LobbyChanges { get; } = new(StringComparer.Ordinal);

@@ -1,7 +1,8 @@
 using Haldric.Engine.Animation;
 using Haldric.Engine.Core;
+using Haldric.Game.Content.Models;
 
-namespace Haldric.Game.Content.Models;
+namespace Haldric.Game.Soldier;
 
 /// <summary>Gives a soldier figure its animation component with every clip set filled from <see cref="SoldierClips"/>.</summary>
 public static class SoldierAnimator

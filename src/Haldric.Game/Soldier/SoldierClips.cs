@@ -2,7 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Animation;
 using static Haldric.Game.Content.Models.SoldierFigure;
 
-namespace Haldric.Game.Content.Models;
+namespace Haldric.Game.Soldier;
 
 /// <summary>
 /// The soldier's clips, authored on the figure's bones with broad, readable poses: arms that hold

@@ -2,10 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Haldric.Engine.Animation;
 using Haldric.Engine.Core;
+using Haldric.Game.Players;
 using Haldric.Game.Weapons;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
-namespace Haldric.Game.Content.Models;
+namespace Haldric.Game.Soldier;
 
 /// <summary>
 /// Another player's soldier: an upper-body weapon layer by fire type, a lower-body layer by
@@ -42,7 +43,7 @@ public sealed class SoldierAnimation : Component
     public Vector3 velocity, lastPosition;
     public AnimationPlayer? soldierAnimationComponent;
     public PlayerWeapons? playerWeapons;
-    public Component? playerNetwork;
+    public PlayerNetwork? playerNetwork;
     public int movementState;
     public bool isMoving;
     public bool isKilled;
