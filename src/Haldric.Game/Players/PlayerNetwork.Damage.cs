@@ -110,7 +110,7 @@ public sealed partial class PlayerNetwork
         }
         else
         {
-            soldierAnimation?.PlayHit();
+            soldierAnimation?.DoHitMovement();
         }
     }
 
