@@ -38,7 +38,8 @@ public static class WeaponRig
         {
             var thirdHolder = new SceneObject("ThirdPersonWeapons");
             thirdHolder.Transform.SetParent(hand, false);
-            // The hand's bone points down the forearm; the weapons point along it.
+            // The hand is at the forearm's end; the forearm points down its bone, the weapons along it.
+            thirdHolder.Transform.LocalPosition = new Vector3(0f, -0.3f, 0.02f);
             thirdHolder.Transform.LocalRotation = EulerMath.FromEuler(90, 0, 0);
             thirdAudio = thirdHolder.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
             hand = thirdHolder.Transform;
