@@ -130,7 +130,7 @@ public class MatchCashTests
         var t = match.Join("Bo", GameModes.Normal, 240f);
         ct.SetPlayer(PlayerKeys.Team, Teams.A);
         t.SetPlayer(PlayerKeys.Team, Teams.B);
-        match.Require(() => ct.Controller!.ourTeam == Teams.A && t.Controller!.ourTeam == Teams.B, "both teams are chosen");
+        match.WaitUntil(() => ct.Controller!.ourTeam == Teams.A && t.Controller!.ourTeam == Teams.B, "both teams are chosen");
 
         // What "WonCT" does on every client.
         foreach (var c in match.Clients) c.Host.Run(() => GameSettings.Current.WinTeam = Teams.AWinName);
@@ -139,7 +139,7 @@ public class MatchCashTests
         Assert.Equal(0, t.Controller!.Cash.GetCash());
 
         t.SetPlayer(PlayerKeys.Team, Teams.A);
-        match.Require(() => t.Controller.Cash.GetCash() == 250, "the switched player is paid as a winner");
+        match.WaitUntil(() => t.Controller.Cash.GetCash() == 250, "the switched player is paid as a winner");
         match.StepSeconds(1f);
         Assert.Equal((250, 250), (ct.Controller.Cash.GetCash(), t.Controller.Cash.GetCash()));
     }
@@ -151,7 +151,7 @@ public class MatchCashTests
         var ct = match.Join("Ada", GameModes.Normal, 240f);
         ct.SetPlayer(PlayerKeys.Team, Teams.A);
         ct.SetRoom(RoomKeys.TeamBNormalScore, 12);
-        match.Require(() => ct.Controller!.ourTeam == Teams.A && ct.Controller.teamBNormalScore == 12, "the score arrives");
+        match.WaitUntil(() => ct.Controller!.ourTeam == Teams.A && ct.Controller.teamBNormalScore == 12, "the score arrives");
 
         ct.Host.Run(() => GameSettings.Current.WinTeam = Teams.AWinName);
         match.StepSeconds(1f);

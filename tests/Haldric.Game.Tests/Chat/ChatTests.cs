@@ -20,7 +20,7 @@ public class ChatTests
         ada.SetPlayer(PlayerKeys.Team, Teams.A);
         bo.SetPlayer(PlayerKeys.Team, Teams.A);
         cy.SetPlayer(PlayerKeys.Team, Teams.B);
-        match.Require(() => ada.Controller!.ourTeam == Teams.A && bo.Controller!.ourTeam == Teams.A && cy.Controller!.ourTeam == Teams.B, "teams are chosen");
+        match.WaitUntil(() => ada.Controller!.ourTeam == Teams.A && bo.Controller!.ourTeam == Teams.A && cy.Controller!.ourTeam == Teams.B, "teams are chosen");
         return (ada, bo, cy);
     }
 
@@ -31,7 +31,7 @@ public class ChatTests
         var ada = match.Join("Ada", GameModes.TeamDeathmatch, 240f);
         var bo = match.Join("Bo", GameModes.TeamDeathmatch, 240f);
         Say(ada, "<b>word</b>");
-        match.Require(() => bo.Chat().messages.Count > 0, "the line arrives");
+        match.WaitUntil(() => bo.Chat().messages.Count > 0, "the line arrives");
 
         var line = bo.Chat().messages[0];
         Assert.Equal(("word", ada.Nick, ""), (line.text, line.senderName, line.isTeamChat));
@@ -47,7 +47,7 @@ public class ChatTests
         var (ada, bo, cy) = ThreeInTeams(match);
         Say(ada, "rush B", teamOnly: true);
         Say(ada, "marker");
-        match.Require(() => match.Clients.All(c => c.HasMessage("marker")), "the public marker reaches everyone");
+        match.WaitUntil(() => match.Clients.All(c => c.HasMessage("marker")), "the public marker reaches everyone");
         match.Step();
 
         foreach (var mate in new[] { ada, bo })
@@ -79,7 +79,7 @@ public class ChatTests
 
         var sent = (new string('a', 20) + " and more than fits")[..MultiplayerChat.ChatInputLimit];
         Say(ada, "marker");
-        match.Require(() => cy.HasMessage("marker") && bo.HasMessage("marker"), "the marker arrives");
+        match.WaitUntil(() => cy.HasMessage("marker") && bo.HasMessage("marker"), "the marker arrives");
         Assert.Equal(ChatMessage.TeamTag, bo.Chat().messages.Single(m => m.text == sent).isTeamChat);
         Assert.False(cy.HasMessage(sent));
     }
@@ -95,7 +95,7 @@ public class ChatTests
         // A modified client skips the game's own sender name.
         cy.CallController(MatchCalls.SendChatRemote, ada.Nick, "forged", Teams.A, false);
         Say(cy, "marker");
-        match.Require(() => match.Clients.All(c => c.HasMessage("marker")), "the marker reaches everyone");
+        match.WaitUntil(() => match.Clients.All(c => c.HasMessage("marker")), "the marker reaches everyone");
 
         Assert.All(match.Clients, c => Assert.False(c.HasMessage("forged")));
         Assert.Single(refused);
@@ -111,7 +111,7 @@ public class ChatTests
         var word = string.Concat(Enumerable.Repeat("W", 400));
         Say(ada, word);
         Say(ada, "short");
-        match.Require(() => bo.HasMessage("short"), "both lines arrive");
+        match.WaitUntil(() => bo.HasMessage("short"), "both lines arrive");
         match.Step();
 
         float screen = bo.Host.Run(() => (float)Haldric.Engine.Core.Screen.Width);
@@ -132,7 +132,7 @@ public class ChatTests
         Say(ada, "   ");
         Say(ada, "");
         Say(ada, "marker");
-        match.Require(() => ada.HasMessage("marker"), "the marker comes back");
+        match.WaitUntil(() => ada.HasMessage("marker"), "the marker comes back");
         Assert.Single(ada.Chat().messages);
     }
 }

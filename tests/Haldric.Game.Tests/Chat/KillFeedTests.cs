@@ -76,7 +76,7 @@ public class KillFeedTests
         var watcher = match.Join("Bo", GameModes.TeamDeathmatch, 240f);
         for (int i = 1; i <= 6; i++)
             killer.CallController(MatchCalls.PostActivityRemoteWeapons, killer.Nick, "               [AK47]", " Victim" + i + " ", 1, 2);
-        match.Require(() => watcher.Chat().actionWeaponsReports.Lines.LastOrDefault()?.rightText == " Victim6 ", "the sixth line arrives");
+        match.WaitUntil(() => watcher.Chat().actionWeaponsReports.Lines.LastOrDefault()?.rightText == " Victim6 ", "the sixth line arrives");
 
         var lines = watcher.Chat().actionWeaponsReports.Lines;
         Assert.Equal(new[] { 2, 3, 4, 5, 6 }.Select(i => " Victim" + i + " "), lines.Select(l => l.rightText));
