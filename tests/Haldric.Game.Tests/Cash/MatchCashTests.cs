@@ -158,4 +158,21 @@ public class MatchCashTests
         Assert.Equal(0, ct.Controller!.Cash.GetCash());
         Assert.False(ct.Controller.Cash.CashOn);
     }
+
+    [Fact]
+    public void A_bomb_round_won_on_the_clock_pays_the_winning_team_once_through_the_masters_word()
+    {
+        using var match = new MatchHarness();
+        var ct = match.Join("Ada", GameModes.Normal, 12f, setUp: TestMap.Points());
+        var t = match.Join("Bo", GameModes.Normal, 12f, setUp: TestMap.Points());
+        foreach (var (c, team) in new[] { (ct, Teams.A), (t, Teams.B) }) c.Run(() => c.Controller!.PrepareRespawn(team, true, false));
+        match.WaitUntil(() => ct.Controller!.ourPlayer != null && t.Controller!.ourPlayer != null, "both spawn");
+
+        match.WaitUntil(() => t.Status == RoundStatus.TeamAWon, "team A wins on the clock");
+        match.WaitUntil(() => ct.Controller!.Cash.GetCash() == MatchCash.RoundWinAmount, "the winner is paid");
+        Assert.Equal(Teams.AWinName, t.Settings.WinTeam);
+        match.StepSeconds(1f);
+        Assert.Equal(MatchCash.RoundWinAmount, ct.Controller!.Cash.GetCash());
+        Assert.Equal(0, t.Controller!.Cash.GetCash());
+    }
 }
