@@ -83,21 +83,31 @@ public class MatchCashTests
     }
 
     [Fact]
-    public void The_match_bonus_arrives_0_35_s_after_it_is_started_and_the_popup_fades_back()
+    public void The_free_for_all_winner_is_paid_0_35_s_after_the_result_arrives_and_the_popup_fades_back()
     {
         using var match = new MatchHarness();
-        var me = match.Join("Ada", GameModes.FreeForAll, 240f);
-        var cash = me.Controller!.Cash;
-        me.Host.Run(cash.AddCashDelayed);
-        me.Host.Step(18, MatchHarness.FrameTime);
-        Assert.Equal(0, cash.GetCash());
-        me.Host.Step(4, MatchHarness.FrameTime);
-        Assert.Equal((500, "500", ""), (cash.GetCash(), cash.scoreToAddTmp, cash.KilledAddTmp));
-        Assert.True(cash.addingKillCash);
+        var loser = match.Join("Ada", GameModes.FreeForAll, 240f, killLimit: 3);
+        var winner = match.Join("Bo", GameModes.FreeForAll, 240f, killLimit: 3);
+        loser.SetPlayer(PlayerKeys.Team, Teams.A);
+        winner.SetPlayer(PlayerKeys.Team, Teams.A);
+        double? resultAt = null;
+        winner.Room.RoomPropertiesChanged += changes =>
+        {
+            if (changes.TryGetValue(RoomKeys.GameStatus, out var v) && v is RoundStatus.MatchOver) resultAt ??= match.Now;
+        };
+        match.StepSeconds(15.5f);
+        winner.SetPlayer(PlayerKeys.Kills, 3);
 
-        me.Host.Step(60 * 20, MatchHarness.FrameTime);
+        var cash = winner.Controller!.Cash;
+        match.WaitUntil(() => cash.GetCash() == MatchCash.MatchWinAmount, "the winner is paid");
+        Assert.InRange(match.Now - resultAt!.Value, 0.34, 0.4);
+        Assert.Equal(("500", ""), (cash.scoreToAddTmp, cash.KilledAddTmp));
+        Assert.True(cash.addingKillCash);
+        Assert.Equal(0, loser.Controller!.Cash.GetCash());
+
+        match.StepSeconds(20f);
         Assert.False(cash.addingKillCash);
-        Assert.Equal(me.Host.Run(() => GameSettings.Current.HUDColor), cash.currentTotalCashColor);
+        Assert.Equal(winner.Settings.HUDColor, cash.currentTotalCashColor);
         Assert.Equal(0f, cash.currentAddingCashColor.A);
     }
 
