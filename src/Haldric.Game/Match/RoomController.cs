@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Game.Chat;
 using Haldric.Game.Frontend;
 using Haldric.Game.Net;
 using Haldric.Rooms.Client;
@@ -165,7 +166,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
         previousGameStatus = currentGameStatus;
         currentKillLimit = Room.GetInt(RoomKeys.KillLimit, -1);
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));
-        AddLocalActionReport((Client?.NickName ?? "") + (localization?.button65 ?? ""));
+        AddLocalActionReport(ActionReport.PlayerLine(Client?.NickName ?? "", localization?.button65 ?? ""));
         CallRepeating(nameof(RefreshPing), RefreshPingSeconds, RefreshPingSeconds);
         Settings.currentGameMode = currentGameMode;
         yield return Wait.EndOfFrame;

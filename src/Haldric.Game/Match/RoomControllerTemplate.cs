@@ -1,10 +1,13 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Chat;
+using Haldric.Game.Controls;
+using Haldric.Game.Match.Cash;
 using Haldric.Game.Frontend;
 using Haldric.Game.Net;
 
 namespace Haldric.Game.Match;
 
-/// <summary>The match controller's object: the controller with its networked object and sibling components.</summary>
+/// <summary>The match controller's object: the controller with its networked object and sibling components (cash, chat) and the desktop input.</summary>
 public static class RoomControllerTemplate
 {
     public const string Name = "_RoomController";
@@ -19,7 +22,10 @@ public static class RoomControllerTemplate
         obj.AddComponent<xmlReader>();
         obj.AddComponent<OptionsSettings>();
         obj.AddComponent<RoomController>();
+        obj.AddComponent<MatchCash>();
+        obj.AddComponent<MultiplayerChat>();
         obj.AddComponent<MatchStatusLine>();
+        obj.AddComponent<DesktopInput>();
         return obj;
     }
 }

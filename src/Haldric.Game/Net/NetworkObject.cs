@@ -10,13 +10,13 @@ public sealed class NetworkObject : Component
 {
     public const float DefaultSendRate = 20f;
 
-    private int _objectId;
+    private int objectId;
 
     /// <summary>The object's id. Setting it gives a scene object a fixed id (below 100000), which
     /// the room owns and the master client acts for.</summary>
     public int ObjectId
     {
-        get => _objectId;
+        get => objectId;
         set
         {
             if (!ObjectIds.IsFixed(value))
@@ -24,7 +24,7 @@ public sealed class NetworkObject : Component
                 throw new ArgumentOutOfRangeException(nameof(value), $"{value} is not a fixed scene id");
             }
             RoomNetwork.Current?.Unregister(this);
-            _objectId = value;
+            objectId = value;
             OwnerId = 0;
             RoomNetwork.Current?.Register(this);
         }
@@ -35,7 +35,7 @@ public sealed class NetworkObject : Component
 
     /// <summary>Whether this client acts for the object: it created it, or the room owns it and this
     /// client is the master client.</summary>
-    public bool IsMine => RoomNetwork.Current?.Client.IsMine(_objectId) ?? false;
+    public bool IsMine => RoomNetwork.Current?.Client.IsMine(objectId) ?? false;
 
     /// <summary>States sent per second while mine.</summary>
     public float SendRate { get; set; } = DefaultSendRate;
@@ -47,17 +47,17 @@ public sealed class NetworkObject : Component
 
     internal void Assign(int id, int ownerId)
     {
-        _objectId = id;
+        objectId = id;
         OwnerId = ownerId;
     }
 
     /// <summary>Runs the component method of that name on this object's copies on the targeted clients.</summary>
     public void Call(string method, CallTarget target, params object?[] args) =>
-        RoomNetwork.Current?.Client.Call(_objectId, method, target, args);
+        RoomNetwork.Current?.Client.Call(objectId, method, target, args);
 
     protected override void OnCreate()
     {
-        if (_objectId == 0)
+        if (objectId == 0)
         {
             RoomNetwork.Current?.ClaimPending(this);
         }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Game.Match;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
@@ -16,21 +17,21 @@ namespace Haldric.Game.Net;
 /// </summary>
 public sealed class RoomNetwork : EngineSystem
 {
-    private readonly ClientContext _context;
-    private readonly Dictionary<int, NetworkObject> _objects = [];
-    private readonly List<IRoomCallbacks> _callbacks = [];
-    private readonly StateWriter _state = new();
-    private readonly EmbeddedServer? _embedded;
-    private readonly ConcurrentQueue<string> _serverLog = new();
-    private NetObjectInfo? _pending;
+    private readonly ClientContext context;
+    private readonly Dictionary<int, NetworkObject> objects = [];
+    private readonly List<IRoomCallbacks> callbacks = [];
+    private readonly StateWriter state = new();
+    private readonly EmbeddedServer? embedded;
+    private readonly ConcurrentQueue<string> serverLog = new();
+    private NetObjectInfo? pending;
 
     private RoomNetwork(ClientContext context, string? host, int port)
     {
-        _context = context;
+        this.context = context;
         if (host is null)
         {
-            _embedded = new EmbeddedServer(GameRoomRules.Create(), _serverLog.Enqueue);
-            (Host, Port) = (EmbeddedServer.Host, _embedded.Port);
+            this.embedded = new EmbeddedServer(GameRoomRules.Create(), serverLog.Enqueue);
+            (Host, Port) = (EmbeddedServer.Host, this.embedded.Port);
         }
         else
         {
@@ -65,15 +66,15 @@ public sealed class RoomNetwork : EngineSystem
     /// <summary>Connects to the configured server with the game's version string.</summary>
     public void ConnectUsingSettings(string version) => Client.Connect(Host, Port, version);
 
-    public NetworkObject? Find(int objectId) => _objects.GetValueOrDefault(objectId);
+    public NetworkObject? Find(int objectId) => this.objects.GetValueOrDefault(objectId);
 
     /// <summary>Creates a networked object from a template: this client's copy now, every other
     /// client's when the message arrives. Null outside a room.</summary>
     public SceneObject? Create(string template, Vector3 position, Quaternion rotation)
     {
-        if (!_context.Templates.Contains(template))
+        if (!this.context.Templates.Contains(template))
         {
-            _context.Log.Write(LogLevel.Error, $"No template named \"{template}\" to create over the network.");
+            this.context.Log.Write(LogLevel.Error, $"No template named \"{template}\" to create over the network.");
             return null;
         }
         var info = Client.Create(template, position, rotation);
@@ -94,9 +95,9 @@ public sealed class RoomNetwork : EngineSystem
 
     public override void BeforeFrame()
     {
-        while (_serverLog.TryDequeue(out var line))
+        while (serverLog.TryDequeue(out var line))
         {
-            _context.Log.Write(LogLevel.Info, "[server] " + line);
+            this.context.Log.Write(LogLevel.Info, "[server] " + line);
         }
         Client.Poll();
     }
@@ -115,43 +116,43 @@ public sealed class RoomNetwork : EngineSystem
         Client.Disconnect();
         Client.Poll();
         Client.Dispose();
-        _embedded?.Dispose();
+        this.embedded?.Dispose();
     }
 
     internal void AddCallbacks(IRoomCallbacks target)
     {
-        if (!_callbacks.Contains(target))
+        if (!this.callbacks.Contains(target))
         {
-            _callbacks.Add(target);
+            this.callbacks.Add(target);
         }
     }
 
-    internal void RemoveCallbacks(IRoomCallbacks target) => _callbacks.Remove(target);
+    internal void RemoveCallbacks(IRoomCallbacks target) => this.callbacks.Remove(target);
 
     internal void Register(NetworkObject obj)
     {
         if (obj.ObjectId != 0)
         {
-            _objects[obj.ObjectId] = obj;
+            this.objects[obj.ObjectId] = obj;
         }
     }
 
     internal void Unregister(NetworkObject obj)
     {
-        if (_objects.TryGetValue(obj.ObjectId, out var held) && held == obj)
+        if (this.objects.TryGetValue(obj.ObjectId, out var held) && held == obj)
         {
-            _objects.Remove(obj.ObjectId);
+            this.objects.Remove(obj.ObjectId);
         }
     }
 
     /// <summary>Gives the object being built from a network creation its id before its components start.</summary>
     internal void ClaimPending(NetworkObject obj)
     {
-        if (_pending is not null)
+        if (pending is not null)
         {
-            obj.Assign(_pending.Id, _pending.OwnerId);
+            obj.Assign(pending.Id, pending.OwnerId);
             Register(obj);
-            _pending = null;
+            pending = null;
         }
     }
 
@@ -160,7 +161,7 @@ public sealed class RoomNetwork : EngineSystem
     private void WriteStates()
     {
         var serverTime = ServerTime - Client.CurrentRoom!.StreamPhase / NetworkObject.DefaultSendRate;
-        foreach (var obj in _objects.Values)
+        foreach (var obj in this.objects.Values)
         {
             if (obj.IsDestroyed || !obj.IsActiveAndEnabled || obj.SendRate <= 0 || !obj.IsMine)
             {
@@ -172,31 +173,31 @@ public sealed class RoomNetwork : EngineSystem
                 continue;
             }
             obj.LastSendTick = tick;
-            _state.Reset();
+            this.state.Reset();
             var streamed = false;
             foreach (var part in obj.SceneObject.GetComponents<INetworkStreamed>())
             {
-                part.WriteState(_state);
+                part.WriteState(this.state);
                 streamed = true;
             }
             if (streamed)
             {
-                Client.QueueState(obj.ObjectId, _state, obj.ReliableStream);
+                Client.QueueState(obj.ObjectId, this.state, obj.ReliableStream);
             }
         }
     }
 
     private SceneObject Build(NetObjectInfo info)
     {
-        _pending = info;
+        pending = info;
         SceneObject built;
         try
         {
-            built = _context.Templates.Create(info.Template, info.Position, info.Rotation);
+            built = this.context.Templates.Create(info.Template, info.Position, info.Rotation);
         }
         finally
         {
-            _pending = null;
+            pending = null;
         }
         var net = built.GetComponent<NetworkObject>();
         if (net is null || net.ObjectId != info.Id)
@@ -230,7 +231,7 @@ public sealed class RoomNetwork : EngineSystem
 
     private void Raise(Action<IRoomCallbacks> callback)
     {
-        foreach (var target in _callbacks.ToArray())
+        foreach (var target in this.callbacks.ToArray())
         {
             try
             {
@@ -238,16 +239,16 @@ public sealed class RoomNetwork : EngineSystem
             }
             catch (Exception e)
             {
-                _context.Log.Write(LogLevel.Error, $"room callback of {target} failed: {e}");
+                this.context.Log.Write(LogLevel.Error, $"room callback of {target} failed: {e}");
             }
         }
     }
 
     private void OnObjectCreated(NetObjectInfo info)
     {
-        if (!_context.Templates.Contains(info.Template))
+        if (!this.context.Templates.Contains(info.Template))
         {
-            _context.Log.Write(LogLevel.Error, $"No template named \"{info.Template}\" for networked object #{info.Id}.");
+            this.context.Log.Write(LogLevel.Error, $"No template named \"{info.Template}\" for networked object #{info.Id}.");
             return;
         }
         Build(info);
@@ -255,7 +256,7 @@ public sealed class RoomNetwork : EngineSystem
 
     private void OnObjectDestroyed(int id)
     {
-        if (_objects.Remove(id, out var obj))
+        if (this.objects.Remove(id, out var obj))
         {
             SceneObject.Destroy(obj.SceneObject);
         }
@@ -263,7 +264,7 @@ public sealed class RoomNetwork : EngineSystem
 
     private void OnPlayerLeft(Player player)
     {
-        foreach (var obj in _objects.Values.Where(o => o.OwnerId == player.Id))
+        foreach (var obj in this.objects.Values.Where(o => o.OwnerId == player.Id))
         {
             obj.OwnerId = Client.Objects.TryGetValue(obj.ObjectId, out var info) ? info.OwnerId : 0;
         }
@@ -273,9 +274,9 @@ public sealed class RoomNetwork : EngineSystem
     private void OnLeftRoom()
     {
         // Created objects belong to the room that was left; scene objects with fixed ids stay.
-        foreach (var obj in _objects.Values.Where(o => !ObjectIds.IsFixed(o.ObjectId)).ToList())
+        foreach (var obj in this.objects.Values.Where(o => !ObjectIds.IsFixed(o.ObjectId)).ToList())
         {
-            _objects.Remove(obj.ObjectId);
+            this.objects.Remove(obj.ObjectId);
             SceneObject.Destroy(obj.SceneObject);
         }
         Raise(c => c.OnLeftRoom());
@@ -283,27 +284,27 @@ public sealed class RoomNetwork : EngineSystem
 
     private void OnRemoteCall(RemoteCall call)
     {
-        if (!_objects.TryGetValue(call.ObjectId, out var obj) || obj.IsDestroyed)
+        if (!this.objects.TryGetValue(call.ObjectId, out var obj) || obj.IsDestroyed)
         {
-            _context.Log.Write(LogLevel.Warning, $"No networked object #{call.ObjectId} for the call \"{call.Name}\".");
+            this.context.Log.Write(LogLevel.Warning, $"No networked object #{call.ObjectId} for the call \"{call.Name}\".");
             return;
         }
         try
         {
             if (RemoteMethods.Invoke(obj.SceneObject, call) == 0)
             {
-                _context.Log.Write(LogLevel.Warning, $"No component of \"{obj.SceneObject.Name}\" takes the call \"{call.Name}\" with {call.Arguments.Length} arguments.");
+                this.context.Log.Write(LogLevel.Warning, $"No component of \"{obj.SceneObject.Name}\" takes the call \"{call.Name}\" with {call.Arguments.Length} arguments.");
             }
         }
         catch (System.Reflection.TargetInvocationException e)
         {
-            _context.Log.Write(LogLevel.Error, $"The call \"{call.Name}\" on \"{obj.SceneObject.Name}\" failed: {e.InnerException}");
+            this.context.Log.Write(LogLevel.Error, $"The call \"{call.Name}\" on \"{obj.SceneObject.Name}\" failed: {e.InnerException}");
         }
     }
 
     private void OnState(int objectId, double serverTime, StateReader reader)
     {
-        if (!_objects.TryGetValue(objectId, out var obj) || obj.IsDestroyed || obj.IsMine)
+        if (!this.objects.TryGetValue(objectId, out var obj) || obj.IsDestroyed || obj.IsMine)
         {
             return;
         }
@@ -316,7 +317,7 @@ public sealed class RoomNetwork : EngineSystem
         }
         catch (ProtocolViolation e)
         {
-            _context.Log.Write(LogLevel.Error, $"The state of \"{obj.SceneObject.Name}\" does not read back: {e.Message}");
+            this.context.Log.Write(LogLevel.Error, $"The state of \"{obj.SceneObject.Name}\" does not read back: {e.Message}");
         }
     }
 }

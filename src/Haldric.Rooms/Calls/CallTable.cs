@@ -5,7 +5,7 @@ namespace Haldric.Rooms.Calls;
 /// <summary>The remote calls a room accepts. The server refuses any call not in it or not fitting it.</summary>
 public sealed class CallTable
 {
-    private readonly Dictionary<string, CallRule> _calls = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CallRule> calls = new(StringComparer.Ordinal);
 
     public CallTable Register(CallRule rule)
     {
@@ -17,12 +17,12 @@ public sealed class CallTable
         {
             throw new ArgumentException($"{rule.Name}: the sender-name argument must be a string");
         }
-        _calls.Add(rule.Name, rule);
+        this.calls.Add(rule.Name, rule);
         return this;
     }
 
     public CallTable Register(string name, CallSender sender, params ValueKind[] arguments) =>
         Register(new CallRule(name, arguments, sender));
 
-    public bool TryGet(string name, out CallRule rule) => _calls.TryGetValue(name, out rule!);
+    public bool TryGet(string name, out CallRule rule) => this.calls.TryGetValue(name, out rule!);
 }

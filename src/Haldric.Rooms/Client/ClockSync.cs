@@ -7,26 +7,26 @@ namespace Haldric.Rooms.Client;
 internal sealed class ClockSync
 {
     private const int Window = 8;
-    private readonly Stopwatch _local = Stopwatch.StartNew();
-    private readonly (double Rtt, double Offset)[] _samples = new (double, double)[Window];
-    private int _count;
-    private int _next;
-    private double _offset;
+    private readonly Stopwatch local = Stopwatch.StartNew();
+    private readonly (double Rtt, double Offset)[] samples = new (double, double)[Window];
+    private int count;
+    private int next;
+    private double offset;
 
-    public double LocalTime => _local.Elapsed.TotalSeconds;
+    public double LocalTime => local.Elapsed.TotalSeconds;
 
-    public bool HasSample => _count > 0;
+    public bool HasSample => count > 0;
 
     /// <summary>Latest round trip in milliseconds, smoothed.</summary>
     public int RoundTripMs { get; private set; } = -1;
 
-    public double ServerTime => LocalTime + _offset;
+    public double ServerTime => LocalTime + this.offset;
 
     public void Reset()
     {
-        _count = 0;
-        _next = 0;
-        _offset = 0;
+        count = 0;
+        next = 0;
+        this.offset = 0;
         RoundTripMs = -1;
     }
 
@@ -34,18 +34,18 @@ internal sealed class ClockSync
     {
         var now = LocalTime;
         var rtt = Math.Max(0, now - sentLocal);
-        _samples[_next] = (rtt, serverTime + rtt / 2 - now);
-        _next = (_next + 1) % Window;
-        _count = Math.Min(_count + 1, Window);
-        var best = _samples[0];
-        for (var i = 1; i < _count; i++)
+        this.samples[next] = (rtt, serverTime + rtt / 2 - now);
+        next = (next + 1) % Window;
+        count = Math.Min(count + 1, Window);
+        var best = this.samples[0];
+        for (var i = 1; i < count; i++)
         {
-            if (_samples[i].Rtt < best.Rtt)
+            if (this.samples[i].Rtt < best.Rtt)
             {
-                best = _samples[i];
+                best = this.samples[i];
             }
         }
-        _offset = best.Offset;
+        this.offset = best.Offset;
         var ms = (int)Math.Round(rtt * 1000);
         RoundTripMs = RoundTripMs < 0 ? ms : (RoundTripMs * 3 + ms + 2) / 4;
     }

@@ -3,7 +3,7 @@ namespace Haldric.Rooms.Client;
 /// <summary>The room this client is in: its options, properties and players.</summary>
 public sealed class CurrentRoom
 {
-    private readonly SortedDictionary<int, Player> _players = [];
+    private readonly SortedDictionary<int, Player> players = [];
 
     internal CurrentRoom(string name, byte maxPlayers, bool isOpen, bool isVisible, bool cleanupOnLeave,
         IReadOnlyList<string> lobbyKeys, Dictionary<string, object?> properties)
@@ -31,10 +31,10 @@ public sealed class CurrentRoom
 
     public IReadOnlyDictionary<string, object?> Properties => Table;
 
-    public int PlayerCount => _players.Count;
+    public int PlayerCount => this.players.Count;
 
     /// <summary>The players by ascending id, which is join order.</summary>
-    public IReadOnlyCollection<Player> Players => _players.Values;
+    public IReadOnlyCollection<Player> Players => this.players.Values;
 
     public int MasterClientId { get; internal set; }
 
@@ -54,11 +54,11 @@ public sealed class CurrentRoom
         }
     }
 
-    public Player? GetPlayer(int id) => _players.GetValueOrDefault(id);
+    public Player? GetPlayer(int id) => this.players.GetValueOrDefault(id);
 
     internal Dictionary<string, object?> Table { get; }
 
-    internal void Add(Player player) => _players[player.Id] = player;
+    internal void Add(Player player) => this.players[player.Id] = player;
 
-    internal bool Remove(int id, out Player? player) => _players.Remove(id, out player);
+    internal bool Remove(int id, out Player? player) => this.players.Remove(id, out player);
 }

@@ -33,7 +33,7 @@ public sealed partial class RoomClient
                     var mode = (EnterMode)r.ReadByte();
                     var failure = (EnterFailure)r.ReadByte();
                     var message = r.ReadString();
-                    c._options.Log($"room service: {mode} failed: {message}");
+                    c.options.Log($"room service: {mode} failed: {message}");
                     c.EnterRoomFailed?.Invoke(mode, failure, message);
                     break;
                 }
@@ -113,22 +113,22 @@ public sealed partial class RoomClient
                     var owner = r.ReadVarInt();
                     var id = r.ReadVarInt();
                     var template = r.ReadString(WireLimits.MaxTemplateNameBytes);
-                    var position = new Vector3(r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
-                    var rotation = new Quaternion(r.ReadFloat(), r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
+                    var position = r.ReadVector3();
+                    var rotation = r.ReadQuaternion();
                     // A creator that has left a room keeping its objects hands them to the room.
                     if (c.CurrentRoom?.GetPlayer(owner) is null)
                     {
                         owner = 0;
                     }
                     var info = new NetObjectInfo(id, owner, template, position, rotation);
-                    c._objects[id] = info;
+                    c.objects[id] = info;
                     c.ObjectCreated?.Invoke(info);
                     break;
                 }
                 case ServerMessage.Destroyed:
                 {
                     var id = r.ReadVarInt();
-                    if (c._objects.Remove(id))
+                    if (c.objects.Remove(id))
                     {
                         c.ObjectDestroyed?.Invoke(id);
                     }
@@ -138,7 +138,7 @@ public sealed partial class RoomClient
                 {
                     var request = (ClientMessage)r.ReadByte();
                     var reason = r.ReadString();
-                    c._options.Log($"room service refused {request}: {reason}");
+                    c.options.Log($"room service refused {request}: {reason}");
                     c.Refused?.Invoke(request, reason);
                     break;
                 }
@@ -168,7 +168,7 @@ public sealed partial class RoomClient
             var room = new CurrentRoom(name, maxPlayers, isOpen, isVisible, cleanup, keys, properties) { MasterClientId = masterId };
             var count = r.ReadCount(1024);
             c.ClearRoom();
-            c._nextObjectSequence = 1;
+            c.nextObjectSequence = 1;
             for (var i = 0; i < count; i++)
             {
                 var id = r.ReadVarInt();
@@ -178,7 +178,9 @@ public sealed partial class RoomClient
                 room.Add(player);
                 if (player.IsLocal)
                 {
+                    // The server may have made the name unique in the room: " Ann " beside another becomes " Ann (2) ".
                     c.LocalPlayer = player;
+                    c.nickname = nickname;
                 }
             }
             c.CurrentRoom = room;
@@ -191,40 +193,47 @@ public sealed partial class RoomClient
             {
                 return;
             }
+            // The server makes the same change without a message per object.
+            var owned = c.objects.Values.Where(o => o.OwnerId == id).ToList();
             if (!room.CleanupOnLeave)
             {
-                foreach (var obj in c._objects.Values.Where(o => o.OwnerId == id))
-                {
-                    obj.OwnerId = 0;
-                }
+                owned.ForEach(o => o.OwnerId = 0);
             }
             c.PlayerLeft?.Invoke(player);
+            if (room.CleanupOnLeave)
+            {
+                foreach (var obj in owned)
+                {
+                    c.objects.Remove(obj.Id);
+                    c.ObjectDestroyed?.Invoke(obj.Id);
+                }
+            }
         }
 
         private static void States(RoomClient c, ref PacketReader r)
         {
             var serverTime = r.ReadServerTime();
             // States travel unreliable: a batch older than one already delivered arrived out of order.
-            if (serverTime < c._lastStatesTime)
+            if (serverTime < c.lastStatesTime)
             {
                 return;
             }
-            c._lastStatesTime = serverTime;
+            c.lastStatesTime = serverTime;
             while (!r.AtEnd)
             {
                 var objectId = r.ReadObjectId();
                 var payload = r.ReadBytes(r.ReadByte());
-                if (c.InRoom && (ObjectIds.IsFixed(objectId) || c._objects.ContainsKey(objectId)))
+                if (c.InRoom && (ObjectIds.IsFixed(objectId) || c.objects.ContainsKey(objectId)))
                 {
-                    c._stateReader.Reset(payload);
+                    c.stateReader.Reset(payload);
                     try
                     {
-                        c.StateReceived?.Invoke(objectId, serverTime, c._stateReader);
+                        c.StateReceived?.Invoke(objectId, serverTime, c.stateReader);
                     }
                     catch (ProtocolViolation e)
                     {
                         // The reader read what the owner did not write: the game's fault, not the server's.
-                        c._options.Log($"room service: the state of #{objectId} does not read back ({e.Message})");
+                        c.options.Log($"room service: the state of #{objectId} does not read back ({e.Message})");
                     }
                 }
             }

@@ -66,11 +66,11 @@ public sealed partial class RoomClient
             var r = new PacketReader(data[1..]);
             var sent = r.ReadDouble();
             var serverTime = r.ReadDouble();
-            _clock.AddSample(sent, serverTime);
+            this.clock.AddSample(sent, serverTime);
         }
         catch (ProtocolViolation e)
         {
-            _options.Log($"room service: bad pong ({e.Message})");
+            options.Log($"room service: bad pong ({e.Message})");
         }
     }
 }

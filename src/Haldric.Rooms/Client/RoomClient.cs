@@ -11,37 +11,37 @@ namespace Haldric.Rooms.Client;
 /// sent the messages. While <see cref="IsMessageQueueRunning"/> is false, received messages wait.</summary>
 public sealed partial class RoomClient : IDisposable
 {
-    private readonly RoomClientOptions _options;
-    private readonly NetManager _net;
-    private readonly Queue<Inbound> _inbound = new();
-    private readonly ClockSync _clock = new();
-    private readonly PacketWriter _out = new(256);
-    private readonly PacketWriter _unreliableStates = new(WireLimits.MaxUnreliableBatchBytes + 300);
-    private readonly PacketWriter _reliableStates = new(512);
-    private readonly StateReader _stateReader = new();
-    private readonly Dictionary<int, NetObjectInfo> _objects = [];
-    private NetPeer? _peer;
-    private double _lastStatesTime;
-    private byte _stateSequence;
-    private string _nickname = "";
-    private double _nextPing;
-    private int _pingsSent;
-    private int _nextObjectSequence = 1;
-    private double _lastUpdate;
-    private double _lastPoll;
-    private bool _everConnected;
+    private readonly RoomClientOptions options;
+    private readonly NetManager net;
+    private readonly Queue<Inbound> inbound = new();
+    private readonly ClockSync clock = new();
+    private readonly PacketWriter outgoing = new(256);
+    private readonly PacketWriter unreliableStates = new(WireLimits.MaxUnreliableBatchBytes + 300);
+    private readonly PacketWriter reliableStates = new(512);
+    private readonly StateReader stateReader = new();
+    private readonly Dictionary<int, NetObjectInfo> objects = [];
+    private NetPeer? peer;
+    private double lastStatesTime;
+    private byte stateSequence;
+    private string nickname = "";
+    private double nextPing;
+    private int pingsSent;
+    private int nextObjectSequence = 1;
+    private double lastUpdate;
+    private double lastPoll;
+    private bool everConnected;
 
     public RoomClient(RoomClientOptions? options = null)
     {
-        _options = options ?? new RoomClientOptions();
-        _net = new NetManager(new Listener(this))
+        this.options = options ?? new RoomClientOptions();
+        net = new NetManager(new Listener(this))
         {
             AutoRecycle = true,
             IPv6Enabled = false,
             EnableStatistics = true,
-            DisconnectTimeout = (int)_options.DisconnectTimeout.TotalMilliseconds,
-            PingInterval = Server.RoomServer.TransportPingIntervalMs,
-            UseNativeSockets = _options.NativeSockets,
+            DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds,
+            PingInterval = WireLimits.TransportPingIntervalMs,
+            UseNativeSockets = this.options.NativeSockets,
         };
     }
 
@@ -60,10 +60,10 @@ public sealed partial class RoomClient : IDisposable
 
     public string NickName
     {
-        get => _nickname;
+        get => nickname;
         set
         {
-            _nickname = value;
+            nickname = value;
             if (IsConnected)
             {
                 Send(Begin(ClientMessage.SetNickname).WithString(value));
@@ -72,16 +72,16 @@ public sealed partial class RoomClient : IDisposable
     }
 
     /// <summary>Round trip to the server in milliseconds; -1 before the first measurement.</summary>
-    public int Ping => _clock.RoundTripMs;
+    public int Ping => this.clock.RoundTripMs;
 
     /// <summary>Round trip to the server in milliseconds as the transport measures it with its own
     /// pings, answered on its own threads, so the frame rate does not add to it; -1 while not connected.</summary>
-    public int TransportRoundTripMs => IsConnected && _peer is { } peer ? peer.RoundTripTime : -1;
+    public int TransportRoundTripMs => IsConnected && this.peer is { } peer ? peer.RoundTripTime : -1;
 
     /// <summary>The server's clock in seconds, the same on every client of the server.</summary>
-    public double ServerTime => _clock.ServerTime;
+    public double ServerTime => this.clock.ServerTime;
 
-    public bool HasServerTime => _clock.HasSample;
+    public bool HasServerTime => this.clock.HasSample;
 
     public IReadOnlyList<RoomInfo> RoomList { get; private set; } = [];
 
@@ -92,7 +92,7 @@ public sealed partial class RoomClient : IDisposable
     {
         get
         {
-            var s = _net.Statistics;
+            var s = net.Statistics;
             return (s.BytesSent + s.PacketsSent * 28, s.BytesReceived + s.PacketsReceived * 28);
         }
     }
@@ -106,15 +106,15 @@ public sealed partial class RoomClient : IDisposable
     {
         if (State != ConnectionState.Disconnected)
         {
-            _options.Log($"room service: connect ignored while {State}");
+            this.options.Log($"room service: connect ignored while {State}");
             return;
         }
         State = ConnectionState.Initializing;
         DisconnectReason = null;
-        _everConnected = false;
-        if (!_net.IsRunning)
+        everConnected = false;
+        if (!net.IsRunning)
         {
-            var started = _options.ManualTransport ? _net.StartInManualMode(0) : _net.Start();
+            var started = this.options.ManualTransport ? net.StartInManualMode(0) : net.Start();
             if (!started)
             {
                 State = ConnectionState.Disconnected;
@@ -123,7 +123,7 @@ public sealed partial class RoomClient : IDisposable
             }
         }
         var handshake = new PacketWriter(64);
-        Handshake.WriteRequest(handshake, appVersion, _nickname);
+        Handshake.WriteRequest(handshake, appVersion, nickname);
         var address = Resolve(host);
         if (address is null)
         {
@@ -131,13 +131,13 @@ public sealed partial class RoomClient : IDisposable
             Enqueue(Inbound.Connection($"cannot resolve \"{host}\""));
             return;
         }
-        _peer = _net.Connect(new IPEndPoint(address, port), handshake.Span);
-        State = _peer is null ? ConnectionState.Disconnected : ConnectionState.Connecting;
-        if (_peer is null)
+        peer = net.Connect(new IPEndPoint(address, port), handshake.Span);
+        State = peer is null ? ConnectionState.Disconnected : ConnectionState.Connecting;
+        if (peer is null)
         {
             Enqueue(Inbound.Connection("could not start the connection"));
         }
-        _lastUpdate = _lastPoll = _clock.LocalTime;
+        lastUpdate = lastPoll = this.clock.LocalTime;
     }
 
     private static IPAddress? Resolve(string host)
@@ -158,12 +158,12 @@ public sealed partial class RoomClient : IDisposable
 
     public void Disconnect()
     {
-        if (_peer is null || State == ConnectionState.Disconnected)
+        if (peer is null || State == ConnectionState.Disconnected)
         {
             return;
         }
         State = ConnectionState.Disconnecting;
-        _net.DisconnectPeer(_peer);
+        net.DisconnectPeer(peer);
     }
 
     // ---- rooms ----
@@ -256,7 +256,7 @@ public sealed partial class RoomClient : IDisposable
 
     // ---- networked objects ----
 
-    public IReadOnlyDictionary<int, NetObjectInfo> Objects => _objects;
+    public IReadOnlyDictionary<int, NetObjectInfo> Objects => this.objects;
 
     public event Action<NetObjectInfo>? ObjectCreated;
     public event Action<int>? ObjectDestroyed;
@@ -272,7 +272,7 @@ public sealed partial class RoomClient : IDisposable
         {
             return false;
         }
-        var owner = ObjectIds.IsFixed(objectId) ? 0 : _objects.TryGetValue(objectId, out var o) ? o.OwnerId : -1;
+        var owner = ObjectIds.IsFixed(objectId) ? 0 : this.objects.TryGetValue(objectId, out var o) ? o.OwnerId : -1;
         return owner == LocalPlayer.Id || (owner == 0 && IsMasterClient);
     }
 
@@ -282,26 +282,21 @@ public sealed partial class RoomClient : IDisposable
     {
         if (LocalPlayer is null)
         {
-            _options.Log($"room service: cannot create \"{template}\" outside a room");
+            this.options.Log($"room service: cannot create \"{template}\" outside a room");
             return null;
         }
-        if (_nextObjectSequence >= ObjectIds.PerPlayer)
+        if (nextObjectSequence >= ObjectIds.PerPlayer)
         {
-            _options.Log($"room service: this player has used up its object ids in this room; \"{template}\" not created");
+            this.options.Log($"room service: this player has used up its object ids in this room; \"{template}\" not created");
             return null;
         }
-        var info = new NetObjectInfo(ObjectIds.Make(LocalPlayer.Id, _nextObjectSequence++), LocalPlayer.Id, template, position, rotation);
-        _objects.Add(info.Id, info);
+        var info = new NetObjectInfo(ObjectIds.Make(LocalPlayer.Id, nextObjectSequence++), LocalPlayer.Id, template, position, rotation);
+        this.objects.Add(info.Id, info);
         var w = Begin(ClientMessage.Create);
         w.WriteVarInt(info.Id);
         w.WriteString(template);
-        w.WriteFloat(position.X);
-        w.WriteFloat(position.Y);
-        w.WriteFloat(position.Z);
-        w.WriteFloat(rotation.X);
-        w.WriteFloat(rotation.Y);
-        w.WriteFloat(rotation.Z);
-        w.WriteFloat(rotation.W);
+        w.WriteVector3(position);
+        w.WriteQuaternion(rotation);
         Send(w);
         return info;
     }
@@ -309,12 +304,12 @@ public sealed partial class RoomClient : IDisposable
     /// <summary>Destroys a networked object this client acts for; the caller removes its own copy.</summary>
     public bool Destroy(int objectId)
     {
-        if (!_objects.ContainsKey(objectId) || !IsMine(objectId))
+        if (!this.objects.ContainsKey(objectId) || !IsMine(objectId))
         {
-            _options.Log($"room service: cannot destroy #{objectId}, which this client does not own");
+            this.options.Log($"room service: cannot destroy #{objectId}, which this client does not own");
             return false;
         }
-        _objects.Remove(objectId);
+        this.objects.Remove(objectId);
         var w = Begin(ClientMessage.Destroy);
         w.WriteVarInt(objectId);
         Send(w);
@@ -349,7 +344,7 @@ public sealed partial class RoomClient : IDisposable
         {
             return;
         }
-        var batch = reliable ? _reliableStates : _unreliableStates;
+        var batch = reliable ? reliableStates : unreliableStates;
         if (batch.Length + state.Length + 8 > WireLimits.MaxUnreliableBatchBytes || Count(batch) == WireLimits.MaxStatesPerBatch)
         {
             FlushStates(batch, reliable);
@@ -368,8 +363,8 @@ public sealed partial class RoomClient : IDisposable
 
     public void FlushStates()
     {
-        FlushStates(_unreliableStates, reliable: false);
-        FlushStates(_reliableStates, reliable: true);
+        FlushStates(unreliableStates, reliable: false);
+        FlushStates(reliableStates, reliable: true);
     }
 
     // ---- dispatch ----
@@ -377,29 +372,32 @@ public sealed partial class RoomClient : IDisposable
     /// <summary>False holds every received message until it is set true again; they are then raised in order.</summary>
     public bool IsMessageQueueRunning { get; set; } = true;
 
+    /// <summary>Messages received and not yet raised: those held while dispatch is paused.</summary>
+    public int HeldMessageCount => this.inbound.Count;
+
     /// <summary>Runs the connection: receives, raises the callbacks of everything received (unless
     /// paused), sends queued states and pings. Call it once per frame on the main thread.</summary>
     public void Poll()
     {
-        if (!_net.IsRunning)
+        if (!net.IsRunning)
         {
             return;
         }
-        var sincePoll = _clock.LocalTime - _lastPoll;
-        _lastPoll = _clock.LocalTime;
+        var sincePoll = this.clock.LocalTime - lastPoll;
+        lastPoll = this.clock.LocalTime;
         if (State == ConnectionState.Connected && sincePoll > BackgroundKeepAlive.TotalSeconds)
         {
             // The transport kept the connection up while the game was not polling (in the background);
             // past the keep-alive time the game is treated as gone.
-            _options.Log($"room service: not polled for {sincePoll:0} s, longer than the keep-alive of {BackgroundKeepAlive.TotalSeconds:0} s");
+            this.options.Log($"room service: not polled for {sincePoll:0} s, longer than the keep-alive of {BackgroundKeepAlive.TotalSeconds:0} s");
             Disconnect();
         }
-        _net.PollEvents();
-        while (IsMessageQueueRunning && _inbound.Count > 0)
+        net.PollEvents();
+        while (IsMessageQueueRunning && this.inbound.Count > 0)
         {
-            Dispatch(_inbound.Dequeue());
+            Dispatch(this.inbound.Dequeue());
         }
-        if (IsConnected && _clock.LocalTime >= _nextPing)
+        if (IsConnected && this.clock.LocalTime >= nextPing)
         {
             SendPing();
         }
@@ -410,37 +408,37 @@ public sealed partial class RoomClient : IDisposable
     /// this frame, and the reliable messages of this frame.</summary>
     public void Flush()
     {
-        if (!_net.IsRunning)
+        if (!net.IsRunning)
         {
             return;
         }
         FlushStates();
-        var now = _clock.LocalTime;
-        if (_options.ManualTransport)
+        var now = this.clock.LocalTime;
+        if (this.options.ManualTransport)
         {
-            _net.ManualUpdate((float)((now - _lastUpdate) * 1000));
+            net.ManualUpdate((float)((now - lastUpdate) * 1000));
         }
         else
         {
-            _net.TriggerUpdate();
+            net.TriggerUpdate();
         }
-        _lastUpdate = now;
+        lastUpdate = now;
     }
 
     /// <summary>The transport's UDP socket while it runs, so a load generator can wait on the sockets
     /// of many manual-transport clients at once instead of polling each in turn; null otherwise.</summary>
-    public Socket? TransportSocket => _net.IsRunning ? TransportSocketField?.GetValue(_net) as Socket : null;
+    public Socket? TransportSocket => net.IsRunning ? TransportSocketField?.GetValue(net) as Socket : null;
 
     private static readonly System.Reflection.FieldInfo? TransportSocketField =
         typeof(LiteNetManager).GetField("_udpSocketv4", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
 
-    public void Dispose() => _net.Stop();
+    public void Dispose() => net.Stop();
 
     private void Enter(EnterMode mode, string name, RoomOptions options)
     {
         if (!IsConnected)
         {
-            _options.Log($"room service: {mode} \"{name}\" needs a connection");
+            this.options.Log($"room service: {mode} \"{name}\" needs a connection");
             EnterRoomFailed?.Invoke(mode, EnterFailure.InvalidOptions, "not connected");
             return;
         }
@@ -453,12 +451,12 @@ public sealed partial class RoomClient : IDisposable
 
     private void SendPing()
     {
-        _pingsSent++;
+        pingsSent++;
         // A quick burst at first gives a usable clock within a few frames; then once per interval.
-        _nextPing = _clock.LocalTime + (_pingsSent < 5 ? 0.05 : _options.PingInterval.TotalSeconds);
+        nextPing = this.clock.LocalTime + (pingsSent < 5 ? 0.05 : this.options.PingInterval.TotalSeconds);
         var w = Begin(ClientMessage.Ping);
-        w.WriteDouble(_clock.LocalTime);
-        _peer?.Send(w.Span, 0, DeliveryMethod.Unreliable);
+        w.WriteDouble(this.clock.LocalTime);
+        peer?.Send(w.Span, 0, DeliveryMethod.Unreliable);
     }
 
     private static int Count(PacketWriter batch) => batch.Length == 0 ? 0 : batch.Span[1];
@@ -472,29 +470,29 @@ public sealed partial class RoomClient : IDisposable
         if (!reliable)
         {
             // Unreliable batches carry their own sequence, so the server drops one overtaken by a later one.
-            batch.PatchByte(2, ++_stateSequence);
+            batch.PatchByte(2, ++stateSequence);
         }
-        _peer?.Send(batch.Span, 0, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        peer?.Send(batch.Span, 0, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
         batch.Reset();
     }
 
     private PacketWriter Begin(ClientMessage type)
     {
-        _out.Reset();
-        _out.WriteByte((byte)type);
-        return _out;
+        outgoing.Reset();
+        outgoing.WriteByte((byte)type);
+        return outgoing;
     }
 
     private void Send(PacketWriter w)
     {
-        if (_peer is null || !IsConnected)
+        if (peer is null || !IsConnected)
         {
             return;
         }
-        _peer.Send(w.Span, 0, DeliveryMethod.ReliableOrdered);
+        peer.Send(w.Span, 0, DeliveryMethod.ReliableOrdered);
     }
 
-    private void Enqueue(Inbound inbound) => _inbound.Enqueue(inbound);
+    private void Enqueue(Inbound inbound) => this.inbound.Enqueue(inbound);
 
     private void Dispatch(Inbound inbound)
     {
@@ -510,13 +508,13 @@ public sealed partial class RoomClient : IDisposable
         }
         catch (ProtocolViolation e)
         {
-            _options.Log($"room service: bad message from the server ({e.Message}); disconnecting");
+            this.options.Log($"room service: bad message from the server ({e.Message}); disconnecting");
             Disconnect();
         }
         catch (Exception e)
         {
             // A fault in one of the game's callbacks must not stop the messages behind it.
-            _options.Log($"room service: a callback failed: {e}");
+            this.options.Log($"room service: a callback failed: {e}");
         }
         finally
         {
@@ -529,20 +527,20 @@ public sealed partial class RoomClient : IDisposable
         if (inbound.DisconnectReason is null)
         {
             State = ConnectionState.Connected;
-            _everConnected = true;
-            _pingsSent = 0;
-            _nextPing = 0;
-            _clock.Reset();
+            everConnected = true;
+            pingsSent = 0;
+            nextPing = 0;
+            this.clock.Reset();
             Connected?.Invoke();
             return;
         }
         var wasInRoom = InRoom;
         State = ConnectionState.Disconnected;
         DisconnectReason = inbound.DisconnectReason;
-        _peer = null;
+        peer = null;
         ClearRoom();
-        _options.Log($"room service: disconnected: {inbound.DisconnectReason}");
-        if (_everConnected)
+        this.options.Log($"room service: disconnected: {inbound.DisconnectReason}");
+        if (everConnected)
         {
             if (wasInRoom)
             {
@@ -560,9 +558,9 @@ public sealed partial class RoomClient : IDisposable
     {
         CurrentRoom = null;
         LocalPlayer = null;
-        _objects.Clear();
-        _lastStatesTime = 0;
-        _unreliableStates.Reset();
-        _reliableStates.Reset();
+        this.objects.Clear();
+        lastStatesTime = 0;
+        unreliableStates.Reset();
+        reliableStates.Reset();
     }
 }

@@ -7,21 +7,21 @@ namespace Haldric.Rooms.Client;
 /// of the wrong shape throws <see cref="ProtocolViolation"/>.</summary>
 public sealed class StateReader
 {
-    private byte[] _data = [];
-    private int _length;
-    private int _position;
+    private byte[] data = [];
+    private int length;
+    private int position;
 
-    public bool AtEnd => _position >= _length;
+    public bool AtEnd => position >= length;
 
     internal void Reset(ReadOnlySpan<byte> payload)
     {
-        if (_data.Length < payload.Length)
+        if (data.Length < payload.Length)
         {
-            _data = new byte[Math.Max(payload.Length, 64)];
+            data = new byte[Math.Max(payload.Length, 64)];
         }
-        payload.CopyTo(_data);
-        _length = payload.Length;
-        _position = 0;
+        payload.CopyTo(data);
+        length = payload.Length;
+        position = 0;
     }
 
     public int ReadInt() => Read(static (ref PacketReader r) => r.ReadVarInt());
@@ -60,9 +60,9 @@ public sealed class StateReader
 
     private T Read<T>(ReadStep<T> step)
     {
-        var reader = new PacketReader(_data.AsSpan(_position, _length - _position));
+        var reader = new PacketReader(data.AsSpan(position, length - position));
         var value = step(ref reader);
-        _position += reader.Position;
+        position += reader.Position;
         return value;
     }
 }

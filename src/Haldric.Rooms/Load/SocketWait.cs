@@ -13,24 +13,24 @@ public sealed class SocketWait
     private const short PollIn = 0x1;
     private const short PollNval = 0x20;
 
-    private readonly List<Socket> _sockets = [];
-    private readonly List<int> _owners = [];
-    private readonly List<Socket> _selectList = [];
-    private PollFd[] _fds = new PollFd[16];
-    private bool _slackSet;
+    private readonly List<Socket> sockets = [];
+    private readonly List<int> owners = [];
+    private readonly List<Socket> selectList = [];
+    private PollFd[] fds = new PollFd[16];
+    private bool slackSet;
 
-    public int Count => _sockets.Count;
+    public int Count => this.sockets.Count;
 
     /// <summary>Adds a socket; <paramref name="owner"/> is what <see cref="Wait"/> reports for it.</summary>
     public void Add(Socket socket, int owner)
     {
-        if (_sockets.Count == _fds.Length)
+        if (this.sockets.Count == this.fds.Length)
         {
-            Array.Resize(ref _fds, _fds.Length * 2);
+            Array.Resize(ref this.fds, this.fds.Length * 2);
         }
-        _fds[_sockets.Count] = new PollFd { Fd = (int)socket.Handle, Events = PollIn };
-        _sockets.Add(socket);
-        _owners.Add(owner);
+        this.fds[this.sockets.Count] = new PollFd { Fd = (int)socket.Handle, Events = PollIn };
+        this.sockets.Add(socket);
+        this.owners.Add(owner);
     }
 
     /// <summary>Waits up to <paramref name="timeoutTicks"/> (Stopwatch ticks, 0 for a mere check)
@@ -38,7 +38,7 @@ public sealed class SocketWait
     public void Wait(long timeoutTicks, List<int> ready)
     {
         ready.Clear();
-        if (_sockets.Count == 0)
+        if (this.sockets.Count == 0)
         {
             Thread.Sleep(TimeSpan.FromTicks(Math.Max(1, timeoutTicks * TimeSpan.TicksPerSecond / Stopwatch.Frequency)));
             return;
@@ -55,50 +55,50 @@ public sealed class SocketWait
 
     private void WaitLinux(long timeoutTicks, List<int> ready)
     {
-        if (!_slackSet)
+        if (!slackSet)
         {
-            _slackSet = true;
+            slackSet = true;
             _ = prctl(PrSetTimerSlack, 1, 0, 0, 0);
         }
         var nanos = timeoutTicks * 1_000_000_000 / Stopwatch.Frequency;
         var timeout = new TimeSpec { Seconds = nanos / 1_000_000_000, Nanoseconds = nanos % 1_000_000_000 };
-        var count = ppoll(_fds, (nuint)_sockets.Count, ref timeout, IntPtr.Zero);
+        var count = ppoll(this.fds, (nuint)this.sockets.Count, ref timeout, IntPtr.Zero);
         if (count <= 0)
         {
             return; // timed out, or interrupted: the caller's loop comes back
         }
-        for (var i = 0; i < _sockets.Count; i++)
+        for (var i = 0; i < this.sockets.Count; i++)
         {
-            var events = _fds[i].ReturnedEvents;
+            var events = this.fds[i].ReturnedEvents;
             if (events == 0)
             {
                 continue;
             }
-            _fds[i].ReturnedEvents = 0;
+            this.fds[i].ReturnedEvents = 0;
             if ((events & PollNval) != 0)
             {
-                _fds[i].Fd = -1; // closed under us: ppoll skips negative descriptors from now on
+                this.fds[i].Fd = -1; // closed under us: ppoll skips negative descriptors from now on
             }
-            ready.Add(_owners[i]);
+            ready.Add(this.owners[i]);
         }
     }
 
     private void WaitSelect(long timeoutTicks, List<int> ready)
     {
-        _selectList.Clear();
-        _selectList.AddRange(_sockets);
+        selectList.Clear();
+        selectList.AddRange(this.sockets);
         var micros = (int)Math.Min(int.MaxValue, timeoutTicks * 1_000_000 / Stopwatch.Frequency);
         try
         {
-            Socket.Select(_selectList, null, null, micros);
+            Socket.Select(selectList, null, null, micros);
         }
         catch (ObjectDisposedException)
         {
             return;
         }
-        foreach (var socket in _selectList)
+        foreach (var socket in selectList)
         {
-            ready.Add(_owners[_sockets.IndexOf(socket)]);
+            ready.Add(this.owners[this.sockets.IndexOf(socket)]);
         }
     }
 

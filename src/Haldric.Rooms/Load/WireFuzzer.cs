@@ -10,31 +10,31 @@ namespace Haldric.Rooms.Load;
 /// and oversized messages, and replays of valid ones. A dropped peer reconnects and carries on.</summary>
 public sealed class WireFuzzer : IDisposable
 {
-    private readonly IPEndPoint _server;
-    private readonly string _appVersion;
-    private readonly Random _random;
-    private readonly Socket _raw = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-    private readonly NetManager _net;
-    private readonly List<byte[]> _valid;
-    private NetPeer? _peer;
-    private bool _connected;
+    private readonly IPEndPoint server;
+    private readonly string appVersion;
+    private readonly Random random;
+    private readonly Socket raw = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+    private readonly NetManager net;
+    private readonly List<byte[]> valid;
+    private NetPeer? peer;
+    private bool connected;
 
     public WireFuzzer(IPEndPoint server, string appVersion, int seed)
     {
-        _server = server;
-        _appVersion = appVersion;
-        _random = new Random(seed);
+        this.server = server;
+        this.appVersion = appVersion;
+        this.random = new Random(seed);
         var listener = new EventBasedNetListener();
-        listener.PeerConnectedEvent += _ => _connected = true;
+        listener.PeerConnectedEvent += _ => this.connected = true;
         listener.PeerDisconnectedEvent += (_, _) =>
         {
-            _connected = false;
-            _peer = null;
+            this.connected = false;
+            this.peer = null;
             Reconnects++;
         };
-        _net = new NetManager(listener) { AutoRecycle = true, IPv6Enabled = false };
-        _net.StartInManualMode(0);
-        _valid = ValidMessages();
+        net = new NetManager(listener) { AutoRecycle = true, IPv6Enabled = false };
+        net.StartInManualMode(0);
+        this.valid = ValidMessages();
     }
 
     public long Sent { get; private set; }
@@ -48,7 +48,7 @@ public sealed class WireFuzzer : IDisposable
         var last = Environment.TickCount64;
         for (var i = 0; i < count; i++)
         {
-            if (i % 2 == 0 || !_connected)
+            if (i % 2 == 0 || !this.connected)
             {
                 SendRaw();
             }
@@ -68,38 +68,38 @@ public sealed class WireFuzzer : IDisposable
 
     public void Dispose()
     {
-        _net.Stop();
-        _raw.Dispose();
+        net.Stop();
+        raw.Dispose();
     }
 
     private void Pump(ref long last)
     {
-        if (_peer is null)
+        if (this.peer is null)
         {
             var handshake = new PacketWriter(64);
-            Handshake.WriteRequest(handshake, _appVersion, " fuzz ");
-            _peer = _net.Connect(_server, handshake.Span);
+            Handshake.WriteRequest(handshake, this.appVersion, " fuzz ");
+            this.peer = net.Connect(this.server, handshake.Span);
         }
-        _net.PollEvents();
+        net.PollEvents();
         var now = Environment.TickCount64;
-        _net.ManualUpdate(now - last);
+        net.ManualUpdate(now - last);
         last = now;
     }
 
     private void SendRaw()
     {
-        var kind = _random.Next(3);
+        var kind = this.random.Next(3);
         var length = kind switch
         {
-            0 => _random.Next(1, 64),
-            1 => _random.Next(64, 1400),
-            _ => _random.Next(1400, 65000),
+            0 => this.random.Next(1, 64),
+            1 => this.random.Next(64, 1400),
+            _ => this.random.Next(1400, 65000),
         };
         var data = new byte[length];
-        _random.NextBytes(data);
+        this.random.NextBytes(data);
         try
         {
-            _raw.SendTo(data, _server);
+            raw.SendTo(data, this.server);
         }
         catch (SocketException)
         {
@@ -109,35 +109,35 @@ public sealed class WireFuzzer : IDisposable
 
     private void SendOverPeer()
     {
-        if (_peer is null)
+        if (this.peer is null)
         {
             return;
         }
-        var valid = _valid[_random.Next(_valid.Count)];
+        var valid = this.valid[this.random.Next(this.valid.Count)];
         byte[] data;
-        switch (_random.Next(4))
+        switch (this.random.Next(4))
         {
             case 0: // a valid type byte with a random body
-                data = new byte[_random.Next(1, 300)];
-                _random.NextBytes(data);
+                data = new byte[this.random.Next(1, 300)];
+                this.random.NextBytes(data);
                 data[0] = valid[0];
                 break;
             case 1: // a valid message cut short
-                data = valid[..Math.Max(1, _random.Next(valid.Length))];
+                data = valid[..Math.Max(1, this.random.Next(valid.Length))];
                 break;
             case 2: // far too large
-                data = new byte[WireLimits.MaxClientMessageBytes + _random.Next(1, 4000)];
-                _random.NextBytes(data);
+                data = new byte[WireLimits.MaxClientMessageBytes + this.random.Next(1, 4000)];
+                this.random.NextBytes(data);
                 data[0] = valid[0];
                 break;
             default: // a replay of a valid message
                 data = valid;
                 break;
         }
-        var method = _random.Next(2) == 0 ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable;
-        if (data.Length <= _peer.GetMaxSinglePacketSize(method) || method == DeliveryMethod.ReliableOrdered)
+        var method = this.random.Next(2) == 0 ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable;
+        if (data.Length <= this.peer.GetMaxSinglePacketSize(method) || method == DeliveryMethod.ReliableOrdered)
         {
-            _peer.Send(data, 0, method);
+            this.peer.Send(data, 0, method);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 
 namespace Haldric.Rooms.Protocol;
@@ -7,19 +8,19 @@ namespace Haldric.Rooms.Protocol;
 /// <remarks>Every overrun or limit breach throws <see cref="ProtocolViolation"/>, never an index error.</remarks>
 public ref struct PacketReader
 {
-    private readonly ReadOnlySpan<byte> _data;
+    private readonly ReadOnlySpan<byte> data;
 
     public PacketReader(ReadOnlySpan<byte> data)
     {
-        _data = data;
+        this.data = data;
         Position = 0;
     }
 
     public int Position { get; private set; }
 
-    public readonly int Remaining => _data.Length - Position;
+    public readonly int Remaining => this.data.Length - Position;
 
-    public readonly bool AtEnd => Position == _data.Length;
+    public readonly bool AtEnd => Position == this.data.Length;
 
     public byte ReadByte() => Take(1)[0];
 
@@ -41,6 +42,10 @@ public ref struct PacketReader
         }
         return value;
     }
+
+    public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
+
+    public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
     public double ReadDouble()
     {
@@ -160,7 +165,7 @@ public ref struct PacketReader
         {
             throw new ProtocolViolation("message truncated");
         }
-        var span = _data.Slice(Position, count);
+        var span = this.data.Slice(Position, count);
         Position += count;
         return span;
     }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 
 namespace Haldric.Rooms.Protocol;
@@ -6,24 +7,39 @@ namespace Haldric.Rooms.Protocol;
 /// <summary>Growable little-endian byte buffer for building one message.</summary>
 public sealed class PacketWriter
 {
-    private byte[] _buffer;
+    private byte[] buffer;
 
-    public PacketWriter(int capacity = 256) => _buffer = new byte[capacity];
+    public PacketWriter(int capacity = 256) => this.buffer = new byte[capacity];
 
     public int Length { get; private set; }
 
-    public ReadOnlySpan<byte> Span => _buffer.AsSpan(0, Length);
+    public ReadOnlySpan<byte> Span => this.buffer.AsSpan(0, Length);
 
     public void Reset() => Length = 0;
 
     public void WriteByte(byte value) => Take(1)[0] = value;
 
     /// <summary>Overwrites a byte written earlier, such as a count reserved before its items.</summary>
-    public void PatchByte(int index, byte value) => _buffer[index] = value;
+    public void PatchByte(int index, byte value) => this.buffer[index] = value;
 
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
 
     public void WriteFloat(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
+
+    public void WriteVector3(Vector3 v)
+    {
+        WriteFloat(v.X);
+        WriteFloat(v.Y);
+        WriteFloat(v.Z);
+    }
+
+    public void WriteQuaternion(Quaternion q)
+    {
+        WriteFloat(q.X);
+        WriteFloat(q.Y);
+        WriteFloat(q.Z);
+        WriteFloat(q.W);
+    }
 
     public void WriteDouble(double value) => BinaryPrimitives.WriteDoubleLittleEndian(Take(8), value);
 
@@ -94,11 +110,11 @@ public sealed class PacketWriter
 
     private Span<byte> Take(int count)
     {
-        if (Length + count > _buffer.Length)
+        if (Length + count > this.buffer.Length)
         {
-            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, Length + count));
+            Array.Resize(ref this.buffer, Math.Max(this.buffer.Length * 2, Length + count));
         }
-        var span = _buffer.AsSpan(Length, count);
+        var span = this.buffer.AsSpan(Length, count);
         Length += count;
         return span;
     }

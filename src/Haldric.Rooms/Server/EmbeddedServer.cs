@@ -8,11 +8,11 @@ public sealed class EmbeddedServer : IDisposable
 {
     public const string Host = "127.0.0.1";
 
-    private readonly RoomServer _server;
+    private readonly RoomServer server;
 
     public EmbeddedServer(RoomRules rules, Action<string> log, ServerLimits? limits = null)
     {
-        _server = new RoomServer(new ServerSettings
+        this.server = new RoomServer(new ServerSettings
         {
             Rules = rules,
             Address = IPAddress.Loopback,
@@ -20,12 +20,12 @@ public sealed class EmbeddedServer : IDisposable
             Log = log,
             Limits = limits ?? new ServerLimits(),
         });
-        _server.Start();
+        this.server.Start();
     }
 
-    public int Port => _server.Port;
+    public int Port => this.server.Port;
 
-    public RoomServer Server => _server;
+    public RoomServer Server => this.server;
 
-    public void Dispose() => _server.Dispose();
+    public void Dispose() => this.server.Dispose();
 }

@@ -5,19 +5,25 @@ using Haldric.Rooms.Protocol;
 namespace Haldric.Rooms.Server;
 
 /// <summary>One room: its members in join order, master client, property tables, networked objects and
-/// the ordered log of creations and buffered calls that late joiners are replayed.</summary>
+/// the ordered log of creations and buffered calls that late joiners are replayed. The log is indexed
+/// by object and by sender, and the objects by owner, so a leaver's clean-up costs what it removes.</summary>
 internal sealed class Room
 {
-    private readonly ServerContext _ctx;
-    private readonly List<Session> _members = [];
-    private readonly Dictionary<int, RoomObject> _objects = [];
-    private readonly LinkedList<RoomEvent> _log = new();
-    private int _bufferedCalls;
-    private int _nextPlayerId = 1;
+    private readonly ServerContext ctx;
+    private readonly List<Session> members = [];
+    private readonly Dictionary<int, RoomObject> objects = [];
+    private readonly Dictionary<int, HashSet<RoomObject>> objectsByOwner = [];
+    private readonly LinkedList<RoomEvent> log = new();
+    private readonly Dictionary<int, HashSet<LinkedListNode<RoomEvent>>> eventsByObject = [];
+    private readonly Dictionary<int, HashSet<LinkedListNode<RoomEvent>>> callsBySender = [];
+    private int bufferedCalls;
+    private long logBytes;
+    private int nextPlayerId = 1;
+    private bool playerIdsWrapped;
 
     public Room(ServerContext ctx, string name, RoomOptions options, int maxPlayers)
     {
-        _ctx = ctx;
+        this.ctx = ctx;
         Name = name;
         MaxPlayers = maxPlayers;
         IsOpen = options.IsOpen;
@@ -47,13 +53,11 @@ internal sealed class Room
 
     public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
 
-    public IReadOnlyList<Session> Members => _members;
+    public IReadOnlyList<Session> Members => this.members;
 
-    public int PlayerCount => _members.Count;
+    public int PlayerCount => this.members.Count;
 
-    /// <summary>No place for another player; a room that has given out every player id (after some
-    /// twenty thousand joins) also counts as full until it empties and closes.</summary>
-    public bool IsFull => _members.Count >= MaxPlayers || _nextPlayerId > ObjectIds.MaxPlayerId;
+    public bool IsFull => this.members.Count >= MaxPlayers;
 
     public int MasterId { get; private set; }
 
@@ -74,9 +78,10 @@ internal sealed class Room
     public void Add(Session joiner)
     {
         joiner.Room = this;
-        joiner.PlayerId = _nextPlayerId++;
+        joiner.PlayerId = TakePlayerId();
+        joiner.Nickname = UniqueNickname(joiner.Nickname);
         joiner.Properties.Clear();
-        _members.Add(joiner);
+        this.members.Add(joiner);
         if (MasterId == 0)
         {
             MasterId = joiner.PlayerId;
@@ -87,79 +92,110 @@ internal sealed class Room
         WritePlayer(w, joiner);
         Broadcast(w, except: joiner);
 
-        foreach (var logged in _log)
+        foreach (var logged in this.log)
         {
             joiner.SendReliable(logged.Message);
         }
-        _ctx.LobbyChanges.Add(Name);
+        this.ctx.LobbyChanges.Add(Name);
     }
 
+    /// <summary>Takes a player out of the room; the rest of its replay, if still queued, is cancelled.</summary>
     public void Remove(Session leaver)
     {
-        _members.Remove(leaver);
+        this.members.Remove(leaver);
         leaver.Room = null;
         var leaverId = leaver.PlayerId;
         leaver.PlayerId = 0;
         leaver.PendingStates.Reset();
         leaver.PendingBatches = 0;
-        _ctx.LobbyChanges.Add(Name);
-        if (_members.Count == 0)
+        leaver.ClearOutbox();
+        this.ctx.LobbyChanges.Add(Name);
+        if (this.members.Count == 0)
         {
             return;
         }
 
+        // Clients make the same change as the room when they see the player leave: with clean-up on
+        // leave they destroy its objects, without it the room takes them over.
         var w = Begin(ServerMessage.PlayerLeft);
         w.WriteVarInt(leaverId);
         Broadcast(w);
 
-        var owned = _objects.Values.Where(o => o.OwnerId == leaverId).ToList();
-        if (CleanupOnLeave)
+        if (this.objectsByOwner.Remove(leaverId, out var owned))
         {
-            foreach (var obj in owned)
+            if (CleanupOnLeave)
             {
-                DestroyObject(obj, except: null);
+                foreach (var obj in owned)
+                {
+                    Forget(obj);
+                }
             }
-            RemoveEvents(e => !e.IsCreation && e.SenderId == leaverId);
+            else
+            {
+                foreach (var obj in owned)
+                {
+                    obj.OwnerId = 0;
+                    Owned(0).Add(obj);
+                }
+            }
         }
-        else
+        if (CleanupOnLeave && this.callsBySender.Remove(leaverId, out var calls))
         {
-            // The room takes the objects over; clients make the same change when they see the player leave.
-            owned.ForEach(o => o.OwnerId = 0);
+            foreach (var node in calls)
+            {
+                RemoveEvent(node, fromSender: false);
+            }
         }
 
         if (MasterId == leaverId)
         {
-            SetMaster(_members.Min(m => m.PlayerId));
+            SetMaster(this.members.Min(m => m.PlayerId));
         }
     }
 
     public void SetRoomProperties(Session sender, Dictionary<string, object?> changes)
     {
-        var fixedKey = changes.Keys.FirstOrDefault(_ctx.Rules.CreationOnlyKeys.Contains);
-        if (fixedKey is not null)
+        var refusal = CheckRoomWrite(sender, changes.Keys);
+        if (refusal is not null)
         {
-            _ctx.Refuse(sender, ClientMessage.SetRoomProperties, $"\"{fixedKey}\" is fixed at creation");
+            this.ctx.Refuse(sender, ClientMessage.SetRoomProperties, refusal);
             return;
         }
         if (!Apply(Properties, changes))
         {
-            _ctx.Refuse(sender, ClientMessage.SetRoomProperties, "room table full");
+            this.ctx.Refuse(sender, ClientMessage.SetRoomProperties, "room table full");
             return;
         }
         if (changes.Keys.Any(LobbyKeys.Contains))
         {
-            _ctx.LobbyChanges.Add(Name);
+            this.ctx.LobbyChanges.Add(Name);
         }
         var w = Begin(ServerMessage.RoomPropertiesChanged);
         ValueCodec.WriteTable(w, changes);
         Broadcast(w);
     }
 
+    private string? CheckRoomWrite(Session sender, IEnumerable<string> keys)
+    {
+        var writers = this.ctx.Rules.RoomKeyWriters;
+        foreach (var key in keys)
+        {
+            switch (writers.WriterOf(key))
+            {
+                case RoomKeyWriter.Creation:
+                    return $"\"{key}\" is fixed at creation";
+                case RoomKeyWriter.MasterClient when sender.PlayerId != MasterId:
+                    return $"only the master client writes \"{key}\"";
+            }
+        }
+        return null;
+    }
+
     public void SetPlayerProperties(Session sender, int targetId, Dictionary<string, object?> changes)
     {
         if (targetId != sender.PlayerId && sender.PlayerId != MasterId)
         {
-            _ctx.Refuse(sender, ClientMessage.SetPlayerProperties, $"only the master client writes player #{targetId}'s table");
+            this.ctx.Refuse(sender, ClientMessage.SetPlayerProperties, $"only the master client writes player #{targetId}'s table");
             return;
         }
         var target = Find(targetId);
@@ -169,7 +205,7 @@ internal sealed class Room
         }
         if (!Apply(target.Properties, changes))
         {
-            _ctx.Refuse(sender, ClientMessage.SetPlayerProperties, "player table full");
+            this.ctx.Refuse(sender, ClientMessage.SetPlayerProperties, "player table full");
             return;
         }
         var w = Begin(ServerMessage.PlayerPropertiesChanged);
@@ -182,16 +218,21 @@ internal sealed class Room
     {
         if (sender.PlayerId != MasterId)
         {
-            _ctx.Refuse(sender, ClientMessage.SetMasterClient, "only the master client hands the role over");
+            this.ctx.Refuse(sender, ClientMessage.SetMasterClient, "only the master client hands the role over");
             return;
         }
         if (Find(newMasterId) is null)
         {
-            _ctx.Refuse(sender, ClientMessage.SetMasterClient, $"no player #{newMasterId}");
+            this.ctx.Refuse(sender, ClientMessage.SetMasterClient, $"no player #{newMasterId}");
             return;
         }
         SetMaster(newMasterId);
     }
+
+    /// <summary>Whether another member goes by this nickname; names differing only in case or in the
+    /// blanks around them count as the same, so nobody can pass for another in chat or the kill feed.</summary>
+    public bool NicknameTaken(string nickname, Session? except) =>
+        this.members.Any(m => m != except && SameNickname(m.Nickname, nickname));
 
     public void NicknameChanged(Session sender)
     {
@@ -205,14 +246,14 @@ internal sealed class Room
     /// encoded argument list as received.</summary>
     public void Call(Session sender, int objectId, CallRule rule, CallTarget target, object?[] values, ReadOnlySpan<byte> args)
     {
-        if (!ObjectIds.IsFixed(objectId) && !_objects.ContainsKey(objectId))
+        if (!ObjectIds.IsFixed(objectId) && !this.objects.ContainsKey(objectId))
         {
             return; // the object was destroyed while the call was under way
         }
         var refusal = CheckCall(sender, objectId, rule, values);
         if (refusal is not null)
         {
-            _ctx.Refuse(sender, ClientMessage.RemoteCall, $"\"{rule.Name}\" on #{objectId}: {refusal}");
+            this.ctx.Refuse(sender, ClientMessage.RemoteCall, $"\"{rule.Name}\" on #{objectId}: {refusal}");
             return;
         }
         var w = Begin(ServerMessage.RemoteCall);
@@ -224,13 +265,15 @@ internal sealed class Room
 
         if (target == CallTarget.AllBuffered)
         {
-            if (_bufferedCalls >= _ctx.Limits.MaxBufferedCallsPerRoom)
+            if (bufferedCalls >= this.ctx.Limits.MaxBufferedCallsPerRoom || logBytes + w.Length > this.ctx.Limits.MaxBufferedBytesPerRoom)
             {
-                _ctx.Log($"room {Name}: buffered-call log full, \"{rule.Name}\" relayed but not kept");
+                if (this.ctx.Repeats.Admit(new LogFull(this), this.ctx.Now))
+                {
+                    this.ctx.Log($"room {Name}: buffered-call log full, \"{rule.Name}\" relayed but not kept");
+                }
                 return;
             }
-            _bufferedCalls++;
-            _log.AddLast(new RoomEvent(objectId, sender.PlayerId, false, w.Span.ToArray()));
+            AddEvent(new RoomEvent(objectId, sender.PlayerId, false, w.Span.ToArray()));
         }
     }
 
@@ -238,39 +281,41 @@ internal sealed class Room
     {
         if (ObjectIds.Creator(objectId) != sender.PlayerId || ObjectIds.IsFixed(objectId))
         {
-            _ctx.Refuse(sender, ClientMessage.Create, $"id {objectId} is not in the sender's block");
+            this.ctx.Refuse(sender, ClientMessage.Create, $"id {objectId} is not in the sender's block");
             return;
         }
-        if (_objects.ContainsKey(objectId))
+        if (this.objects.ContainsKey(objectId))
         {
-            _ctx.Refuse(sender, ClientMessage.Create, $"id {objectId} already exists");
+            this.ctx.Refuse(sender, ClientMessage.Create, $"id {objectId} already exists");
             return;
         }
-        if (_objects.Count >= _ctx.Limits.MaxObjectsPerRoom)
+        if (this.objects.Count >= this.ctx.Limits.MaxObjectsPerRoom)
         {
-            _ctx.Refuse(sender, ClientMessage.Create, "too many objects in the room");
+            this.ctx.Refuse(sender, ClientMessage.Create, "too many objects in the room");
             return;
         }
         var w = Begin(ServerMessage.Created);
         w.WriteVarInt(sender.PlayerId);
         w.WriteVarInt(objectId);
         w.WriteString(template);
-        WriteVector3(w, position);
-        WriteQuaternion(w, rotation);
+        w.WriteVector3(position);
+        w.WriteQuaternion(rotation);
         Broadcast(w, except: sender);
-        var node = _log.AddLast(new RoomEvent(objectId, sender.PlayerId, true, w.Span.ToArray()));
-        _objects.Add(objectId, new RoomObject(objectId, sender.PlayerId, node));
+        AddEvent(new RoomEvent(objectId, sender.PlayerId, true, w.Span.ToArray()));
+        var obj = new RoomObject(objectId, sender.PlayerId);
+        this.objects.Add(objectId, obj);
+        Owned(sender.PlayerId).Add(obj);
     }
 
     public void Destroy(Session sender, int objectId)
     {
-        if (!_objects.TryGetValue(objectId, out var obj))
+        if (!this.objects.TryGetValue(objectId, out var obj))
         {
             return; // already gone, for example with its owner
         }
         if (!ActsFor(sender, obj.OwnerId))
         {
-            _ctx.Refuse(sender, ClientMessage.Destroy, $"#{objectId} belongs to player #{obj.OwnerId}");
+            this.ctx.Refuse(sender, ClientMessage.Destroy, $"#{objectId} belongs to player #{obj.OwnerId}");
             return;
         }
         DestroyObject(obj, except: sender);
@@ -280,7 +325,7 @@ internal sealed class Room
     /// stream for that object.</summary>
     public bool RelayState(Session sender, int objectId, ReadOnlySpan<byte> payload)
     {
-        var owner = ObjectIds.IsFixed(objectId) ? 0 : _objects.TryGetValue(objectId, out var obj) ? obj.OwnerId : -1;
+        var owner = ObjectIds.IsFixed(objectId) ? 0 : this.objects.TryGetValue(objectId, out var obj) ? obj.OwnerId : -1;
         if (owner < 0)
         {
             return true; // destroyed while the state was under way
@@ -289,7 +334,7 @@ internal sealed class Room
         {
             return false;
         }
-        foreach (var member in _members)
+        foreach (var member in this.members)
         {
             if (member != sender)
             {
@@ -308,7 +353,7 @@ internal sealed class Room
     /// window.</summary>
     public void BatchRelayed(Session sender, bool relayedAny)
     {
-        var now = _ctx.Now;
+        var now = this.ctx.Now;
         sender.LastStreamed = now;
         if (!relayedAny)
         {
@@ -316,14 +361,14 @@ internal sealed class Room
         }
         var cutoff = now - StreamingRecency;
         var streaming = 0;
-        foreach (var member in _members)
+        foreach (var member in this.members)
         {
             if (member.LastStreamed >= cutoff)
             {
                 streaming++;
             }
         }
-        foreach (var member in _members)
+        foreach (var member in this.members)
         {
             if (member == sender || member.PendingStates.Length == 0)
             {
@@ -342,8 +387,8 @@ internal sealed class Room
     /// batch window, so the states a room's members send in one tick travel in one datagram.</summary>
     public void FlushStates()
     {
-        var due = _ctx.Now - _ctx.Settings.StateBatchWindow.TotalSeconds;
-        foreach (var member in _members)
+        var due = this.ctx.Now - this.ctx.Settings.StateBatchWindow.TotalSeconds;
+        foreach (var member in this.members)
         {
             if (member.PendingSince <= due)
             {
@@ -361,7 +406,7 @@ internal sealed class Room
         }
         if (pending.Length == 0)
         {
-            member.PendingSince = _ctx.Now;
+            member.PendingSince = this.ctx.Now;
             pending.WriteByte((byte)ServerMessage.States);
             pending.WriteServerTime(member.PendingSince);
         }
@@ -377,7 +422,7 @@ internal sealed class Room
             member.Peer.Send(member.PendingStates.Span, 0, LiteNetLib.DeliveryMethod.Unreliable);
             member.PendingStates.Reset();
             member.PendingBatches = 0;
-            _ctx.StateFlushes++;
+            this.ctx.StateFlushes++;
         }
     }
 
@@ -411,7 +456,7 @@ internal sealed class Room
     }
 
     private int OwnerOf(int objectId) =>
-        _objects.TryGetValue(objectId, out var obj) ? obj.OwnerId : 0;
+        this.objects.TryGetValue(objectId, out var obj) ? obj.OwnerId : 0;
 
     /// <summary>Whether the sender may act as the given owner: itself, or the room through its master client.</summary>
     private bool ActsFor(Session sender, int ownerId) =>
@@ -419,29 +464,127 @@ internal sealed class Room
 
     private void DestroyObject(RoomObject obj, Session? except)
     {
-        _objects.Remove(obj.Id);
-        RemoveEvents(e => e.ObjectId == obj.Id);
+        if (this.objectsByOwner.TryGetValue(obj.OwnerId, out var owned))
+        {
+            owned.Remove(obj);
+        }
+        Forget(obj);
         var w = Begin(ServerMessage.Destroyed);
         w.WriteVarInt(obj.Id);
         Broadcast(w, except);
     }
 
-    private void RemoveEvents(Func<RoomEvent, bool> match)
+    /// <summary>Drops an object and every logged event addressed to it.</summary>
+    private void Forget(RoomObject obj)
     {
-        for (var node = _log.First; node is not null;)
+        this.objects.Remove(obj.Id);
+        if (this.eventsByObject.Remove(obj.Id, out var events))
         {
-            var next = node.Next;
-            if (match(node.Value))
+            foreach (var node in events)
             {
-                if (!node.Value.IsCreation)
-                {
-                    _bufferedCalls--;
-                }
-                _log.Remove(node);
+                RemoveEvent(node, fromObject: false);
             }
-            node = next;
         }
     }
+
+    private HashSet<RoomObject> Owned(int ownerId)
+    {
+        if (!this.objectsByOwner.TryGetValue(ownerId, out var owned))
+        {
+            owned = [];
+            this.objectsByOwner.Add(ownerId, owned);
+        }
+        return owned;
+    }
+
+    private void AddEvent(RoomEvent e)
+    {
+        var node = this.log.AddLast(e);
+        logBytes += e.Message.Length;
+        Index(this.eventsByObject, e.ObjectId).Add(node);
+        if (!e.IsCreation)
+        {
+            bufferedCalls++;
+            Index(this.callsBySender, e.SenderId).Add(node);
+        }
+    }
+
+    /// <summary>Takes an event out of the log and out of the indexes the caller is not already clearing.</summary>
+    private void RemoveEvent(LinkedListNode<RoomEvent> node, bool fromObject = true, bool fromSender = true)
+    {
+        var e = node.Value;
+        this.log.Remove(node);
+        logBytes -= e.Message.Length;
+        if (fromObject && this.eventsByObject.TryGetValue(e.ObjectId, out var byObject))
+        {
+            byObject.Remove(node);
+        }
+        if (!e.IsCreation)
+        {
+            bufferedCalls--;
+            if (fromSender && this.callsBySender.TryGetValue(e.SenderId, out var bySender))
+            {
+                bySender.Remove(node);
+            }
+        }
+    }
+
+    private static HashSet<LinkedListNode<RoomEvent>> Index(Dictionary<int, HashSet<LinkedListNode<RoomEvent>>> index, int key)
+    {
+        if (!index.TryGetValue(key, out var nodes))
+        {
+            nodes = [];
+            index.Add(key, nodes);
+        }
+        return nodes;
+    }
+
+    /// <summary>The next player id. Ids follow join order; past the last id whose object block fits
+    /// in an int they start again from 1, skipping ids held by a member or by objects still in the
+    /// room, so a room never runs out of ids however long it lives.</summary>
+    private int TakePlayerId()
+    {
+        if (nextPlayerId > ObjectIds.MaxPlayerId)
+        {
+            nextPlayerId = 1;
+            playerIdsWrapped = true;
+        }
+        if (playerIdsWrapped)
+        {
+            var held = this.members.Select(m => m.PlayerId).Concat(this.objects.Keys.Select(ObjectIds.Creator)).ToHashSet();
+            while (held.Contains(nextPlayerId))
+            {
+                nextPlayerId = nextPlayerId % ObjectIds.MaxPlayerId + 1;
+            }
+        }
+        return nextPlayerId++;
+    }
+
+    /// <summary>The joiner's nickname, or, when another member goes by it, the name with the lowest
+    /// free number after it: " Ann " joining beside " Ann " becomes " Ann (2) ".</summary>
+    private string UniqueNickname(string nickname)
+    {
+        if (!NicknameTaken(nickname, except: null))
+        {
+            return nickname;
+        }
+        var name = nickname.Trim();
+        var lead = nickname[..(nickname.Length - nickname.TrimStart().Length)];
+        var trail = nickname[nickname.TrimEnd().Length..];
+        for (var n = 2; ; n++)
+        {
+            var candidate = $"{lead}{name} ({n}){trail}";
+            if (!NicknameTaken(candidate, except: null))
+            {
+                return candidate;
+            }
+        }
+    }
+
+    private static bool SameNickname(string a, string b) =>
+        string.Equals(a.Trim(), b.Trim(), StringComparison.OrdinalIgnoreCase);
+
+    private sealed record LogFull(Room Room);
 
     private void SetMaster(int playerId)
     {
@@ -472,7 +615,7 @@ internal sealed class Room
         return true;
     }
 
-    private Session? Find(int playerId) => _members.Find(m => m.PlayerId == playerId);
+    private Session? Find(int playerId) => this.members.Find(m => m.PlayerId == playerId);
 
     private void SendJoined(Session joiner)
     {
@@ -490,8 +633,8 @@ internal sealed class Room
             w.WriteString(key);
         }
         ValueCodec.WriteTable(w, Properties);
-        w.WriteVarUInt((uint)_members.Count);
-        foreach (var member in _members)
+        w.WriteVarUInt((uint)this.members.Count);
+        foreach (var member in this.members)
         {
             WritePlayer(w, member);
         }
@@ -505,24 +648,9 @@ internal sealed class Room
         ValueCodec.WriteTable(w, player.Properties);
     }
 
-    private static void WriteVector3(PacketWriter w, Vector3 v)
-    {
-        w.WriteFloat(v.X);
-        w.WriteFloat(v.Y);
-        w.WriteFloat(v.Z);
-    }
-
-    private static void WriteQuaternion(PacketWriter w, Quaternion q)
-    {
-        w.WriteFloat(q.X);
-        w.WriteFloat(q.Y);
-        w.WriteFloat(q.Z);
-        w.WriteFloat(q.W);
-    }
-
     private PacketWriter Begin(ServerMessage type)
     {
-        var w = _ctx.Writer;
+        var w = this.ctx.Writer;
         w.Reset();
         w.WriteByte((byte)type);
         return w;
@@ -530,7 +658,7 @@ internal sealed class Room
 
     private void Broadcast(PacketWriter w, Session? except = null)
     {
-        foreach (var member in _members)
+        foreach (var member in this.members)
         {
             if (member != except)
             {

@@ -14,77 +14,87 @@ public sealed class RoomServer : IDisposable
     /// <summary>IPv4 and UDP headers, added to the library's payload counts for on-the-wire figures.</summary>
     public const int UdpIpHeaderBytes = 28;
 
-    /// <summary>The transport's own round-trip pings. The client's clock pings every second keep the
-    /// connection alive and the states flow 20 times a second, so these only refresh the round trip
-    /// the transport times its resends by; sparse, they cost little of a player's upload.</summary>
-    internal const int TransportPingIntervalMs = 4000;
-
-    private readonly ServerContext _ctx;
-    private readonly NetManager[] _nets;
-    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
-    private readonly MessageHandler _handler;
-    private readonly Thread _loop;
-    private volatile bool _stopping;
-    private double _lastLobbySend = double.NegativeInfinity;
-    private double _lastStatus;
-    private long _peersDropped;
-    private long _events;
-    private int _roomCounter;
+    private readonly ServerContext ctx;
+    private readonly NetManager[] nets;
+    private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    private readonly MessageHandler handler;
+    private readonly Thread loop;
+    private readonly AddressTable addresses;
+    private readonly Queue<Session> awaitingFirstMessage = new();
+    private volatile bool stopping;
+    private long longestRoundTicks;
+    private double lastLobbySend = double.NegativeInfinity;
+    private double lastStatus;
+    private long peersDropped;
+    private long events;
+    private int roomCounter;
 
     public RoomServer(ServerSettings settings)
     {
-        _ctx = new ServerContext(settings);
+        ctx = new ServerContext(settings);
         var listener = new Listener(this);
         var shared = settings.Transports > 1;
-        _nets = Enumerable.Range(0, Math.Max(1, settings.Transports)).Select(_ => new NetManager(listener)
+        nets = Enumerable.Range(0, Math.Max(1, settings.Transports)).Select(_ => new NetManager(listener)
         {
             AutoRecycle = true,
             EnableStatistics = true,
             DisconnectTimeout = (int)settings.DisconnectTimeout.TotalMilliseconds,
+            // Fragments of a message longer than a client may send are refused as they arrive,
+            // before the transport holds them for reassembly.
+            MaxFragmentsCount = WireLimits.MaxClientMessageFragments,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
             ReuseAddress = shared,
-            PingInterval = TransportPingIntervalMs,
+            PingInterval = WireLimits.TransportPingIntervalMs,
             UseNativeSockets = true,
         }).ToArray();
-        _handler = new MessageHandler(_ctx, this);
-        _loop = new Thread(Run) { IsBackground = true, Name = "room-server" };
+        handler = new MessageHandler(ctx, this);
+        addresses = new AddressTable(settings.Limits);
+        this.loop = new Thread(Run) { IsBackground = true, Name = "room-server" };
         Status = new ServerStatus(0, 0, 0, 0, 0);
     }
 
-    public int Port => _nets[0].LocalPort;
+    public int Port => nets[0].LocalPort;
 
-    public IPEndPoint EndPoint => new(_ctx.Settings.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : _ctx.Settings.Address, Port);
+    public IPEndPoint EndPoint => new(ctx.Settings.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : ctx.Settings.Address, Port);
 
     public ServerStatus Status { get; private set; }
 
+    /// <summary>The server's clock: seconds since it was made. Relayed states are stamped with it.</summary>
+    public double Now => this.ctx.Now;
+
+    /// <summary>The longest round of the server loop (handling what arrived, relaying, sending) since
+    /// the last call, in milliseconds: how long the loop stalled everyone at worst.</summary>
+    public double TakeLongestRoundMs() =>
+        Interlocked.Exchange(ref longestRoundTicks, 0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
     public void Start()
     {
-        var port = _ctx.Settings.Port;
-        if (_nets.Length > 1 && port != 0)
+        var port = ctx.Settings.Port;
+        if (nets.Length > 1 && port != 0)
         {
             EnsurePortFree(port);
         }
-        foreach (var net in _nets)
+        foreach (var net in nets)
         {
-            if (!net.Start(_ctx.Settings.Address, IPAddress.IPv6Any, port))
+            if (!net.Start(ctx.Settings.Address, IPAddress.IPv6Any, port))
             {
                 throw new SocketException((int)SocketError.AddressAlreadyInUse);
             }
             port = net.LocalPort;
         }
-        _ctx.Log($"room server listening on {_ctx.Settings.Address}:{Port}, version {_ctx.Rules.AppVersion}");
-        _loop.Start();
+        ctx.Log($"room server listening on {ctx.Settings.Address}:{Port}, version {ctx.Rules.AppVersion}");
+        this.loop.Start();
     }
 
     public void Dispose()
     {
-        _stopping = true;
-        if (_loop.IsAlive)
+        stopping = true;
+        if (this.loop.IsAlive)
         {
-            _loop.Join();
+            this.loop.Join();
         }
-        foreach (var net in _nets)
+        foreach (var net in nets)
         {
             net.Stop();
         }
@@ -95,16 +105,16 @@ public sealed class RoomServer : IDisposable
     private void EnsurePortFree(int port)
     {
         using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        probe.Bind(new IPEndPoint(_ctx.Settings.Address, port));
+        probe.Bind(new IPEndPoint(ctx.Settings.Address, port));
     }
 
-    private int ConnectedPeers => _nets.Sum(n => n.ConnectedPeersCount);
+    private int ConnectedPeers => nets.Sum(n => n.ConnectedPeersCount);
 
-    internal Room? FindRoom(string name) => _rooms.GetValueOrDefault(name);
+    internal Room? FindRoom(string name) => this.rooms.GetValueOrDefault(name);
 
-    internal IEnumerable<Room> Rooms => _rooms.Values;
+    internal IEnumerable<Room> Rooms => this.rooms.Values;
 
-    internal int RoomCount => _rooms.Count;
+    internal int RoomCount => this.rooms.Count;
 
     internal Room OpenRoom(string name, RoomOptions options, Session creator)
     {
@@ -112,18 +122,21 @@ public sealed class RoomServer : IDisposable
         {
             do
             {
-                name = $"Room-{++_roomCounter}";
+                name = $"Room-{++roomCounter}";
             }
-            while (_rooms.ContainsKey(name));
+            while (this.rooms.ContainsKey(name));
         }
         var maxPlayers = options.MaxPlayers == 0
-            ? _ctx.Settings.MaxPlayersPerRoom
-            : Math.Min(options.MaxPlayers, _ctx.Settings.MaxPlayersPerRoom);
-        var room = new Room(_ctx, name, options, maxPlayers);
-        _rooms.Add(name, room);
-        _ctx.Log($"room opened: {name} by {creator.Nickname.Trim()} (max {maxPlayers}, {_rooms.Count} open)");
+            ? ctx.Settings.MaxPlayersPerRoom
+            : Math.Min(options.MaxPlayers, ctx.Settings.MaxPlayersPerRoom);
+        var room = new Room(ctx, name, options, maxPlayers);
+        this.rooms.Add(name, room);
+        ctx.Log($"room opened: {name} by {creator.Nickname.Trim()} (max {maxPlayers}, {this.rooms.Count} open)");
         return room;
     }
+
+    /// <summary>The join quota shared by every connection from the session's address.</summary>
+    internal TokenBucket JoinQuota(Session session) => addresses[session.Address].Joins;
 
     internal void Leave(Session session)
     {
@@ -135,9 +148,9 @@ public sealed class RoomServer : IDisposable
         room.Remove(session);
         if (room.PlayerCount == 0)
         {
-            _rooms.Remove(room.Name);
-            _ctx.LobbyChanges.Add(room.Name);
-            _ctx.Log($"room closed: {room.Name} ({_rooms.Count} open)");
+            this.rooms.Remove(room.Name);
+            ctx.LobbyChanges.Add(room.Name);
+            ctx.Log($"room closed: {room.Name} ({this.rooms.Count} open)");
         }
     }
 
@@ -149,49 +162,99 @@ public sealed class RoomServer : IDisposable
             return;
         }
         session.Dropped = true;
-        _peersDropped++;
-        _ctx.Log($"dropped {session.Peer.Address}:{session.Peer.Port} ({session.Nickname.Trim()}): {reason}");
+        peersDropped++;
+        ctx.Log($"dropped {session.Peer.Address}:{session.Peer.Port} ({session.Nickname.Trim()}): {reason}");
         Leave(session);
+        session.ClearOutbox();
         session.Peer.Disconnect(Handshake.RejectReason(reason));
     }
 
     private void Run()
     {
-        while (!_stopping)
+        while (!stopping)
         {
-            var events = _events;
-            var flushes = _ctx.StateFlushes;
+            var roundStart = System.Diagnostics.Stopwatch.GetTimestamp();
+            var events = this.events;
+            var flushes = ctx.StateFlushes;
             var lobbySent = false;
-            foreach (var net in _nets)
+            foreach (var net in nets)
             {
                 net.PollEvents();
             }
-            foreach (var room in _rooms.Values)
+            foreach (var room in this.rooms.Values)
             {
                 room.FlushStates();
             }
-            var now = _ctx.Now;
-            if ((_ctx.LobbyChanges.Count > 0 || _ctx.OnlineChanged) && now - _lastLobbySend >= _ctx.Settings.LobbyInterval.TotalSeconds)
+            var pumped = PumpOutboxes();
+            var now = ctx.Now;
+            DropSilentPeers(now);
+            if ((ctx.LobbyChanges.Count > 0 || ctx.OnlineChanged) && now - lastLobbySend >= ctx.Settings.LobbyInterval.TotalSeconds)
             {
-                _lastLobbySend = now;
+                lastLobbySend = now;
                 SendLobbyUpdate();
                 lobbySent = true;
             }
-            if (now - _lastStatus >= 1)
+            if (now - lastStatus >= 1)
             {
-                _lastStatus = now;
+                lastStatus = now;
                 PublishStatus();
+                ctx.Repeats.Flush(now, ServerContext.DescribeRepeats);
+                addresses.Prune(now);
             }
-            if (_events == events && _ctx.StateFlushes == flushes && !lobbySent)
+            if (this.events == events && ctx.StateFlushes == flushes && !lobbySent && !pumped)
             {
                 Thread.Sleep(1); // idle: nothing arrived or left this round
                 continue;
             }
             // Send this round's messages now rather than at the transport's next tick; a round that
             // sent nothing leaves the transports' send threads alone.
-            foreach (var net in _nets)
+            foreach (var net in nets)
             {
                 net.TriggerUpdate();
+            }
+            var round = System.Diagnostics.Stopwatch.GetTimestamp() - roundStart;
+            if (round > Interlocked.Read(ref longestRoundTicks))
+            {
+                Interlocked.Exchange(ref longestRoundTicks, round);
+            }
+        }
+    }
+
+    /// <summary>Hands queued reliable messages to the transports as they make room; a peer whose queue
+    /// outgrows its limit cannot keep up and is dropped. True when anything was queued.</summary>
+    private bool PumpOutboxes()
+    {
+        if (ctx.Backlogged.Count == 0)
+        {
+            return false;
+        }
+        List<Session>? done = null;
+        foreach (var session in ctx.Backlogged)
+        {
+            if (session.Dropped || session.PumpOutbox())
+            {
+                (done ??= []).Add(session);
+            }
+        }
+        done?.ForEach(s => ctx.Backlogged.Remove(s));
+        foreach (var session in ctx.Backlogged.Where(s => s.Overflowing).ToList())
+        {
+            ctx.Backlogged.Remove(session);
+            Drop(session, $"cannot keep up ({session.QueuedBytes / 1024} KB waiting)");
+        }
+        return true;
+    }
+
+    /// <summary>Drops peers that connected and then sent nothing within the first-message timeout.</summary>
+    private void DropSilentPeers(double now)
+    {
+        var deadline = now - ctx.Settings.FirstMessageTimeout.TotalSeconds;
+        while (awaitingFirstMessage.TryPeek(out var session) && (session.HeardFrom || session.Dropped || session.ConnectedAt <= deadline))
+        {
+            awaitingFirstMessage.Dequeue();
+            if (!session.HeardFrom && !session.Dropped)
+            {
+                Drop(session, "no message after connecting");
             }
         }
     }
@@ -200,7 +263,7 @@ public sealed class RoomServer : IDisposable
     internal void SendRoomList(Session session)
     {
         var w = new PacketWriter();
-        LobbyCodec.WriteList(w, ConnectedPeers, _rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo()).ToList());
+        LobbyCodec.WriteList(w, ConnectedPeers, this.rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo()).ToList());
         session.SendReliable(w);
     }
 
@@ -208,9 +271,9 @@ public sealed class RoomServer : IDisposable
     {
         var changed = new List<RoomInfo>();
         var removed = new List<string>();
-        foreach (var name in _ctx.LobbyChanges)
+        foreach (var name in ctx.LobbyChanges)
         {
-            if (_rooms.TryGetValue(name, out var room) && room.IsVisible)
+            if (this.rooms.TryGetValue(name, out var room) && room.IsVisible)
             {
                 changed.Add(room.ToInfo());
             }
@@ -219,12 +282,12 @@ public sealed class RoomServer : IDisposable
                 removed.Add(name);
             }
         }
-        _ctx.LobbyChanges.Clear();
-        _ctx.OnlineChanged = false;
-        var w = _ctx.Writer;
+        ctx.LobbyChanges.Clear();
+        ctx.OnlineChanged = false;
+        var w = ctx.Writer;
         w.Reset();
         LobbyCodec.WriteUpdate(w, ConnectedPeers, changed, removed);
-        foreach (var net in _nets)
+        foreach (var net in nets)
         {
             foreach (var peer in net)
             {
@@ -239,18 +302,24 @@ public sealed class RoomServer : IDisposable
     private void PublishStatus()
     {
         long bytesIn = 0, bytesOut = 0;
-        foreach (var net in _nets)
+        foreach (var net in nets)
         {
             var stats = net.Statistics;
             bytesIn += stats.BytesReceived + stats.PacketsReceived * UdpIpHeaderBytes;
             bytesOut += stats.BytesSent + stats.PacketsSent * UdpIpHeaderBytes;
         }
-        Status = new ServerStatus(_rooms.Count, ConnectedPeers, bytesIn, bytesOut, _peersDropped);
+        Status = new ServerStatus(this.rooms.Count, ConnectedPeers, bytesIn, bytesOut, peersDropped);
     }
 
     private void OnConnectionRequest(ConnectionRequest request)
     {
-        _events++;
+        this.events++;
+        var address = addresses[request.RemoteEndPoint.Address];
+        if (!address.Requests.TryTake(ctx.Now))
+        {
+            RejectRequest(request, "too many connection requests", "too many connection requests from this address");
+            return;
+        }
         string appVersion, nickname;
         try
         {
@@ -261,25 +330,42 @@ public sealed class RoomServer : IDisposable
             request.Reject(Handshake.RejectReason($"bad connection request: {e.Message}"));
             return;
         }
-        if (appVersion != _ctx.Rules.AppVersion)
+        if (appVersion != ctx.Rules.AppVersion)
         {
-            _ctx.Log($"refused {request.RemoteEndPoint}: version {appVersion}");
-            request.Reject(Handshake.RejectReason($"version mismatch: the server runs {_ctx.Rules.AppVersion}, this client is {appVersion}"));
+            RejectRequest(request, $"version {appVersion}", $"version mismatch: the server runs {ctx.Rules.AppVersion}, this client is {appVersion}");
             return;
         }
-        if (ConnectedPeers >= _ctx.Settings.MaxConnections)
+        if (ConnectedPeers >= ctx.Settings.MaxConnections)
         {
-            request.Reject(Handshake.RejectReason("server full"));
+            RejectRequest(request, "server full", "server full");
+            return;
+        }
+        if (address.Connections >= ctx.Limits.MaxConnectionsPerAddress)
+        {
+            RejectRequest(request, "too many connections", "too many connections from this address");
             return;
         }
         var peer = request.Accept();
-        peer.Tag = new Session(peer, nickname, _ctx.Limits);
+        address.Connections++;
+        var session = new Session(peer, nickname, ctx.Limits, ctx.Now) { Backlogged = s => ctx.Backlogged.Add(s) };
+        peer.Tag = session;
+        awaitingFirstMessage.Enqueue(session);
+    }
+
+    /// <summary>Refuses a connection request; the first of each reason in a window is logged, the rest counted.</summary>
+    private void RejectRequest(ConnectionRequest request, string logReason, string reply)
+    {
+        if (ctx.Repeats.Admit(logReason, ctx.Now))
+        {
+            ctx.Log($"refused {request.RemoteEndPoint}: {logReason}");
+        }
+        request.Reject(Handshake.RejectReason(reply));
     }
 
     private void OnConnected(NetPeer peer)
     {
-        _events++;
-        _ctx.OnlineChanged = true;
+        this.events++;
+        ctx.OnlineChanged = true;
         if (peer.Tag is Session session)
         {
             SendRoomList(session);
@@ -288,25 +374,29 @@ public sealed class RoomServer : IDisposable
 
     private void OnDisconnected(NetPeer peer)
     {
-        _events++;
+        this.events++;
         if (peer.Tag is Session session)
         {
             Leave(session);
             session.Dropped = true;
+            session.ClearOutbox();
+            ctx.Backlogged.Remove(session);
+            addresses[session.Address].Connections--;
         }
-        _ctx.OnlineChanged = true;
+        ctx.OnlineChanged = true;
     }
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, DeliveryMethod method)
     {
-        _events++;
+        this.events++;
         if (peer.Tag is not Session session || session.Dropped)
         {
             return;
         }
+        session.HeardFrom = true;
         try
         {
-            _handler.Handle(session, reader.GetRemainingBytesSpan(), method);
+            handler.Handle(session, reader.GetRemainingBytesSpan(), method);
         }
         catch (ProtocolViolation e)
         {
@@ -315,7 +405,7 @@ public sealed class RoomServer : IDisposable
         catch (Exception e)
         {
             // A fault in handling one message must not take the server down with it.
-            _ctx.Log($"error handling a message from {session.Nickname.Trim()}: {e}");
+            ctx.Log($"error handling a message from {session.Nickname.Trim()}: {e}");
             Drop(session, "message could not be handled");
         }
     }

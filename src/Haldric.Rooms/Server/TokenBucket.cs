@@ -4,29 +4,32 @@ namespace Haldric.Rooms.Server;
 /// it refused in the current second so persistent flooding can be recognised.</summary>
 internal sealed class TokenBucket(int perSecond)
 {
-    private double _tokens = perSecond * 2.0;
-    private double _last;
-    private double _windowStart;
+    private double tokens = perSecond * 2.0;
+    private double last;
+    private double windowStart;
 
     public int RefusedThisSecond { get; private set; }
 
     public bool TryTake(double now, int amount = 1)
     {
-        _tokens = Math.Min(perSecond * 2.0, _tokens + (now - _last) * perSecond);
-        _last = now;
-        if (now - _windowStart >= 1.0)
+        tokens = Math.Min(perSecond * 2.0, tokens + (now - last) * perSecond);
+        last = now;
+        if (now - windowStart >= 1.0)
         {
-            _windowStart = now;
+            windowStart = now;
             RefusedThisSecond = 0;
         }
-        if (_tokens >= amount)
+        if (tokens >= amount)
         {
-            _tokens -= amount;
+            tokens -= amount;
             return true;
         }
         RefusedThisSecond += amount;
         return false;
     }
+
+    /// <summary>Whether the bucket would be back at its full burst by <paramref name="now"/>.</summary>
+    public bool IsFull(double now) => tokens + (now - last) * perSecond >= perSecond * 2.0;
 
     /// <summary>True once the refused amount in this second reaches the given multiple of the quota.</summary>
     public bool IsFlooding(int factor) => RefusedThisSecond >= perSecond * (factor - 1);

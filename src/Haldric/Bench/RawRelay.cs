@@ -10,19 +10,19 @@ namespace Haldric.App.Bench;
 /// is the yardstick for the room service's.</summary>
 public sealed class RawRelay : IDisposable
 {
-    private readonly int _rooms;
-    private readonly int _players;
-    private readonly int _rate;
-    private readonly int _threads;
-    private readonly int _payload;
-    private volatile bool _running = true;
-    private volatile bool _measuring;
-    private long _received;
-    private readonly List<Percentiles> _latencies = [];
+    private readonly int rooms;
+    private readonly int players;
+    private readonly int rate;
+    private readonly int threads;
+    private readonly int payload;
+    private volatile bool running = true;
+    private volatile bool measuring;
+    private long received;
+    private readonly List<Percentiles> latencies = [];
 
     public RawRelay(int rooms, int players, int rate, int threads, int payloadBytes)
     {
-        (_rooms, _players, _rate, _threads, _payload) = (rooms, players, rate, threads, payloadBytes);
+        (this.rooms, this.players, this.rate, this.threads, this.payload) = (rooms, players, rate, threads, payloadBytes);
     }
 
     /// <summary>Runs the load and returns relayed datagrams per second.</summary>
@@ -32,31 +32,31 @@ public sealed class RawRelay : IDisposable
         server.Start();
         var clients = new List<(NetManager Net, int Group)>();
         var threads = new List<Thread>();
-        var groups = Enumerable.Range(0, _rooms * _players).Select(i => i / _players).ToArray();
-        for (var t = 0; t < _threads; t++)
+        var groups = Enumerable.Range(0, this.rooms * this.players).Select(i => i / this.players).ToArray();
+        for (var t = 0; t < this.threads; t++)
         {
-            var mine = Enumerable.Range(0, groups.Length).Where(i => i % _threads == t).ToList();
-            var latency = new Percentiles(mine.Count * (_players - 1) * _rate * (seconds + 5));
-            _latencies.Add(latency);
+            var mine = Enumerable.Range(0, groups.Length).Where(i => i % this.threads == t).ToList();
+            var latency = new Percentiles(mine.Count * (this.players - 1) * this.rate * (seconds + 5));
+            latencies.Add(latency);
             var thread = new Thread(() => Load(port, mine.Select(i => groups[i]).ToList(), latency)) { IsBackground = true, Name = "raw-load" };
             threads.Add(thread);
             thread.Start();
         }
         Thread.Sleep(4000); // connect and warm up
-        Interlocked.Exchange(ref _received, 0);
-        _measuring = true;
+        Interlocked.Exchange(ref received, 0);
+        measuring = true;
         var start = DateTime.UtcNow;
         Thread.Sleep(TimeSpan.FromSeconds(seconds));
-        _measuring = false;
-        var rate = Interlocked.Read(ref _received) / (DateTime.UtcNow - start).TotalSeconds;
-        _running = false;
+        measuring = false;
+        var rate = Interlocked.Read(ref received) / (DateTime.UtcNow - start).TotalSeconds;
+        running = false;
         threads.ForEach(t => t.Join());
         server.Join();
-        output.WriteLine($"  raw relay              {rate:N0} datagrams/s relayed, latency {Percentiles.Merge(_latencies).Summary()}");
+        output.WriteLine($"  raw relay              {rate:N0} datagrams/s relayed, latency {Percentiles.Merge(latencies).Summary()}");
         return rate;
     }
 
-    public void Dispose() => _running = false;
+    public void Dispose() => running = false;
 
     private ThreadStart ServeRelay(out int port)
     {
@@ -90,7 +90,7 @@ public sealed class RawRelay : IDisposable
         port = net.LocalPort;
         return () =>
         {
-            while (_running)
+            while (running)
             {
                 net.PollEvents();
                 net.TriggerUpdate();
@@ -103,16 +103,16 @@ public sealed class RawRelay : IDisposable
     private void Load(int port, List<int> groups, Percentiles latency)
     {
         var clients = new List<(NetManager Net, NetPeer Peer, int Group)>();
-        var payload = new byte[_payload];
+        var payload = new byte[this.payload];
         foreach (var group in groups)
         {
             var listener = new EventBasedNetListener();
             listener.NetworkReceiveEvent += (_, reader, _, _) =>
             {
-                if (_measuring)
+                if (measuring)
                 {
                     latency.Add(BenchClock.Micros - BinaryPrimitives.ReadInt32LittleEndian(reader.GetRemainingBytesSpan()));
-                    Interlocked.Increment(ref _received);
+                    Interlocked.Increment(ref received);
                 }
             };
             var net = new NetManager(listener) { AutoRecycle = true, IPv6Enabled = false };
@@ -124,14 +124,14 @@ public sealed class RawRelay : IDisposable
         var ticks = new long[clients.Count];
         var last = Environment.TickCount64;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (_running)
+        while (running)
         {
             var now = Environment.TickCount64;
             for (var i = 0; i < clients.Count; i++)
             {
                 var (net, peer, group) = clients[i];
                 net.PollEvents();
-                var tick = (long)Math.Floor((clock.Elapsed.TotalSeconds - group % 1000 / 1000.0 / _rate) * _rate);
+                var tick = (long)Math.Floor((clock.Elapsed.TotalSeconds - group % 1000 / 1000.0 / this.rate) * this.rate);
                 if (tick != ticks[i] && peer.ConnectionState == ConnectionState.Connected)
                 {
                     ticks[i] = tick;

@@ -15,9 +15,9 @@ namespace Haldric.App.Bench;
 /// sockets and serves a client when a datagram arrives for it or its next send is due.</summary>
 public sealed class RoomLoad : IDisposable
 {
-    private readonly List<Worker> _workers = [];
-    private readonly List<Thread> _threads = [];
-    private volatile bool _running = true;
+    private readonly List<Worker> workers = [];
+    private readonly List<Thread> threads = [];
+    private volatile bool running = true;
 
     /// <param name="expectedSeconds">Longest measured window, to size the latency lists up front.</param>
     public RoomLoad(int port, int rooms, int players, int rate, int threads, string roomPrefix = "bench", int expectedSeconds = 60)
@@ -36,12 +36,12 @@ public sealed class RoomLoad : IDisposable
         {
             var mine = all.Where((_, i) => i % threads == t).ToList();
             var samples = (long)mine.Count * (players - 1) * rate * (expectedSeconds + 5);
-            _workers.Add(new Worker(this, mine, new Percentiles((int)Math.Min(samples, 200_000_000))));
+            workers.Add(new Worker(this, mine, new Percentiles((int)Math.Min(samples, 200_000_000))));
         }
-        foreach (var worker in _workers)
+        foreach (var worker in workers)
         {
             var thread = new Thread(worker.Run) { IsBackground = true, Name = "load" };
-            _threads.Add(thread);
+            this.threads.Add(thread);
             thread.Start();
         }
         Clients = all;
@@ -67,14 +67,14 @@ public sealed class RoomLoad : IDisposable
 
     public int ReadyCount => Clients.Count(c => c.Ready);
 
-    public Percentiles Latencies() => Percentiles.Merge(_workers.Select(w => w.Latency));
+    public Percentiles Latencies() => Percentiles.Merge(workers.Select(w => w.Latency));
 
-    public long StatesReceived => _workers.Sum(w => w.StatesReceived);
+    public long StatesReceived => workers.Sum(w => w.StatesReceived);
 
     /// <summary>Reliable calls sent since streaming began; each should reach every other member.</summary>
-    public long CallsSent => _workers.Sum(w => w.CallsSent);
+    public long CallsSent => workers.Sum(w => w.CallsSent);
 
-    public long CallsReceived => _workers.Sum(w => w.CallsReceived);
+    public long CallsReceived => workers.Sum(w => w.CallsReceived);
 
     public (long Sent, long Received) WireBytes =>
         Clients.Aggregate((0L, 0L), (sum, c) => (sum.Item1 + c.Client.WireBytes.Sent, sum.Item2 + c.Client.WireBytes.Received));
@@ -83,7 +83,7 @@ public sealed class RoomLoad : IDisposable
 
     public void ResetMeasures()
     {
-        foreach (var worker in _workers)
+        foreach (var worker in workers)
         {
             worker.Reset = true;
         }
@@ -91,8 +91,8 @@ public sealed class RoomLoad : IDisposable
 
     public void Dispose()
     {
-        _running = false;
-        foreach (var thread in _threads)
+        running = false;
+        foreach (var thread in this.threads)
         {
             thread.Join();
         }
@@ -104,13 +104,13 @@ public sealed class RoomLoad : IDisposable
 
     public sealed class LoadClient
     {
-        private readonly int _port;
-        private readonly int _players;
+        private readonly int port;
+        private readonly int players;
 
         public LoadClient(int port, string room, int players, int index)
         {
-            _port = port;
-            _players = players;
+            this.port = port;
+            this.players = players;
             Room = room;
             Index = index;
             Client = new RoomClient(new RoomClientOptions { ManualTransport = true, NativeSockets = true });
@@ -136,20 +136,20 @@ public sealed class RoomLoad : IDisposable
         public int CallSequence { get; set; }
 
         /// <summary>In its room with every other member's entity in sight.</summary>
-        public bool Ready => EntityId != 0 && Client.PlayerList.Count == _players && Client.Objects.Count == _players;
+        public bool Ready => EntityId != 0 && Client.PlayerList.Count == this.players && Client.Objects.Count == this.players;
 
         public void Start()
         {
             Started = true;
-            Client.Connect("127.0.0.1", _port, GameSetup.Version);
+            Client.Connect("127.0.0.1", this.port, GameSetup.Version);
         }
     }
 
     private sealed class Worker(RoomLoad load, List<LoadClient> clients, Percentiles latency)
     {
-        private readonly StateWriter _state = new();
-        private readonly long[] _due = new long[clients.Count];
-        private int _receivedAt;
+        private readonly StateWriter state = new();
+        private readonly long[] due = new long[clients.Count];
+        private int receivedAt;
 
         public Percentiles Latency { get; } = latency;
 
@@ -176,7 +176,7 @@ public sealed class RoomLoad : IDisposable
             var ready = new List<int>();
             var started = 0;
             var nextStart = 0L;
-            while (load._running)
+            while (load.running)
             {
                 if (Reset)
                 {
@@ -195,14 +195,14 @@ public sealed class RoomLoad : IDisposable
                         {
                             wait.Add(socket, started);
                         }
-                        _due[started] = now;
+                        this.due[started] = now;
                     }
                     nextStart = now + Stopwatch.Frequency / 1000;
                 }
                 var earliest = started < clients.Count ? nextStart : long.MaxValue;
                 for (var i = 0; i < started; i++)
                 {
-                    earliest = Math.Min(earliest, _due[i]);
+                    earliest = Math.Min(earliest, this.due[i]);
                 }
                 wait.Wait(earliest - now, ready);
                 foreach (var i in ready)
@@ -212,7 +212,7 @@ public sealed class RoomLoad : IDisposable
                 now = Stopwatch.GetTimestamp();
                 for (var i = 0; i < started; i++)
                 {
-                    if (_due[i] <= now)
+                    if (this.due[i] <= now)
                     {
                         Serve(i);
                     }
@@ -227,7 +227,7 @@ public sealed class RoomLoad : IDisposable
             var c = clients[index];
             // Receive times are stamped here, just before the socket is read: they include the time
             // this thread spent serving the sockets that were ready before this one, nothing more.
-            _receivedAt = BenchClock.Micros;
+            receivedAt = BenchClock.Micros;
             c.Client.Poll();
             var streaming = load.Streaming && c.EntityId != 0 && c.Client.HasServerTime && c.Client.CurrentRoom is not null;
             if (streaming)
@@ -235,7 +235,7 @@ public sealed class RoomLoad : IDisposable
                 Send(c);
             }
             var now = Stopwatch.GetTimestamp();
-            _due[index] = now + (streaming ? TicksUntilNextTick(c) : Stopwatch.Frequency / 100);
+            this.due[index] = now + (streaming ? TicksUntilNextTick(c) : Stopwatch.Frequency / 100);
         }
 
         /// <summary>Stopwatch ticks until the client's next stream tick begins (a few microseconds
@@ -256,18 +256,18 @@ public sealed class RoomLoad : IDisposable
             if (tick != c.LastTick)
             {
                 c.LastTick = tick;
-                _state.Reset();
+                this.state.Reset();
                 var t = (float)(now % 100);
-                _state.Write(new Vector3(c.Index + t, 1.2f, 30 - t));
-                _state.Write(new Vector3(100 + t, 2f, 130 - t));
-                _state.Write(c.Index % 20);
-                _state.Write(tick % 3 == 0);
-                _state.Write((int)(tick % 5));
+                this.state.Write(new Vector3(c.Index + t, 1.2f, 30 - t));
+                this.state.Write(new Vector3(100 + t, 2f, 130 - t));
+                this.state.Write(c.Index % 20);
+                this.state.Write(tick % 3 == 0);
+                this.state.Write((int)(tick % 5));
                 if (load.Probes)
                 {
-                    _state.Write(BenchClock.Micros);
+                    this.state.Write(BenchClock.Micros);
                 }
-                c.Client.QueueState(c.EntityId, _state);
+                c.Client.QueueState(c.EntityId, this.state);
                 c.Client.Flush();
             }
             if (load.Probes && now >= c.NextCall)
@@ -292,7 +292,7 @@ public sealed class RoomLoad : IDisposable
             reader.ReadInt();
             if (!reader.AtEnd)
             {
-                Latency.Add(_receivedAt - reader.ReadInt());
+                Latency.Add(receivedAt - reader.ReadInt());
             }
             StatesReceived++;
         }

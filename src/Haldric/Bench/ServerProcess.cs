@@ -8,8 +8,8 @@ namespace Haldric.App.Bench;
 /// are measured apart from the load generator's.</summary>
 public sealed class ServerProcess : IDisposable
 {
-    private readonly Process _process;
-    private readonly List<string> _lines = [];
+    private readonly Process process;
+    private readonly List<string> lines = [];
 
     public ServerProcess(int maxRooms, int maxPlayers, double batchWindowMs = 1.0, int? transports = null)
     {
@@ -25,7 +25,9 @@ public sealed class ServerProcess : IDisposable
         {
             info.FileName = self;
         }
-        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString(), "--batch-window", batchWindowMs.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        // The bench's clients all come from loopback: the per-address quotas are lifted for them.
+        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString(), "--batch-window", batchWindowMs.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--max-connections-per-address", "100000", "--connect-rate", "100000", "--join-rate", "100000", "--connection-join-rate", "100000" })
         {
             info.ArgumentList.Add(arg);
         }
@@ -34,26 +36,26 @@ public sealed class ServerProcess : IDisposable
             info.ArgumentList.Add("--transports");
             info.ArgumentList.Add(count.ToString());
         }
-        _process = Process.Start(info)!;
+        this.process = Process.Start(info)!;
         var ready = new ManualResetEventSlim();
-        _process.OutputDataReceived += (_, e) =>
+        this.process.OutputDataReceived += (_, e) =>
         {
             if (e.Data is null)
             {
                 return;
             }
-            lock (_lines)
+            lock (lines)
             {
-                _lines.Add(e.Data);
+                lines.Add(e.Data);
             }
             if (e.Data.Contains("listening", StringComparison.Ordinal))
             {
                 ready.Set();
             }
         };
-        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (_lines) { _lines.Add(e.Data); } } };
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
+        this.process.ErrorDataReceived += (_, e) => { if (e.Data is not null) { lock (lines) { lines.Add(e.Data); } } };
+        this.process.BeginOutputReadLine();
+        this.process.BeginErrorReadLine();
         if (!ready.Wait(TimeSpan.FromSeconds(20)))
         {
             throw new InvalidOperationException("the server process did not start");
@@ -62,14 +64,14 @@ public sealed class ServerProcess : IDisposable
 
     public int Port { get; }
 
-    public bool HasExited => _process.HasExited;
+    public bool HasExited => this.process.HasExited;
 
     public TimeSpan CpuTime
     {
         get
         {
-            _process.Refresh();
-            return _process.TotalProcessorTime;
+            this.process.Refresh();
+            return this.process.TotalProcessorTime;
         }
     }
 
@@ -78,27 +80,27 @@ public sealed class ServerProcess : IDisposable
     {
         get
         {
-            _process.Refresh();
-            return _process.WorkingSet64;
+            this.process.Refresh();
+            return this.process.WorkingSet64;
         }
     }
 
     public int CountLines(string fragment)
     {
-        lock (_lines)
+        lock (lines)
         {
-            return _lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+            return lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
         }
     }
 
     public void Dispose()
     {
-        if (!_process.HasExited)
+        if (!this.process.HasExited)
         {
-            _process.Kill();
-            _process.WaitForExit();
+            this.process.Kill();
+            this.process.WaitForExit();
         }
-        _process.Dispose();
+        this.process.Dispose();
     }
 
     private static int FreeUdpPort()
