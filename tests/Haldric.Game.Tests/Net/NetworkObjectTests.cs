@@ -4,6 +4,7 @@ using Haldric.Engine.Hosting;
 using Haldric.Game.Net;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Net;
 
@@ -104,22 +105,9 @@ public sealed class NetworkObjectTests : IDisposable
         return found!;
     }
 
-    /// <summary>Steps every client a frame at a time until the condition holds; fails naming what was
-    /// awaited once the timeout passes (generous: a loaded machine can hold loopback packets for seconds).</summary>
-    private void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null)
-    {
-        var limit = timeout ?? TimeSpan.FromSeconds(30);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > limit)
-            {
-                throw new Xunit.Sdk.XunitException($"timed out after {limit.TotalSeconds:0} s waiting until {what}");
-            }
-            Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps every client a frame at a time until the condition holds; fails naming what was awaited.</summary>
+    private void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null) =>
+        Waiting.Until(condition, what, () => Step(), timeout);
 
     /// <summary>Steps every client the given number of frames.</summary>
     private void Step(int frames = 1)
@@ -285,7 +273,7 @@ public sealed class NetworkObjectTests : IDisposable
     {
         foreach (var host in Enumerable.Reverse(_hosts))
         {
-            host.Shutdown();
+            host.Dispose();
         }
     }
 }
