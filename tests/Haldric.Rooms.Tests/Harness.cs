@@ -45,7 +45,7 @@ public sealed class Harness : IDisposable
             .Register("Mark", CallSender.Anyone, ValueKind.Int)
             .Register(MarkerCall, CallSender.Anyone, ValueKind.Int)
             .Register(new CallRule("SendChatRemote", [ValueKind.String, ValueKind.String, ValueKind.Int, ValueKind.Bool], CallSender.Anyone) { SenderNameArgument = 0 }),
-        CreationOnlyKeys = new HashSet<string> { "MapName", "GameMode", "SpecMode", "RoundDuration", "KillLimit" },
+        RoomKeyWriters = new RoomKeyTable().Register(RoomKeyWriter.Creation, "MapName", "GameMode", "SpecMode", "RoundDuration", "KillLimit"),
     };
 
     public RoomServer Server { get; }

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Engine.Hosting;
 using Haldric.Game.Net;
+using Haldric.Game.Tests.Match;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
-using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Net;
 
@@ -57,79 +56,56 @@ internal sealed class Lobby : RoomBehaviour
 
 public sealed class NetworkObjectTests : IDisposable
 {
-    private readonly List<HeadlessHost> _hosts = [];
+    private readonly MatchHarness match = new();
 
-    /// <summary>A client in the test room: with its own embedded server, or on another's (through
-    /// <paramref name="viaPort"/> when given, such as a lossy link's).</summary>
-    private HeadlessHost Client(string nickname, RoomNetwork? server = null, int? viaPort = null)
+    private static SceneObject Build<T>(string name) where T : Component, new()
     {
-        var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
-        host.Run(() =>
-        {
-            var net = server is null ? RoomNetwork.Install(host.Context) : RoomNetwork.Install(host.Context, server.Host, viaPort ?? server.Port);
-            host.Context.Templates.Register("Soldier", () =>
-            {
-                var obj = new SceneObject("Soldier");
-                obj.AddComponent<NetworkObject>();
-                obj.AddComponent<Soldier>();
-                return obj;
-            });
-            host.Context.Templates.Register("Tracked", () =>
-            {
-                var obj = new SceneObject("Tracked");
-                obj.AddComponent<NetworkObject>();
-                obj.AddComponent<Track>();
-                return obj;
-            });
-            new SceneObject("Lobby").AddComponent<Lobby>();
-            net.Client.NickName = nickname;
-            net.ConnectUsingSettings(GameSetup.Version);
-        });
-        _hosts.Add(host);
-        WaitUntil(() => host.Run(() => RoomNetwork.Current!.Client.IsConnected), $"{nickname} connects");
-        host.Run(() => RoomNetwork.Current!.Client.JoinOrCreateRoom("Room", new RoomOptions { MaxPlayers = 10 }));
-        WaitUntil(() => host.Run(() => RoomNetwork.Current!.Client.InRoom), $"{nickname} joins");
-        return host;
+        var obj = new SceneObject(name);
+        obj.AddComponent<NetworkObject>();
+        obj.AddComponent<T>();
+        return obj;
     }
 
-    private static RoomNetwork Net(HeadlessHost host) => host.Run(() => RoomNetwork.Current!);
+    /// <summary>A client in the test room with the streamed templates and a room-callback recorder.</summary>
+    private MatchClient Client(string nickname) => match.JoinRoom(nickname.Trim(), setUp: SetUp);
 
-    /// <summary>Times the client's stream by its own virtual clock, so rates count in frames whatever the machine's speed.</summary>
-    private static void StreamOnVirtualTime(HeadlessHost host) => Net(host).ServerClock = () => host.Context.Clock.Now;
+    private static void SetUp(MatchClient c)
+    {
+        c.RegisterTemplate("Soldier", () => Build<Soldier>("Soldier"));
+        c.RegisterTemplate("Tracked", () => Build<Track>("Tracked"));
+        c.Run(() => new SceneObject("Lobby").AddComponent<Lobby>());
+    }
 
-    /// <summary>Steps until the value is there and returns it; fails naming what was awaited.</summary>
-    private T Require<T>(Func<T?> value, string what) where T : class
+    /// <summary>A client in the test room that reaches the server through the link instead of directly.</summary>
+    private MatchClient ClientThrough(LossyLink link, string nickname)
+    {
+        var client = new MatchClient(link.Port, () => match.Now, nickname, (ulong)match.Clients.Count + 1);
+        match.Clients.Add(client);
+        SetUp(client);
+        client.Connect();
+        match.WaitUntil(() => client.Room.IsConnected, $"{nickname} connects through the link", advanceClock: false);
+        client.Run(() => client.Room.JoinOrCreateRoom("Room", new RoomOptions { MaxPlayers = 10 }));
+        match.WaitUntil(() => client.Room.InRoom, $"{nickname} joins", advanceClock: false);
+        return client;
+    }
+
+    /// <summary>Steps until the value is there and returns it.</summary>
+    private T Await<T>(Func<T?> value, string what) where T : class
     {
         T? found = null;
-        WaitUntil(() => (found = value()) is not null, what);
+        match.WaitUntil(() => (found = value()) is not null, what);
         return found!;
-    }
-
-    /// <summary>Steps every client a frame at a time until the condition holds; fails naming what was awaited.</summary>
-    private void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null) =>
-        Waiting.Until(condition, what, () => Step(), timeout);
-
-    /// <summary>Steps every client the given number of frames.</summary>
-    private void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            foreach (var host in _hosts)
-            {
-                host.Step(1, 1f / 60f);
-            }
-        }
     }
 
     [Fact]
     public void A_created_object_is_built_on_every_client_streams_takes_calls_and_vanishes_with_its_destruction()
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        var mine = a.Run(() => Net(a).Create("Soldier", new Vector3(1, 2, 3), Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var mine = a.Run(() => a.Network.Create("Soldier", new Vector3(1, 2, 3), Quaternion.Identity)!);
         var id = mine.GetComponent<NetworkObject>()!.ObjectId;
-        WaitUntil(() => Net(b).Find(id) is not null, "B builds its copy");
-        var copy = Net(b).Find(id)!;
+        match.WaitUntil(() => b.Network.Find(id) is not null, "B builds its copy");
+        var copy = b.Network.Find(id)!;
 
         Assert.Equal("Soldier(Clone)", copy.SceneObject.Name);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
@@ -138,7 +114,7 @@ public sealed class NetworkObjectTests : IDisposable
 
         // The owner's stream reaches the copy; the copy's own stream is not sent.
         mine.Transform.Position = new Vector3(5, 6, 7);
-        WaitUntil(() => copy.GetComponent<Soldier>()!.Received == new Vector3(5, 6, 7), "the state arrives");
+        match.WaitUntil(() => copy.GetComponent<Soldier>()!.Received == new Vector3(5, 6, 7), "the state arrives");
         Assert.True(copy.GetComponent<Soldier>()!.ReceivedAt > 0);
         Assert.Equal(Vector3.Zero, mine.GetComponent<Soldier>()!.Received);
 
@@ -148,14 +124,14 @@ public sealed class NetworkObjectTests : IDisposable
             mine.GetComponent<NetworkObject>()!.Call("DoReloadRemote", CallTarget.Others);
             mine.GetComponent<NetworkObject>()!.Call("setTarget", CallTarget.All, 4);
         });
-        WaitUntil(() => copy.GetComponent<Soldier>()!.Calls.Count == 2 && mine.GetComponent<Soldier>()!.Calls.Count == 1, "the calls arrive");
+        match.WaitUntil(() => copy.GetComponent<Soldier>()!.Calls.Count == 2 && mine.GetComponent<Soldier>()!.Calls.Count == 1, "the calls arrive");
         Assert.Equal(["reload", "target 4 from #1"], copy.GetComponent<Soldier>()!.Calls);
         Assert.Equal(["target 4 from #1"], mine.GetComponent<Soldier>()!.Calls);
 
         // Only the owner destroys it, and the copy goes with it.
-        Assert.False(b.Run(() => Net(b).Destroy(copy)));
-        Assert.True(a.Run(() => Net(a).Destroy(mine.GetComponent<NetworkObject>()!)));
-        WaitUntil(() => copy.SceneObject.IsDestroyed, "B's copy is destroyed");
+        Assert.False(b.Run(() => b.Network.Destroy(copy)));
+        Assert.True(a.Run(() => a.Network.Destroy(mine.GetComponent<NetworkObject>()!)));
+        match.WaitUntil(() => copy.SceneObject.IsDestroyed, "B's copy is destroyed");
     }
 
     [Fact]
@@ -164,10 +140,10 @@ public sealed class NetworkObjectTests : IDisposable
         var a = Client(" Ann ");
         var lobbyA = a.Run(() => SceneObject.FindFirst<Lobby>()!);
         Assert.Contains("joined", lobbyA.Events);
-        var b = Client(" Bob ", Net(a));
-        WaitUntil(() => lobbyA.Events.Contains("player  Bob "), "A hears of B");
+        var b = Client(" Bob ");
+        match.WaitUntil(() => lobbyA.Events.Contains("player  Bob "), "A hears of B");
 
-        var controllers = new[] { a, b }.Select(h => h.Run(() =>
+        var controllers = new[] { a, b }.Select(c => c.Run(() =>
         {
             var obj = new SceneObject("_RoomController(Clone)");
             obj.AddComponent<Soldier>();
@@ -175,16 +151,15 @@ public sealed class NetworkObjectTests : IDisposable
             net.ObjectId = 100;
             return net;
         })).ToArray();
-        Step(2);
         Assert.True(a.Run(() => controllers[0].IsMine));
         Assert.False(b.Run(() => controllers[1].IsMine));
 
         a.Run(() => controllers[0].Call("setTarget", CallTarget.Others, 7));
-        WaitUntil(() => controllers[1].GetComponent<Soldier>()!.Calls.Count == 1, "the call on id 100 arrives");
+        match.WaitUntil(() => controllers[1].GetComponent<Soldier>()!.Calls.Count == 1, "the call on id 100 arrives");
 
         var lobbyB = b.Run(() => SceneObject.FindFirst<Lobby>()!);
-        a.Run(() => Net(a).Client.LeaveRoom());
-        WaitUntil(() => lobbyB.Events.Contains("master #2"), "B becomes master");
+        a.Run(() => a.Room.LeaveRoom());
+        match.WaitUntil(() => lobbyB.Events.Contains("master #2"), "B becomes master");
         Assert.True(b.Run(() => controllers[1].IsMine));
     }
 
@@ -192,25 +167,24 @@ public sealed class NetworkObjectTests : IDisposable
     public void The_owner_streams_at_its_send_rate_each_state_newer_than_the_last()
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        StreamOnVirtualTime(a);
-        var mine = a.Run(() => Net(a).Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var mine = a.Run(() => a.Network.Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
         var net = mine.GetComponent<NetworkObject>()!;
         net.SendRate = 10;
-        var copy = Require(() => Net(b).Find(net.ObjectId)?.GetComponent<Track>(), "B builds its copy");
+        var copy = Await(() => b.Network.Find(net.ObjectId)?.GetComponent<Track>(), "B builds its copy");
         var written = mine.GetComponent<Track>()!.Written;
 
-        // Four seconds of 60 frames, moving one unit a frame: 40 states at 10 a second.
+        // Four seconds of 60 frames on the harness's server clock, moving one unit a frame: 40 states at 10 a second.
         var before = written.Count;
         for (var frame = 1; frame <= 240; frame++)
         {
             mine.Transform.Position = new Vector3(frame, 0, 0);
-            Step(1);
+            match.Step();
         }
         Assert.InRange(written.Count - before, 39, 41);
-        WaitUntil(() => copy.Seen.Contains(240f), "the last position arrives");
+        // Standing still, the object keeps sending its last position.
+        match.WaitUntil(() => copy.Seen.Contains(240f), "the final position arrives");
         Assert.Equal(copy.Seen.Order(), copy.Seen);
-        // Standing still before and after the loop, the object may send its position more than once.
         var moving = copy.Seen.Where(x => x > 0 && x < 240).ToList();
         Assert.Equal(moving.Distinct(), moving);
     }
@@ -221,13 +195,12 @@ public sealed class NetworkObjectTests : IDisposable
     public void Over_a_link_losing_every_third_datagram_only_a_reliable_stream_delivers_every_state(bool reliable)
     {
         var a = Client(" Ann ");
-        using var link = new LossyLink(Net(a).Port);
-        var b = Client(" Bob ", Net(a), link.Port);
-        StreamOnVirtualTime(b);
-        var mine = b.Run(() => Net(b).Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
+        using var link = new LossyLink(a.Network.Port);
+        var b = ClientThrough(link, "Bob");
+        var mine = b.Run(() => b.Network.Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
         var net = mine.GetComponent<NetworkObject>()!;
         net.ReliableStream = reliable;
-        var copy = Require(() => Net(a).Find(net.ObjectId)?.GetComponent<Track>(), "A builds B's copy");
+        var copy = Await(() => a.Network.Find(net.ObjectId)?.GetComponent<Track>(), "A builds B's copy");
         var written = mine.GetComponent<Track>()!.Written;
 
         link.StartLosing();
@@ -236,16 +209,16 @@ public sealed class NetworkObjectTests : IDisposable
         for (var frame = 1; frame <= 120; frame++)
         {
             mine.Transform.Position = new Vector3(frame, 0, 0);
-            Step(1);
-            Thread.Sleep(5);
+            match.Step();
+            Thread.Sleep(4);
         }
-        WaitUntil(() => copy.Seen.Contains(120f), "the last position arrives");
+        match.WaitUntil(() => copy.Seen.Contains(120f), "the last position arrives");
         var moving = written.Where(x => x > 0).Distinct().ToList();
         var arrived = copy.Seen.Where(x => x > 0).Distinct().ToList();
         Assert.True(link.Dropped > 0, "the link lost datagrams");
         if (reliable)
         {
-            WaitUntil(() => moving.All(copy.Seen.Contains), "every state arrives");
+            match.WaitUntil(() => moving.All(copy.Seen.Contains), "every state arrives");
             Assert.Equal(moving, copy.Seen.Where(x => x > 0).Distinct());
         }
         else
@@ -259,21 +232,17 @@ public sealed class NetworkObjectTests : IDisposable
     public void Paused_dispatch_holds_creations_until_resumed()
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        b.Run(() => Net(b).Client.IsMessageQueueRunning = false);
-        var mine = a.Run(() => Net(a).Create("Soldier", Vector3.Zero, Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var c = Client(" Cy ");
+        b.Run(() => b.Room.IsMessageQueueRunning = false);
+        var mine = a.Run(() => a.Network.Create("Soldier", Vector3.Zero, Quaternion.Identity)!);
         var id = mine.GetComponent<NetworkObject>()!.ObjectId;
-        WaitUntil(() => Net(b).Client.HeldMessageCount > 0, "B holds the creation");
-        Assert.Null(Net(b).Find(id));
-        b.Run(() => Net(b).Client.IsMessageQueueRunning = true);
-        WaitUntil(() => Net(b).Find(id) is not null, "the creation is dispatched");
+        // Once a client that is not paused has built it and B holds a message, the creation has reached B.
+        match.WaitUntil(() => c.Network.Find(id) is not null && b.Room.HeldMessageCount > 0, "C builds its copy and B holds the creation");
+        Assert.Null(b.Network.Find(id));
+        b.Run(() => b.Room.IsMessageQueueRunning = true);
+        match.WaitUntil(() => b.Network.Find(id) is not null, "the creation is dispatched");
     }
 
-    public void Dispose()
-    {
-        foreach (var host in Enumerable.Reverse(_hosts))
-        {
-            host.Dispose();
-        }
-    }
+    public void Dispose() => match.Dispose();
 }
