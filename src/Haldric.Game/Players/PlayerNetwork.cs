@@ -16,7 +16,7 @@ namespace Haldric.Game.Players;
 /// <summary>The networked object of one human combatant: the owner's copy drives the first-person view
 /// and streams the player's state; every other copy shows the soldier and carries the hit boxes.
 /// Spread over files by concern.</summary>
-public sealed partial class PlayerNetwork : RoomBehaviour, IKillStreak
+public sealed partial class PlayerNetwork : RoomBehaviour
 {
     /// <summary>The template the entity is created from through the room service.</summary>
     public const string TemplateName = "PlayerNetwork";

@@ -27,7 +27,7 @@ public class PlayerStreamTests
 
         walker.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.moveDirection = new Vector2(0, 1));
         int trailing = 0;
-        match.Harness.Require(() =>
+        match.Harness.WaitUntil(() =>
         {
             var (shown, newest, count) = viewer.Host.Run(() => (copy.Transform.Position, copy.m_BufferedState[0].pos, copy.m_TimestampCount));
             Assert.True(shown.Z <= newest.Z + 1e-4f, $"shown {shown.Z} beyond the newest state {newest.Z}");
@@ -37,7 +37,7 @@ public class PlayerStreamTests
 
         walker.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.moveDirection = Vector2.Zero);
         var stopped = Vector3.Zero;
-        match.Harness.Require(() =>
+        match.Harness.WaitUntil(() =>
         {
             stopped = walker.Host.Run(() => mine.Transform.Position);
             var shown = viewer.Host.Run(() => copy.Transform.Position);
