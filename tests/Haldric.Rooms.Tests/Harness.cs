@@ -114,12 +114,13 @@ public sealed class Harness : IDisposable
         }
     }
 
-    /// <summary>Steps until the value is there and returns it; fails naming what was awaited once the timeout passes.</summary>
-    public T Require<T>(Func<T?> value, string what, TimeSpan? timeout = null) where T : class
+    /// <summary>Fails naming <paramref name="what"/> unless the condition holds now.</summary>
+    public static void Require(bool condition, string what)
     {
-        T? found = null;
-        WaitUntil(() => (found = value()) is not null, what, timeout);
-        return found!;
+        if (!condition)
+        {
+            Assert.Fail($"Expected {what}.");
+        }
     }
 
     /// <summary>Sends a marker call from a client to its whole room and waits until every observer

@@ -17,7 +17,7 @@ public static class Waiting
         {
             if (clock.Elapsed > limit)
             {
-                throw new Xunit.Sdk.XunitException($"timed out after {limit.TotalSeconds:0} s waiting until {what}");
+                Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting until {what}.");
             }
             step();
             // Lets the transports' threads deliver what is in flight.
