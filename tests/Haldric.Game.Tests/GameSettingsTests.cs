@@ -2,7 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game.Frontend;
 
-namespace Haldric.Game.Tests.Frontend;
+namespace Haldric.Game.Tests;
 
 public class GameSettingsTests
 {
