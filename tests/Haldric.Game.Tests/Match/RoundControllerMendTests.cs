@@ -13,10 +13,13 @@ public class RoundControllerMendTests
         var master = match.Join("Ada", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
         var guest = match.Join("Bo", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
         master.SetPlayer(PlayerKeys.Team, 1);
-        // The guest has no team: before the mend it filled the room with bots of its own.
-        match.WaitUntil(() => guest.Run(() => guest.Host.Context.World.FindAll<FakeBot>().Count) == 5, "the guest sees the master's five bots");
-        Assert.Empty(guest.Controller!.teamABots.Concat(guest.Controller.teamBBots));
         var rc = master.Controller!;
+        // The guest has no team: before the mend it filled the room with bots of its own.
+        match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 5
+                              && rc.teamABots.Concat(rc.teamBBots).All(b => guest.Network.Find(b.GetComponent<Haldric.Game.Net.NetworkObject>()!.ObjectId) != null),
+            "the guest has built the master's five bots");
+        Assert.Empty(guest.Controller!.teamABots.Concat(guest.Controller.teamBBots));
+        Assert.Equal(5, guest.Run(() => guest.Host.Context.World.FindAll<FakeBot>().Count));
         Assert.All(rc.teamABots, b => Assert.InRange(b.Transform.Position.X, TestMap.RoundStartA, TestMap.RoundStartA + 2));
         Assert.All(rc.teamBBots, b => Assert.InRange(b.Transform.Position.X, TestMap.RoundStartB, TestMap.RoundStartB + 2));
     }
