@@ -3,7 +3,7 @@ using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
-using Haldric.Game.Weapons.Movement;
+using Haldric.Game.Movement;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 
@@ -97,12 +97,12 @@ public sealed class QuickMatch : RoomBehaviour
         SceneObject.Destroy(SceneObject);
     }
 
-    /// <summary>The welcome camera looks at the map until the player spawns.</summary>
+    /// <summary>The welcome camera looks at the map until the player spawns; the match gives it targets to orbit.</summary>
     private static void AddWelcomeView(Transform? welcome)
     {
         if (welcome == null || welcome.SceneObject.GetComponent<Camera>() != null) return;
         welcome.SceneObject.Tag = Camera.MainCameraTag;
         welcome.SceneObject.AddComponent<Camera>();
-        welcome.SceneObject.AddComponent<LookCamera>().MatchTransform();
+        welcome.SceneObject.AddComponent<FPSMouseLook>(l => l.axes = FPSMouseLook.RotationAxes.MouseOrbit);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
+using Haldric.Game.Chat;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match;
@@ -63,12 +64,11 @@ public sealed partial class RoomController
 
     private void StartKillsAndDeathsReset() => StartSequence(nameof(ResetKillsAndDeaths), ResetKillsAndDeaths());
 
-    public override void OnPlayerJoined(Player player) => AddLocalActionReport(player.NickName + (localization?.button65 ?? ""));
+    public override void OnPlayerJoined(Player player) => AddLocalActionReport(ActionReport.PlayerLine(player.NickName, localization?.button65 ?? ""));
 
     public override void OnPlayerLeft(Player player)
     {
-        playerHealth.Forget(player);
         RefreshPlayerList();
-        AddLocalActionReport(player.NickName + (localization?.button66 ?? ""));
+        AddLocalActionReport(ActionReport.PlayerLine(player.NickName, localization?.button66 ?? ""));
     }
 }

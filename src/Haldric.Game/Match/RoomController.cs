@@ -1,5 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
+using Haldric.Game.Chat;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
@@ -29,8 +30,6 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public readonly List<PlayerNetwork> otherPlayers = new();
     /// <summary>The local player's entity while it exists: a destroyed entity reads as none.</summary>
     public PlayerNetwork? ourPlayer { get => field.Live(); set; }
-    /// <summary>The master client's writes of every player's health.</summary>
-    public readonly PlayerHealth playerHealth;
 
     // Room state.
     public string currentGameMode = "";
@@ -80,7 +79,6 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     {
         spawner = new PlayerSpawner(this);
         cameras = new MatchCameras(this);
-        playerHealth = new PlayerHealth(() => Client);
     }
 
     protected override void OnStart() => StartSequence(nameof(Opening), Opening());
@@ -121,7 +119,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
             {
                 [PlayerKeys.Kills] = 0,
                 [PlayerKeys.Deaths] = 0,
-                [PlayerKeys.Ping] = Client.Ping,
+                [PlayerKeys.Ping] = Client.TransportRoundTripMs,
                 [PlayerKeys.Team] = 0,
                 [PlayerKeys.PlayerHP] = -1,
             });
@@ -170,7 +168,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
         previousGameStatus = currentGameStatus;
         currentKillLimit = Room.GetInt(RoomKeys.KillLimit, -1);
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));
-        AddLocalActionReport((Client?.NickName ?? "") + (localization?.button65 ?? ""));
+        AddLocalActionReport(ActionReport.PlayerLine(Client?.NickName ?? "", localization?.button65 ?? ""));
         CallRepeating(nameof(RefreshPing), RefreshPingSeconds, RefreshPingSeconds);
         Settings.currentGameMode = currentGameMode;
         yield return Wait.EndOfFrame;
@@ -191,7 +189,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public void RefreshPing()
     {
         if (Client?.LocalPlayer is { } me)
-            Client.SetPlayerProperties(me, new Dictionary<string, object?> { [PlayerKeys.Ping] = Client.Ping });
+            Client.SetPlayerProperties(me, new Dictionary<string, object?> { [PlayerKeys.Ping] = Client.TransportRoundTripMs });
     }
 
     public override void OnLeftRoom() => Scenes.Load(1);
