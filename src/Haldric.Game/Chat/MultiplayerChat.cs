@@ -56,7 +56,8 @@ public sealed partial class MultiplayerChat : Component
         guiStyle.Normal.TextColor = Color.White;
         sayStyle = new GuiStyle(skin.Label) { Name = "say" };
         sayStyle.Normal.TextColor = Settings.HUDColor;
-        centredStyle = new GuiStyle(guiStyle) { Name = "chatListCentred", Alignment = TextAnchor.MiddleCenter, RichText = false };
+        // Kill-feed names are laid out at their measured width, so no padding may narrow them.
+        centredStyle = new GuiStyle(guiStyle) { Name = "chatListCentred", Alignment = TextAnchor.MiddleCenter, RichText = false, Padding = default, Clipping = false };
     }
 
     /// <summary>Adds an action report (joins, departures, team choices); the remote call of a team choice, or a local line.</summary>
