@@ -11,6 +11,9 @@ public sealed partial class RoomController
     /// <summary>Seconds left to buy in the local player's current life; spawning sets it.</summary>
     public float timeToPurchase;
 
+    /// <summary>Seconds left of the spawn-protection display; spawning sets it.</summary>
+    public int timeToShield;
+
     /// <summary>Set by the chat while its input line is open.</summary>
     public bool chatInputActive;
 
