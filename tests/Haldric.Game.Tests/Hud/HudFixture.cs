@@ -23,11 +23,14 @@ public sealed class HudFixture : IDisposable
     public PlayerNetwork? Player { get; private set; }
     public StandInWeapons? Weapons { get; private set; }
 
-    public HudFixture(int width = 1280, int height = 720, string? texts = null)
+    /// <param name="texts">A localization file's text; the shipped file when null.</param>
+    /// <param name="language">The player's language preference.</param>
+    public HudFixture(int width = 1280, int height = 720, string? texts = null, int language = 0)
     {
         Host.Run(() =>
         {
             Screen.SetResolution(width, height, false);
+            Prefs.SetInt(xmlReader.LanguagePreferenceKey, language);
             var obj = new SceneObject(SceneNames.RoomController);
             obj.AddComponent<xmlReader>(x => x.dictonary = texts);
             obj.AddComponent<SetupGUIStyles>();
