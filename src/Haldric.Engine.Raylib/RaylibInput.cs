@@ -60,7 +60,7 @@ public sealed class RaylibInput : IInputDevice
         foreach (var button in buttons)
         {
             bool down = Raylib_cs.Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button);
-            if (down != buttonDown[(int)button]) events.Button(button, down);
+            if (down != buttonDown[(int)button]) events.Add(button, down);
             buttonDown[(int)button] = down;
         }
     }
