@@ -5,22 +5,21 @@ using MouseButton = Haldric.Engine.Input.MouseButton;
 namespace Haldric.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, typed text and clipboard into a client's input state; key
+/// Reads the window's keyboard, mouse, typed text and clipboard into a client's input state. Key
 /// and button changes pass through an <see cref="InputEventQueue"/>, so a key tapped between two
-/// frames reads as pressed for one frame. The
-/// desktop window reports no touch points; the mouse stands in for finger 0 when the client's
-/// touch-emulation setting is on.
+/// frames reads as pressed for one frame. The desktop window reports no touch points; the mouse
+/// stands in for finger 0 when the client's touch-emulation setting is on.
 /// </summary>
 public sealed class RaylibInput : IInputDevice
 {
     private static readonly Key[] keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     // Keys that repeat while held for editing text.
     private static readonly Key[] repeating = { Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow };
-    private static readonly MouseButton[] buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+    private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private readonly RaylibClipboard clipboard = new();
     private readonly InputEventQueue events = new();
     private readonly bool[] keyDown = new bool[InputState.KeyCount];
-    private readonly bool[] buttonDown = new bool[buttons.Length];
+    private readonly bool[] buttonDown = new bool[Buttons.Length];
     private readonly int[] presses = new int[InputState.KeyCount];
 
     public void Poll(InputState state)
@@ -57,10 +56,10 @@ public sealed class RaylibInput : IInputDevice
             events.Polled(key, keyDown[code], presses[code], down);
             keyDown[code] = down;
         }
-        foreach (var button in buttons)
+        foreach (var button in Buttons)
         {
             bool down = Raylib_cs.Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button);
-            if (down != buttonDown[(int)button]) events.Button(button, down);
+            if (down != buttonDown[(int)button]) events.Add(button, down);
             buttonDown[(int)button] = down;
         }
     }

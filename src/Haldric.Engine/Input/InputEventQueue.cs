@@ -13,13 +13,13 @@ public sealed class InputEventQueue
     private readonly Queue<bool>?[] keys = new Queue<bool>?[InputState.KeyCount];
     private readonly Queue<bool>[] buttons = { new(), new(), new() };
 
-    public void Key(Key key, bool down)
+    public void Add(Key key, bool down)
     {
         if ((uint)key >= InputState.KeyCount) return;
         (keys[(int)key] ??= new Queue<bool>()).Enqueue(down);
     }
 
-    public void Button(MouseButton button, bool down) => buttons[(int)button].Enqueue(down);
+    public void Add(MouseButton button, bool down) => buttons[(int)button].Enqueue(down);
 
     /// <summary>
     /// Queues what a polling device saw of one key between two polls: whether it was down before,
@@ -32,11 +32,11 @@ public sealed class InputEventQueue
         bool down = wasDown;
         for (int i = 0; i < presses; i++)
         {
-            if (down) Key(key, false);
-            Key(key, true);
+            if (down) Add(key, false);
+            Add(key, true);
             down = true;
         }
-        if (down != isDown) Key(key, isDown);
+        if (down != isDown) Add(key, isDown);
     }
 
     /// <summary>Applies the next change of every key and button to this frame's state.</summary>

@@ -13,13 +13,13 @@ public sealed class QueuedInput : IInputDevice
 
     public Vector2 MousePosition { get; set; }
 
-    public void Press(Key key) => events.Key(key, true);
-    public void Release(Key key) => events.Key(key, false);
+    public void Press(Key key) => events.Add(key, true);
+    public void Release(Key key) => events.Add(key, false);
     /// <summary>A press released before the next frame.</summary>
     public void Tap(Key key) { Press(key); Release(key); }
 
-    public void Press(MouseButton button) => events.Button(button, true);
-    public void Release(MouseButton button) => events.Button(button, false);
+    public void Press(MouseButton button) => events.Add(button, true);
+    public void Release(MouseButton button) => events.Add(button, false);
     /// <summary>A click released before the next frame.</summary>
     public void Click(MouseButton button) { Press(button); Release(button); }
 

@@ -81,7 +81,7 @@ public class InputQueueTests
         var queue = new InputEventQueue();
         if (wasDown)
         {
-            queue.Key(Key.E, true);
+            queue.Add(Key.E, true);
             state.BeginFrame();
             queue.ApplyTo(state);
         }
