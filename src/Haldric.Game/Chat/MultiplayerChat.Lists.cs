@@ -2,7 +2,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Rendering;
 using Haldric.Engine.Text;
-using Haldric.Game.Frontend;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Chat;

@@ -3,7 +3,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Rooms.Client;

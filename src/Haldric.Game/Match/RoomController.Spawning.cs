@@ -44,9 +44,6 @@ public sealed partial class RoomController
 
     public void JoinedTeam(int team) => spawner.JoinedTeam(team);
 
-    /// <summary>The "CAMERA" button: follow the next combatant.</summary>
-    public void NextFollowCamera() => cameras.FollowNext();
-
     private bool PurchaseWindowOpen() => timeToPurchase > 0;
 
     private bool ChatInputActive() => chatInputActive;
@@ -57,6 +54,8 @@ public sealed partial class RoomController
     partial void SpawnLocalPlayer(int team) => spawner.SpawnPlayer(team);
     partial void UpdateSpectatorFollow() => cameras.FollowStep();
     partial void ClearGrenadeSpot() => eneteredGrenadeSpot = false;
+    partial void CountFollowTargets(ref int count) => count = FollowCamAll.Count;
+    partial void FollowNextCombatant() => cameras.FollowNext();
 
     // Calls the spawner makes into the buy menu, the HUD and match cash.
     internal void ClearBuyMenuSelectionsOnDeath() => ClearBuyMenuSelections();
@@ -64,6 +63,6 @@ public sealed partial class RoomController
     internal void ClearBombRoundStateOfOthers()
     {
         ClearHudBombButtons();
-        ClearRoundWinCashFlag();
+        Cash.CashOn = false;
     }
 }

@@ -3,7 +3,6 @@ using Haldric.Engine.Hosting;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Art;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Tests.Match;
 

@@ -26,7 +26,7 @@ public sealed class MatchClient
         Network = Host.Run(() => RoomNetwork.Install(Host.Context, Haldric.Rooms.Server.EmbeddedServer.Host, port));
         Network.ServerClock = clock;
         Room.NickName = Nick;
-        Host.Run(StandInPlayer.RegisterUnlessPresent);
+        Host.Run(() => PlayerTemplate.Register(Host.Context));
     }
 
     internal void Connect() => Host.Run(() => Network.ConnectUsingSettings(GameSetup.Version));

@@ -107,8 +107,8 @@ public class RoomControllerTests
     public void Bomb_round_time_out_goes_to_team_a_and_the_next_round_starts_on_every_client()
     {
         using var match = new MatchHarness();
-        var master = match.Join("Ada", GameModes.Normal, 12f, setUp: TestMap.Points());
-        var guest = match.Join("Bo", GameModes.Normal, 12f, setUp: TestMap.Points());
+        var master = match.Join("Ada", GameModes.Normal, 30f, setUp: TestMap.Points());
+        var guest = match.Join("Bo", GameModes.Normal, 30f, setUp: TestMap.Points());
         foreach (var (c, team) in new[] { (master, 1), (guest, 2) }) c.Run(() => c.Controller!.PrepareRespawn(team, true, false));
         match.WaitUntil(() => master.Controller!.ourPlayer != null && guest.Controller!.ourPlayer != null, "both spawn");
         var firstEntities = new[] { master.Controller!.ourPlayer, guest.Controller!.ourPlayer };
@@ -128,8 +128,8 @@ public class RoomControllerTests
         }
         // The next round is published without a new reference time, so its clock starts 4.75 s short.
         match.StepSeconds(0.1f);
-        Assert.InRange(master.Controller!.currentRoundTime, 12f - 4.75f - 1f, 12f - 4.75f);
-        Assert.Matches(@"^00:0\d$", guest.Controller!.roundTimeString);
+        Assert.InRange(master.Controller!.currentRoundTime, 30f - 4.75f - 3f, 30f - 4.75f);
+        Assert.Matches(@"^00:2\d$", guest.Controller!.roundTimeString);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public class PlayerStreamTests
         var copy = PlayerMatch.Copy(viewer, id)!;
         Assert.Equal(Vector3.Zero, viewer.Host.Run(() => copy.Transform.Position));
 
-        walker.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.moveDirection = new Vector2(0, 1));
+        walker.Host.Run(() => GameSettings.Current.moveDirection = new Vector2(0, 1));
         int trailing = 0;
         match.Harness.WaitUntil(() =>
         {
@@ -35,7 +35,7 @@ public class PlayerStreamTests
             return count == PlayerNetwork.BufferedStates && trailing > 20;
         }, "the viewer has a full buffer and shows the walker behind its newest state");
 
-        walker.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.moveDirection = Vector2.Zero);
+        walker.Host.Run(() => GameSettings.Current.moveDirection = Vector2.Zero);
         var stopped = Vector3.Zero;
         match.Harness.WaitUntil(() =>
         {
