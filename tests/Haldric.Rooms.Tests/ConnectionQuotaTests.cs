@@ -1,4 +1,5 @@
 using Haldric.Rooms.Client;
+using Haldric.Rooms.Load;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
 
@@ -46,7 +47,7 @@ public class ConnectionQuotaTests
     public void A_peer_that_connects_and_sends_nothing_is_dropped()
     {
         using var h = new Harness();
-        using var silent = new RawPeer(h.Server.Port, " silent ");
+        using var silent = new RawPeer(h.Server.Port, Harness.Version, " silent ");
         h.Until(() => { silent.Pump(); return silent.Connected; }, "the silent peer connects");
         h.Until(() => { silent.Pump(); return h.Logged("(silent): no message after connecting"); }, "the silent peer is dropped", rounds: 20_000);
     }
@@ -56,7 +57,7 @@ public class ConnectionQuotaTests
     {
         using var h = new Harness(new ServerLimits { JoinsPerSecondPerConnection = 2 });
         h.Join(" resident ", "R");
-        using var churner = new RawPeer(h.Server.Port, " churner ");
+        using var churner = new RawPeer(h.Server.Port, Harness.Version, " churner ");
         h.Until(() => { churner.Pump(); return churner.Connected; }, "the churner connects");
 
         for (var i = 0; i < 10; i++)
@@ -84,7 +85,7 @@ public class ConnectionQuotaTests
         using var h = new Harness(unlimited);
         var resident = h.Join(" resident ", "R");
         var keeper = resident.Create("Crate", default, System.Numerics.Quaternion.Identity)!;
-        using var churner = new RawPeer(h.Server.Port, " churner ");
+        using var churner = new RawPeer(h.Server.Port, Harness.Version, " churner ");
         h.Until(() => { churner.Pump(); return churner.Connected; }, "the churner connects");
         var cycles = ObjectIds.MaxPlayerId + 10;
         var answered = 0;

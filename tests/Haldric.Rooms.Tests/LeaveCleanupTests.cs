@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Rooms.Client;
+using Haldric.Rooms.Load;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Rooms.Tests;
@@ -14,7 +15,7 @@ public class LeaveCleanupTests
         using var h = new Harness();
         var host = h.Join(" host ", "R");
         var leaver = h.Join(" leaver ", "R");
-        using var watcher = new RawPeer(h.Server.Port, " watcher ");
+        using var watcher = new RawPeer(h.Server.Port, Harness.Version, " watcher ");
         h.Until(() => { watcher.Pump(); return watcher.Connected; }, "the watcher connects");
         watcher.Send(RawPeer.Join("R"));
         h.Until(() => { watcher.Pump(); return host.PlayerList.Count == 3; }, "the watcher is in");

@@ -1,4 +1,5 @@
 using Haldric.Rooms.Client;
+using Haldric.Rooms.Load;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
 
@@ -34,7 +35,7 @@ public class ReplayLimitTests
 
         // A peer that joins and then stops acknowledging: the transport's window fills and the rest of
         // the 400 KB replay waits on the server.
-        using var stuck = new RawPeer(h.Server.Port, " stuck ");
+        using var stuck = new RawPeer(h.Server.Port, Harness.Version, " stuck ");
         h.Until(() => { stuck.Pump(); return stuck.Connected; }, "the stuck peer connects");
         stuck.Send(RawPeer.Join("R"));
         stuck.Pump();

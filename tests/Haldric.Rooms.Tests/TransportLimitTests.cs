@@ -1,3 +1,4 @@
+using Haldric.Rooms.Load;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Rooms.Tests;
@@ -9,7 +10,7 @@ public class TransportLimitTests
     public void A_message_over_the_limit_is_refused_at_reassembly_and_the_peer_stays_connected()
     {
         using var h = new Harness();
-        using var raw = new RawPeer(h.Server.Port);
+        using var raw = new RawPeer(h.Server.Port, Harness.Version);
         h.Until(() => { raw.Pump(); return raw.Connected; }, "the raw peer connects");
 
         var huge = new byte[64 * 1024];

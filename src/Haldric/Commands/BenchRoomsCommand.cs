@@ -18,9 +18,10 @@ public static class BenchRoomsCommand
         var raw = new Option<bool>("--raw") { Description = "Also run the same load through a bare LiteNetLib relay and print the ratio" };
         var fuzz = new Option<int?>("--fuzz") { Description = "Send N malformed datagrams while honest clients play" };
         var joins = new Option<int?>("--joins") { Description = "Time N late joins of a furnished room, and a 1,000-room lobby" };
+        var attacks = new Option<bool>("--attacks") { Description = "Server memory and honest p99 under the replay and fragment attacks" };
         var leaves = new Option<int?>("--leaves") { Description = "Time the server loop's stall when a member of a room at its caps leaves, N times" };
         var command = new Command("rooms", "Room-service throughput, relay latency, traffic and server CPU under load");
-        foreach (var option in new Option[] { rooms, players, rate, seconds, threads, raw, fuzz, joins, leaves, batchWindow, transports })
+        foreach (var option in new Option[] { rooms, players, rate, seconds, threads, raw, fuzz, joins, leaves, attacks, batchWindow, transports })
         {
             command.Options.Add(option);
         }
@@ -30,6 +31,10 @@ public static class BenchRoomsCommand
                 Math.Max(1, r.GetValue(rooms)), Math.Clamp(r.GetValue(players), 2, 255), Math.Max(1, r.GetValue(rate)),
                 Math.Max(1, r.GetValue(seconds)), Math.Max(1, r.GetValue(threads)), r.GetValue(raw), Math.Max(0, r.GetValue(batchWindow)),
                 r.GetValue(transports) is { } t ? Math.Clamp(t, 1, 16) : null);
+            if (r.GetValue(attacks))
+            {
+                return AttackBench.Run(Console.Out);
+            }
             if (r.GetValue(leaves) is { } leaveCount)
             {
                 return LeaveBench.Run(Math.Max(1, leaveCount), Console.Out);

@@ -1,18 +1,18 @@
 using System.Net;
-using System.Net.Sockets;
 using Haldric.Rooms.Protocol;
 using LiteNetLib;
 
-namespace Haldric.Rooms.Tests;
+namespace Haldric.Rooms.Load;
 
 /// <summary>A bare transport peer speaking to the room server as a modified client would: it sends
-/// any bytes it is given, and takes part in the transport only when pumped.</summary>
+/// any bytes it is given, and takes part in the transport (acknowledging what it received) only when
+/// pumped. Tests and the attack bench use it.</summary>
 public sealed class RawPeer : IDisposable
 {
     private readonly NetManager net;
     private long lastUpdate = Environment.TickCount64;
 
-    public RawPeer(int port, string nickname = " raw ", string version = Harness.Version)
+    public RawPeer(int port, string version, string nickname = " raw ")
     {
         var listener = new EventBasedNetListener();
         listener.PeerConnectedEvent += _ => Connected = true;
