@@ -45,16 +45,24 @@ public sealed class WindowHost
         this.options = options;
     }
 
+    /// <summary>Exit code of a run that could not open its window.</summary>
+    public const int NoWindowExitCode = 3;
+
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     public int Run()
     {
+        if (DisplayCheck.Problem() is string problem)
+        {
+            context.Log.Write(LogLevel.Error, problem);
+            return NoWindowExitCode;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(options.Antialiasing ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
-            context.Log.Write(LogLevel.Error, "The window could not be opened (is a display available? try --headless).");
-            return 1;
+            context.Log.Write(LogLevel.Error, $"The window could not be opened. {DisplayCheck.Advice}");
+            return NoWindowExitCode;
         }
         SetExitKey(KeyboardKey.Null);
         context.Screen.FullScreen = options.FullScreen;
@@ -70,6 +78,8 @@ public sealed class WindowHost
         {
             while (!WindowShouldClose() && !context.Application.QuitRequested)
             {
+                // Start to start: the overlay's frame rate and mean frame time describe the same frames.
+                if (frames > 0) Presenter.Stats.Add(watch.Elapsed.TotalMilliseconds);
                 watch.Restart();
                 ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible, ref targetFps);
 
@@ -84,7 +94,6 @@ public sealed class WindowHost
                 float dt = frames == 0 ? 1f / 60f : GetFrameTime();
                 FrameLoop.RunFrame(context, dt, Presenter);
                 frames++;
-                Presenter.Stats.Add(watch.Elapsed.TotalMilliseconds);
 
                 if (options.ScreenshotAfterFrames is int done && frames >= done) break;
                 if (options.MaxFrames is int max && frames >= max) break;

@@ -2,6 +2,8 @@ using Haldric.Engine.Core;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
 using Haldric.Game.Match;
+using Haldric.Game.Players;
+using Haldric.Game.Weapons.Effects;
 
 namespace Haldric.Game;
 
@@ -17,6 +19,8 @@ public static class GameSetup
         // Leaving a match returns to the loader scene; until the menu exists it is the title screen.
         context.Scenes.Register(SceneList.Loader, "Loader", TitleScene.Build);
         RoomControllerTemplate.Register(context);
+        PlayerTemplate.Register(context);
+        ImpactEffects.Register(context);
         MapScenes.Register(context);
     }
 }

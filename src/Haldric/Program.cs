@@ -1,13 +1,33 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using Haldric.App.Commands;
+using Haldric.Game;
 
 namespace Haldric.App;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Exit code of a command line the parser refused.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Parses and runs a command line; a mistake in it prints one line per error, without the usage text.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var result = BuildRoot().Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var problem in result.Errors) error.WriteLine(problem.Message);
+            return UsageError;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    public static RootCommand BuildRoot()
     {
         var root = new RootCommand("Haldric: a team first-person shooter. With no command, plays the game.");
+        foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         GlobalOptions.AddTo(root);
         root.Options.Add(PlayCommand.Map);
         root.Subcommands.Add(PlayCommand.Create());
@@ -20,14 +40,16 @@ public static class Program
         root.Subcommands.Add(ViewAssetsCommand.Create());
         root.Subcommands.Add(ViewMapCommand.Create());
         root.SetAction(PlayCommand.Run);
-        try
+        return root;
+    }
+
+    /// <summary>`--version` prints the game's version, the one the title screen shows and servers compare.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult result)
         {
-            return root.Parse(args).Invoke();
-        }
-        catch (ArgumentException ex)
-        {
-            Console.Error.WriteLine(ex.Message);
-            return 2;
+            result.InvocationConfiguration.Output.WriteLine(GameSetup.Version);
+            return 0;
         }
     }
 }

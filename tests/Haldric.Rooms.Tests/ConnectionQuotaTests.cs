@@ -14,7 +14,7 @@ public class ConnectionQuotaTests
         using var h = new Harness(new ServerLimits { MaxConnectionsPerAddress = 3 });
         var open = Enumerable.Range(0, 3).Select(i => h.Connect($" p{i} ")).ToList();
         var extra = h.NewClient(" extra ");
-        h.Until(() => extra.State == ConnectionState.Disconnected, "the fourth connection is answered");
+        h.WaitUntil(() => extra.State == ConnectionState.Disconnected, "the fourth connection is answered");
 
         Assert.Contains("too many connections from this address", extra.DisconnectReason);
         Assert.All(open, c => Assert.True(c.IsConnected));
@@ -26,7 +26,7 @@ public class ConnectionQuotaTests
         using var h = new Harness(new ServerLimits { MaxConnectionsPerAddress = 1 });
         var first = h.Connect(" first ");
         first.Disconnect();
-        h.Until(() => h.Server.Status.Players == 0, "the server sees the first leave");
+        h.WaitUntil(() => h.Server.Status.Players == 0, "the server sees the first leave");
         var second = h.Connect(" second ");
         Assert.True(second.IsConnected);
     }
@@ -36,7 +36,7 @@ public class ConnectionQuotaTests
     {
         using var h = new Harness(new ServerLimits { ConnectionRequestsPerSecondPerAddress = 2 });
         var clients = Enumerable.Range(0, 8).Select(i => h.NewClient($" p{i} ")).ToList();
-        h.Until(() => clients.All(c => c.IsConnected || c.State == ConnectionState.Disconnected), "every request is answered");
+        h.WaitUntil(() => clients.All(c => c.IsConnected || c.State == ConnectionState.Disconnected), "every request is answered");
 
         var refused = clients.Where(c => !c.IsConnected).ToList();
         Assert.NotEmpty(refused);
@@ -48,8 +48,8 @@ public class ConnectionQuotaTests
     {
         using var h = new Harness();
         using var silent = new RawPeer(h.Server.Port, Harness.Version, " silent ");
-        h.Until(() => { silent.Pump(); return silent.Connected; }, "the silent peer connects");
-        h.Until(() => { silent.Pump(); return h.Logged("(silent): no message after connecting"); }, "the silent peer is dropped", rounds: 20_000);
+        h.WaitUntil(() => { silent.Pump(); return silent.Connected; }, "the silent peer connects");
+        h.WaitUntil(() => { silent.Pump(); return h.Logged("(silent): no message after connecting"); }, "the silent peer is dropped");
     }
 
     [Fact]
@@ -58,14 +58,14 @@ public class ConnectionQuotaTests
         using var h = new Harness(new ServerLimits { JoinsPerSecondPerConnection = 2 });
         h.Join(" resident ", "R");
         using var churner = new RawPeer(h.Server.Port, Harness.Version, " churner ");
-        h.Until(() => { churner.Pump(); return churner.Connected; }, "the churner connects");
+        h.WaitUntil(() => { churner.Pump(); return churner.Connected; }, "the churner connects");
 
         for (var i = 0; i < 10; i++)
         {
             churner.Send(RawPeer.Join("R"));
             churner.Send(RawPeer.Leave());
         }
-        h.Until(() => { churner.Pump(); return churner.Count(ServerMessage.Joined) + churner.Count(ServerMessage.EnterFailed) == 10; }, "every join is answered");
+        h.WaitUntil(() => { churner.Pump(); return churner.Count(ServerMessage.Joined) + churner.Count(ServerMessage.EnterFailed) == 10; }, "every join is answered");
 
         // A burst of two seconds' worth, then nothing until the quota refills.
         Assert.InRange(churner.Count(ServerMessage.Joined), 4, 5);
@@ -86,7 +86,7 @@ public class ConnectionQuotaTests
         var resident = h.Join(" resident ", "R");
         var keeper = resident.Create("Crate", default, System.Numerics.Quaternion.Identity)!;
         using var churner = new RawPeer(h.Server.Port, Harness.Version, " churner ");
-        h.Until(() => { churner.Pump(); return churner.Connected; }, "the churner connects");
+        h.WaitUntil(() => { churner.Pump(); return churner.Connected; }, "the churner connects");
         var cycles = ObjectIds.MaxPlayerId + 10;
         var answered = 0;
         for (var i = 0; i < cycles; i++)
@@ -96,7 +96,7 @@ public class ConnectionQuotaTests
             if (i % 500 == 499 || i == cycles - 1)
             {
                 var sent = i + 1;
-                h.Until(() =>
+                h.WaitUntil(() =>
                 {
                     churner.Pump();
                     answered += churner.Count(ServerMessage.Joined) + churner.Count(ServerMessage.EnterFailed);
@@ -110,7 +110,7 @@ public class ConnectionQuotaTests
         var failed = false;
         late.EnterRoomFailed += (_, _, _) => failed = true;
         late.JoinRoom("R");
-        h.Until(() => late.InRoom || failed, "the late joiner is answered");
+        h.WaitUntil(() => late.InRoom || failed, "the late joiner is answered");
 
         Assert.True(late.InRoom);
         Assert.NotEqual(resident.LocalPlayer!.Id, late.LocalPlayer!.Id);

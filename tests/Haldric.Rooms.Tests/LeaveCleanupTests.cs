@@ -16,14 +16,14 @@ public class LeaveCleanupTests
         var host = h.Join(" host ", "R");
         var leaver = h.Join(" leaver ", "R");
         using var watcher = new RawPeer(h.Server.Port, Harness.Version, " watcher ");
-        h.Until(() => { watcher.Pump(); return watcher.Connected; }, "the watcher connects");
+        h.WaitUntil(() => { watcher.Pump(); return watcher.Connected; }, "the watcher connects");
         watcher.Send(RawPeer.Join("R"));
-        h.Until(() => { watcher.Pump(); return host.PlayerList.Count == 3; }, "the watcher is in");
+        h.WaitUntil(() => { watcher.Pump(); return host.PlayerList.Count == 3; }, "the watcher is in");
 
         var kept = host.Create("Crate", Vector3.Zero, Quaternion.Identity)!;
         var owned = Enumerable.Range(0, 50).Select(i => leaver.Create("Crate", new Vector3(i, 0, 0), Quaternion.Identity)!).ToList();
         var destroyedEarly = leaver.Create("Crate", Vector3.One, Quaternion.Identity)!;
-        h.Until(() => { watcher.Pump(); return host.Objects.Count == 52; }, "the host sees every object");
+        h.WaitUntil(() => { watcher.Pump(); return host.Objects.Count == 52; }, "the host sees every object");
         leaver.Call(owned[0].Id, "Mark", CallTarget.AllBuffered, 1);       // the leaver's, on its object
         leaver.Call(kept.Id, "Mark", CallTarget.AllBuffered, 2);           // the leaver's, on the host's object
         leaver.Call(100, "Mark", CallTarget.AllBuffered, 3);               // the leaver's, on a fixed object
@@ -32,18 +32,18 @@ public class LeaveCleanupTests
         leaver.Destroy(destroyedEarly.Id);
         var destroyed = new List<int>();
         host.ObjectDestroyed += destroyed.Add;
-        h.Until(() => { watcher.Pump(); return destroyed.Count == 1; }, "the early destruction arrives");
+        h.WaitUntil(() => { watcher.Pump(); return destroyed.Count == 1; }, "the early destruction arrives");
 
         watcher.Received.Clear();
         leaver.LeaveRoom();
-        h.Until(() => { watcher.Pump(); return destroyed.Count == 51; }, "the host drops the leaver's objects");
+        h.WaitUntil(() => { watcher.Pump(); return destroyed.Count == 51; }, "the host drops the leaver's objects");
         var late = h.Connect(" late ");
         var replayed = new List<int>();
         late.RemoteCallReceived += call => replayed.Add((int)call.Arguments[0]!);
         late.JoinRoom("R");
-        h.Until(() => late.InRoom, "the late joiner is in");
+        h.WaitUntil(() => late.InRoom, "the late joiner is in");
         host.Call(kept.Id, "Mark", CallTarget.All, 6); // the marker, behind the replay
-        h.Until(() => { watcher.Pump(); return replayed.Contains(6) && watcher.Count(ServerMessage.RemoteCall) == 1; }, "the marker reaches the late joiner and the watcher");
+        h.WaitUntil(() => { watcher.Pump(); return replayed.Contains(6) && watcher.Count(ServerMessage.RemoteCall) == 1; }, "the marker reaches the late joiner and the watcher");
 
         Assert.Equal([5, 6], replayed);
         Assert.Equal([kept.Id], late.Objects.Keys);
@@ -62,18 +62,18 @@ public class LeaveCleanupTests
         var first = leaver.Create("Crate", Vector3.Zero, Quaternion.Identity)!;
         var second = leaver.Create("Crate", Vector3.One, Quaternion.Identity)!;
         leaver.Call(first.Id, "Mark", CallTarget.AllBuffered, 1);
-        h.Until(() => host.Objects.Count == 2, "the host sees both objects");
+        h.WaitUntil(() => host.Objects.Count == 2, "the host sees both objects");
         leaver.LeaveRoom();
-        h.Until(() => host.PlayerList.Count == 1, "the host sees the leave");
+        h.WaitUntil(() => host.PlayerList.Count == 1, "the host sees the leave");
 
         Assert.True(host.Destroy(first.Id));
         var late = h.Connect(" late ");
         var replayed = new List<int>();
         late.RemoteCallReceived += call => replayed.Add((int)call.Arguments[0]!);
         late.JoinRoom("R");
-        h.Until(() => late.InRoom, "the late joiner is in");
+        h.WaitUntil(() => late.InRoom, "the late joiner is in");
         host.Call(100, "Mark", CallTarget.All, 2);
-        h.Until(() => replayed.Contains(2), "the marker reaches the late joiner");
+        h.WaitUntil(() => replayed.Contains(2), "the marker reaches the late joiner");
 
         Assert.Equal([second.Id], late.Objects.Keys);
         Assert.Equal(0, late.Objects[second.Id].OwnerId);

@@ -27,13 +27,10 @@ public class NicknameTests
                 chat.Add((string)call.Arguments[0]!);
             }
         };
-        var marks = 0;
-        alice.RemoteCallReceived += call => marks += call.Name == "Mark" ? 1 : 0;
 
         mallory.NickName = taken;
         mallory.Call(100, "SendChatRemote", CallTarget.All, taken, "gg, I quit", 1, false);
-        mallory.Call(100, "Mark", CallTarget.All, 1);
-        h.Until(() => marks == 1, "the marker after the chat line reaches alice");
+        h.WaitForMarker(mallory, alice);
 
         Assert.Equal([ClientMessage.SetNickname, ClientMessage.RemoteCall], refused);
         Assert.Empty(chat);
@@ -58,7 +55,7 @@ public class NicknameTests
 
         second.Call(100, "SendChatRemote", CallTarget.All, " Ann ", "as the first", 1, false);
         second.Call(100, "SendChatRemote", CallTarget.All, second.NickName, "as myself", 1, false);
-        h.Until(() => lines.Count == 1, "the chat line under the numbered name arrives");
+        h.WaitUntil(() => lines.Count == 1, "the chat line under the numbered name arrives");
 
         Assert.Equal(" Ann (2) ", second.NickName);
         Assert.Equal(" ann (3) ", third.NickName);
@@ -73,9 +70,9 @@ public class NicknameTests
         var alice = h.Join(" alice ");
         var bob = h.Join(" bob ");
         alice.NickName = " alicia ";
-        h.Until(() => bob.CurrentRoom!.GetPlayer(alice.LocalPlayer!.Id)!.NickName == " alicia ", "bob sees the rename");
+        h.WaitUntil(() => bob.CurrentRoom!.GetPlayer(alice.LocalPlayer!.Id)!.NickName == " alicia ", "bob sees the rename");
 
         bob.NickName = " alice ";
-        h.Until(() => alice.CurrentRoom!.GetPlayer(bob.LocalPlayer!.Id)!.NickName == " alice ", "alice sees bob take the free name");
+        h.WaitUntil(() => alice.CurrentRoom!.GetPlayer(bob.LocalPlayer!.Id)!.NickName == " alice ", "alice sees bob take the free name");
     }
 }

@@ -17,7 +17,7 @@ public class ReplayLimitTests
             host.Call(100, "SendChatRemote", CallTarget.AllBuffered, host.NickName, Text, i, false);
             if (i % 100 == 99)
             {
-                h.Settle(20); // stay within the sender's byte quota
+                h.StepFor(TimeSpan.FromMilliseconds(20)); // stay within the sender's byte quota
             }
         }
     }
@@ -27,19 +27,16 @@ public class ReplayLimitTests
     {
         using var h = new Harness(new ServerLimits { MaxQueuedBytesPerPeer = 64 * 1024 });
         var host = h.Join(" host ", "R");
-        var marks = 0;
-        host.RemoteCallReceived += call => marks += call.Name == "Mark" ? 1 : 0;
         Buffer(h, host, 400);
-        host.Call(100, "Mark", CallTarget.All, 0);
-        h.Until(() => marks == 1, "the host's buffered calls are all in the log");
+        h.WaitForMarker(host); // the host's buffered calls are all in the log
 
         // A peer that joins and then stops acknowledging: the transport's window fills and the rest of
         // the 400 KB replay waits on the server.
         using var stuck = new RawPeer(h.Server.Port, Harness.Version, " stuck ");
-        h.Until(() => { stuck.Pump(); return stuck.Connected; }, "the stuck peer connects");
+        h.WaitUntil(() => { stuck.Pump(); return stuck.Connected; }, "the stuck peer connects");
         stuck.Send(RawPeer.Join("R"));
         stuck.Pump();
-        h.Until(() => h.Logged("(stuck): cannot keep up"), "the stuck peer is dropped");
+        h.WaitUntil(() => h.Logged("(stuck): cannot keep up"), "the stuck peer is dropped");
     }
 
     [Fact]
@@ -50,19 +47,16 @@ public class ReplayLimitTests
         Buffer(h, host, 100);
         var late = h.Connect(" late ");
         var replayed = new List<int>();
-        var marks = 0;
         late.RemoteCallReceived += call =>
         {
             if (call.Name == "SendChatRemote")
             {
                 replayed.Add((int)call.Arguments[2]!);
             }
-            marks += call.Name == "Mark" ? 1 : 0;
         };
         late.JoinRoom("R");
-        h.Until(() => late.InRoom, "the late joiner is in");
-        host.Call(100, "Mark", CallTarget.All, 0);
-        h.Until(() => marks == 1, "the marker after the replay reaches the late joiner");
+        h.WaitUntil(() => late.InRoom, "the late joiner is in");
+        h.WaitForMarker(host, late); // behind the replay
 
         Assert.InRange(replayed.Count, 40, 50);
         Assert.Equal(Enumerable.Range(0, replayed.Count), replayed);

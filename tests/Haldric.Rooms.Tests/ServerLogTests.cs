@@ -15,7 +15,7 @@ public class ServerLogTests
         using var h = new Harness();
         var eve = h.Join(nickname, room);
         eve.SetPlayerProperties(eve.CurrentRoom!.GetPlayer(eve.LocalPlayer!.Id)!, new Dictionary<string, object?> { ["Team"] = 1 });
-        h.Until(() => h.Logged("room opened"), "the room opening is logged");
+        h.WaitUntil(() => h.Logged("room opened"), "the room opening is logged");
 
         string[] lines;
         lock (h.Log)
@@ -32,8 +32,6 @@ public class ServerLogTests
         using var h = new Harness();
         var victim = h.Join(" Ann ");
         var cheat = h.Join(" Bob ");
-        var marks = 0;
-        victim.RemoteCallReceived += call => marks += call.Name == "Mark" ? 1 : 0;
         var refusals = 0;
         cheat.Refused += (_, _) => refusals++;
         var target = cheat.CurrentRoom!.GetPlayer(victim.LocalPlayer!.Id)!;
@@ -42,8 +40,8 @@ public class ServerLogTests
         {
             cheat.SetPlayerProperties(target, new Dictionary<string, object?> { ["Kills"] = i });
         }
-        cheat.Call(100, "Mark", CallTarget.All, 1);
-        h.Until(() => marks == 1 && refusals == 50, "the marker arrives and every refusal is answered");
+        h.WaitForMarker(cheat, victim);
+        h.WaitUntil(() => refusals == 50, "every refusal is answered");
 
         lock (h.Log)
         {

@@ -11,7 +11,7 @@ public class TransportLimitTests
     {
         using var h = new Harness();
         using var raw = new RawPeer(h.Server.Port, Harness.Version);
-        h.Until(() => { raw.Pump(); return raw.Connected; }, "the raw peer connects");
+        h.WaitUntil(() => { raw.Pump(); return raw.Connected; }, "the raw peer connects");
 
         var huge = new byte[64 * 1024];
         huge[0] = (byte)ClientMessage.SetNickname;
@@ -19,7 +19,7 @@ public class TransportLimitTests
         // The marker: a ping behind it on the same ordered channel, answered only once the huge
         // message has been dealt with (before the fix, by reassembling it and dropping the peer).
         raw.Send(RawPeer.Ping());
-        h.Until(() => { raw.Pump(); return raw.Count(ServerMessage.Pong) > 0 || raw.Disconnected; }, "the ping after the huge message is answered");
+        h.WaitUntil(() => { raw.Pump(); return raw.Count(ServerMessage.Pong) > 0 || raw.Disconnected; }, "the ping after the huge message is answered");
 
         Assert.False(raw.Disconnected);
         Assert.False(h.Logged($"message of {huge.Length} bytes"));

@@ -18,6 +18,10 @@ public sealed class PrefStore
     private readonly Action<string> log;
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>Runs between writing the temporary file and renaming it over the old one; tests throw
+    /// from it to interrupt a save at that point.</summary>
+    internal Action? BeforeRename { get; init; }
     public string? FilePath => path;
 
     /// <summary>A store backed by a file, or held in memory only when <paramref name="path"/> is null.</summary>
@@ -63,6 +67,7 @@ public sealed class PrefStore
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var temp = path + ".tmp";
             File.WriteAllText(temp, Serialize());
+            BeforeRename?.Invoke();
             File.Move(temp, path, overwrite: true);
             IsDirty = false;
         }

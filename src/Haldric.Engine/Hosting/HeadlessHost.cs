@@ -4,10 +4,13 @@ namespace Haldric.Engine.Hosting;
 
 /// <summary>
 /// Runs a client on a virtual clock with no window: every frame is exactly as long as asked, so a
-/// run with a fixed seed replays exactly. Screen size changes apply at once.
+/// run with a fixed seed replays exactly. Screen size changes apply at once. Disposing it shuts the
+/// client down (quit hooks, preferences saved, systems such as the room link closed).
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
+    private bool shutDown;
+
     public ClientContext Context { get; }
 
     public HeadlessHost(ClientContext? context = null) => Context = context ?? new ClientContext();
@@ -57,5 +60,13 @@ public sealed class HeadlessHost
         action();
     }
 
-    public void Shutdown() => FrameLoop.Shutdown(Context);
+    /// <summary>Shuts the client down once: later calls (and <see cref="Dispose"/>) do nothing.</summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        FrameLoop.Shutdown(Context);
+    }
+
+    public void Dispose() => Shutdown();
 }

@@ -14,15 +14,16 @@ public sealed partial class RoomController
         RemoveDuplicateDroppedBombs();
         if (!doneSetup) return;
 
-        if (ourPlayer == null || ourPlayer.IsDestroyed) C4Tag = DiffuseTag = C4XTag = false;
+        if (ourPlayer == null) C4Tag = DiffuseTag = C4XTag = false;
         else CopyBombTriggerFlags();
 
-        if (Input.GetKeyDown(Key.Tab)) ShowScoreboard();
+        // Keys typed into the chat line are text, not commands.
+        if (!chatInputActive && Input.GetKeyDown(Key.Tab)) ShowScoreboard();
         SetEnabled(scoreboardWindow, showScoreBoard);
         SetEnabled(buyMenuWindow, showBuyMenu);
         SetEnabled(optionsWindow, showOptions);
 
-        if (Settings.playerKeys[GameSettings.BuyMenuKeyIndex].IsDown) OpenBuyMenu();
+        if (!chatInputActive && Settings.playerKeys[GameSettings.BuyMenuKeyIndex].IsDown) OpenBuyMenu();
         Settings.menuOpened = showScoreBoard || showBuyMenu || showOptions || ChatInputActive();
         if (ourPlayer == null) ClearGrenadeSpot();
 

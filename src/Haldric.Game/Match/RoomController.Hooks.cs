@@ -1,3 +1,7 @@
+using Haldric.Engine.Core;
+using Haldric.Game.Chat;
+using Haldric.Game.Match.Cash;
+
 namespace Haldric.Game.Match;
 
 /// <summary>
@@ -10,21 +14,50 @@ public sealed partial class RoomController
     // Spawning and respawn.
     partial void RefillRoundSpawnLists();
     partial void StopRespawnWait();
+    partial void StartBombRound(int team);
     partial void SpawnLocalPlayer(int team);
     partial void UpdateSpectatorFollow();
     partial void ClearGrenadeSpot();
+    partial void CountFollowTargets(ref int count);
+    partial void FollowNextCombatant();
+
+    /// <summary>How many combatants the spectator camera can follow (the "CAMERA" button is enabled above 0).</summary>
+    public int FollowTargetCount
+    {
+        get
+        {
+            int count = 0;
+            CountFollowTargets(ref count);
+            return count;
+        }
+    }
+
+    /// <summary>The "CAMERA" button: the spectator camera follows the next combatant.</summary>
+    public void FollowNextTarget() => FollowNextCombatant();
 
     // Match cash.
-    partial void ResetCash();
-    partial void ClearCashPopup();
-    partial void PayRoundWinCash();
-    partial void StartMatchBonus();
+    private MatchCash? cash;
+    /// <summary>The local player's match cash, on the controller's object.</summary>
+    public MatchCash Cash => cash ??= GetComponent<MatchCash>() ?? SceneObject.AddComponent<MatchCash>();
+    private void ResetCash() => Cash.ResetForMatch();
+    private void ClearCashPopup() => Cash.ClearPopup();
+    private void PayRoundWinCash() => Cash.PayRoundWin(ourTeam, teamANormalScore, teamBNormalScore);
+    private void StartMatchBonus() => Cash.AddCashDelayed();
+    private void ClearRoundWinCashFlag() => Cash.CashOn = false;
 
     // Action reports, kill feed and chat.
-    partial void AgeActionReports();
-    partial void AddLocalActionReport(string text);
+    private MultiplayerChat? chat;
+    /// <summary>The reports, kill feed and chat, on the controller's object.</summary>
+    public MultiplayerChat Chat => chat ??= GetComponent<MultiplayerChat>() ?? SceneObject.AddComponent<MultiplayerChat>();
+    private void AgeActionReports() => Chat.AgeReports(Time.DeltaTime);
+    private void AddLocalActionReport(ActionReport report) => Chat.AddActionReport(report);
+
+    // HUD.
+    partial void ClearHudBombButtons();
 
     // Player entity and buy menu.
     partial void CopyBombTriggerFlags();
     partial void SelectBuyMenuSecondary();
+    partial void ClearBuyMenuSelections();
+    partial void SetBuyMenuLastSelected(int slot);
 }

@@ -60,6 +60,9 @@ public sealed class RoomServer : IDisposable
 
     public ServerStatus Status { get; private set; }
 
+    /// <summary>The server's clock: seconds since it was made. Relayed states are stamped with it.</summary>
+    public double Now => this.ctx.Now;
+
     /// <summary>The longest round of the server loop (handling what arrived, relaying, sending) since
     /// the last call, in milliseconds: how long the loop stalled everyone at worst.</summary>
     public double TakeLongestRoundMs() =>

@@ -5,7 +5,8 @@ namespace Haldric.Rooms.Server;
 
 /// <summary>Routes the transport's own diagnostics into the server's log instead of standard output,
 /// at most <see cref="LinesPerWindow"/> lines per window; the lines held back are reported as a count.
-/// A peer sending garbage makes the transport complain once per datagram.</summary>
+/// A peer sending garbage makes the transport complain once per datagram. Its bind messages ("[B]")
+/// are left out: a server that cannot bind stops, and the server command says why in words.</summary>
 internal sealed class TransportLog(Action<string> log, TimeSpan window) : INetLogger
 {
     private const int LinesPerWindow = 5;
@@ -21,6 +22,10 @@ internal sealed class TransportLog(Action<string> log, TimeSpan window) : INetLo
 
     public void WriteNet(NetLogLevel level, string str, params object[] args)
     {
+        if (str.StartsWith("[B]", StringComparison.Ordinal))
+        {
+            return;
+        }
         string? summary = null;
         lock (this.gate)
         {

@@ -68,7 +68,12 @@ public static class RenderBench
         probe.ReadDrawCalls = () => host.Presenter.RenderStats?.DrawCalls ?? 0;
         probe.ReadRebuilt = () => host.Presenter.RenderStats?.MeshesRebuilt ?? 0;
         int code = host.Run();
-        if (code != 0) return code;
+        if (code != 0)
+        {
+            // The bench keeps the client's log off the console; a window that failed to open is still said.
+            foreach (var line in context.Log.Lines.Where(l => l.Level == LogLevel.Error)) Console.Error.WriteLine(line.Text);
+            return code;
+        }
         if (probe.Scene.Count == 0)
         {
             output.WriteLine("render: the window closed before the scene was measured");

@@ -20,8 +20,8 @@ public static class BenchCommand
 
     private static Command Engine()
     {
-        var objects = new Option<int>("--objects") { Description = "Scene objects, each with one updating component", DefaultValueFactory = _ => 10_000 };
-        var frames = new Option<int>("--frames") { Description = "Measured frames", DefaultValueFactory = _ => 600 };
+        var objects = NumberOptions.Whole("--objects", "Scene objects, each with one updating component", 10_000, 0, int.MaxValue);
+        var frames = NumberOptions.Whole("--frames", "Measured frames", 600, 1, int.MaxValue);
         var command = new Command("engine", "Frame cost of many updating components");
         command.Options.Add(objects);
         command.Options.Add(frames);

@@ -8,10 +8,10 @@ public static class BenchGuiCommand
 {
     public static Command Create()
     {
-        var frames = new Option<int>("--frames") { Description = "Measured frames", DefaultValueFactory = _ => 2000 };
+        var frames = NumberOptions.Whole("--frames", "Measured frames", 2000, 10, int.MaxValue);
         var command = new Command("gui", "Cost of a GUI pass with a scoreboard, a kill feed and chat lines");
         command.Options.Add(frames);
-        command.SetAction(r => GuiBench.Run(Math.Max(10, r.GetValue(frames)), Console.Out));
+        command.SetAction(r => GuiBench.Run(r.GetValue(frames), Console.Out));
         return command;
     }
 }

@@ -8,10 +8,10 @@ public static class BenchMapsCommand
 {
     public static Command Create()
     {
-        var repeats = new Option<int>("--repeats") { Description = "Cached loads measured per map", DefaultValueFactory = _ => 5 };
+        var repeats = NumberOptions.Whole("--repeats", "Cached loads measured per map", 5, 1, int.MaxValue);
         var command = new Command("maps", "Load time of every map scene, first (baking) and cached");
         command.Options.Add(repeats);
-        command.SetAction(r => MapLoadBench.Run(Math.Max(1, r.GetValue(repeats)), Console.Out));
+        command.SetAction(r => MapLoadBench.Run(r.GetValue(repeats), Console.Out));
         return command;
     }
 }

@@ -8,10 +8,10 @@ public static class BenchPhysicsCommand
 {
     public static Command Create()
     {
-        var batches = new Option<int>("--batches") { Description = "Timed batches per figure", DefaultValueFactory = _ => 200 };
+        var batches = NumberOptions.Whole("--batches", "Timed batches per figure", 200, 5, int.MaxValue);
         var command = new Command("physics", "Ray, overlap, character move, cross-map path and fixed-step costs on a 2,000-box map");
         command.Options.Add(batches);
-        command.SetAction(r => PhysicsBench.Run(Math.Max(5, r.GetValue(batches)), Console.Out));
+        command.SetAction(r => PhysicsBench.Run(r.GetValue(batches), Console.Out));
         return command;
     }
 }

@@ -1,6 +1,5 @@
 using System.CommandLine;
 using Haldric.App.Bench;
-using Haldric.Game.Content.Maps;
 
 namespace Haldric.App.Commands;
 
@@ -9,12 +8,12 @@ public static class BenchRenderCommand
 {
     public static Command Create()
     {
-        var boxes = new Option<int>("--boxes") { Description = "Boxes in the field", DefaultValueFactory = _ => 3000 };
-        var figures = new Option<int>("--figures") { Description = "Animated soldier figures", DefaultValueFactory = _ => 6 };
-        var lights = new Option<int>("--lights") { Description = "Point lights", DefaultValueFactory = _ => 8 };
-        var frames = new Option<int>("--frames") { Description = "Measured frames of each phase", DefaultValueFactory = _ => 600 };
+        var boxes = NumberOptions.Whole("--boxes", "Boxes in the field", 3000, 0, int.MaxValue);
+        var figures = NumberOptions.Whole("--figures", "Animated soldier figures", 6, 0, int.MaxValue);
+        var lights = NumberOptions.Whole("--lights", "Point lights", 8, 0, int.MaxValue);
+        var frames = NumberOptions.Whole("--frames", "Measured frames of each phase", 600, 1, int.MaxValue);
         var noMsaa = new Option<bool>("--no-msaa") { Description = "Open the window without multisampling" };
-        var map = new Option<string?>("--map") { Description = $"Measure a map from its welcome camera instead of the box field: {string.Join(", ", MapLibrary.Names)}" };
+        var map = new Option<string?>("--map") { Description = $"Measure a map from its welcome camera instead of the box field: {MapNames.Listed}", CustomParser = MapNames.Parse };
         var command = new Command("render", "Frame time and draw calls of a scene of boxes, figures and lights (or a map), beside an empty window");
         command.Options.Add(boxes);
         command.Options.Add(figures);
@@ -26,11 +25,6 @@ public static class BenchRenderCommand
         {
             if (r.GetValue(map) is string name)
             {
-                if (!MapLibrary.Names.Contains(name))
-                {
-                    Console.Error.WriteLine($"No map \"{name}\"; the maps are {string.Join(", ", MapLibrary.Names)}.");
-                    return 2;
-                }
                 return RenderBench.Run($"map {name} from its welcome camera", () => MapBenchScene.Open(name), r.GetValue(frames), !r.GetValue(noMsaa), Console.Out);
             }
             int b = r.GetValue(boxes), f = r.GetValue(figures), l = r.GetValue(lights);

@@ -1,17 +1,31 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Haldric.App.Commands;
 
 /// <summary>Options every command that runs the game understands.</summary>
 public static class GlobalOptions
 {
+    public const int MinWidth = 320, MinHeight = 200;
+
     public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on a virtual clock", Recursive = true };
-    public static readonly Option<int?> Frames = new("--frames") { Description = "Stop after this many frames", Recursive = true };
+    public static readonly Option<int?> Frames = Recursive(NumberOptions.OptionalWhole("--frames", "Stop after this many frames", 1, int.MaxValue));
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to FILE and exit", Recursive = true };
-    public static readonly Option<int> After = new("--after") { Description = "Frames to run before the screenshot", DefaultValueFactory = _ => 60, Recursive = true };
-    public static readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the random numbers", Recursive = true };
-    public static readonly Option<string?> Windowed = new("--windowed") { Description = "Window size WxH, e.g. 1600x900", Recursive = true };
-    public static readonly Option<string?> Server = new("--server") { Description = "Play on the room server at HOST:PORT instead of one embedded in the game", Recursive = true };
+    public static readonly Option<int> After = Recursive(NumberOptions.Whole("--after", "Frames to run before the screenshot", 60, 1, int.MaxValue));
+    public static readonly Option<ulong?> Seed = Recursive(NumberOptions.OptionalWhole("--seed", "Seed of the random numbers", ulong.MinValue, ulong.MaxValue));
+    public static readonly Option<(int Width, int Height)?> Windowed = new("--windowed")
+    {
+        Description = $"Window size WxH, e.g. 1600x900 (at least {MinWidth}x{MinHeight})",
+        Recursive = true,
+        CustomParser = ParseSize,
+    };
+    public static readonly Option<(string Host, int Port)?> Server = new("--server")
+    {
+        Description = "Play on the room server at HOST:PORT instead of one embedded in the game",
+        Recursive = true,
+        CustomParser = ParseServer,
+    };
 
     public static void AddTo(Command command)
     {
@@ -31,25 +45,36 @@ public static class GlobalOptions
         ScreenshotPath = result.GetValue(Screenshot),
         ScreenshotAfter = result.GetValue(After),
         Seed = result.GetValue(Seed),
-        Windowed = ParseSize(result.GetValue(Windowed)),
-        Server = ParseServer(result.GetValue(Server)),
+        Windowed = result.GetValue(Windowed),
+        Server = result.GetValue(Server),
     };
 
-    public static (string, int)? ParseServer(string? text)
+    private static T Recursive<T>(T option) where T : Option
     {
-        if (string.IsNullOrEmpty(text)) return null;
-        int colon = text.LastIndexOf(':');
-        if (colon > 0 && int.TryParse(text[(colon + 1)..], out int port) && port is > 0 and <= 65535)
-            return (text[..colon], port);
-        throw new ArgumentException($"--server wants HOST:PORT, e.g. 192.168.1.20:5055, not \"{text}\".");
+        option.Recursive = true;
+        return option;
     }
 
-    public static (int, int)? ParseSize(string? text)
+    private static (string, int)? ParseServer(ArgumentResult result)
     {
-        if (string.IsNullOrEmpty(text)) return null;
+        var text = result.Tokens[0].Value;
+        int colon = text.LastIndexOf(':');
+        if (colon > 0 && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and <= 65535)
+            return (text[..colon], port);
+        result.AddError($"--server wants HOST:PORT with a port from 1 to 65535, e.g. 192.168.1.20:5055, not \"{text}\".");
+        return null;
+    }
+
+    private static (int, int)? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
         var parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= 320 && h >= 200)
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= MinWidth && h >= MinHeight)
             return (w, h);
-        throw new ArgumentException($"--windowed wants WIDTHxHEIGHT (at least 320x200), not \"{text}\".");
+        result.AddError($"--windowed wants WIDTHxHEIGHT of at least {MinWidth}x{MinHeight}, e.g. 1600x900, not \"{text}\".");
+        return null;
     }
 }

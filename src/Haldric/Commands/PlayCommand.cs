@@ -1,5 +1,4 @@
 using System.CommandLine;
-using Haldric.Game.Content.Maps;
 using Haldric.Game.Frontend;
 
 namespace Haldric.App.Commands;
@@ -9,8 +8,9 @@ public static class PlayCommand
 {
     public static readonly Option<string?> Map = new("--map")
     {
-        Description = $"Skip the title and start a bomb match on this map ({string.Join(", ", MapLibrary.Names)})",
+        Description = $"Skip the title and start a bomb match on this map ({MapNames.Listed})",
         Recursive = true,
+        CustomParser = MapNames.Parse,
     };
 
     public static Command Create()
@@ -23,11 +23,6 @@ public static class PlayCommand
     public static int Run(ParseResult result)
     {
         var map = result.GetValue(Map);
-        if (map != null && !MapLibrary.Names.Contains(map))
-        {
-            Console.Error.WriteLine($"No map \"{map}\"; the maps are {string.Join(", ", MapLibrary.Names)}.");
-            return 2;
-        }
         return Launcher.Run(GlobalOptions.Read(result), context =>
         {
             context.Scenes.Load(0);

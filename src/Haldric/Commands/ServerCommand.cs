@@ -1,5 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Net;
+using System.Net.Sockets;
 using Haldric.Game.Match;
 using Haldric.Rooms.Server;
 
@@ -10,19 +12,20 @@ public static class ServerCommand
 {
     public static Command Create()
     {
-        var port = new Option<int>("--port") { Description = "UDP port to listen on", DefaultValueFactory = _ => 5055 };
-        var maxRooms = new Option<int>("--max-rooms") { Description = "Most rooms open at once", DefaultValueFactory = _ => 1000 };
-        var maxPlayers = new Option<int>("--max-players") { Description = "Most players in one room", DefaultValueFactory = _ => 32 };
-        var bind = new Option<string>("--bind") { Description = "Address to listen on", DefaultValueFactory = _ => "0.0.0.0" };
-        var batchWindow = new Option<double>("--batch-window") { Description = "Milliseconds relayed states wait to share a datagram (0 sends at once)", DefaultValueFactory = _ => 1.0 };
-        var transports = new Option<int>("--transports") { Description = "Sockets sharing the port, each with its own receive and send threads", DefaultValueFactory = _ => Math.Clamp(Environment.ProcessorCount / 3, 1, 4) };
+        var port = NumberOptions.Whole("--port", "UDP port to listen on (0 picks a free one)", 5055, 0, 65535);
+        var maxRooms = NumberOptions.Whole("--max-rooms", "Most rooms open at once", 1000, 1, int.MaxValue);
+        var maxPlayers = NumberOptions.Whole("--max-players", "Most players in one room", 32, 1, 255);
+        var bind = new Option<IPAddress>("--bind") { Description = "Address to listen on", DefaultValueFactory = _ => IPAddress.Any, CustomParser = ParseAddress };
+        var batchWindow = NumberOptions.Decimal("--batch-window", "Milliseconds relayed states wait to share a datagram (0 sends at once)", 1.0, 0, 50);
+        var transports = NumberOptions.Whole("--transports", "Sockets sharing the port, each with its own receive and send threads", Math.Clamp(Environment.ProcessorCount / 3, 1, 4), 1, 16);
         var defaults = new ServerLimits();
-        var maxConnections = new Option<int>("--max-connections") { Description = "Most connections at once", DefaultValueFactory = _ => ServerSettings.DefaultMaxConnections };
-        var perAddress = new Option<int>("--max-connections-per-address") { Description = "Most connections at once from one address", DefaultValueFactory = _ => defaults.MaxConnectionsPerAddress };
-        var connectRate = new Option<int>("--connect-rate") { Description = "Connection requests a second from one address", DefaultValueFactory = _ => defaults.ConnectionRequestsPerSecondPerAddress };
-        var joinRate = new Option<int>("--join-rate") { Description = "Room joins a second from one address", DefaultValueFactory = _ => defaults.JoinsPerSecondPerAddress };
-        var connectionJoinRate = new Option<int>("--connection-join-rate") { Description = "Room joins a second by one connection", DefaultValueFactory = _ => defaults.JoinsPerSecondPerConnection };
-        var disconnectTimeout = new Option<double>("--disconnect-timeout") { Description = "Seconds of silence after which a peer counts as gone", DefaultValueFactory = _ => ServerSettings.DefaultDisconnectTimeout.TotalSeconds };
+        var maxConnections = NumberOptions.Whole("--max-connections", "Most connections at once", ServerSettings.DefaultMaxConnections, 1, int.MaxValue);
+        var perAddress = NumberOptions.Whole("--max-connections-per-address", "Most connections at once from one address", defaults.MaxConnectionsPerAddress, 1, int.MaxValue);
+        var connectRate = NumberOptions.Whole("--connect-rate", "Connection requests a second from one address", defaults.ConnectionRequestsPerSecondPerAddress, 1, int.MaxValue);
+        var joinRate = NumberOptions.Whole("--join-rate", "Room joins a second from one address", defaults.JoinsPerSecondPerAddress, 1, int.MaxValue);
+        var connectionJoinRate = NumberOptions.Whole("--connection-join-rate", "Room joins a second by one connection", defaults.JoinsPerSecondPerConnection, 1, int.MaxValue);
+        // A running client is heard every second; under 2 s one long frame would cost it the connection.
+        var disconnectTimeout = NumberOptions.Decimal("--disconnect-timeout", "Seconds of silence after which a peer counts as gone", ServerSettings.DefaultDisconnectTimeout.TotalSeconds, 2, 120);
         var command = new Command("server", "Run a dedicated room server until interrupted");
         foreach (var option in new Option[] { port, maxRooms, maxPlayers, bind, transports, batchWindow, maxConnections, perAddress, connectRate, joinRate, connectionJoinRate, disconnectTimeout })
         {
@@ -30,35 +33,54 @@ public static class ServerCommand
         }
         command.SetAction(async (result, cancel) =>
         {
-            if (!IPAddress.TryParse(result.GetValue(bind), out var address))
-            {
-                Console.Error.WriteLine($"--bind wants an IP address, not \"{result.GetValue(bind)}\".");
-                return 2;
-            }
+            var address = result.GetValue(bind)!;
+            var output = result.InvocationConfiguration.Output;
             var settings = new ServerSettings
             {
                 Rules = GameRoomRules.Create(),
                 Address = address,
                 Port = result.GetValue(port),
-                MaxRooms = Math.Max(1, result.GetValue(maxRooms)),
-                MaxPlayersPerRoom = Math.Clamp(result.GetValue(maxPlayers), 1, 255),
-                Transports = Math.Clamp(result.GetValue(transports), 1, 16),
-                StateBatchWindow = TimeSpan.FromMilliseconds(Math.Clamp(result.GetValue(batchWindow), 0, 50)),
-                MaxConnections = Math.Max(1, result.GetValue(maxConnections)),
-                // A running client is heard every second; under 2 s one long frame would cost it the connection.
-                DisconnectTimeout = TimeSpan.FromSeconds(Math.Clamp(result.GetValue(disconnectTimeout), 2, 120)),
+                MaxRooms = result.GetValue(maxRooms),
+                MaxPlayersPerRoom = result.GetValue(maxPlayers),
+                Transports = result.GetValue(transports),
+                StateBatchWindow = TimeSpan.FromMilliseconds(result.GetValue(batchWindow)),
+                MaxConnections = result.GetValue(maxConnections),
+                DisconnectTimeout = TimeSpan.FromSeconds(result.GetValue(disconnectTimeout)),
                 Limits = new ServerLimits
                 {
-                    MaxConnectionsPerAddress = Math.Max(1, result.GetValue(perAddress)),
-                    ConnectionRequestsPerSecondPerAddress = Math.Max(1, result.GetValue(connectRate)),
-                    JoinsPerSecondPerAddress = Math.Max(1, result.GetValue(joinRate)),
-                    JoinsPerSecondPerConnection = Math.Max(1, result.GetValue(connectionJoinRate)),
+                    MaxConnectionsPerAddress = result.GetValue(perAddress),
+                    ConnectionRequestsPerSecondPerAddress = result.GetValue(connectRate),
+                    JoinsPerSecondPerAddress = result.GetValue(joinRate),
+                    JoinsPerSecondPerConnection = result.GetValue(connectionJoinRate),
                 },
-                Log = line => Console.WriteLine($"{DateTime.Now:HH:mm:ss} {line}"),
+                Log = line => output.WriteLine($"{DateTime.Now:HH:mm:ss} {line}"),
             };
-            await new DedicatedServerRunner(settings).RunAsync(cancel);
+            try
+            {
+                await new DedicatedServerRunner(settings).RunAsync(cancel);
+            }
+            catch (SocketException ex) when (ex.SocketErrorCode is SocketError.AddressAlreadyInUse or SocketError.AccessDenied or SocketError.AddressNotAvailable)
+            {
+                result.InvocationConfiguration.Error.WriteLine(BindFailure(ex.SocketErrorCode, address, settings.Port));
+                return 1;
+            }
             return 0;
         });
         return command;
     }
+
+    private static IPAddress ParseAddress(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (IPAddress.TryParse(text, out var address)) return address;
+        result.AddError($"--bind wants an IP address such as 0.0.0.0 or 192.168.1.20, not \"{text}\".");
+        return IPAddress.Any;
+    }
+
+    private static string BindFailure(SocketError error, IPAddress address, int port) => error switch
+    {
+        SocketError.AddressAlreadyInUse => $"UDP port {port} is already in use on {address} (another server?); choose another with --port.",
+        SocketError.AccessDenied => $"Not allowed to listen on UDP port {port} on {address}; choose another with --port.",
+        _ => $"{address} is not an address of this machine; choose another with --bind.",
+    };
 }

@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Haldric.Game.Content.Maps;
+using System.CommandLine.Parsing;
 using Haldric.Game.Content.Maps.Viewing;
 
 namespace Haldric.App.Commands;
@@ -9,8 +9,8 @@ public static class ViewMapCommand
 {
     public static Command Create()
     {
-        var name = new Argument<string>("name") { Description = $"The map: {string.Join(", ", MapLibrary.Names)}" };
-        var shot = new Option<ViewerStart>("--shot") { Description = "Where the camera starts: Welcome, Preview or Overview; Pictures shows the lobby and loading-screen pictures", DefaultValueFactory = _ => ViewerStart.Welcome };
+        var name = new Argument<string>("name") { Description = $"The map: {MapNames.Listed}", CustomParser = MapNames.Parse };
+        var shot = new Option<ViewerStart>("--shot") { Description = "Where the camera starts: Welcome, Preview or Overview; Pictures shows the lobby and loading-screen pictures", DefaultValueFactory = _ => ViewerStart.Welcome, CustomParser = ParseShot };
         var debug = new Option<bool>("--debug") { Description = "Start with the F4 debug view showing" };
         var command = new Command("view-map", "Fly through a map with a free camera (F4: colliders, volumes, points)");
         command.Arguments.Add(name);
@@ -19,13 +19,16 @@ public static class ViewMapCommand
         command.SetAction(r =>
         {
             var map = r.GetValue(name)!;
-            if (!MapLibrary.Names.Contains(map))
-            {
-                Console.Error.WriteLine($"No map \"{map}\"; the maps are {string.Join(", ", MapLibrary.Names)}.");
-                return 2;
-            }
             return Launcher.Run(GlobalOptions.Read(r), context => MapViewer.Open(context, map, r.GetValue(shot), r.GetValue(debug)));
         });
         return command;
+    }
+
+    private static ViewerStart ParseShot(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (Enum.TryParse<ViewerStart>(text, ignoreCase: true, out var shot) && Enum.IsDefined(shot) && !char.IsDigit(text[0])) return shot;
+        result.AddError($"--shot wants one of {string.Join(", ", Enum.GetNames<ViewerStart>())}; not \"{text}\".");
+        return ViewerStart.Welcome;
     }
 }

@@ -43,8 +43,8 @@ public class RandomAndContextTests
     [Fact]
     public void Two_clients_step_side_by_side_without_sharing_state()
     {
-        var one = new HeadlessHost(new ClientContextOptions { Seed = 3 });
-        var two = new HeadlessHost(new ClientContextOptions { Seed = 3 });
+        using var one = new HeadlessHost(new ClientContextOptions { Seed = 3 });
+        using var two = new HeadlessHost(new ClientContextOptions { Seed = 3 });
         one.Run(() => new SceneObject("c").AddComponent<Counter>());
         two.Run(() => new SceneObject("c").AddComponent<Counter>());
 
@@ -69,8 +69,20 @@ public class RandomAndContextTests
     [Fact]
     public void Without_a_current_context_the_facades_say_so()
     {
-        var ex = Record.Exception(() => Time.Now);
-        if (ClientContext.HasCurrent) return; // another test's scope on this thread
-        Assert.IsType<InvalidOperationException>(ex);
+        // On a thread of its own, so nothing another test left current on a pool thread decides it.
+        Exception? outside = null;
+        var currentAfterRun = true;
+        var thread = new Thread(() =>
+        {
+            using (var host = new HeadlessHost(new ClientContextOptions { Seed = 1 }))
+                host.Run(() => Time.Now);
+            currentAfterRun = ClientContext.HasCurrent;
+            outside = Record.Exception(() => Time.Now);
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.False(currentAfterRun);
+        Assert.IsType<InvalidOperationException>(outside);
     }
 }

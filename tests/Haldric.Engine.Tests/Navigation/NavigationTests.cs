@@ -121,6 +121,7 @@ public class NavigationTests
 
     [Theory]
     [InlineData(0.3f, true)]
+    [InlineData(0.45f, false)] // just over the step height, low enough that the floor runs up to its edge
     [InlineData(1.0f, false)]
     public void Steps_link_up_to_the_step_height(float rise, bool linked)
     {
@@ -133,6 +134,25 @@ public class NavigationTests
         bool found = new NavPathfinder(grid).FindPath(new Vector3(0, 0, -5), new Vector3(0, rise, 5), corners, snapDistance: 0.5f);
         Assert.Equal(linked, found);
         if (linked) Assert.Equal(rise, corners[^1].Y, 2);
+    }
+
+    [Fact]
+    public void A_diagonal_past_a_wall_corner_is_not_linked()
+    {
+        using var client = new TestClient();
+        var grid = WalledRoom();
+        // The wall ends at x = 6 with faces at z = ±0.2; the cell at (6.25, 0.25) is too close to it,
+        // while its neighbours across the corner, (6.25, 0.75) and (6.75, 0.25), are open floor.
+        int Node(float x, float z) => grid.NearestNode(new Vector3(x, 0, z), 0f);
+        Assert.Equal(NavGrid.NoNode, Node(6.25f, 0.25f));
+        int above = Node(6.25f, 0.75f), beside = Node(6.75f, 0.25f), across = Node(6.75f, 0.75f);
+        Assert.All(new[] { above, beside, across }, n => Assert.NotEqual(NavGrid.NoNode, n));
+
+        int[] LinksOf(int node) => Enumerable.Range(0, NavGrid.Directions).Select(d => grid.Links[node * NavGrid.Directions + d]).ToArray();
+        Assert.DoesNotContain(beside, LinksOf(above));
+        Assert.DoesNotContain(above, LinksOf(beside));
+        // Open on both sides, the same kind of diagonal is linked.
+        Assert.Contains(across, LinksOf(Node(6.25f, 1.25f)));
     }
 
     [Fact]

@@ -18,20 +18,19 @@ public class CameraTests
     }
 
     [Theory]
-    // A point straight ahead lands in the middle, +X is on the right, +Y at the top.
+    // At 60 degrees high and 16:9, one unit at distance 10 is 1 / (20 tan 30°) = 0.0866 of the
+    // height and 0.0866 * 9 / 16 = 0.0487 of the width: straight ahead is the middle, +X the right, +Y the top.
     [InlineData(0f, 0f, 10f, 0.5f, 0.5f)]
-    [InlineData(1f, 0f, 10f, 0.55f, 0.5f)]
-    [InlineData(0f, 1f, 10f, 0.5f, 0.55f)]
+    [InlineData(1f, 0f, 10f, 0.5487f, 0.5f)]
+    [InlineData(0f, 1f, 10f, 0.5f, 0.5866f)]
+    [InlineData(-2f, -1f, 20f, 0.4513f, 0.4567f)]
     public void WorldToViewportPlacesPointsInTheView(float x, float y, float z, float expectX, float expectY)
     {
         using var client = new TestClient();
         var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ);
         var v = camera.WorldToViewportPoint(new Vector3(x, y, z));
-        // At 60 degrees high and 16:9, one unit at distance 10 is 1 / (2 * 10 * tan 30) of the height.
-        float perUnitY = 1f / (2f * 10f * MathF.Tan(MathF.PI / 6f));
-        float perUnitX = perUnitY * 720f / 1280f;
-        Assert.Equal(0.5f + (expectX - 0.5f) / 0.05f * perUnitX, v.X, 3);
-        Assert.Equal(0.5f + (expectY - 0.5f) / 0.05f * perUnitY, v.Y, 3);
+        Assert.Equal(expectX, v.X, 3);
+        Assert.Equal(expectY, v.Y, 3);
         Assert.Equal(z, v.Z, 3);
     }
 

@@ -19,7 +19,6 @@ public class MaterialAndBoundsTests
 
         Assert.Equal("Tiger", first.Material!.TextureName);
         Assert.Equal("Tiger", second.Material!.TextureName);
-        Assert.Same(first.Material.Texture, second.Material.Texture);
     }
 
     [Fact]

@@ -2,14 +2,26 @@ using Haldric.Engine.Text;
 
 namespace Haldric.Engine.Tests.Text;
 
-/// <summary>Reads the system's DejaVu Sans (CI installs it); without it there is nothing to check.</summary>
+/// <summary>A test that needs the system's DejaVu Sans: skipped, and listed as skipped, on a machine
+/// without it, except under CI (which installs it), where the missing font fails the test.</summary>
+public sealed class FactWithDejaVuSansAttribute : FactAttribute
+{
+    public static string? FontPath => FontLocator.Find(new[] { "DejaVuSans.ttf" });
+
+    public FactWithDejaVuSansAttribute()
+    {
+        if (FontPath == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")))
+            Skip = "DejaVu Sans is not installed (fonts-dejavu-core)";
+    }
+}
+
 public class FontFileTests
 {
-    [Fact]
+    [FactWithDejaVuSans]
     public void CharacterMapShowsWhichScriptsAFileCovers()
     {
-        var path = FontLocator.Find(new[] { "DejaVuSans.ttf" });
-        if (path == null) return;
+        var path = FactWithDejaVuSansAttribute.FontPath;
+        Assert.True(path != null, "DejaVu Sans is not installed (fonts-dejavu-core)");
         var coverage = FontCoverage.Read(path);
         Assert.NotNull(coverage);
         Assert.All(new[] { 'A', 'ğ', 'İ', 'Ж', '\uFEB3', '\uFEFB' }, c => Assert.True(coverage!.Has(c), $"U+{(int)c:X4}"));

@@ -32,7 +32,7 @@ internal static class FrontendArt
         return c.Finish();
     }
 
-    private static Vector2[] Star(Vector2 center, float outer, float inner, int points)
+    public static Vector2[] Star(Vector2 center, float outer, float inner, int points)
     {
         var pts = new Vector2[points * 2];
         for (int i = 0; i < pts.Length; i++)

@@ -40,6 +40,7 @@ public class MapCheckerTests
     {
         { "spawn point inside a wall", m => Moved(m, ("TeamANormal1", new Vector3(0, 0, 0))), "SpawnPointsNormal/TeamANormal1 at (0, 0, 0) is inside geometry" },
         { "waypoint in a closed room", m => Moved(m, ("Way3", new Vector3(-14, 0, 8))), "AiBotWaY/Way3 at (-14, 0, 8) cannot be walked to from either team's spawns" },
+        { "point only one team reaches", m => Moved(m, ("TeamANormal1", new Vector3(-14, 0, 8))), "SpawnPointsNormal/TeamBNormal1 at (-6, 0, -15) cannot be walked to from team A's spawns" },
         { "spawn point in the air", m => Moved(m, ("TeamBSpawn1", new Vector3(0, 3, -17))), "SpawnPoints/TeamBSpawn1 at (0, 3, -17) does not stand on the ground" },
         { "spawns facing through a gap", m => Moved(m, ("TeamASpawn1", new Vector3(13, 0, 17)), ("TeamBSpawn1", new Vector3(13, 0, -11))), "TeamASpawn1 at (13, 0, 17) sees TeamBSpawn1 at (13, 0, -11)" },
         { "glass does not hide a spawn", m => WithBox(Moved(m, ("TeamASpawn1", new Vector3(13, 0, 17)), ("TeamBSpawn1", new Vector3(13, 0, -11))), Pane(SurfaceKind.Glass)), "TeamASpawn1 at (13, 0, 17) sees TeamBSpawn1" },

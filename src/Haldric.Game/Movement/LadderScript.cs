@@ -1,6 +1,6 @@
 using Haldric.Engine.Core;
 
-namespace Haldric.Game.Weapons.Movement;
+namespace Haldric.Game.Movement;
 
 /// <summary>Marks a ladder volume (tag "Ladder"); climbing follows the transform it remembers when first enabled.</summary>
 public sealed class LadderScript : Component

@@ -2,9 +2,9 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Input;
-using Haldric.Game.Weapons.Movement;
+using Haldric.Game.Movement;
 
-namespace Haldric.Game.Tests.Weapons;
+namespace Haldric.Game.Tests.Movement;
 
 public class LookCameraTests
 {

@@ -1,0 +1,132 @@
+using Haldric.Engine.Audio;
+using Haldric.Engine.Core;
+using Haldric.Engine.Gui;
+using Haldric.Engine.Rendering;
+using Haldric.Game.Content.Art;
+using Haldric.Game.Frontend;
+using Haldric.Game.Match;
+using Haldric.Game.Net;
+using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.Game.Chat;
+
+/// <summary>
+/// The match's text lists and what the match draws over the view on the immediate-mode GUI: action
+/// reports, the kill feed and chat, the chat input, the spectator "CAMERA" and pause buttons, the bomb
+/// notices, the round banners and the final screens. It sits on the match controller's object, so the
+/// report and chat calls addressed to the controller run here. Spread over files by concern.
+/// </summary>
+public sealed partial class MultiplayerChat : Component
+{
+    public const float ListFontSize = 14f;
+
+    public readonly ReportList actionReports = new(() => GameSettings.Current.actionReportsLimit);
+    public readonly ReportList actionWeaponsReports = new(() => GameSettings.Current.actionWeaponReportsLimit);
+    /// <summary>Chat lines, newest first.</summary>
+    public readonly List<ChatMessage> messages = new();
+
+    /// <summary>Font size 14 for every list text; the skin's label otherwise.</summary>
+    public GuiStyle guiStyle = new("chatList");
+    public Texture? CounterText, TerorText, Pause, HeadShot;
+
+    private RoomController? controller;
+    private AudioSource announcer = null!;
+    private AudioSource ownAudio = null!;
+
+    private static GameSettings.Values Settings => GameSettings.Current;
+
+    protected override void OnCreate()
+    {
+        controller = GetComponent<RoomController>();
+        announcer = Announcer.Of(this);
+        ownAudio = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        var art = GameArt.Current;
+        CounterText ??= art.Get("Banner.CounterWin");
+        TerorText ??= art.Get("Banner.TeroristWin");
+        Pause ??= art.Get("Button.Pause");
+        HeadShot ??= art.Get(KillFeedIcons.HeadShotIcon);
+        chatLabel = ChatLabelText;
+        keyboard = ClientContext.Current.Input.TextEntry;
+    }
+
+    protected override void OnStart()
+    {
+        var skin = Settings.guiSkin;
+        guiStyle = new GuiStyle(skin.Label) { Name = "chatList", FontSize = ListFontSize, WordWrap = false, Alignment = TextAnchor.MiddleLeft };
+        guiStyle.Normal.TextColor = Color.White;
+        sayStyle = new GuiStyle(skin.Label) { Name = "say" };
+        sayStyle.Normal.TextColor = Settings.HUDColor;
+        centredStyle = new GuiStyle(guiStyle) { Name = "chatListCentred", Alignment = TextAnchor.MiddleCenter, RichText = false };
+    }
+
+    /// <summary>Adds an action report (joins, departures, team choices); the remote call of a team choice, or a local line.</summary>
+    public void PostActivityRemote(string left, string middle, string right, int leftColor, int rightColor) =>
+        AddActionReport(ActionReport.FromColorRefs(left, middle, right, leftColor, rightColor));
+
+    /// <summary>Adds a kill-feed line: killer, weapon tag, victim; the remote call of a kill, or a local line for bots.</summary>
+    public void PostActivityRemoteWeapons(string left, string middle, string right, int leftColor, int rightColor)
+    {
+        actionWeaponsReports.Add(ActionReport.FromColorRefs(left, middle, right, leftColor, rightColor));
+        Settings.updateWeaponActionReports = true;
+    }
+
+    public void AddActionReport(ActionReport report)
+    {
+        actionReports.Add(report);
+        Settings.updateActionReports = true;
+    }
+
+    /// <summary>Each physics step: report lines age and expire.</summary>
+    public void AgeReports(float seconds)
+    {
+        if (actionReports.Age(seconds)) Settings.updateActionReports = true;
+        if (actionWeaponsReports.Age(seconds)) Settings.updateWeaponActionReports = true;
+    }
+
+    /// <summary>
+    /// A chat line from the room (the server has checked that the sender name is the sender's own).
+    /// A team-only line of another team is dropped; markup and control characters are removed.
+    /// </summary>
+    public void SendChatRemote(string senderName, string text, int senderTeam, bool teamOnly)
+    {
+        if (teamOnly && senderTeam != Settings.ourTeam) return;
+        messages.Insert(0, new ChatMessage
+        {
+            senderName = ChatText.Clean(senderName),
+            senderTeamColor = ActionReport.ColorOf(senderTeam),
+            text = ChatText.Clean(text),
+            isTeamChat = teamOnly ? ChatMessage.TeamTag : "",
+        });
+        int limit = Math.Max(0, Settings.chatMessagesLimit);
+        if (messages.Count > limit) messages.RemoveRange(limit, messages.Count - limit);
+        Settings.updateChatMessages = true;
+    }
+
+    /// <summary>Sends a chat line to everyone in the room; a text of nothing but spaces is not sent.</summary>
+    public void SendChat(string name, string text, int team, bool teamOnly)
+    {
+        if (text.Replace(" ", "").Length == 0) return;
+        GetComponent<NetworkObject>()?.Call(MatchCalls.SendChatRemote, CallTarget.All, name, text, team, teamOnly);
+    }
+
+    protected override void OnFrame()
+    {
+        foreach (var message in messages)
+        {
+            if (message.timer > 0)
+            {
+                message.timer -= Time.DeltaTime;
+                if (message.timer <= 0)
+                {
+                    message.timer = -1;
+                    Settings.updateChatMessages = true;
+                }
+            }
+        }
+        HandleChatKeys();
+        if (controller != null) controller.chatInputActive = chatState != ChatState.None;
+    }
+
+    private static Player? LocalPlayer => RoomNetwork.Current?.Client.LocalPlayer;
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Input;
+using Haldric.Game.Frontend;
+using Haldric.Game.Match;
+using Haldric.Game.Players;
+
+namespace Haldric.Game.Controls;
+
+/// <summary>
+/// Keyboard and mouse play: writes the same shared input values as the touch controls. The cursor is
+/// locked while playing and released while a menu or the scoreboard is open, or after Escape until
+/// the next click. The walk key holds movement under half deflection, which walks slowly.
+/// </summary>
+public sealed class DesktopInput : Component
+{
+    /// <summary>Mouse pixels per unit of look input.</summary>
+    public const float PixelsPerLookUnit = 10f;
+    /// <summary>Movement deflection while the walk key is held: under half, so the movement walks slowly.</summary>
+    public const float SlowWalkDeflection = 0.45f;
+
+    private const int FireKey = 0, AimKey = 1, PrimaryKey = 2, SecondaryKey = 3, SpecialKey = 4, ReloadKey = 5;
+    private const int FrontKey = 6, BackKey = 7, LeftKey = 8, RightKey = 9, CrouchKey = 10, WalkKey = 11, JumpKey = 12;
+
+    /// <summary>Escape released the cursor; a click takes it back.</summary>
+    public bool cursorReleased;
+
+    private static GameSettings.Values Settings => GameSettings.Current;
+
+    protected override void OnFrame()
+    {
+        var settings = Settings;
+        var keys = settings.playerKeys;
+        if (Input.GetKeyDown(Key.Escape)) cursorReleased = true;
+        bool clickedBack = cursorReleased && !settings.menuOpened && Input.GetMouseButtonDown(MouseButton.Left);
+        if (clickedBack) cursorReleased = false;
+        bool playing = !settings.menuOpened && !cursorReleased;
+        Input.CursorLocked = playing;
+        Input.CursorVisible = !playing;
+
+        settings.moveDirection = playing ? MoveDirection(keys) : Vector2.Zero;
+        var mouse = Input.MouseDelta;
+        settings.lookDirection = playing ? new Vector2(mouse.X, -mouse.Y) / PixelsPerLookUnit : Vector2.Zero;
+        settings.mobileFiring = playing && !clickedBack && keys[FireKey].IsHeld;
+        if (!playing) return;
+
+        if (keys[AimKey].IsDown) settings.mobileAiming = true;
+        if (keys[ReloadKey].IsDown) settings.mobileReloading = true;
+        if (keys[CrouchKey].IsDown) settings.mobileCrounch = true;
+        if (keys[JumpKey].IsDown) settings.mobileJumping = true;
+        SelectSlot(keys);
+    }
+
+    private static Vector2 MoveDirection(KeyBinding[] keys)
+    {
+        var move = new Vector2(Axis(keys[RightKey], keys[LeftKey]), Axis(keys[FrontKey], keys[BackKey]));
+        return keys[WalkKey].IsHeld ? move * SlowWalkDeflection : move;
+    }
+
+    private static float Axis(KeyBinding positive, KeyBinding negative) => (positive.IsHeld ? 1f : 0f) - (negative.IsHeld ? 1f : 0f);
+
+    /// <summary>The slot digits: the slot a digit draws depends on whether a primary weapon is carried.</summary>
+    private static void SelectSlot(KeyBinding[] keys)
+    {
+        if ((Settings.rc as RoomController)?.ourPlayer is not PlayerNetwork { IsDestroyed: false } player) return;
+        bool primary = player.playerWeapons?.HasPrimary ?? false;
+        int slot = keys[PrimaryKey].IsDown ? (primary ? 1 : 0)
+            : keys[SecondaryKey].IsDown ? (primary ? 2 : 1)
+            : keys[SpecialKey].IsDown ? (primary ? 3 : 2)
+            : 0;
+        if (slot > 0) Settings.switchWeaponIndex = slot;
+    }
+}

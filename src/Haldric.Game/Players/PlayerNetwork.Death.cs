@@ -1,0 +1,87 @@
+using Haldric.Game.Match;
+using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.Game.Players;
+
+public sealed partial class PlayerNetwork
+{
+    public const string KillTagPrefix = "               [";
+    public const string FallKillTag = "                      [SK]";
+    public const string FallVictimName = "FALL";
+    public const string HeadShotSuffix = "Hd";
+
+    /// <summary>The death, on every client: the body falls, the victim's view goes, the master counts it
+    /// and the killer reports it.</summary>
+    public void KillPlayer(int killerID)
+    {
+        playerKilled = true;
+        KillSay = 1;
+        if (IsMine) EndOwnView();
+        var owner = Owner;
+        if (IsMaster && owner != null) CountDeath(owner, killerID);
+        if (killerID == LocalPlayerId) ReportOwnKill(owner, killerID);
+        if (lastBodyPart == HeadBodyPart) soldierAnimation?.PlayKillAnimationHead();
+        else soldierAnimation?.PlayKillAnimation();
+        if (CarriedBomb()) network.Call(MatchCalls.BoxC4Fire, CallTarget.Others);
+    }
+
+    private void EndOwnView()
+    {
+        soldierAnimation?.SceneObject.SetActive(true);
+        firstPersonView?.SetActive(false);
+        if (localMouseLook != null) localMouseLook.Enabled = false;
+        if (cameraMouseLook != null) cameraMouseLook.Enabled = false;
+        if (playerWeapons != null)
+        {
+            playerWeapons.Enabled = false;
+            playerWeapons.isFiring = false;
+        }
+    }
+
+    /// <summary>Master client: the victim's death, the killer's kill and, in team modes, the killer team's score.</summary>
+    private void CountDeath(Player owner, int killerID)
+    {
+        Client!.SetPlayerProperties(owner, new Dictionary<string, object?>
+        {
+            [PlayerKeys.Deaths] = owner.Properties.GetInt(PlayerKeys.Deaths) + 1,
+        });
+        if (killerID == owner.Id || Client.CurrentRoom?.GetPlayer(killerID) is not { } killer) return;
+        Client.SetPlayerProperties(killer, new Dictionary<string, object?>
+        {
+            [PlayerKeys.Kills] = killer.Properties.GetInt(PlayerKeys.Kills) + 1,
+        });
+        if (Settings.currentGameMode is not (GameModes.TeamDeathmatch or GameModes.Normal)) return;
+        string? scoreKey = killer.Properties.GetInt(PlayerKeys.Team) switch
+        {
+            Teams.A => RoomKeys.TeamAScore,
+            Teams.B => RoomKeys.TeamBScore,
+            _ => null,
+        };
+        if (scoreKey == null) return;
+        var room = Client.CurrentRoom!.Properties;
+        Client.SetRoomProperties(new Dictionary<string, object?> { [scoreKey] = room.GetInt(scoreKey) + 1 });
+    }
+
+    /// <summary>The killer's client: builds the kill-feed line, reports it and pays the reward, unless the victim killed itself.</summary>
+    private void ReportOwnKill(Player? owner, int killerID)
+    {
+        string weaponTag = KillTagPrefix + lastWeaponName + "]";
+        string victimName = owner?.NickName ?? MeName;
+        int victimTeam = owner?.Properties.GetInt(PlayerKeys.Team) ?? playerTeam;
+        if (lastBodyPart == HeadBodyPart) weaponTag += HeadShotSuffix;
+        if (lastBodyPart == FallBodyPart)
+        {
+            Client?.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.HowPlayer] = Client.CurrentRoom?.PlayerCount ?? 0 });
+            (weaponTag, victimName, victimTeam) = (FallKillTag, FallVictimName, Teams.None);
+        }
+        if (killerID == network.OwnerId || Controller is not { } rc) return;
+        rc.ReportKill(victimName, weaponTag, victimTeam);
+        rc.Cash.AddKillCash(lastBodyPart);
+    }
+
+    /// <summary>Whether this dead owner was carrying the bomb in a live bomb round.</summary>
+    private bool CarriedBomb() =>
+        playerTeam == Teams.B && Settings.currentGameMode == GameModes.Normal && !Settings.C4on && !Settings.TimeOff
+        && (MeName == Settings.C4Who || (fpsController?.C4XTG ?? false));
+}

@@ -1,0 +1,111 @@
+using System.Net;
+using System.Net.Sockets;
+using Haldric.App;
+using Haldric.App.Commands;
+using Haldric.Game;
+
+namespace Haldric.App.Tests.Commands;
+
+public class CommandLineTests
+{
+    /// <summary>Runs a command line in-process; what it wrote to standard output and standard error.</summary>
+    private static (int Code, string Output, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    [Theory]
+    [InlineData("server --port 99999", "--port wants a whole number from 0 to 65535, not \"99999\".")]
+    [InlineData("server --port -5", "--port wants a whole number from 0 to 65535, not \"-5\".")]
+    [InlineData("server --bind here", "--bind wants an IP address")]
+    [InlineData("--server garbage", "--server wants HOST:PORT")]
+    [InlineData("--server 127.0.0.1:99999", "--server wants HOST:PORT with a port from 1 to 65535")]
+    [InlineData("--server 127.0.0.1:", "--server wants HOST:PORT")]
+    [InlineData("--windowed 10x10x", "--windowed wants WIDTHxHEIGHT of at least 320x200")]
+    [InlineData("--windowed 300x900", "--windowed wants WIDTHxHEIGHT")]
+    [InlineData("--seed abc", "--seed wants a whole number")]
+    [InlineData("--seed -1", "--seed wants a whole number")]
+    [InlineData("--frames 0", "--frames wants a whole number of at least 1, not \"0\".")]
+    [InlineData("view-options --language 7", "--language wants one of 0 English, 1 Türkçe, 2 Deutsch")]
+    [InlineData("view-options --language -1", "--language wants one of 0 English")]
+    [InlineData("view-assets --page 9", "--page wants one of 1 Scene, 2 Textures, 3 Icons, 4 Meshes, 5 Sounds; not \"9\".")]
+    [InlineData("view-assets --page 0", "--page wants one of 1 Scene")]
+    [InlineData("--map mirage", "No map \"mirage\"; the maps are Dust2, PoolDay, SnowPool.")]
+    [InlineData("view-map nowhere", "No map \"nowhere\"")]
+    [InlineData("bench render --map x", "No map \"x\"")]
+    [InlineData("view-map Dust2 --shot sideways", "--shot wants one of Welcome, Preview, Overview, Pictures; not \"sideways\".")]
+    [InlineData("bench rooms --players 300", "--players wants a whole number from 2 to 255")]
+    public void MistakesPrintOneLineAndExitWithTheUsageCode(string commandLine, string expected)
+    {
+        var (code, output, error) = Run(commandLine.Split(' '));
+        Assert.Equal(Program.UsageError, code);
+        var line = Assert.Single(Lines(error));
+        Assert.StartsWith(expected, line);
+        Assert.DoesNotContain("System.", line);
+        Assert.Equal("", output);
+    }
+
+    [Theory]
+    [InlineData("dust2", "Dust2")]
+    [InlineData("POOLDAY", "PoolDay")]
+    [InlineData("SnowPool", "SnowPool")]
+    public void MapNamesAreTakenInAnyCase(string given, string map)
+    {
+        var result = Program.BuildRoot().Parse(["--map", given]);
+        Assert.Empty(result.Errors);
+        Assert.Equal(map, result.GetValue(PlayCommand.Map));
+    }
+
+    [Fact]
+    public void ValidOptionsReachTheLaunchOptions()
+    {
+        var result = Program.BuildRoot().Parse(["--windowed", "1600X900", "--server", "192.168.1.20:5055", "--seed", "18446744073709551615", "--frames", "5"]);
+        Assert.Empty(result.Errors);
+        var launch = GlobalOptions.Read(result);
+        Assert.Equal((1600, 900), launch.Windowed);
+        Assert.Equal(("192.168.1.20", 5055), launch.Server);
+        Assert.Equal(ulong.MaxValue, launch.Seed);
+        Assert.Equal(5, launch.Frames);
+    }
+
+    [Fact]
+    public void DefaultsHoldWhenOptionsAreLeftOut()
+    {
+        var result = Program.BuildRoot().Parse([]);
+        Assert.Empty(result.Errors);
+        var launch = GlobalOptions.Read(result);
+        Assert.Null(launch.Windowed);
+        Assert.Null(launch.Server);
+        Assert.Null(launch.Seed);
+        Assert.Equal(60, launch.ScreenshotAfter);
+    }
+
+    [Fact]
+    public void VersionIsTheGamesVersion()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal(GameSetup.Version, output.Trim());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ServerOnAPortInUseSaysSoInOneLine(int transports)
+    {
+        using var holder = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        holder.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)holder.LocalEndPoint!).Port;
+
+        var (code, _, error) = Run("server", "--bind", "127.0.0.1", "--port", port.ToString(), "--transports", transports.ToString());
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(Lines(error));
+        Assert.Equal($"UDP port {port} is already in use on 127.0.0.1 (another server?); choose another with --port.", line);
+    }
+}
