@@ -82,6 +82,7 @@ public sealed partial class PlayerNetwork : RoomBehaviour, IKillStreak
     public bool teamWhoSelect;
 
     private NetworkObject network = null!;
+    private Transform? teamCamera;
 
     private static RoomClient? Client => RoomNetwork.Current?.Client;
     private static GameSettings.Values Settings => GameSettings.Current;
@@ -141,8 +142,8 @@ public sealed partial class PlayerNetwork : RoomBehaviour, IKillStreak
         if (fpsController is { WhoTeam: false } && IsMine) fpsController.startWhoTeam();
     }
 
-    /// <summary>The camera of the entity's team, inside its first-person set.</summary>
-    public Transform? TeamCamera() => firstPersonView?.GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
+    /// <summary>The camera of the entity's team, inside its first-person set; found once.</summary>
+    public Transform? TeamCamera() => teamCamera ??= firstPersonView?.GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
 
     private void SwitchOffRadarAndFlash()
     {
