@@ -201,7 +201,7 @@ public sealed partial class RoomController
             WriteRoom(new Dictionary<string, object?>(table));
             ourPlayer?.GetComponent<Net.NetworkObject>()?.Call(winner == Teams.A ? MatchCalls.WonCT : MatchCalls.WonT, Haldric.Rooms.Protocol.CallTarget.All);
         }
-        ResetGameStatus(winner, null);
+        ResetGameStatus(winner == 0 ? RoundStatus.Draw : winner, null);
         yield return Wait.Seconds(NextRoundDelay);
 
         table[RoomKeys.C4Who] = ChooseBombCarrier();

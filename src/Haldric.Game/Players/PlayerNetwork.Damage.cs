@@ -117,7 +117,7 @@ public sealed partial class PlayerNetwork
         }
         else
         {
-            soldierAnimation?.PlayHit();
+            soldierAnimation?.DoHitMovement();
         }
     }
 

@@ -21,7 +21,8 @@ public sealed partial class PlayerNetwork
         var owner = Owner;
         if (IsMaster && owner != null) CountDeath(owner, killerID);
         if (killerID == LocalPlayerId) ReportOwnKill(owner, killerID);
-        soldierAnimation?.PlayDeath(lastBodyPart == HeadBodyPart);
+        if (lastBodyPart == HeadBodyPart) soldierAnimation?.PlayKillAnimationHead();
+        else soldierAnimation?.PlayKillAnimation();
         if (CarriedBomb()) network.Call(MatchCalls.BoxC4Fire, CallTarget.Others);
     }
 

@@ -3,7 +3,6 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Movement;
@@ -16,7 +15,7 @@ namespace Haldric.Game.Players;
 /// <summary>The networked object of one human combatant: the owner's copy drives the first-person view
 /// and streams the player's state; every other copy shows the soldier and carries the hit boxes.
 /// Spread over files by concern.</summary>
-public sealed partial class PlayerNetwork : RoomBehaviour, IKillStreak
+public sealed partial class PlayerNetwork : RoomBehaviour
 {
     /// <summary>The template the entity is created from through the room service.</summary>
     public const string TemplateName = "PlayerNetwork";

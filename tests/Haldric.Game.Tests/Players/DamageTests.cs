@@ -42,7 +42,7 @@ public class DamageTests
         var victim = match.Join("Victim", 2);
         var viewer = match.Join("Viewer", 2);
         int id = match.Spawn(victim, Vector3.Zero);
-        match.Harness.Require(() => PlayerMatch.Health(shooter, victim) == PlayerNetwork.StartHealth, "the victim has full health");
+        match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, victim) == PlayerNetwork.StartHealth, "the victim has full health");
 
         var target = PlayerMatch.Copy(shooter, id)!;
         int cashBefore = shooter.Host.Run(() => shooter.Controller!.Cash.GetCash());
@@ -51,8 +51,8 @@ public class DamageTests
             target.ApplyDamage(new[] { -30, 1, 0 });
             target.ApplyDamage(new[] { -70, 0, 0 });
         });
-        match.Harness.Require(() => PlayerMatch.Count(viewer, victim, PlayerKeys.Deaths) == 1, "the death is counted");
-        match.Harness.Require(() => match.Harness.Clients.All(c => PlayerMatch.KillFeed(c).Count == 1), "everyone has the kill in the feed");
+        match.Harness.WaitUntil(() => PlayerMatch.Count(viewer, victim, PlayerKeys.Deaths) == 1, "the death is counted");
+        match.Harness.WaitUntil(() => match.Harness.Clients.All(c => PlayerMatch.KillFeed(c).Count == 1), "everyone has the kill in the feed");
 
         Assert.Equal(0, PlayerMatch.Health(viewer, victim));
         Assert.Equal(1, PlayerMatch.Count(viewer, shooter, PlayerKeys.Kills));
@@ -71,10 +71,10 @@ public class DamageTests
         var shooter = match.Join("Shooter", 1, mode);
         var mate = match.Join("Mate", 1, mode);
         int id = match.Spawn(mate, Vector3.Zero);
-        match.Harness.Require(() => PlayerMatch.Health(shooter, mate) == PlayerNetwork.StartHealth, "the mate has full health");
+        match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == PlayerNetwork.StartHealth, "the mate has full health");
         shooter.Host.Run(() => PlayerMatch.Copy(shooter, id)!.ApplyDamage(new[] { -30, 1, 0 }));
         match.Harness.StepSeconds(0.5f);
-        match.Harness.Require(() => PlayerMatch.Health(shooter, mate) == healthAfter, $"the mate's health is {healthAfter}");
+        match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == healthAfter, $"the mate's health is {healthAfter}");
         match.Harness.StepSeconds(0.5f);
         Assert.Equal(healthAfter, PlayerMatch.Health(mate, mate));
     }
@@ -92,14 +92,14 @@ public class DamageTests
         int cashBefore = faller.Host.Run(() => faller.Controller!.Cash.GetCash());
         int id = match.Spawn(faller, new Vector3(0, height, 0));
         var own = PlayerMatch.Copy(faller, id)!;
-        match.Harness.Require(() => faller.Host.Run(() => own.fpsController!.isGrounded), "the faller lands");
+        match.Harness.WaitUntil(() => faller.Host.Run(() => own.fpsController!.isGrounded), "the faller lands");
         match.Harness.StepSeconds(0.5f);
-        match.Harness.Require(() => PlayerMatch.Health(master, faller) == healthAfter, $"the faller's health is {healthAfter}");
+        match.Harness.WaitUntil(() => PlayerMatch.Health(master, faller) == healthAfter, $"the faller's health is {healthAfter}");
 
         Assert.Equal(healthAfter < 100, faller.Logged("Ouch! Fell "));
         if (dies)
         {
-            match.Harness.Require(() => PlayerMatch.Count(master, faller, PlayerKeys.Deaths) == 1, "the fall is counted as a death");
+            match.Harness.WaitUntil(() => PlayerMatch.Count(master, faller, PlayerKeys.Deaths) == 1, "the fall is counted as a death");
             match.Harness.StepSeconds(0.5f);
             Assert.Equal(0, PlayerMatch.Count(master, faller, PlayerKeys.Kills));
             Assert.Equal(0, master.RoomProps.GetInt(RoomKeys.TeamBScore));

@@ -36,7 +36,7 @@ public sealed class PlayerMatch : IDisposable
             client.Controller.showScoreBoard = false;
         });
         client.SetPlayer(PlayerKeys.Team, team);
-        Harness.Require(() => Harness.Clients.All(c => c.Room.CurrentRoom!.GetPlayer(client.Room.LocalPlayer!.Id)?.Properties.GetInt(PlayerKeys.Team) == team),
+        Harness.WaitUntil(() => Harness.Clients.All(c => c.Room.CurrentRoom!.GetPlayer(client.Room.LocalPlayer!.Id)?.Properties.GetInt(PlayerKeys.Team) == team),
             $"{nick} is on team {team} everywhere");
         return client;
     }
@@ -45,7 +45,7 @@ public sealed class PlayerMatch : IDisposable
     public int Spawn(MatchClient owner, Vector3 at)
     {
         int id = owner.Host.Run(() => RoomNetwork.Current!.Create(PlayerNetwork.TemplateName, at, Quaternion.Identity)!.GetComponent<NetworkObject>()!.ObjectId);
-        Harness.Require(() => Harness.Clients.All(c => Copy(c, id) is { teamWhoSelect: true }), $"every client sets up #{id}");
+        Harness.WaitUntil(() => Harness.Clients.All(c => Copy(c, id) is { teamWhoSelect: true }), $"every client sets up #{id}");
         return id;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Weapons;
@@ -19,7 +18,7 @@ public class PlayerSetupTests
         var guest = match.Join("Guest", 2);
         Assert.Equal(-1, PlayerMatch.Health(master, guest));
         int id = match.Spawn(guest, Vector3.Zero);
-        match.Harness.Require(() => PlayerMatch.Health(guest, guest) == PlayerNetwork.StartHealth, "the master writes the guest's health");
+        match.Harness.WaitUntil(() => PlayerMatch.Health(guest, guest) == PlayerNetwork.StartHealth, "the master writes the guest's health");
 
         var remote = PlayerMatch.Copy(master, id)!;
         var own = PlayerMatch.Copy(guest, id)!;

@@ -25,9 +25,9 @@ public class PlayerStreamTests
         var copy = PlayerMatch.Copy(viewer, id)!;
         Assert.Equal(Vector3.Zero, viewer.Host.Run(() => copy.Transform.Position));
 
-        walker.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.moveDirection = new Vector2(0, 1));
+        walker.Host.Run(() => GameSettings.Current.moveDirection = new Vector2(0, 1));
         int trailing = 0;
-        match.Harness.Require(() =>
+        match.Harness.WaitUntil(() =>
         {
             var (shown, newest, count) = viewer.Host.Run(() => (copy.Transform.Position, copy.m_BufferedState[0].pos, copy.m_TimestampCount));
             Assert.True(shown.Z <= newest.Z + 1e-4f, $"shown {shown.Z} beyond the newest state {newest.Z}");
@@ -35,9 +35,9 @@ public class PlayerStreamTests
             return count == PlayerNetwork.BufferedStates && trailing > 20;
         }, "the viewer has a full buffer and shows the walker behind its newest state");
 
-        walker.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.moveDirection = Vector2.Zero);
+        walker.Host.Run(() => GameSettings.Current.moveDirection = Vector2.Zero);
         var stopped = Vector3.Zero;
-        match.Harness.Require(() =>
+        match.Harness.WaitUntil(() =>
         {
             stopped = walker.Host.Run(() => mine.Transform.Position);
             var shown = viewer.Host.Run(() => copy.Transform.Position);
