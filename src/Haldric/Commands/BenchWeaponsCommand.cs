@@ -9,7 +9,12 @@ public static class BenchWeaponsCommand
     public static Command Create()
     {
         var players = NumberOptions.Whole("--players", "Players firing, the local one included", 10, 1, 64);
-        var weapon = new Option<string>("--weapon") { Description = "The weapon every player fires", DefaultValueFactory = _ => "AK47" };
+        var weapon = new Option<string>("--weapon")
+        {
+            Description = "The weapon every player fires: " + WeaponNames.Listed,
+            DefaultValueFactory = _ => "AK47",
+            CustomParser = WeaponNames.Parse,
+        };
         var frames = NumberOptions.Whole("--frames", "Measured frames", 600, 1, int.MaxValue);
         var command = new Command("weapons", "Frame cost of players firing at a wall: rays, impacts, casings and soldiers");
         command.Options.Add(players);
