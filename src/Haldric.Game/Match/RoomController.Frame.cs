@@ -1,7 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
-using Haldric.Game.Frontend;
 
 namespace Haldric.Game.Match;
 
@@ -14,7 +13,7 @@ public sealed partial class RoomController
         RemoveDuplicateDroppedBombs();
         if (!doneSetup) return;
 
-        if (ourPlayer == null || ourPlayer.IsDestroyed) C4Tag = DiffuseTag = C4XTag = false;
+        if (ourPlayer == null) C4Tag = DiffuseTag = C4XTag = false;
         else CopyBombTriggerFlags();
 
         // Keys typed into the chat line are text, not commands.

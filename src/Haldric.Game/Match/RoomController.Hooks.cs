@@ -14,6 +14,7 @@ public sealed partial class RoomController
     // Spawning and respawn.
     partial void RefillRoundSpawnLists();
     partial void StopRespawnWait();
+    partial void StartBombRound(int team);
     partial void SpawnLocalPlayer(int team);
     partial void UpdateSpectatorFollow();
     partial void ClearGrenadeSpot();
@@ -50,7 +51,12 @@ public sealed partial class RoomController
     private void AgeActionReports() => Chat.AgeReports(Time.DeltaTime);
     private void AddLocalActionReport(ActionReport report) => Chat.AddActionReport(report);
 
+    // HUD.
+    partial void ClearHudBombButtons();
+
     // Player entity and buy menu.
     partial void CopyBombTriggerFlags();
     partial void SelectBuyMenuSecondary();
+    partial void ClearBuyMenuSelections();
+    partial void SetBuyMenuLastSelected(int slot);
 }

@@ -1,13 +1,15 @@
+using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
 using Haldric.Game.Controls;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Frontend;
+using Haldric.Game.Hud;
 using Haldric.Game.Net;
 
 namespace Haldric.Game.Match;
 
-/// <summary>The match controller's object: the controller with its networked object and sibling components (cash, chat) and the desktop input.</summary>
+/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD) and the desktop input.</summary>
 public static class RoomControllerTemplate
 {
     public const string Name = "_RoomController";
@@ -18,13 +20,15 @@ public static class RoomControllerTemplate
     {
         var obj = new SceneObject(Name);
         obj.AddComponent<NetworkObject>();
+        obj.AddComponent<AudioSource>();
         obj.AddComponent<SetupGUIStyles>();
         obj.AddComponent<xmlReader>();
         obj.AddComponent<OptionsSettings>();
         obj.AddComponent<RoomController>();
         obj.AddComponent<MatchCash>();
         obj.AddComponent<MultiplayerChat>();
-        obj.AddComponent<MatchStatusLine>();
+        obj.AddComponent<Scoreboard.Scoreboard>();
+        obj.AddComponent<RoomUI>();
         obj.AddComponent<DesktopInput>();
         return obj;
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using static Haldric.Game.Weapons.PlayerWeapons;
 

@@ -3,7 +3,6 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Soldier;
-using Haldric.Game.Frontend;
 using Haldric.Game.Players;
 
 namespace Haldric.Game.Weapons;

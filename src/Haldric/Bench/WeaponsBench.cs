@@ -3,7 +3,6 @@ using Haldric.App.Viewer;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
-using Haldric.Game.Frontend;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Effects;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Frontend;
+using Haldric.Game;
 using Haldric.Game.Weapons;
 
 namespace Haldric.App.Viewer;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Engine.Hosting;
 using Haldric.Game.Net;
+using Haldric.Game.Tests.Match;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 
@@ -28,12 +28,17 @@ internal sealed class Soldier : Component, INetworkStreamed
     public void setTarget(int waypoint, RemoteCall call) => Calls.Add($"target {waypoint} from #{call.SenderId}");
 }
 
-/// <summary>Records every position it reads, to check the stream's order and rate.</summary>
+/// <summary>Records every position it writes and reads, to check the stream's order, rate and losses.</summary>
 internal sealed class Track : Component, INetworkStreamed
 {
+    public readonly List<float> Written = [];
     public readonly List<float> Seen = [];
 
-    public void WriteState(StateWriter state) => state.Write(Transform.Position.X);
+    public void WriteState(StateWriter state)
+    {
+        Written.Add(Transform.Position.X);
+        state.Write(Transform.Position.X);
+    }
 
     public void ReadState(StateReader state, double serverTime) => Seen.Add(state.ReadFloat());
 }
@@ -51,63 +56,56 @@ internal sealed class Lobby : RoomBehaviour
 
 public sealed class NetworkObjectTests : IDisposable
 {
-    private readonly List<HeadlessHost> _hosts = [];
+    private readonly MatchHarness match = new();
 
-    private HeadlessHost Client(string nickname, RoomNetwork? server = null)
+    private static SceneObject Build<T>(string name) where T : Component, new()
     {
-        var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
-        host.Run(() =>
-        {
-            var net = server is null ? RoomNetwork.Install(host.Context) : RoomNetwork.Install(host.Context, server.Host, server.Port);
-            host.Context.Templates.Register("Soldier", () =>
-            {
-                var obj = new SceneObject("Soldier");
-                obj.AddComponent<NetworkObject>();
-                obj.AddComponent<Soldier>();
-                return obj;
-            });
-            new SceneObject("Lobby").AddComponent<Lobby>();
-            net.Client.NickName = nickname;
-            net.ConnectUsingSettings(GameSetup.Version);
-        });
-        _hosts.Add(host);
-        StepUntil(() => host.Run(() => RoomNetwork.Current!.Client.IsConnected), $"{nickname} connects");
-        host.Run(() => RoomNetwork.Current!.Client.JoinOrCreateRoom("Room", new RoomOptions { MaxPlayers = 10 }));
-        StepUntil(() => host.Run(() => RoomNetwork.Current!.Client.InRoom), $"{nickname} joins");
-        return host;
+        var obj = new SceneObject(name);
+        obj.AddComponent<NetworkObject>();
+        obj.AddComponent<T>();
+        return obj;
     }
 
-    private static RoomNetwork Net(HeadlessHost host) => host.Run(() => RoomNetwork.Current!);
+    /// <summary>A client in the test room with the streamed templates and a room-callback recorder.</summary>
+    private MatchClient Client(string nickname) => match.JoinRoom(nickname.Trim(), setUp: SetUp);
 
-    /// <summary>Steps every client a frame at a time until the condition holds, within a frame budget.</summary>
-    private void StepUntil(Func<bool> condition, string what, int frames = 3000)
+    private static void SetUp(MatchClient c)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-            foreach (var host in _hosts)
-            {
-                host.Step(1, 1f / 60f);
-            }
-            Thread.Sleep(1);
-        }
-        throw new Xunit.Sdk.XunitException($"gave up waiting: {what}");
+        c.RegisterTemplate("Soldier", () => Build<Soldier>("Soldier"));
+        c.RegisterTemplate("Tracked", () => Build<Track>("Tracked"));
+        c.Run(() => new SceneObject("Lobby").AddComponent<Lobby>());
     }
 
-    private void StepFrames(int frames) => StepUntil(() => frames-- <= 0, "frames");
+    /// <summary>A client in the test room that reaches the server through the link instead of directly.</summary>
+    private MatchClient ClientThrough(LossyLink link, string nickname)
+    {
+        var client = new MatchClient(link.Port, () => match.Now, nickname, (ulong)match.Clients.Count + 1);
+        match.Clients.Add(client);
+        SetUp(client);
+        client.Connect();
+        match.WaitUntil(() => client.Room.IsConnected, $"{nickname} connects through the link", advanceClock: false);
+        client.Run(() => client.Room.JoinOrCreateRoom("Room", new RoomOptions { MaxPlayers = 10 }));
+        match.WaitUntil(() => client.Room.InRoom, $"{nickname} joins", advanceClock: false);
+        return client;
+    }
+
+    /// <summary>Steps until the value is there and returns it.</summary>
+    private T Await<T>(Func<T?> value, string what) where T : class
+    {
+        T? found = null;
+        match.WaitUntil(() => (found = value()) is not null, what);
+        return found!;
+    }
 
     [Fact]
     public void A_created_object_is_built_on_every_client_streams_takes_calls_and_vanishes_with_its_destruction()
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        var mine = a.Run(() => Net(a).Create("Soldier", new Vector3(1, 2, 3), Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var mine = a.Run(() => a.Network.Create("Soldier", new Vector3(1, 2, 3), Quaternion.Identity)!);
         var id = mine.GetComponent<NetworkObject>()!.ObjectId;
-        StepUntil(() => Net(b).Find(id) is not null, "B builds its copy");
-        var copy = Net(b).Find(id)!;
+        match.WaitUntil(() => b.Network.Find(id) is not null, "B builds its copy");
+        var copy = b.Network.Find(id)!;
 
         Assert.Equal("Soldier(Clone)", copy.SceneObject.Name);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
@@ -116,7 +114,7 @@ public sealed class NetworkObjectTests : IDisposable
 
         // The owner's stream reaches the copy; the copy's own stream is not sent.
         mine.Transform.Position = new Vector3(5, 6, 7);
-        StepUntil(() => copy.GetComponent<Soldier>()!.Received == new Vector3(5, 6, 7), "the state arrives");
+        match.WaitUntil(() => copy.GetComponent<Soldier>()!.Received == new Vector3(5, 6, 7), "the state arrives");
         Assert.True(copy.GetComponent<Soldier>()!.ReceivedAt > 0);
         Assert.Equal(Vector3.Zero, mine.GetComponent<Soldier>()!.Received);
 
@@ -126,14 +124,14 @@ public sealed class NetworkObjectTests : IDisposable
             mine.GetComponent<NetworkObject>()!.Call("DoReloadRemote", CallTarget.Others);
             mine.GetComponent<NetworkObject>()!.Call("setTarget", CallTarget.All, 4);
         });
-        StepUntil(() => copy.GetComponent<Soldier>()!.Calls.Count == 2 && mine.GetComponent<Soldier>()!.Calls.Count == 1, "the calls arrive");
+        match.WaitUntil(() => copy.GetComponent<Soldier>()!.Calls.Count == 2 && mine.GetComponent<Soldier>()!.Calls.Count == 1, "the calls arrive");
         Assert.Equal(["reload", "target 4 from #1"], copy.GetComponent<Soldier>()!.Calls);
         Assert.Equal(["target 4 from #1"], mine.GetComponent<Soldier>()!.Calls);
 
         // Only the owner destroys it, and the copy goes with it.
-        Assert.False(b.Run(() => Net(b).Destroy(copy)));
-        Assert.True(a.Run(() => Net(a).Destroy(mine.GetComponent<NetworkObject>()!)));
-        StepUntil(() => copy.SceneObject.IsDestroyed, "B's copy is destroyed");
+        Assert.False(b.Run(() => b.Network.Destroy(copy)));
+        Assert.True(a.Run(() => a.Network.Destroy(mine.GetComponent<NetworkObject>()!)));
+        match.WaitUntil(() => copy.SceneObject.IsDestroyed, "B's copy is destroyed");
     }
 
     [Fact]
@@ -142,10 +140,10 @@ public sealed class NetworkObjectTests : IDisposable
         var a = Client(" Ann ");
         var lobbyA = a.Run(() => SceneObject.FindFirst<Lobby>()!);
         Assert.Contains("joined", lobbyA.Events);
-        var b = Client(" Bob ", Net(a));
-        StepUntil(() => lobbyA.Events.Contains("player  Bob "), "A hears of B");
+        var b = Client(" Bob ");
+        match.WaitUntil(() => lobbyA.Events.Contains("player  Bob "), "A hears of B");
 
-        var controllers = new[] { a, b }.Select(h => h.Run(() =>
+        var controllers = new[] { a, b }.Select(c => c.Run(() =>
         {
             var obj = new SceneObject("_RoomController(Clone)");
             obj.AddComponent<Soldier>();
@@ -153,81 +151,98 @@ public sealed class NetworkObjectTests : IDisposable
             net.ObjectId = 100;
             return net;
         })).ToArray();
-        StepFrames(2);
         Assert.True(a.Run(() => controllers[0].IsMine));
         Assert.False(b.Run(() => controllers[1].IsMine));
 
         a.Run(() => controllers[0].Call("setTarget", CallTarget.Others, 7));
-        StepUntil(() => controllers[1].GetComponent<Soldier>()!.Calls.Count == 1, "the call on id 100 arrives");
+        match.WaitUntil(() => controllers[1].GetComponent<Soldier>()!.Calls.Count == 1, "the call on id 100 arrives");
 
         var lobbyB = b.Run(() => SceneObject.FindFirst<Lobby>()!);
-        a.Run(() => Net(a).Client.LeaveRoom());
-        StepUntil(() => lobbyB.Events.Contains("master #2"), "B becomes master");
+        a.Run(() => a.Room.LeaveRoom());
+        match.WaitUntil(() => lobbyB.Events.Contains("master #2"), "B becomes master");
         Assert.True(b.Run(() => controllers[1].IsMine));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_owner_streams_at_its_send_rate_reliably_or_not(bool reliable)
+    [Fact]
+    public void The_owner_streams_at_its_send_rate_each_state_newer_than_the_last()
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        a.Run(() => a.Context.Templates.Register("Tracked", () =>
-        {
-            var obj = new SceneObject("Tracked");
-            obj.AddComponent<NetworkObject>();
-            obj.AddComponent<Track>();
-            return obj;
-        }));
-        b.Run(() => b.Context.Templates.Register("Tracked", () =>
-        {
-            var obj = new SceneObject("Tracked");
-            obj.AddComponent<NetworkObject>();
-            obj.AddComponent<Track>();
-            return obj;
-        }));
-        var mine = a.Run(() => Net(a).Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var mine = a.Run(() => a.Network.Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
         var net = mine.GetComponent<NetworkObject>()!;
-        net.ReliableStream = reliable;
         net.SendRate = 10;
-        StepUntil(() => Net(b).Find(net.ObjectId) is not null, "B builds its copy");
-        var seen = Net(b).Find(net.ObjectId)!.GetComponent<Track>()!.Seen;
+        var copy = Await(() => b.Network.Find(net.ObjectId)?.GetComponent<Track>(), "B builds its copy");
+        var written = mine.GetComponent<Track>()!.Written;
 
-        // Four seconds of 60 frames, moving one unit a frame.
+        // Four seconds of 60 frames on the harness's server clock, moving one unit a frame: 40 states at 10 a second.
+        var before = written.Count;
         for (var frame = 1; frame <= 240; frame++)
         {
             mine.Transform.Position = new Vector3(frame, 0, 0);
-            StepFrames(1);
+            match.Step();
         }
-        StepFrames(30);
-        // Throttled to the send rate (well under one state a frame), each newer than the last.
-        Assert.InRange(seen.Count, 1, 199);
-        Assert.Equal(seen.Order(), seen);
-        // Standing still before and after the loop, the object may send its position more than once.
-        var moving = seen.Where(x => x > 0 && x < 240).ToList();
+        Assert.InRange(written.Count - before, 39, 41);
+        // Standing still, the object keeps sending its last position.
+        match.WaitUntil(() => copy.Seen.Contains(240f), "the final position arrives");
+        Assert.Equal(copy.Seen.Order(), copy.Seen);
+        var moving = copy.Seen.Where(x => x > 0 && x < 240).ToList();
         Assert.Equal(moving.Distinct(), moving);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Over_a_link_losing_every_third_datagram_only_a_reliable_stream_delivers_every_state(bool reliable)
+    {
+        var a = Client(" Ann ");
+        using var link = new LossyLink(a.Network.Port);
+        var b = ClientThrough(link, "Bob");
+        var mine = b.Run(() => b.Network.Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
+        var net = mine.GetComponent<NetworkObject>()!;
+        net.ReliableStream = reliable;
+        var copy = Await(() => a.Network.Find(net.ObjectId)?.GetComponent<Track>(), "A builds B's copy");
+        var written = mine.GetComponent<Track>()!.Written;
+
+        link.StartLosing();
+        // Two seconds of 60 frames at 20 states a second, moving one unit a frame; the frames take
+        // real time too, so the transport sends the states in datagrams of their own.
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            mine.Transform.Position = new Vector3(frame, 0, 0);
+            match.Step();
+            Thread.Sleep(4);
+        }
+        match.WaitUntil(() => copy.Seen.Contains(120f), "the last position arrives");
+        var moving = written.Where(x => x > 0).Distinct().ToList();
+        var arrived = copy.Seen.Where(x => x > 0).Distinct().ToList();
+        Assert.True(link.Dropped > 0, "the link lost datagrams");
+        if (reliable)
+        {
+            match.WaitUntil(() => moving.All(copy.Seen.Contains), "every state arrives");
+            Assert.Equal(moving, copy.Seen.Where(x => x > 0).Distinct());
+        }
+        else
+        {
+            Assert.True(arrived.Count < moving.Count, $"all {moving.Count} unreliable states arrived over a lossy link");
+            Assert.Equal(arrived.Order(), arrived);
+        }
     }
 
     [Fact]
     public void Paused_dispatch_holds_creations_until_resumed()
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        b.Run(() => Net(b).Client.IsMessageQueueRunning = false);
-        var mine = a.Run(() => Net(a).Create("Soldier", Vector3.Zero, Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var c = Client(" Cy ");
+        b.Run(() => b.Room.IsMessageQueueRunning = false);
+        var mine = a.Run(() => a.Network.Create("Soldier", Vector3.Zero, Quaternion.Identity)!);
         var id = mine.GetComponent<NetworkObject>()!.ObjectId;
-        StepFrames(60);
-        Assert.Null(Net(b).Find(id));
-        b.Run(() => Net(b).Client.IsMessageQueueRunning = true);
-        StepUntil(() => Net(b).Find(id) is not null, "the creation is dispatched");
+        // Once a client that is not paused has built it and B holds a message, the creation has reached B.
+        match.WaitUntil(() => c.Network.Find(id) is not null && b.Room.HeldMessageCount > 0, "C builds its copy and B holds the creation");
+        Assert.Null(b.Network.Find(id));
+        b.Run(() => b.Room.IsMessageQueueRunning = true);
+        match.WaitUntil(() => b.Network.Find(id) is not null, "the creation is dispatched");
     }
 
-    public void Dispose()
-    {
-        foreach (var host in Enumerable.Reverse(_hosts))
-        {
-            host.Shutdown();
-        }
-    }
+    public void Dispose() => match.Dispose();
 }

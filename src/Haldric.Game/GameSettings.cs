@@ -5,7 +5,7 @@ using Haldric.Engine.Gui;
 using Haldric.Engine.Input;
 using Haldric.Engine.Text;
 
-namespace Haldric.Game.Frontend;
+namespace Haldric.Game;
 
 /// <summary>
 /// The settings holder shared by every subsystem: look and input values, the key table, team names
@@ -44,7 +44,7 @@ public static partial class GameSettings
         public Color otherPlayerGUIBoxColor = new(1f, 1f, 1f, 0.5f);
 
         // Match-shared values.
-        public Component? rc;
+        public Match.RoomController? rc;
         public int ourTeam;
         public string currentGameMode = "";
         public string WinTeam = "";
