@@ -1,12 +1,18 @@
 namespace Haldric.Engine.Raylib;
 
-/// <summary>Recent frame times for the F3 overlay: mean, worst and 99th percentile.</summary>
+/// <summary>
+/// The last <see cref="Window"/> frame times for the F3 overlay. The frame rate, mean, worst and
+/// 99th percentile all come from those same frames, so the figures on one line agree.
+/// </summary>
 public sealed class FrameStats
 {
-    private readonly double[] samples = new double[240];
-    private readonly double[] sorted = new double[240];
+    public const int Window = 240;
+
+    private readonly double[] samples = new double[Window];
+    private readonly double[] sorted = new double[Window];
     private int count, next;
 
+    /// <summary>How long one frame took, start to start, in milliseconds.</summary>
     public void Add(double milliseconds)
     {
         samples[next] = milliseconds;
@@ -24,6 +30,9 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>Frames per second over the same frames as <see cref="Mean"/>.</summary>
+    public double FramesPerSecond => Mean > 0 ? 1000 / Mean : 0;
+
     public double Percentile(double p)
     {
         if (count == 0) return 0;
@@ -31,4 +40,8 @@ public sealed class FrameStats
         Array.Sort(sorted, 0, count);
         return sorted[Math.Clamp((int)Math.Ceiling(p * count) - 1, 0, count - 1)];
     }
+
+    /// <summary>The overlay's line: frame rate, mean and 99th percentile, then what the caller adds.</summary>
+    public string Describe(string more) =>
+        $"{FramesPerSecond:0} fps  mean {Mean:0.00} ms  p99 {Percentile(0.99):0.00} ms  {more}";
 }

@@ -63,11 +63,13 @@ public sealed class RaylibPresenter : IFramePresenter
         EndDrawing();
     }
 
+    /// <summary>At the bottom left, clear of the status lines games keep along the top.</summary>
     private void DrawFrameTimes(ClientContext context)
     {
-        var text = $"{GetFPS()} fps  mean {Stats.Mean:0.00} ms  p99 {Stats.Percentile(0.99):0.00} ms  objects {context.World.ObjectCount}  draws {RenderStats?.DrawCalls ?? 0}";
-        DrawRectangle(8, 8, MeasureText(text, 18) + 16, 28, new Raylib_cs.Color(0, 0, 0, 170));
-        DrawText(text, 16, 13, 18, new Raylib_cs.Color(230, 230, 230, 255));
+        var text = Stats.Describe($"objects {context.World.ObjectCount}  draws {RenderStats?.DrawCalls ?? 0}");
+        int top = GetScreenHeight() - 36;
+        DrawRectangle(8, top, MeasureText(text, 18) + 16, 28, new Raylib_cs.Color(0, 0, 0, 170));
+        DrawText(text, 16, top + 5, 18, new Raylib_cs.Color(230, 230, 230, 255));
     }
 
     private static void SaveScreenshot(string path)

@@ -78,6 +78,8 @@ public sealed class WindowHost
         {
             while (!WindowShouldClose() && !context.Application.QuitRequested)
             {
+                // Start to start: the overlay's frame rate and mean frame time describe the same frames.
+                if (frames > 0) Presenter.Stats.Add(watch.Elapsed.TotalMilliseconds);
                 watch.Restart();
                 ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible, ref targetFps);
 
@@ -92,7 +94,6 @@ public sealed class WindowHost
                 float dt = frames == 0 ? 1f / 60f : GetFrameTime();
                 FrameLoop.RunFrame(context, dt, Presenter);
                 frames++;
-                Presenter.Stats.Add(watch.Elapsed.TotalMilliseconds);
 
                 if (options.ScreenshotAfterFrames is int done && frames >= done) break;
                 if (options.MaxFrames is int max && frames >= max) break;

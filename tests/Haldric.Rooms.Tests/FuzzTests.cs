@@ -19,10 +19,10 @@ public class FuzzTests
         fuzzer.Send(6000, () =>
         {
             a.Call(100, "Mark", CallTarget.Others, sentDuring++);
-            h.PollAll();
+            h.Step();
         });
 
-        h.Until(() => received.Count == sentDuring, "every honest call arrives");
+        h.WaitUntil(() => received.Count == sentDuring, "every honest call arrives");
         Assert.Equal(Enumerable.Range(0, sentDuring), received);
         Assert.True(a.IsConnected && b.IsConnected);
         Assert.True(fuzzer.Reconnects > 0, "hostile messages cost the fuzzing peer its connection");

@@ -15,6 +15,10 @@ public sealed class Harness : IDisposable
 
     private readonly RoomClientOptions? clientOptions;
 
+    private readonly HashSet<(RoomClient Client, int Marker)> markersSeen = [];
+
+    private int lastMarker;
+
     public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null, RoomClientOptions? clientOptions = null)
     {
         this.clientOptions = clientOptions;
@@ -38,27 +42,45 @@ public sealed class Harness : IDisposable
             .Register("FireRemoteRPC", CallSender.Owner)
             .Register("setTarget", CallSender.Owner, ValueKind.Int)
             .Register("Mark", CallSender.Anyone, ValueKind.Int)
+            .Register(MarkerCall, CallSender.Anyone, ValueKind.Int)
             .Register(new CallRule("SendChatRemote", [ValueKind.String, ValueKind.String, ValueKind.Int, ValueKind.Bool], CallSender.Anyone) { SenderNameArgument = 0 }),
-        CreationOnlyKeys = new HashSet<string> { "MapName", "GameMode", "SpecMode", "RoundDuration", "KillLimit" },
+        RoomKeyWriters = new RoomKeyTable().Register(RoomKeyWriter.Creation, "MapName", "GameMode", "SpecMode", "RoundDuration", "KillLimit"),
     };
 
     public RoomServer Server { get; }
 
     public List<string> Log { get; } = [];
 
+    /// <summary>How long a wait lasts before the test fails: generous, since a loaded machine can
+    /// hold loopback packets for seconds.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>The registered call a marker travels as; tests that record every call skip it.</summary>
+    public const string MarkerCall = "Marker";
+
+    /// <summary>The room-owned fixed id markers are called on.</summary>
+    private const int MarkerObject = 100;
+
     public RoomClient Connect(string nickname, string version = Version)
     {
         var client = NewClient(nickname, version);
-        Until(() => client.IsConnected, $"{nickname} connects");
+        WaitUntil(() => client.IsConnected, $"{nickname} connects");
         return client;
     }
 
     public RoomClient NewClient(string nickname, string version = Version)
     {
-        var client = new RoomClient(this.clientOptions);
+        var client = new RoomClient(clientOptions);
         client.NickName = nickname;
+        client.RemoteCallReceived += call =>
+        {
+            if (call.Name == MarkerCall)
+            {
+                markersSeen.Add((client, (int)call.Arguments[0]!));
+            }
+        };
         client.Connect("127.0.0.1", Server.Port, version);
-        this.clients.Add(client);
+        clients.Add(client);
         return client;
     }
 
@@ -67,34 +89,69 @@ public sealed class Harness : IDisposable
     {
         var client = Connect(nickname);
         client.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 });
-        Until(() => client.InRoom, $"{nickname} joins {room}");
+        WaitUntil(() => client.InRoom, $"{nickname} joins {room}");
         return client;
     }
 
-    /// <summary>Pumps every client until the condition holds; fails after a bounded number of rounds.</summary>
-    public void Until(Func<bool> condition, string what, int rounds = 10_000)
+    /// <summary>Pumps every client once: what has arrived is raised, what is queued is sent.</summary>
+    public void Step()
     {
-        for (var i = 0; i < rounds; i++)
+        foreach (var client in clients)
         {
-            PollAll();
-            if (condition())
-            {
-                return;
-            }
-            Thread.Sleep(1);
+            client.Poll();
         }
-        throw new Xunit.Sdk.XunitException($"gave up waiting: {what}");
     }
 
-    /// <summary>Pumps every client for a number of rounds, for checking that something does not happen.</summary>
-    public void Settle(int rounds = 100)
+    /// <summary>Steps until the condition holds; fails naming what was awaited once the timeout passes.</summary>
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null)
     {
-        for (var i = 0; i < rounds; i++)
+        var limit = timeout ?? DefaultTimeout;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
         {
-            PollAll();
+            if (clock.Elapsed > limit)
+            {
+                throw new Xunit.Sdk.XunitException($"timed out after {limit.TotalSeconds:0} s waiting until {what}");
+            }
+            Step();
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>Steps for a stretch of real time: for pacing what a test sends, never for waiting on an arrival.</summary>
+    public void StepFor(TimeSpan duration)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < duration)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps until the value is there and returns it; fails naming what was awaited once the timeout passes.</summary>
+    public T Require<T>(Func<T?> value, string what, TimeSpan? timeout = null) where T : class
+    {
+        T? found = null;
+        WaitUntil(() => (found = value()) is not null, what, timeout);
+        return found!;
+    }
+
+    /// <summary>Sends a marker call from a client to its whole room and waits until every observer
+    /// has it. The server handles a client's messages in order and relays them in order, so whatever
+    /// the sender sent before the marker, and whatever the server sent the observers before relaying
+    /// it, has arrived: the base for checking that something never came.</summary>
+    public void WaitForMarker(RoomClient from, params RoomClient[] observers)
+    {
+        var marker = ++lastMarker;
+        from.Call(MarkerObject, MarkerCall, CallTarget.All, marker);
+        foreach (var observer in observers.Append(from))
+        {
+            WaitUntil(() => SawMarker(observer, marker), $"{observer.NickName.Trim()} receives marker {marker} from {from.NickName.Trim()}");
+        }
+    }
+
+    private bool SawMarker(RoomClient observer, int marker) => markersSeen.Contains((observer, marker));
 
     private void Record(string line)
     {
@@ -109,14 +166,6 @@ public sealed class Harness : IDisposable
         lock (Log)
         {
             return Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
-        }
-    }
-
-    public void PollAll()
-    {
-        foreach (var client in this.clients)
-        {
-            client.Poll();
         }
     }
 

@@ -14,25 +14,32 @@ public class LoadClientTests
     [Fact]
     public void A_manual_transport_poll_raises_what_already_waits_on_the_socket()
     {
-        // No clock pings after the first burst, so the only datagram in flight is the call.
+        // No clock pings after the first burst, so little but the call is in flight.
         using var h = new Harness(clientOptions: new RoomClientOptions { ManualTransport = true, PingInterval = TimeSpan.FromHours(1) });
         var a = h.Join("Ann");
         var b = h.Join("Bob");
         var entity = a.Create("PlayerNetwork", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity)!;
-        h.Until(() => b.Objects.ContainsKey(entity.Id), "Bob sees the entity");
-        h.Settle(300);
+        h.WaitUntil(() => b.Objects.ContainsKey(entity.Id), "Bob sees the entity");
         var calls = new List<int>();
         b.RemoteCallReceived += call => calls.Add((int)call.Arguments[0]!);
 
         a.Call(entity.Id, "Mark", CallTarget.Others, 7);
         a.Flush();
+        // Bob is polled only once something waits on his socket. The clock's first pings may land
+        // before the call does, so a datagram that is not the call leads to another wait.
         var socket = b.TransportSocket!;
-        for (var i = 0; i < 5000 && socket.Available == 0; i++)
+        var clock = Stopwatch.StartNew();
+        while (calls.Count == 0 && clock.Elapsed < Harness.DefaultTimeout)
         {
-            Thread.Sleep(1);
+            if (socket.Available > 0)
+            {
+                b.Poll();
+            }
+            else
+            {
+                Thread.Sleep(1);
+            }
         }
-        Assert.True(socket.Available > 0, "the call reaches Bob's socket");
-        b.Poll();
 
         Assert.Equal([7], calls);
     }

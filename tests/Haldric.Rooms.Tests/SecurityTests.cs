@@ -33,14 +33,16 @@ public class SecurityTests
         });
         var cheat = h.Join(" Bob ", "R");
         var entity = master.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
-        h.Until(() => cheat.Objects.ContainsKey(entity.Id), "the cheat sees the entity");
+        var own = cheat.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        h.WaitUntil(() => cheat.Objects.ContainsKey(entity.Id) && master.Objects.ContainsKey(own.Id), "each sees the other's entity");
         var refused = new List<(ClientMessage, string)>();
         cheat.Refused += (r, reason) => refused.Add((r, reason));
         var effects = 0;
-        master.RemoteCallReceived += _ => effects++;
+        var ownStates = 0;
+        master.RemoteCallReceived += call => effects += call.Name == Harness.MarkerCall ? 0 : 1;
         master.PlayerPropertiesChanged += (_, _) => effects++;
         master.RoomPropertiesChanged += _ => effects++;
-        master.StateReceived += (_, _, _) => effects++;
+        master.StateReceived += (id, _, _) => { if (id == own.Id) ownStates++; else effects++; };
         master.ObjectDestroyed += _ => effects++;
 
         var victim = master.LocalPlayer!.Id;
@@ -51,9 +53,11 @@ public class SecurityTests
                 cheat.SetPlayerProperties(cheat.CurrentRoom!.GetPlayer(victim)!, new Dictionary<string, object?> { ["Kills"] = 99 });
                 break;
             case "stream for another's object":
+                // In one datagram with a state of its own, which the master receiving is the marker.
                 var state = new StateWriter();
                 state.Write(Vector3.One);
                 cheat.QueueState(entity.Id, state);
+                cheat.QueueState(own.Id, state);
                 break;
             case "DamageRemote naming another killer":
                 cheat.Call(entity.Id, "DamageRemote", CallTarget.All, new[] { 0, 0, 1 }, victim);
@@ -82,8 +86,13 @@ public class SecurityTests
                 Assert.True(cheat.Destroy(entity.Id));
                 break;
         }
-        h.Until(() => refused.Count == 1, "the refusal arrives");
-        h.Settle(50);
+        h.WaitUntil(() => refused.Count == 1, "the refusal arrives");
+        // Whatever the server relayed of the refused request has reached the master before the marker.
+        h.WaitForMarker(cheat, master);
+        if (attempt == "stream for another's object")
+        {
+            h.WaitUntil(() => ownStates == 1, "the cheat's own state arrives");
+        }
 
         Assert.Equal((ClientMessage)request, refused[0].Item1);
         Assert.Equal(0, effects);
@@ -99,7 +108,7 @@ public class SecurityTests
         var master = h.Join(" Ann ");
         var other = h.Join(" Bob ");
         var entity = other.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
-        h.Until(() => master.Objects.ContainsKey(entity.Id), "the master sees the entity");
+        h.WaitUntil(() => master.Objects.ContainsKey(entity.Id), "the master sees the entity");
         var calls = new List<string>();
         master.RemoteCallReceived += call => calls.Add(call.Name);
         var states = 0;
@@ -114,7 +123,7 @@ public class SecurityTests
         state.Write(Vector3.One);
         other.QueueState(entity.Id, state);
 
-        h.Until(() => calls.Count == 4 && states == 1 && other.LocalPlayer!.Properties.ContainsKey("PlayerHP"), "everything arrives");
+        h.WaitUntil(() => calls.Count == 4 && states == 1 && other.LocalPlayer!.Properties.ContainsKey("PlayerHP"), "everything arrives");
         Assert.Equal(["DamageRemote", "FireRemoteRPC", "KillPlayer", "SendChatRemote"], calls.Order());
     }
 
@@ -138,11 +147,11 @@ public class SecurityTests
                 flooder.Call(100, "Mark", CallTarget.Others, i);
             }
             honest.Call(100, "Mark", CallTarget.Others, round);
-            h.Settle(10);
+            h.StepFor(TimeSpan.FromMilliseconds(10));
         }
-        h.Until(() => cutOff is not null, "the flooder is cut off");
+        h.WaitUntil(() => cutOff is not null, "the flooder is cut off");
         Assert.Contains("flooding", cutOff);
-        h.Until(() => received == 100 || !honest.IsConnected, "the honest calls arrive");
+        h.WaitUntil(() => received == 100 || !honest.IsConnected, "the honest calls arrive");
         Assert.Equal(100, received);
         Assert.True(honest.IsConnected && partner.IsConnected);
     }

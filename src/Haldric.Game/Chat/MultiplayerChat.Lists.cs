@@ -18,7 +18,7 @@ public sealed partial class MultiplayerChat
     public const float ReportsTop = 200f, ReportRowHeight = 24f;
     public const float FeedTop = 47.5f, FeedRowSpacing = 25f, FeedRightMargin = 10f;
     public const float WeaponIconWidth = 56f, HeadShotIconWidth = 30f, IconHeight = 28f;
-    public const float ChatTop = 245f, ChatRowHeight = 24f;
+    public const float ChatTop = 245f, ChatRowHeight = 24f, RowGap = 4f;
     /// <summary>Text starts this far from the row's left edge; the box ends as far past it.</summary>
     public const float RowTextInset = 15f;
     /// <summary>The longest a killer or victim name is drawn before it is cut.</summary>
@@ -52,15 +52,23 @@ public sealed partial class MultiplayerChat
         return (head, tail);
     }
 
+    /// <summary>Chat rows begin at their own top, or below the report rows drawn when those reach it.</summary>
+    private float ChatRowsTop()
+    {
+        int reports = Settings.updateActionReports ? actionReports.Lines.Count : 0;
+        return reports == 0 ? ChatTop : MathF.Max(ChatTop, ReportsTop + reports * ReportRowHeight + RowGap);
+    }
+
     private void DrawChatLines()
     {
         bool open = chatState != ChatState.None;
+        float top = ChatRowsTop();
         int row = 0;
         foreach (var message in messages)
         {
             if (message.timer <= 0 && !open) continue;
             if (message.row?.ForScreenWidth != Screen.Width) message.row = LayoutRow(ChatMarkup(message));
-            DrawRow(ChatTop + row * ChatRowHeight, ChatRowHeight, message.row);
+            DrawRow(top + row * ChatRowHeight, ChatRowHeight, message.row);
             row++;
         }
     }

@@ -44,7 +44,7 @@ public static partial class GameSettings
         public Color otherPlayerGUIBoxColor = new(1f, 1f, 1f, 0.5f);
 
         // Match-shared values.
-        public Component? rc;
+        public Match.RoomController? rc;
         public int ourTeam;
         public string currentGameMode = "";
         public string WinTeam = "";

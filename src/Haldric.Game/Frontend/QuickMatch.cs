@@ -12,8 +12,8 @@ namespace Haldric.Game.Frontend;
 /// <summary>
 /// Takes the player from the title screen into a bomb match on the room service (the embedded
 /// server when none is configured): connect, join or create a room, load its map with incoming
-/// messages paused, create the match controller at the welcome camera with the map's round-start
-/// points, and remove itself.
+/// messages paused, create the match controller at the welcome camera with the map's spawn points,
+/// and remove itself.
 /// </summary>
 public sealed class QuickMatch : RoomBehaviour
 {
@@ -93,15 +93,7 @@ public sealed class QuickMatch : RoomBehaviour
         AddWelcomeView(welcome);
 
         var controller = Component.Instantiate(RoomControllerTemplate.Name, at, rotation).GetComponent<RoomController>()!;
-        var spawns = SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.SpawnPoints)?.Transform;
-        if (spawns != null)
-        {
-            foreach (var point in spawns.Children)
-            {
-                if (point.SceneObject.Name.StartsWith(MapNames.TeamASpawn, StringComparison.Ordinal)) controller.teamASpawnPoints.Add(point);
-                else if (point.SceneObject.Name.StartsWith(MapNames.TeamBSpawn, StringComparison.Ordinal)) controller.teamBSpawnPoints.Add(point);
-            }
-        }
+        controller.spawnLists.FillFromMap();
         SceneObject.Destroy(SceneObject);
     }
 

@@ -39,6 +39,8 @@ public static class RoundStatus
     public const int TeamAWon = 1;
     public const int TeamBWon = 2;
     public const int MatchOver = 3;
+    /// <summary>A drawn deathmatch or bomb round; the same value as <see cref="MatchOver"/>.</summary>
+    public const int Draw = 3;
 }
 
 /// <summary>Keys of the room's property table.</summary>

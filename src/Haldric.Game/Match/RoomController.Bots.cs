@@ -10,11 +10,12 @@ public sealed partial class RoomController
     public const string TeamBBotTemplate = "AiBotT";
 
     /// <summary>
-    /// With one human in a bomb match and no other entity, adds at most one bot per side per step
-    /// until <see cref="HowPlayerBot"/> combatants play; in every other case removes all bots.
+    /// Master client: with one human in a bomb match and no other entity, adds at most one bot per
+    /// side per step until <see cref="HowPlayerBot"/> combatants play; in every other case removes all bots.
     /// </summary>
     private void KeepBotPopulation()
     {
+        if (!IsMaster) return;
         int humans = HumansInTeams;
         bool fill = currentGameMode == GameModes.Normal && humans <= 1 && otherPlayers.Count == 0
                     && teamABots.Count + teamBBots.Count < HowPlayerBot;
@@ -38,6 +39,7 @@ public sealed partial class RoomController
         if (teamABots.Count + teamBBots.Count == 0) return;
         foreach (var bot in teamABots.Concat(teamBBots))
         {
+            if (bot.IsGone()) continue;
             var net = bot.GetComponent<NetworkObject>();
             if (net != null && RoomNetwork.Current != null && net.IsMine) RoomNetwork.Current.Destroy(net);
             else SceneObject.Destroy(bot);
@@ -46,11 +48,11 @@ public sealed partial class RoomController
         teamBBots.Clear();
     }
 
-    /// <summary>Creates a bot of team 1 or 2 through the room service at a random round-start point of its team.</summary>
+    /// <summary>Master client: creates a bot of team 1 or 2 through the room service at a random bomb-round start point of its team.</summary>
     public void SpawnBot(int team)
     {
-        if (!Teams.IsPlaying(team) || RoomNetwork.Current is not { } net) return;
-        var point = RandomRoundStartPoint(team);
+        if (!IsMaster || !Teams.IsPlaying(team) || RoomNetwork.Current is not { } net) return;
+        var point = spawnLists.RandomRoundStartPoint(team, Rng.Range);
         var bot = net.Create(team == Teams.A ? TeamABotTemplate : TeamBBotTemplate,
             point?.Position ?? Transform.Position, point?.Rotation ?? Transform.Rotation);
         if (bot == null) return;

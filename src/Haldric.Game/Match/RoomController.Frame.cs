@@ -14,7 +14,7 @@ public sealed partial class RoomController
         RemoveDuplicateDroppedBombs();
         if (!doneSetup) return;
 
-        if (ourPlayer == null || ourPlayer.IsDestroyed) C4Tag = DiffuseTag = C4XTag = false;
+        if (ourPlayer == null) C4Tag = DiffuseTag = C4XTag = false;
         else CopyBombTriggerFlags();
 
         // Keys typed into the chat line are text, not commands.

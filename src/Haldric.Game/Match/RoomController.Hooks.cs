@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
+using Haldric.Game.Hud;
 using Haldric.Game.Match.Cash;
 
 namespace Haldric.Game.Match;
@@ -14,6 +15,7 @@ public sealed partial class RoomController
     // Spawning and respawn.
     partial void RefillRoundSpawnLists();
     partial void StopRespawnWait();
+    partial void StartBombRound(int team);
     partial void SpawnLocalPlayer(int team);
     partial void UpdateSpectatorFollow();
     partial void ClearGrenadeSpot();
@@ -42,6 +44,7 @@ public sealed partial class RoomController
     private void ClearCashPopup() => Cash.ClearPopup();
     private void PayRoundWinCash() => Cash.PayRoundWin(ourTeam, teamANormalScore, teamBNormalScore);
     private void StartMatchBonus() => Cash.AddCashDelayed();
+    private void ClearRoundWinCashFlag() => Cash.CashOn = false;
 
     // Action reports, kill feed and chat.
     private MultiplayerChat? chat;
@@ -50,7 +53,15 @@ public sealed partial class RoomController
     private void AgeActionReports() => Chat.AgeReports(Time.DeltaTime);
     private void AddLocalActionReport(ActionReport report) => Chat.AddActionReport(report);
 
+    // HUD.
+    private RoomUI? hud;
+    /// <summary>The HUD, on the controller's object when there is one.</summary>
+    public RoomUI? Hud => hud ??= GetComponent<RoomUI>();
+    private void ClearHudBombButtons() => Hud?.ClearBombButtons();
+
     // Player entity and buy menu.
     partial void CopyBombTriggerFlags();
     partial void SelectBuyMenuSecondary();
+    partial void ClearBuyMenuSelections();
+    partial void SetBuyMenuLastSelected(int slot);
 }

@@ -26,7 +26,8 @@ public sealed partial class RoomController
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));
 
         int status = currentGameStatus;
-        if (status is RoundStatus.TeamAWon or RoundStatus.TeamBWon || (status == RoundStatus.MatchOver && currentGameMode != GameModes.Normal))
+        // A drawn bomb round is published as 3 too, so that the next round's 0 starts it on every client.
+        if (status is RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.Draw)
         {
             StopRespawnWait();
             if (previousGameStatus != status)
@@ -62,20 +63,21 @@ public sealed partial class RoomController
                 });
                 if (IsMaster) StartKillsAndDeathsReset();
             }
-            RespawnOwnPlayer();
+            ourTeam = OwnTeam();
+            StartBombRound(ourTeam);
+            previousGameStatus = RoundStatus.Playing;
         }
     }
 
     /// <summary>Reads the own team and spawns in it when it is 1 or 2; the status has been acted on.</summary>
     private void RespawnOwnPlayer()
     {
-        if (Client?.LocalPlayer is { } me && me.Properties.TryGetInt(PlayerKeys.Team, out int team))
-        {
-            ourTeam = team;
-            if (Teams.IsPlaying(team)) SpawnLocalPlayer(team);
-        }
+        ourTeam = OwnTeam();
+        if (Teams.IsPlaying(ourTeam)) SpawnLocalPlayer(ourTeam);
         previousGameStatus = RoundStatus.Playing;
     }
+
+    private int OwnTeam() => Client?.LocalPlayer is { } me && me.Properties.TryGetInt(PlayerKeys.Team, out int team) ? team : ourTeam;
 
     /// <summary>
     /// Rebuilds the lists; in free-for-all the master client ends the match when the leader reaches
@@ -83,6 +85,7 @@ public sealed partial class RoomController
     /// </summary>
     public override void OnPlayerPropertiesChanged(Player player, IReadOnlyDictionary<string, object?> changes)
     {
+        playerHealth.Echoed(player, changes);
         RefreshPlayerList();
         if (Client?.LocalPlayer is { } me && me.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp)) currentHP = hp;
         if (currentGameMode == GameModes.FreeForAll && IsMaster && currentGameStatus == RoundStatus.Playing

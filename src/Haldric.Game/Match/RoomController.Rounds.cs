@@ -55,6 +55,11 @@ public sealed partial class RoomController
         seconds = s;
     }
 
+    // Both are repaired every fixed step while they last (a server clock below one second keeps
+    // the reference time unset), so each is logged when it starts and when it ends.
+    private readonly RepeatedCondition referenceTimeMissing = new("Reference time missing, setting it again");
+    private readonly RepeatedCondition bombCarrierMissing = new("C4 Who missing, setting it again");
+
     private void MasterDecisions()
     {
         float now = ServerTime;
@@ -76,14 +81,16 @@ public sealed partial class RoomController
         {
             referenceTime = now;
             WriteRoom(new Dictionary<string, object?> { [RoomKeys.ReferenceTime] = referenceTime });
-            Log.Info("Reference time missing, setting it again");
+            referenceTimeMissing.Seen();
         }
+        else referenceTimeMissing.Cleared();
         if (teamBPlayers.Count > 0 && C4WHO.Length == 0 && currentGameMode == GameModes.Normal)
         {
             C4WHO = ChooseBombCarrier();
             WriteRoom(new Dictionary<string, object?> { [RoomKeys.C4Who] = C4WHO });
-            Log.Info("C4 Who missing, setting it again");
+            bombCarrierMissing.Seen();
         }
+        else bombCarrierMissing.Cleared();
     }
 
     private void TimeOut()
@@ -194,7 +201,7 @@ public sealed partial class RoomController
             WriteRoom(new Dictionary<string, object?>(table));
             ourPlayer?.GetComponent<Net.NetworkObject>()?.Call(winner == Teams.A ? MatchCalls.WonCT : MatchCalls.WonT, Haldric.Rooms.Protocol.CallTarget.All);
         }
-        ResetGameStatus(winner, null);
+        ResetGameStatus(winner == 0 ? RoundStatus.Draw : winner, null);
         yield return Wait.Seconds(NextRoundDelay);
 
         table[RoomKeys.C4Who] = ChooseBombCarrier();

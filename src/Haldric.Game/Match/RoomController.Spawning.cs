@@ -1,29 +1,69 @@
+using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Game.Match.Spawning;
 
 namespace Haldric.Game.Match;
 
 public sealed partial class RoomController
 {
-    /// <summary>Round-start points of each team, handed over by the lobby when the map loads.</summary>
-    public readonly List<Transform> teamASpawnPoints = new();
-    public readonly List<Transform> teamBSpawnPoints = new();
+    /// <summary>The map's spawn points, handed over by the lobby when the map loads.</summary>
+    public readonly SpawnLists spawnLists = new();
 
-    /// <summary>Seconds left to buy in the local player's current life; spawning sets it.</summary>
-    public float timeToPurchase;
-
-    /// <summary>Seconds left of the spawn-protection display; spawning sets it.</summary>
+    // Respawn and the windows after a spawn.
+    public int waitBeforeRespawn = 6;
+    /// <summary>Respawn countdown shown to the player; -1 while none is pending.</summary>
+    public int currentRespawnTime = -1;
+    /// <summary>Seconds left in which the buy menu may open; 15 after each spawn.</summary>
+    public int timeToPurchase;
+    /// <summary>Seconds left of the spawn-protection display; 6 after each spawn.</summary>
     public int timeToShield;
+    /// <summary>The team last chosen.</summary>
+    public int meTeam;
+    /// <summary>The local player stands at a grenade pickup spot.</summary>
+    public bool eneteredGrenadeSpot;
+
+    // Cameras while there is no living entity.
+    public Transform? welcomeCamera;
+    public Vector3 defaultCamPos;
+    public Quaternion defaultCamRot = Quaternion.Identity;
+    public IOrbitLook? cameraMouseLook;
+    /// <summary>Living combatants the spectator camera can follow, and the one it follows.</summary>
+    public readonly List<SceneObject> FollowCamAll = new();
+    public int WFollowCam;
 
     /// <summary>Set by the chat while its input line is open.</summary>
     public bool chatInputActive;
+
+    public readonly PlayerSpawner spawner;
+    public readonly MatchCameras cameras;
+
+    /// <summary>A team choice (team, true, false) or the local player's death (−killer id, false, false).</summary>
+    public void PrepareRespawn(int teamOrKiller, bool switched, bool reset) => spawner.PrepareRespawn(teamOrKiller, switched, reset);
+
+    public void SpawnPlayer(int team) => spawner.SpawnPlayer(team);
+
+    public void JoinedTeam(int team) => spawner.JoinedTeam(team);
+
+    /// <summary>The "CAMERA" button: follow the next combatant.</summary>
+    public void NextFollowCamera() => cameras.FollowNext();
 
     private bool PurchaseWindowOpen() => timeToPurchase > 0;
 
     private bool ChatInputActive() => chatInputActive;
 
-    private Transform? RandomRoundStartPoint(int team)
+    partial void RefillRoundSpawnLists() => spawnLists.Refill();
+    partial void StopRespawnWait() => spawner.StopRespawnWait();
+    partial void StartBombRound(int team) => spawner.StartBombRound(team);
+    partial void SpawnLocalPlayer(int team) => spawner.SpawnPlayer(team);
+    partial void UpdateSpectatorFollow() => cameras.FollowStep();
+    partial void ClearGrenadeSpot() => eneteredGrenadeSpot = false;
+
+    // Calls the spawner makes into the buy menu, the HUD and match cash.
+    internal void ClearBuyMenuSelectionsOnDeath() => ClearBuyMenuSelections();
+    internal void SetBuyMenuLastSelectedOnSpawn() => SetBuyMenuLastSelected(1);
+    internal void ClearBombRoundStateOfOthers()
     {
-        var points = team == Teams.A ? teamASpawnPoints : teamBSpawnPoints;
-        return points.Count == 0 ? null : points[Rng.Range(0, points.Count)];
+        ClearHudBombButtons();
+        ClearRoundWinCashFlag();
     }
 }

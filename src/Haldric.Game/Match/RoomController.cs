@@ -1,9 +1,11 @@
 using System.Collections;
-using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
 using Haldric.Game.Frontend;
+using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
+using Haldric.Game.Players;
+using Haldric.Game.Content.Maps.Checking;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match;
@@ -25,9 +27,11 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public readonly List<SceneObject> teamBBots = new();
     public int HowPlayerBot = 6;
     /// <summary>Entities of remote players in the scene; filled by the player entity.</summary>
-    public readonly List<Component> otherPlayers = new();
-    /// <summary>The local player's entity while it exists.</summary>
-    public Component? ourPlayer;
+    public readonly List<PlayerNetwork> otherPlayers = new();
+    /// <summary>The local player's entity while it exists: a destroyed entity reads as none.</summary>
+    public PlayerNetwork? ourPlayer { get => field.Live(); set; }
+    /// <summary>The master client's writes of every player's health.</summary>
+    public readonly PlayerHealth playerHealth;
 
     // Room state.
     public string currentGameMode = "";
@@ -44,7 +48,8 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
 
     // In-match windows; the controller's template wires the sibling components.
     public bool showScoreBoard, showBuyMenu, showOptions, leavingRoom;
-    public Component? scoreboardWindow, buyMenuWindow;
+    public Scoreboard.Scoreboard? scoreboardWindow;
+    public Component? buyMenuWindow;
     public OptionsSettings? optionsWindow;
     public xmlReader? localization;
 
@@ -59,13 +64,6 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public bool C4Tag, DiffuseTag, C4XTag, DiffuseCreateUI;
     public int SoundBas;
 
-    // Spawning's fields the controller sets up.
-    public float currentRespawnTime = -1f;
-    public float waitBeforeRespawn = 6f;
-    public Vector3 defaultCameraPosition;
-    public Quaternion defaultCameraRotation = Quaternion.Identity;
-    public Transform? welcomeCamera;
-
     private NetworkObject? network;
 
     private static RoomClient? Client => RoomNetwork.Current?.Client;
@@ -79,11 +77,20 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     private IReadOnlyDictionary<string, object?> Room =>
         Client?.CurrentRoom?.Properties ?? (IReadOnlyDictionary<string, object?>)new Dictionary<string, object?>();
 
+    public RoomController()
+    {
+        spawner = new PlayerSpawner(this);
+        cameras = new MatchCameras(this);
+        playerHealth = new PlayerHealth(() => Client);
+    }
+
     protected override void OnStart() => StartSequence(nameof(Opening), Opening());
 
     private IEnumerator Opening()
     {
         // 1. Local set-up.
+        welcomeCamera ??= SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)?.Transform;
+        cameras.Reset();
         HowPlayerBot = 6;
         if (Client is { } client) client.IsMessageQueueRunning = true;
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
@@ -96,6 +103,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
         showScoreBoard = true;
         leavingRoom = false;
         ResetCash();
+        spawner.Reset();
         C4Tag = DiffuseTag = C4XTag = false;
         redScreenFade = hitTopFade = hitBottomFade = hitLeftFade = hitRightFade = 0f;
         SoundBas = 0;
@@ -103,7 +111,8 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
         localization?.FollowLanguagePreference();
         optionsWindow ??= GetComponent<OptionsSettings>();
         if (optionsWindow != null) optionsWindow.rc = this;
-        welcomeCamera = SceneObject.Find("_ReferencePoints/WelcomeCamera")?.Transform;
+        scoreboardWindow ??= GetComponent<Scoreboard.Scoreboard>();
+        if (scoreboardWindow != null) scoreboardWindow.rc = this;
         yield return Wait.EndOfFrame;
 
         // 2. Own player properties, lists, default camera pose, frame-rate meter.
@@ -113,17 +122,13 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
             {
                 [PlayerKeys.Kills] = 0,
                 [PlayerKeys.Deaths] = 0,
-                [PlayerKeys.Ping] = Client.Ping,
+                [PlayerKeys.Ping] = Client.TransportRoundTripMs,
                 [PlayerKeys.Team] = 0,
                 [PlayerKeys.PlayerHP] = -1,
             });
         }
         RefreshPlayerList();
-        if (welcomeCamera != null)
-        {
-            defaultCameraPosition = welcomeCamera.Position;
-            defaultCameraRotation = welcomeCamera.Rotation;
-        }
+        cameras.RememberDefaultPose();
         timeleft = updateInterval;
         yield return Wait.EndOfFrame;
 
@@ -187,7 +192,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public void RefreshPing()
     {
         if (Client?.LocalPlayer is { } me)
-            Client.SetPlayerProperties(me, new Dictionary<string, object?> { [PlayerKeys.Ping] = Client.Ping });
+            Client.SetPlayerProperties(me, new Dictionary<string, object?> { [PlayerKeys.Ping] = Client.TransportRoundTripMs });
     }
 
     public override void OnLeftRoom() => Scenes.Load(1);

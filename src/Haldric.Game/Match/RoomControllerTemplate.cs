@@ -1,3 +1,4 @@
+using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
 using Haldric.Game.Controls;
@@ -19,13 +20,14 @@ public static class RoomControllerTemplate
     {
         var obj = new SceneObject(Name);
         obj.AddComponent<NetworkObject>();
+        obj.AddComponent<AudioSource>();
         obj.AddComponent<SetupGUIStyles>();
         obj.AddComponent<xmlReader>();
         obj.AddComponent<OptionsSettings>();
         obj.AddComponent<RoomController>();
         obj.AddComponent<MatchCash>();
         obj.AddComponent<MultiplayerChat>();
-        obj.AddComponent<MatchStatusLine>();
+        obj.AddComponent<Scoreboard.Scoreboard>();
         obj.AddComponent<RoomUI>();
         obj.AddComponent<DesktopInput>();
         return obj;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Game.Match;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;

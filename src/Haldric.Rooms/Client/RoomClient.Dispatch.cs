@@ -113,8 +113,8 @@ public sealed partial class RoomClient
                     var owner = r.ReadVarInt();
                     var id = r.ReadVarInt();
                     var template = r.ReadString(WireLimits.MaxTemplateNameBytes);
-                    var position = new Vector3(r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
-                    var rotation = new Quaternion(r.ReadFloat(), r.ReadFloat(), r.ReadFloat(), r.ReadFloat());
+                    var position = r.ReadVector3();
+                    var rotation = r.ReadQuaternion();
                     // A creator that has left a room keeping its objects hands them to the room.
                     if (c.CurrentRoom?.GetPlayer(owner) is null)
                     {
@@ -178,7 +178,9 @@ public sealed partial class RoomClient
                 room.Add(player);
                 if (player.IsLocal)
                 {
+                    // The server may have made the name unique in the room: " Ann " beside another becomes " Ann (2) ".
                     c.LocalPlayer = player;
+                    c.nickname = nickname;
                 }
             }
             c.CurrentRoom = room;
@@ -191,14 +193,21 @@ public sealed partial class RoomClient
             {
                 return;
             }
+            // The server makes the same change without a message per object.
+            var owned = c.objects.Values.Where(o => o.OwnerId == id).ToList();
             if (!room.CleanupOnLeave)
             {
-                foreach (var obj in c.objects.Values.Where(o => o.OwnerId == id))
-                {
-                    obj.OwnerId = 0;
-                }
+                owned.ForEach(o => o.OwnerId = 0);
             }
             c.PlayerLeft?.Invoke(player);
+            if (room.CleanupOnLeave)
+            {
+                foreach (var obj in owned)
+                {
+                    c.objects.Remove(obj.Id);
+                    c.ObjectDestroyed?.Invoke(obj.Id);
+                }
+            }
         }
 
         private static void States(RoomClient c, ref PacketReader r)

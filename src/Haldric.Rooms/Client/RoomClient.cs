@@ -40,7 +40,7 @@ public sealed partial class RoomClient : IDisposable
             IPv6Enabled = false,
             EnableStatistics = true,
             DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds,
-            PingInterval = Server.RoomServer.TransportPingIntervalMs,
+            PingInterval = WireLimits.TransportPingIntervalMs,
             UseNativeSockets = this.options.NativeSockets,
         };
     }
@@ -73,6 +73,10 @@ public sealed partial class RoomClient : IDisposable
 
     /// <summary>Round trip to the server in milliseconds; -1 before the first measurement.</summary>
     public int Ping => this.clock.RoundTripMs;
+
+    /// <summary>Round trip to the server in milliseconds as the transport measures it with its own
+    /// pings, answered on its own threads, so the frame rate does not add to it; -1 while not connected.</summary>
+    public int TransportRoundTripMs => IsConnected && this.peer is { } peer ? peer.RoundTripTime : -1;
 
     /// <summary>The server's clock in seconds, the same on every client of the server.</summary>
     public double ServerTime => this.clock.ServerTime;
@@ -291,13 +295,8 @@ public sealed partial class RoomClient : IDisposable
         var w = Begin(ClientMessage.Create);
         w.WriteVarInt(info.Id);
         w.WriteString(template);
-        w.WriteFloat(position.X);
-        w.WriteFloat(position.Y);
-        w.WriteFloat(position.Z);
-        w.WriteFloat(rotation.X);
-        w.WriteFloat(rotation.Y);
-        w.WriteFloat(rotation.Z);
-        w.WriteFloat(rotation.W);
+        w.WriteVector3(position);
+        w.WriteQuaternion(rotation);
         Send(w);
         return info;
     }
@@ -372,6 +371,9 @@ public sealed partial class RoomClient : IDisposable
 
     /// <summary>False holds every received message until it is set true again; they are then raised in order.</summary>
     public bool IsMessageQueueRunning { get; set; } = true;
+
+    /// <summary>Messages received and not yet raised: those held while dispatch is paused.</summary>
+    public int HeldMessageCount => this.inbound.Count;
 
     /// <summary>Runs the connection: receives, raises the callbacks of everything received (unless
     /// paused), sends queued states and pings. Call it once per frame on the main thread.</summary>

@@ -11,4 +11,5 @@ public enum EnterFailure : byte
     NoRandomRoom = 6,
     AlreadyInRoom = 7,
     InvalidOptions = 8,
+    TooManyJoins = 9,
 }

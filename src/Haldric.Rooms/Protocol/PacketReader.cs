@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 
 namespace Haldric.Rooms.Protocol;
@@ -41,6 +42,10 @@ public ref struct PacketReader
         }
         return value;
     }
+
+    public Vector3 ReadVector3() => new(ReadFloat(), ReadFloat(), ReadFloat());
+
+    public Quaternion ReadQuaternion() => new(ReadFloat(), ReadFloat(), ReadFloat(), ReadFloat());
 
     public double ReadDouble()
     {

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Text;
 
 namespace Haldric.Rooms.Protocol;
@@ -24,6 +25,21 @@ public sealed class PacketWriter
     public void WriteBool(bool value) => WriteByte(value ? (byte)1 : (byte)0);
 
     public void WriteFloat(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
+
+    public void WriteVector3(Vector3 v)
+    {
+        WriteFloat(v.X);
+        WriteFloat(v.Y);
+        WriteFloat(v.Z);
+    }
+
+    public void WriteQuaternion(Quaternion q)
+    {
+        WriteFloat(q.X);
+        WriteFloat(q.Y);
+        WriteFloat(q.Z);
+        WriteFloat(q.W);
+    }
 
     public void WriteDouble(double value) => BinaryPrimitives.WriteDoubleLittleEndian(Take(8), value);
 

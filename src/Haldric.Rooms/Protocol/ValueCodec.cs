@@ -49,15 +49,10 @@ public static class ValueCodec
                 writer.WriteVarInt(player.PlayerId);
                 break;
             case Vector3 v:
-                writer.WriteFloat(v.X);
-                writer.WriteFloat(v.Y);
-                writer.WriteFloat(v.Z);
+                writer.WriteVector3(v);
                 break;
             case Quaternion q:
-                writer.WriteFloat(q.X);
-                writer.WriteFloat(q.Y);
-                writer.WriteFloat(q.Z);
-                writer.WriteFloat(q.W);
+                writer.WriteQuaternion(q);
                 break;
         }
     }
@@ -74,8 +69,8 @@ public static class ValueCodec
             ValueKind.Bool => reader.ReadBool(),
             ValueKind.IntArray => ReadIntArray(ref reader),
             ValueKind.Player => new PlayerRef(reader.ReadVarInt()),
-            ValueKind.Vector3 => new Vector3(reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat()),
-            ValueKind.Quaternion => new Quaternion(reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat()),
+            ValueKind.Vector3 => reader.ReadVector3(),
+            ValueKind.Quaternion => reader.ReadQuaternion(),
             _ => throw new ProtocolViolation($"unknown value tag {tag}"),
         };
     }

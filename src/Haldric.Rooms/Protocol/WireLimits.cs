@@ -16,6 +16,13 @@ public static class WireLimits
     public const int MaxStatesPerBatch = 64;
     /// <summary>Largest reliable message a client may send; larger ones are hostile.</summary>
     public const int MaxClientMessageBytes = 8 * 1024;
+    /// <summary>Fragments a client message may arrive in: <see cref="MaxClientMessageBytes"/> at the
+    /// smallest fragment the transport makes (a 576-byte path, about 500 bytes of payload).</summary>
+    public const int MaxClientMessageFragments = MaxClientMessageBytes / 500 + 1;
+    /// <summary>The transport's own round-trip pings, on both sides. The client's clock pings every
+    /// second keep the connection alive and the states flow 20 times a second, so these only refresh
+    /// the round trip the transport times its resends by; sparse, they cost little of an upload.</summary>
+    public const int TransportPingIntervalMs = 4000;
     /// <summary>Unreliable batches are kept below this so they travel in one datagram.</summary>
     public const int MaxUnreliableBatchBytes = 1000;
 }

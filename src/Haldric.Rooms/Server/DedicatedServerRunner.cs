@@ -3,13 +3,15 @@ using System.Diagnostics;
 namespace Haldric.Rooms.Server;
 
 /// <summary>Runs a room server until cancelled, logging a status line every ten seconds: rooms,
-/// players, traffic and CPU use. Rooms opening and closing are logged by the server itself.</summary>
+/// players, traffic, CPU use and the longest round of the server loop. Rooms opening and closing are
+/// logged by the server itself, and so are the transport's own diagnostics.</summary>
 public sealed class DedicatedServerRunner(ServerSettings settings)
 {
     public static readonly TimeSpan StatusInterval = TimeSpan.FromSeconds(10);
 
     public async Task RunAsync(CancellationToken cancel)
     {
+        TransportLog.Install(settings.Log, settings.RepeatLogWindow);
         using var server = new RoomServer(settings);
         server.Start();
         var process = Process.GetCurrentProcess();
@@ -25,7 +27,7 @@ public sealed class DedicatedServerRunner(ServerSettings settings)
                 var now = server.Status;
                 var cpu = process.TotalProcessorTime;
                 var seconds = Stopwatch.GetElapsedTime(lastTime).TotalSeconds;
-                settings.Log(FormatStatus(now, last, (cpu - lastCpu).TotalSeconds, seconds));
+                settings.Log(FormatStatus(now, last, (cpu - lastCpu).TotalSeconds, seconds, server.TakeLongestRoundMs()));
                 (last, lastCpu, lastTime) = (now, cpu, Stopwatch.GetTimestamp());
             }
         }
@@ -35,8 +37,8 @@ public sealed class DedicatedServerRunner(ServerSettings settings)
         settings.Log("room server stopping");
     }
 
-    public static string FormatStatus(ServerStatus now, ServerStatus last, double cpuSeconds, double seconds) =>
+    public static string FormatStatus(ServerStatus now, ServerStatus last, double cpuSeconds, double seconds, double longestRoundMs) =>
         $"status: {now.Rooms} rooms, {now.Players} players, " +
         $"in {(now.BytesIn - last.BytesIn) / seconds / 1024:F1} KB/s, out {(now.BytesOut - last.BytesOut) / seconds / 1024:F1} KB/s, " +
-        $"cpu {cpuSeconds / seconds * 100:F0}%, dropped peers {now.PeersDropped}";
+        $"cpu {cpuSeconds / seconds * 100:F0}%, dropped peers {now.PeersDropped}, longest loop round {longestRoundMs:F1} ms";
 }

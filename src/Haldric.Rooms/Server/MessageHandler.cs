@@ -76,8 +76,8 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
             {
                 var id = reader.ReadVarInt();
                 var template = reader.ReadString(WireLimits.MaxTemplateNameBytes);
-                var position = new Vector3(reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat());
-                var rotation = new Quaternion(reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat(), reader.ReadFloat());
+                var position = reader.ReadVector3();
+                var rotation = reader.ReadQuaternion();
                 reader.ExpectEnd();
                 InRoom(session, type)?.Create(session, id, template, position, rotation);
                 break;
@@ -122,10 +122,15 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         session.Peer.Send(w.Span, 0, DeliveryMethod.Unreliable);
     }
 
-    private static void HandleNickname(Session session, ref PacketReader reader)
+    private void HandleNickname(Session session, ref PacketReader reader)
     {
         var nickname = reader.ReadString(WireLimits.MaxNicknameBytes);
         reader.ExpectEnd();
+        if (session.Room is { } room && room.NicknameTaken(nickname, except: session))
+        {
+            ctx.Refuse(session, ClientMessage.SetNickname, $"another player in the room is called \"{nickname.Trim()}\"");
+            return;
+        }
         session.Nickname = nickname;
         session.Room?.NicknameChanged(session);
     }
@@ -145,6 +150,14 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         if (session.Room is not null)
         {
             Fail(session, mode, EnterFailure.AlreadyInRoom, "already in a room");
+            return;
+        }
+        // Both quotas are charged, so neither one connection nor many from one address can churn
+        // through joins.
+        var now = ctx.Now;
+        if (!session.Joins.TryTake(now) | !server.JoinQuota(session).TryTake(now))
+        {
+            Fail(session, mode, EnterFailure.TooManyJoins, "joining rooms too fast; try again in a moment");
             return;
         }
         var room = mode == EnterMode.JoinRandom

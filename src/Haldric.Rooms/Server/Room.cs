@@ -5,15 +5,21 @@ using Haldric.Rooms.Protocol;
 namespace Haldric.Rooms.Server;
 
 /// <summary>One room: its members in join order, master client, property tables, networked objects and
-/// the ordered log of creations and buffered calls that late joiners are replayed.</summary>
+/// the ordered log of creations and buffered calls that late joiners are replayed. The log is indexed
+/// by object and by sender, and the objects by owner, so a leaver's clean-up costs what it removes.</summary>
 internal sealed class Room
 {
     private readonly ServerContext ctx;
     private readonly List<Session> members = [];
     private readonly Dictionary<int, RoomObject> objects = [];
+    private readonly Dictionary<int, HashSet<RoomObject>> objectsByOwner = [];
     private readonly LinkedList<RoomEvent> log = new();
+    private readonly Dictionary<int, HashSet<LinkedListNode<RoomEvent>>> eventsByObject = [];
+    private readonly Dictionary<int, HashSet<LinkedListNode<RoomEvent>>> callsBySender = [];
     private int bufferedCalls;
+    private long logBytes;
     private int nextPlayerId = 1;
+    private bool playerIdsWrapped;
 
     public Room(ServerContext ctx, string name, RoomOptions options, int maxPlayers)
     {
@@ -51,9 +57,7 @@ internal sealed class Room
 
     public int PlayerCount => this.members.Count;
 
-    /// <summary>No place for another player; a room that has given out every player id (after some
-    /// twenty thousand joins) also counts as full until it empties and closes.</summary>
-    public bool IsFull => this.members.Count >= MaxPlayers || nextPlayerId > ObjectIds.MaxPlayerId;
+    public bool IsFull => this.members.Count >= MaxPlayers;
 
     public int MasterId { get; private set; }
 
@@ -74,7 +78,8 @@ internal sealed class Room
     public void Add(Session joiner)
     {
         joiner.Room = this;
-        joiner.PlayerId = nextPlayerId++;
+        joiner.PlayerId = TakePlayerId();
+        joiner.Nickname = UniqueNickname(joiner.Nickname);
         joiner.Properties.Clear();
         this.members.Add(joiner);
         if (MasterId == 0)
@@ -94,6 +99,7 @@ internal sealed class Room
         this.ctx.LobbyChanges.Add(Name);
     }
 
+    /// <summary>Takes a player out of the room; the rest of its replay, if still queued, is cancelled.</summary>
     public void Remove(Session leaver)
     {
         this.members.Remove(leaver);
@@ -102,29 +108,43 @@ internal sealed class Room
         leaver.PlayerId = 0;
         leaver.PendingStates.Reset();
         leaver.PendingBatches = 0;
+        leaver.ClearOutbox();
         this.ctx.LobbyChanges.Add(Name);
         if (this.members.Count == 0)
         {
             return;
         }
 
+        // Clients make the same change as the room when they see the player leave: with clean-up on
+        // leave they destroy its objects, without it the room takes them over.
         var w = Begin(ServerMessage.PlayerLeft);
         w.WriteVarInt(leaverId);
         Broadcast(w);
 
-        var owned = this.objects.Values.Where(o => o.OwnerId == leaverId).ToList();
-        if (CleanupOnLeave)
+        if (this.objectsByOwner.Remove(leaverId, out var owned))
         {
-            foreach (var obj in owned)
+            if (CleanupOnLeave)
             {
-                DestroyObject(obj, except: null);
+                foreach (var obj in owned)
+                {
+                    Forget(obj);
+                }
             }
-            RemoveEvents(e => !e.IsCreation && e.SenderId == leaverId);
+            else
+            {
+                foreach (var obj in owned)
+                {
+                    obj.OwnerId = 0;
+                    Owned(0).Add(obj);
+                }
+            }
         }
-        else
+        if (CleanupOnLeave && this.callsBySender.Remove(leaverId, out var calls))
         {
-            // The room takes the objects over; clients make the same change when they see the player leave.
-            owned.ForEach(o => o.OwnerId = 0);
+            foreach (var node in calls)
+            {
+                RemoveEvent(node, fromSender: false);
+            }
         }
 
         if (MasterId == leaverId)
@@ -135,10 +155,10 @@ internal sealed class Room
 
     public void SetRoomProperties(Session sender, Dictionary<string, object?> changes)
     {
-        var fixedKey = changes.Keys.FirstOrDefault(this.ctx.Rules.CreationOnlyKeys.Contains);
-        if (fixedKey is not null)
+        var refusal = CheckRoomWrite(sender, changes.Keys);
+        if (refusal is not null)
         {
-            this.ctx.Refuse(sender, ClientMessage.SetRoomProperties, $"\"{fixedKey}\" is fixed at creation");
+            this.ctx.Refuse(sender, ClientMessage.SetRoomProperties, refusal);
             return;
         }
         if (!Apply(Properties, changes))
@@ -153,6 +173,22 @@ internal sealed class Room
         var w = Begin(ServerMessage.RoomPropertiesChanged);
         ValueCodec.WriteTable(w, changes);
         Broadcast(w);
+    }
+
+    private string? CheckRoomWrite(Session sender, IEnumerable<string> keys)
+    {
+        var writers = this.ctx.Rules.RoomKeyWriters;
+        foreach (var key in keys)
+        {
+            switch (writers.WriterOf(key))
+            {
+                case RoomKeyWriter.Creation:
+                    return $"\"{key}\" is fixed at creation";
+                case RoomKeyWriter.MasterClient when sender.PlayerId != MasterId:
+                    return $"only the master client writes \"{key}\"";
+            }
+        }
+        return null;
     }
 
     public void SetPlayerProperties(Session sender, int targetId, Dictionary<string, object?> changes)
@@ -193,6 +229,11 @@ internal sealed class Room
         SetMaster(newMasterId);
     }
 
+    /// <summary>Whether another member goes by this nickname; names differing only in case or in the
+    /// blanks around them count as the same, so nobody can pass for another in chat or the kill feed.</summary>
+    public bool NicknameTaken(string nickname, Session? except) =>
+        this.members.Any(m => m != except && SameNickname(m.Nickname, nickname));
+
     public void NicknameChanged(Session sender)
     {
         var w = Begin(ServerMessage.NicknameChanged);
@@ -224,13 +265,15 @@ internal sealed class Room
 
         if (target == CallTarget.AllBuffered)
         {
-            if (bufferedCalls >= this.ctx.Limits.MaxBufferedCallsPerRoom)
+            if (bufferedCalls >= this.ctx.Limits.MaxBufferedCallsPerRoom || logBytes + w.Length > this.ctx.Limits.MaxBufferedBytesPerRoom)
             {
-                this.ctx.Log($"room {Name}: buffered-call log full, \"{rule.Name}\" relayed but not kept");
+                if (this.ctx.Repeats.Admit(new LogFull(this), this.ctx.Now))
+                {
+                    this.ctx.Log($"room {Name}: buffered-call log full, \"{rule.Name}\" relayed but not kept");
+                }
                 return;
             }
-            bufferedCalls++;
-            this.log.AddLast(new RoomEvent(objectId, sender.PlayerId, false, w.Span.ToArray()));
+            AddEvent(new RoomEvent(objectId, sender.PlayerId, false, w.Span.ToArray()));
         }
     }
 
@@ -255,11 +298,13 @@ internal sealed class Room
         w.WriteVarInt(sender.PlayerId);
         w.WriteVarInt(objectId);
         w.WriteString(template);
-        WriteVector3(w, position);
-        WriteQuaternion(w, rotation);
+        w.WriteVector3(position);
+        w.WriteQuaternion(rotation);
         Broadcast(w, except: sender);
-        var node = this.log.AddLast(new RoomEvent(objectId, sender.PlayerId, true, w.Span.ToArray()));
-        this.objects.Add(objectId, new RoomObject(objectId, sender.PlayerId, node));
+        AddEvent(new RoomEvent(objectId, sender.PlayerId, true, w.Span.ToArray()));
+        var obj = new RoomObject(objectId, sender.PlayerId);
+        this.objects.Add(objectId, obj);
+        Owned(sender.PlayerId).Add(obj);
     }
 
     public void Destroy(Session sender, int objectId)
@@ -419,29 +464,127 @@ internal sealed class Room
 
     private void DestroyObject(RoomObject obj, Session? except)
     {
-        this.objects.Remove(obj.Id);
-        RemoveEvents(e => e.ObjectId == obj.Id);
+        if (this.objectsByOwner.TryGetValue(obj.OwnerId, out var owned))
+        {
+            owned.Remove(obj);
+        }
+        Forget(obj);
         var w = Begin(ServerMessage.Destroyed);
         w.WriteVarInt(obj.Id);
         Broadcast(w, except);
     }
 
-    private void RemoveEvents(Func<RoomEvent, bool> match)
+    /// <summary>Drops an object and every logged event addressed to it.</summary>
+    private void Forget(RoomObject obj)
     {
-        for (var node = this.log.First; node is not null;)
+        this.objects.Remove(obj.Id);
+        if (this.eventsByObject.Remove(obj.Id, out var events))
         {
-            var next = node.Next;
-            if (match(node.Value))
+            foreach (var node in events)
             {
-                if (!node.Value.IsCreation)
-                {
-                    bufferedCalls--;
-                }
-                this.log.Remove(node);
+                RemoveEvent(node, fromObject: false);
             }
-            node = next;
         }
     }
+
+    private HashSet<RoomObject> Owned(int ownerId)
+    {
+        if (!this.objectsByOwner.TryGetValue(ownerId, out var owned))
+        {
+            owned = [];
+            this.objectsByOwner.Add(ownerId, owned);
+        }
+        return owned;
+    }
+
+    private void AddEvent(RoomEvent e)
+    {
+        var node = this.log.AddLast(e);
+        logBytes += e.Message.Length;
+        Index(this.eventsByObject, e.ObjectId).Add(node);
+        if (!e.IsCreation)
+        {
+            bufferedCalls++;
+            Index(this.callsBySender, e.SenderId).Add(node);
+        }
+    }
+
+    /// <summary>Takes an event out of the log and out of the indexes the caller is not already clearing.</summary>
+    private void RemoveEvent(LinkedListNode<RoomEvent> node, bool fromObject = true, bool fromSender = true)
+    {
+        var e = node.Value;
+        this.log.Remove(node);
+        logBytes -= e.Message.Length;
+        if (fromObject && this.eventsByObject.TryGetValue(e.ObjectId, out var byObject))
+        {
+            byObject.Remove(node);
+        }
+        if (!e.IsCreation)
+        {
+            bufferedCalls--;
+            if (fromSender && this.callsBySender.TryGetValue(e.SenderId, out var bySender))
+            {
+                bySender.Remove(node);
+            }
+        }
+    }
+
+    private static HashSet<LinkedListNode<RoomEvent>> Index(Dictionary<int, HashSet<LinkedListNode<RoomEvent>>> index, int key)
+    {
+        if (!index.TryGetValue(key, out var nodes))
+        {
+            nodes = [];
+            index.Add(key, nodes);
+        }
+        return nodes;
+    }
+
+    /// <summary>The next player id. Ids follow join order; past the last id whose object block fits
+    /// in an int they start again from 1, skipping ids held by a member or by objects still in the
+    /// room, so a room never runs out of ids however long it lives.</summary>
+    private int TakePlayerId()
+    {
+        if (nextPlayerId > ObjectIds.MaxPlayerId)
+        {
+            nextPlayerId = 1;
+            playerIdsWrapped = true;
+        }
+        if (playerIdsWrapped)
+        {
+            var held = this.members.Select(m => m.PlayerId).Concat(this.objects.Keys.Select(ObjectIds.Creator)).ToHashSet();
+            while (held.Contains(nextPlayerId))
+            {
+                nextPlayerId = nextPlayerId % ObjectIds.MaxPlayerId + 1;
+            }
+        }
+        return nextPlayerId++;
+    }
+
+    /// <summary>The joiner's nickname, or, when another member goes by it, the name with the lowest
+    /// free number after it: " Ann " joining beside " Ann " becomes " Ann (2) ".</summary>
+    private string UniqueNickname(string nickname)
+    {
+        if (!NicknameTaken(nickname, except: null))
+        {
+            return nickname;
+        }
+        var name = nickname.Trim();
+        var lead = nickname[..(nickname.Length - nickname.TrimStart().Length)];
+        var trail = nickname[nickname.TrimEnd().Length..];
+        for (var n = 2; ; n++)
+        {
+            var candidate = $"{lead}{name} ({n}){trail}";
+            if (!NicknameTaken(candidate, except: null))
+            {
+                return candidate;
+            }
+        }
+    }
+
+    private static bool SameNickname(string a, string b) =>
+        string.Equals(a.Trim(), b.Trim(), StringComparison.OrdinalIgnoreCase);
+
+    private sealed record LogFull(Room Room);
 
     private void SetMaster(int playerId)
     {
@@ -503,21 +646,6 @@ internal sealed class Room
         w.WriteVarInt(player.PlayerId);
         w.WriteString(player.Nickname);
         ValueCodec.WriteTable(w, player.Properties);
-    }
-
-    private static void WriteVector3(PacketWriter w, Vector3 v)
-    {
-        w.WriteFloat(v.X);
-        w.WriteFloat(v.Y);
-        w.WriteFloat(v.Z);
-    }
-
-    private static void WriteQuaternion(PacketWriter w, Quaternion q)
-    {
-        w.WriteFloat(q.X);
-        w.WriteFloat(q.Y);
-        w.WriteFloat(q.Z);
-        w.WriteFloat(q.W);
     }
 
     private PacketWriter Begin(ServerMessage type)

@@ -2,11 +2,9 @@ namespace Haldric.Rooms.Server;
 
 /// <summary>A networked object created in a room. Owner 0 means the room owns it (its creator left
 /// a room that keeps objects), and the master client acts for it.</summary>
-internal sealed class RoomObject(int id, int ownerId, LinkedListNode<RoomEvent> creation)
+internal sealed class RoomObject(int id, int ownerId)
 {
     public int Id { get; } = id;
 
     public int OwnerId { get; set; } = ownerId;
-
-    public LinkedListNode<RoomEvent> Creation { get; } = creation;
 }

@@ -14,17 +14,15 @@ public sealed class RoomServer : IDisposable
     /// <summary>IPv4 and UDP headers, added to the library's payload counts for on-the-wire figures.</summary>
     public const int UdpIpHeaderBytes = 28;
 
-    /// <summary>The transport's own round-trip pings. The client's clock pings every second keep the
-    /// connection alive and the states flow 20 times a second, so these only refresh the round trip
-    /// the transport times its resends by; sparse, they cost little of a player's upload.</summary>
-    internal const int TransportPingIntervalMs = 4000;
-
     private readonly ServerContext ctx;
     private readonly NetManager[] nets;
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly MessageHandler handler;
     private readonly Thread loop;
+    private readonly AddressTable addresses;
+    private readonly Queue<Session> awaitingFirstMessage = new();
     private volatile bool stopping;
+    private long longestRoundTicks;
     private double lastLobbySend = double.NegativeInfinity;
     private double lastStatus;
     private long peersDropped;
@@ -41,13 +39,17 @@ public sealed class RoomServer : IDisposable
             AutoRecycle = true,
             EnableStatistics = true,
             DisconnectTimeout = (int)settings.DisconnectTimeout.TotalMilliseconds,
+            // Fragments of a message longer than a client may send are refused as they arrive,
+            // before the transport holds them for reassembly.
+            MaxFragmentsCount = WireLimits.MaxClientMessageFragments,
             UnconnectedMessagesEnabled = false,
             IPv6Enabled = false,
             ReuseAddress = shared,
-            PingInterval = TransportPingIntervalMs,
+            PingInterval = WireLimits.TransportPingIntervalMs,
             UseNativeSockets = true,
         }).ToArray();
         handler = new MessageHandler(ctx, this);
+        addresses = new AddressTable(settings.Limits);
         this.loop = new Thread(Run) { IsBackground = true, Name = "room-server" };
         Status = new ServerStatus(0, 0, 0, 0, 0);
     }
@@ -57,6 +59,14 @@ public sealed class RoomServer : IDisposable
     public IPEndPoint EndPoint => new(ctx.Settings.Address.Equals(IPAddress.Any) ? IPAddress.Loopback : ctx.Settings.Address, Port);
 
     public ServerStatus Status { get; private set; }
+
+    /// <summary>The server's clock: seconds since it was made. Relayed states are stamped with it.</summary>
+    public double Now => this.ctx.Now;
+
+    /// <summary>The longest round of the server loop (handling what arrived, relaying, sending) since
+    /// the last call, in milliseconds: how long the loop stalled everyone at worst.</summary>
+    public double TakeLongestRoundMs() =>
+        Interlocked.Exchange(ref longestRoundTicks, 0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
 
     public void Start()
     {
@@ -125,6 +135,9 @@ public sealed class RoomServer : IDisposable
         return room;
     }
 
+    /// <summary>The join quota shared by every connection from the session's address.</summary>
+    internal TokenBucket JoinQuota(Session session) => addresses[session.Address].Joins;
+
     internal void Leave(Session session)
     {
         var room = session.Room;
@@ -152,6 +165,7 @@ public sealed class RoomServer : IDisposable
         peersDropped++;
         ctx.Log($"dropped {session.Peer.Address}:{session.Peer.Port} ({session.Nickname.Trim()}): {reason}");
         Leave(session);
+        session.ClearOutbox();
         session.Peer.Disconnect(Handshake.RejectReason(reason));
     }
 
@@ -159,6 +173,7 @@ public sealed class RoomServer : IDisposable
     {
         while (!stopping)
         {
+            var roundStart = System.Diagnostics.Stopwatch.GetTimestamp();
             var events = this.events;
             var flushes = ctx.StateFlushes;
             var lobbySent = false;
@@ -170,7 +185,9 @@ public sealed class RoomServer : IDisposable
             {
                 room.FlushStates();
             }
+            var pumped = PumpOutboxes();
             var now = ctx.Now;
+            DropSilentPeers(now);
             if ((ctx.LobbyChanges.Count > 0 || ctx.OnlineChanged) && now - lastLobbySend >= ctx.Settings.LobbyInterval.TotalSeconds)
             {
                 lastLobbySend = now;
@@ -181,8 +198,10 @@ public sealed class RoomServer : IDisposable
             {
                 lastStatus = now;
                 PublishStatus();
+                ctx.Repeats.Flush(now, ServerContext.DescribeRepeats);
+                addresses.Prune(now);
             }
-            if (this.events == events && ctx.StateFlushes == flushes && !lobbySent)
+            if (this.events == events && ctx.StateFlushes == flushes && !lobbySent && !pumped)
             {
                 Thread.Sleep(1); // idle: nothing arrived or left this round
                 continue;
@@ -192,6 +211,50 @@ public sealed class RoomServer : IDisposable
             foreach (var net in nets)
             {
                 net.TriggerUpdate();
+            }
+            var round = System.Diagnostics.Stopwatch.GetTimestamp() - roundStart;
+            if (round > Interlocked.Read(ref longestRoundTicks))
+            {
+                Interlocked.Exchange(ref longestRoundTicks, round);
+            }
+        }
+    }
+
+    /// <summary>Hands queued reliable messages to the transports as they make room; a peer whose queue
+    /// outgrows its limit cannot keep up and is dropped. True when anything was queued.</summary>
+    private bool PumpOutboxes()
+    {
+        if (ctx.Backlogged.Count == 0)
+        {
+            return false;
+        }
+        List<Session>? done = null;
+        foreach (var session in ctx.Backlogged)
+        {
+            if (session.Dropped || session.PumpOutbox())
+            {
+                (done ??= []).Add(session);
+            }
+        }
+        done?.ForEach(s => ctx.Backlogged.Remove(s));
+        foreach (var session in ctx.Backlogged.Where(s => s.Overflowing).ToList())
+        {
+            ctx.Backlogged.Remove(session);
+            Drop(session, $"cannot keep up ({session.QueuedBytes / 1024} KB waiting)");
+        }
+        return true;
+    }
+
+    /// <summary>Drops peers that connected and then sent nothing within the first-message timeout.</summary>
+    private void DropSilentPeers(double now)
+    {
+        var deadline = now - ctx.Settings.FirstMessageTimeout.TotalSeconds;
+        while (awaitingFirstMessage.TryPeek(out var session) && (session.HeardFrom || session.Dropped || session.ConnectedAt <= deadline))
+        {
+            awaitingFirstMessage.Dequeue();
+            if (!session.HeardFrom && !session.Dropped)
+            {
+                Drop(session, "no message after connecting");
             }
         }
     }
@@ -251,6 +314,12 @@ public sealed class RoomServer : IDisposable
     private void OnConnectionRequest(ConnectionRequest request)
     {
         this.events++;
+        var address = addresses[request.RemoteEndPoint.Address];
+        if (!address.Requests.TryTake(ctx.Now))
+        {
+            RejectRequest(request, "too many connection requests", "too many connection requests from this address");
+            return;
+        }
         string appVersion, nickname;
         try
         {
@@ -263,17 +332,34 @@ public sealed class RoomServer : IDisposable
         }
         if (appVersion != ctx.Rules.AppVersion)
         {
-            ctx.Log($"refused {request.RemoteEndPoint}: version {appVersion}");
-            request.Reject(Handshake.RejectReason($"version mismatch: the server runs {ctx.Rules.AppVersion}, this client is {appVersion}"));
+            RejectRequest(request, $"version {appVersion}", $"version mismatch: the server runs {ctx.Rules.AppVersion}, this client is {appVersion}");
             return;
         }
         if (ConnectedPeers >= ctx.Settings.MaxConnections)
         {
-            request.Reject(Handshake.RejectReason("server full"));
+            RejectRequest(request, "server full", "server full");
+            return;
+        }
+        if (address.Connections >= ctx.Limits.MaxConnectionsPerAddress)
+        {
+            RejectRequest(request, "too many connections", "too many connections from this address");
             return;
         }
         var peer = request.Accept();
-        peer.Tag = new Session(peer, nickname, ctx.Limits);
+        address.Connections++;
+        var session = new Session(peer, nickname, ctx.Limits, ctx.Now) { Backlogged = s => ctx.Backlogged.Add(s) };
+        peer.Tag = session;
+        awaitingFirstMessage.Enqueue(session);
+    }
+
+    /// <summary>Refuses a connection request; the first of each reason in a window is logged, the rest counted.</summary>
+    private void RejectRequest(ConnectionRequest request, string logReason, string reply)
+    {
+        if (ctx.Repeats.Admit(logReason, ctx.Now))
+        {
+            ctx.Log($"refused {request.RemoteEndPoint}: {logReason}");
+        }
+        request.Reject(Handshake.RejectReason(reply));
     }
 
     private void OnConnected(NetPeer peer)
@@ -293,6 +379,9 @@ public sealed class RoomServer : IDisposable
         {
             Leave(session);
             session.Dropped = true;
+            session.ClearOutbox();
+            ctx.Backlogged.Remove(session);
+            addresses[session.Address].Connections--;
         }
         ctx.OnlineChanged = true;
     }
@@ -304,6 +393,7 @@ public sealed class RoomServer : IDisposable
         {
             return;
         }
+        session.HeardFrom = true;
         try
         {
             handler.Handle(session, reader.GetRemainingBytesSpan(), method);

@@ -4,6 +4,10 @@ namespace Haldric.Rooms.Server;
 
 public sealed class ServerSettings
 {
+    public const int DefaultMaxConnections = 10_000;
+
+    public static readonly TimeSpan DefaultDisconnectTimeout = TimeSpan.FromSeconds(6);
+
     public required RoomRules Rules { get; init; }
 
     /// <summary>Where to listen; loopback for the embedded server.</summary>
@@ -17,7 +21,7 @@ public sealed class ServerSettings
     /// <summary>Cap on any room's maximum players, whatever the room asks for.</summary>
     public int MaxPlayersPerRoom { get; init; } = 32;
 
-    public int MaxConnections { get; init; } = 10_000;
+    public int MaxConnections { get; init; } = DefaultMaxConnections;
 
     /// <summary>Sockets sharing the port, each with its own receive and send threads; more than one
     /// spreads a large server's traffic over several cores.</summary>
@@ -32,8 +36,17 @@ public sealed class ServerSettings
     /// longer saves bandwidth (fewer datagrams per member and tick), shorter saves latency.</summary>
     public TimeSpan StateBatchWindow { get; init; } = TimeSpan.FromMilliseconds(1);
 
-    /// <summary>Silence after which a peer counts as gone.</summary>
-    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+    /// <summary>Silence after which a peer counts as gone. Both sides' transports ping every 4 s and a
+    /// client's clock pings every second, so a live peer is heard well within it.</summary>
+    public TimeSpan DisconnectTimeout { get; init; } = DefaultDisconnectTimeout;
+
+    /// <summary>A connected peer that has sent no message within this time (a client pings at once)
+    /// is dropped, so half-open connections do not hold slots.</summary>
+    public TimeSpan FirstMessageTimeout { get; init; } = TimeSpan.FromSeconds(3);
+
+    /// <summary>Repeated refusals of one kind from one peer, and connection requests refused for one
+    /// reason, are logged once and then counted over this window.</summary>
+    public TimeSpan RepeatLogWindow { get; init; } = TimeSpan.FromSeconds(10);
 
     public Action<string> Log { get; init; } = _ => { };
 }

@@ -1,13 +1,24 @@
+using System.Net;
 using Haldric.Rooms.Protocol;
 using LiteNetLib;
 
 namespace Haldric.Rooms.Server;
 
-/// <summary>One connected client: its connection, nickname, quotas and, while in a room, its player
-/// id, player table and the states waiting to be relayed to it.</summary>
-internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits)
+/// <summary>One connected client: its connection, nickname, quotas, the reliable messages waiting for
+/// the transport and, while in a room, its player id, player table and the states waiting to be
+/// relayed to it.</summary>
+internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits, double connectedAt)
 {
+    /// <summary>Packets the transport may hold for a peer before further reliable messages wait in
+    /// <see cref="Outbox"/>: enough to keep its window full, little enough that a peer that does
+    /// not keep up costs only what is counted against its queue limit.</summary>
+    private const int TransportQueuePackets = 64;
+
+    private readonly Queue<byte[]> outbox = new();
+
     public NetPeer Peer { get; } = peer;
+
+    public IPAddress Address { get; } = peer.Address;
 
     public string Nickname { get; set; } = nickname;
 
@@ -22,6 +33,13 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     public TokenBucket States { get; } = new(limits.StatesPerSecond);
 
     public TokenBucket Bytes { get; } = new(limits.BytesPerSecond);
+
+    public TokenBucket Joins { get; } = new(limits.JoinsPerSecondPerConnection);
+
+    public double ConnectedAt { get; } = connectedAt;
+
+    /// <summary>The peer has sent at least one message.</summary>
+    public bool HeardFrom { get; set; }
 
     /// <summary>Relayed states gathered during one server tick, sent as one datagram.</summary>
     public PacketWriter PendingStates { get; } = new(WireLimits.MaxUnreliableBatchBytes + 300);
@@ -40,7 +58,72 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
 
     public bool Dropped { get; set; }
 
-    public void SendReliable(ReadOnlySpan<byte> message) => Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
+    /// <summary>Reliable messages waiting for the transport, in order.</summary>
+    public Queue<byte[]> Outbox => this.outbox;
+
+    /// <summary>Bytes in <see cref="Outbox"/>.</summary>
+    public long QueuedBytes { get; private set; }
+
+    public bool Overflowing => QueuedBytes > limits.MaxQueuedBytesPerPeer;
+
+    /// <summary>Sends a reliable message, or queues a copy behind the ones already waiting.</summary>
+    public void SendReliable(ReadOnlySpan<byte> message)
+    {
+        if (!TrySendNow(message))
+        {
+            Enqueue(message.ToArray());
+        }
+    }
 
     public void SendReliable(PacketWriter message) => SendReliable(message.Span);
+
+    /// <summary>Sends a message the room keeps (a replayed creation or call); queued, it is shared, not copied.</summary>
+    public void SendReliable(byte[] message)
+    {
+        if (!TrySendNow(message))
+        {
+            Enqueue(message);
+        }
+    }
+
+    /// <summary>Hands waiting messages to the transport while it has room for them; true when none is left.</summary>
+    public bool PumpOutbox()
+    {
+        while (this.outbox.Count > 0 && TransportHasRoom)
+        {
+            var message = this.outbox.Dequeue();
+            QueuedBytes -= message.Length;
+            Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
+        }
+        return this.outbox.Count == 0;
+    }
+
+    /// <summary>Forgets every waiting message, such as the rest of a room's replay when its joiner leaves.</summary>
+    public void ClearOutbox()
+    {
+        this.outbox.Clear();
+        QueuedBytes = 0;
+    }
+
+    private bool TransportHasRoom => Peer.GetPacketsCountInReliableQueue(0, true) < TransportQueuePackets;
+
+    private bool TrySendNow(ReadOnlySpan<byte> message)
+    {
+        if (this.outbox.Count > 0 || !TransportHasRoom)
+        {
+            return false;
+        }
+        Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
+        return true;
+    }
+
+    private void Enqueue(byte[] message)
+    {
+        this.outbox.Enqueue(message);
+        QueuedBytes += message.Length;
+        Backlogged?.Invoke(this);
+    }
+
+    /// <summary>Raised when a message had to wait, so the server pumps this session's queue.</summary>
+    public Action<Session>? Backlogged { get; init; }
 }

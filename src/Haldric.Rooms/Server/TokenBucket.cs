@@ -28,6 +28,9 @@ internal sealed class TokenBucket(int perSecond)
         return false;
     }
 
+    /// <summary>Whether the bucket would be back at its full burst by <paramref name="now"/>.</summary>
+    public bool IsFull(double now) => tokens + (now - last) * perSecond >= perSecond * 2.0;
+
     /// <summary>True once the refused amount in this second reaches the given multiple of the quota.</summary>
     public bool IsFlooding(int factor) => RefusedThisSecond >= perSecond * (factor - 1);
 }

@@ -25,7 +25,9 @@ public sealed class ServerProcess : IDisposable
         {
             info.FileName = self;
         }
-        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString(), "--batch-window", batchWindowMs.ToString(System.Globalization.CultureInfo.InvariantCulture) })
+        // The bench's clients all come from loopback: the per-address quotas are lifted for them.
+        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString(), "--batch-window", batchWindowMs.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--max-connections-per-address", "100000", "--connect-rate", "100000", "--join-rate", "100000", "--connection-join-rate", "100000" })
         {
             info.ArgumentList.Add(arg);
         }

@@ -2,9 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Net;
 using System.Net.Sockets;
-using Haldric.Game.Net;
+using Haldric.Game.Match;
 using Haldric.Rooms.Server;
-using LiteNetLib;
 
 namespace Haldric.App.Commands;
 
@@ -19,13 +18,19 @@ public static class ServerCommand
         var bind = new Option<IPAddress>("--bind") { Description = "Address to listen on", DefaultValueFactory = _ => IPAddress.Any, CustomParser = ParseAddress };
         var batchWindow = NumberOptions.Decimal("--batch-window", "Milliseconds relayed states wait to share a datagram (0 sends at once)", 1.0, 0, 50);
         var transports = NumberOptions.Whole("--transports", "Sockets sharing the port, each with its own receive and send threads", Math.Clamp(Environment.ProcessorCount / 3, 1, 4), 1, 16);
+        var defaults = new ServerLimits();
+        var maxConnections = NumberOptions.Whole("--max-connections", "Most connections at once", ServerSettings.DefaultMaxConnections, 1, int.MaxValue);
+        var perAddress = NumberOptions.Whole("--max-connections-per-address", "Most connections at once from one address", defaults.MaxConnectionsPerAddress, 1, int.MaxValue);
+        var connectRate = NumberOptions.Whole("--connect-rate", "Connection requests a second from one address", defaults.ConnectionRequestsPerSecondPerAddress, 1, int.MaxValue);
+        var joinRate = NumberOptions.Whole("--join-rate", "Room joins a second from one address", defaults.JoinsPerSecondPerAddress, 1, int.MaxValue);
+        var connectionJoinRate = NumberOptions.Whole("--connection-join-rate", "Room joins a second by one connection", defaults.JoinsPerSecondPerConnection, 1, int.MaxValue);
+        // A running client is heard every second; under 2 s one long frame would cost it the connection.
+        var disconnectTimeout = NumberOptions.Decimal("--disconnect-timeout", "Seconds of silence after which a peer counts as gone", ServerSettings.DefaultDisconnectTimeout.TotalSeconds, 2, 120);
         var command = new Command("server", "Run a dedicated room server until interrupted");
-        command.Options.Add(port);
-        command.Options.Add(maxRooms);
-        command.Options.Add(maxPlayers);
-        command.Options.Add(bind);
-        command.Options.Add(transports);
-        command.Options.Add(batchWindow);
+        foreach (var option in new Option[] { port, maxRooms, maxPlayers, bind, transports, batchWindow, maxConnections, perAddress, connectRate, joinRate, connectionJoinRate, disconnectTimeout })
+        {
+            command.Options.Add(option);
+        }
         command.SetAction(async (result, cancel) =>
         {
             var address = result.GetValue(bind)!;
@@ -39,9 +44,17 @@ public static class ServerCommand
                 MaxPlayersPerRoom = result.GetValue(maxPlayers),
                 Transports = result.GetValue(transports),
                 StateBatchWindow = TimeSpan.FromMilliseconds(result.GetValue(batchWindow)),
+                MaxConnections = result.GetValue(maxConnections),
+                DisconnectTimeout = TimeSpan.FromSeconds(result.GetValue(disconnectTimeout)),
+                Limits = new ServerLimits
+                {
+                    MaxConnectionsPerAddress = result.GetValue(perAddress),
+                    ConnectionRequestsPerSecondPerAddress = result.GetValue(connectRate),
+                    JoinsPerSecondPerAddress = result.GetValue(joinRate),
+                    JoinsPerSecondPerConnection = result.GetValue(connectionJoinRate),
+                },
                 Log = line => output.WriteLine($"{DateTime.Now:HH:mm:ss} {line}"),
             };
-            NetDebug.Logger = new TransportLog(settings.Log);
             try
             {
                 await new DedicatedServerRunner(settings).RunAsync(cancel);

@@ -33,8 +33,10 @@ public class QuickMatchTests
                 Assert.Equal("Dust2", Scenes.ActiveName);
                 var rc = SceneObject.Find(RoomControllerTemplate.Name + "(Clone)")!.GetComponent<RoomController>()!;
                 Assert.Equal(GameModes.Normal, rc.currentGameMode);
-                Assert.NotEmpty(rc.teamASpawnPoints);
-                Assert.NotEmpty(rc.teamBSpawnPoints);
+                Assert.NotEmpty(rc.spawnLists.teamANormalPoints);
+                Assert.NotEmpty(rc.spawnLists.teamBNormalPoints);
+                Assert.NotEmpty(rc.spawnLists.teamASpawnPoints);
+                Assert.Equal(rc.spawnLists.teamANormalPoints, rc.spawnLists.spawnA);
                 Assert.Equal(FixedObjectIds.RoomController, rc.GetComponent<NetworkObject>()!.ObjectId);
                 Assert.True(RoomNetwork.Current!.Client.IsMessageQueueRunning);
                 Assert.Null(SceneObject.Find(nameof(QuickMatch)));

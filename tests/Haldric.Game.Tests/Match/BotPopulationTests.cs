@@ -1,47 +1,26 @@
-using Haldric.Engine.Core;
 using Haldric.Game.Match;
-using Haldric.Game.Net;
 
 namespace Haldric.Game.Tests.Match;
 
 public class BotPopulationTests
 {
-    private sealed class FakeBot : Component, IMatchBot
-    {
-        public int Team { get; set; }
-        public int Health { get; set; } = 100;
-        public int Kills = 5;
-        public void ResetKillsAndDeaths() => Kills = 0;
-    }
-
-    private static void RegisterBotTemplates(MatchClient client) => client.Host.Run(() =>
-    {
-        foreach (var name in new[] { RoomController.TeamABotTemplate, RoomController.TeamBBotTemplate })
-            client.Host.Context.Templates.Register(name, () =>
-            {
-                var bot = new SceneObject("Bot");
-                bot.AddComponent<NetworkObject>();
-                bot.AddComponent<FakeBot>();
-                return bot;
-            });
-    });
 
     [Fact]
     public void One_human_is_joined_by_bots_up_to_six_and_a_second_human_removes_them()
     {
         using var match = new MatchHarness();
         var human = match.Join("Ada", GameModes.Normal, 240f);
-        RegisterBotTemplates(human);
+        FakeBot.Register(human);
         human.SetPlayer(PlayerKeys.Team, 1);
-        match.Require(() => human.Controller!.teamABots.Count + human.Controller.teamBBots.Count == 5, "the bots fill the room");
+        match.WaitUntil(() => human.Controller!.teamABots.Count + human.Controller.teamBBots.Count == 5, "the bots fill the room");
         var rc = human.Controller!;
         Assert.Equal((2, 3), (rc.teamABots.Count, rc.teamBBots.Count));
         Assert.All(rc.teamBBots, b => Assert.Equal(2, b.GetComponent<IMatchBot>()!.Team));
 
         var second = match.Join("Bo", GameModes.Normal, 240f);
-        RegisterBotTemplates(second);
+        FakeBot.Register(second);
         second.SetPlayer(PlayerKeys.Team, 2);
-        match.Require(() => rc.teamABots.Count + rc.teamBBots.Count == 0, "the bots leave");
+        match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 0, "the bots leave");
         match.Step(5);
         Assert.Empty(second.Host.Run(() => second.Host.Context.World.FindAll<FakeBot>()));
     }
@@ -51,7 +30,7 @@ public class BotPopulationTests
     {
         using var match = new MatchHarness();
         var human = match.Join("Ada", GameModes.TeamDeathmatch, 240f);
-        RegisterBotTemplates(human);
+        FakeBot.Register(human);
         human.SetPlayer(PlayerKeys.Team, 1);
         match.StepSeconds(1f);
         Assert.Empty(human.Controller!.teamABots.Concat(human.Controller.teamBBots));

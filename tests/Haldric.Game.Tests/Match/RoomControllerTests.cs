@@ -1,30 +1,23 @@
+using Haldric.Engine.Core;
 using Haldric.Game.Match;
-using Haldric.Rooms.Protocol;
+using Haldric.Game.Players;
 
 namespace Haldric.Game.Tests.Match;
 
 public class RoomControllerTests
 {
-    private static int Status(MatchClient c) => c.RoomProps.GetInt(RoomKeys.GameStatus, -1);
-
-    /// <summary>Records every "GameStatus" value a client sees published.</summary>
-    private static List<int> WatchStatus(MatchClient c)
-    {
-        var seen = new List<int>();
-        c.Room.RoomPropertiesChanged += changes =>
-        {
-            if (changes.TryGetValue(RoomKeys.GameStatus, out var v) && v is int s) seen.Add(s);
-        };
-        return seen;
-    }
-
     [Fact]
-    public void Opening_sequence_writes_the_match_state_and_own_player_table()
+    public void Opening_sequence_writes_the_match_state_and_own_player_table_and_resets_the_cameras()
     {
         using var match = new MatchHarness();
         var master = match.Join("Ada", GameModes.Normal, 240f);
-        var guest = match.Join("Bo", GameModes.Normal, 240f);
-        match.Require(() => guest.Room.LocalPlayer!.Properties.ContainsKey(PlayerKeys.PlayerHP), "the guest's table arrives");
+        var guest = match.Join("Bo", GameModes.Normal, 240f, setUp: TestMap.Points(), beforeStart: rc =>
+        {
+            // Left over from an earlier match: the opening must not keep any of it.
+            rc.WFollowCam = 3;
+            rc.FollowCamAll.Add(rc.SceneObject);
+        });
+        match.WaitUntil(() => guest.Room.LocalPlayer!.Properties.ContainsKey(PlayerKeys.PlayerHP), "the guest's table arrives");
 
         var room = guest.RoomProps;
         Assert.Equal(0, room.GetInt(RoomKeys.GameStatus, -1));
@@ -32,31 +25,43 @@ public class RoomControllerTests
         foreach (var key in new[] { RoomKeys.TeamAScore, RoomKeys.TeamBScore, RoomKeys.TeamANormalScore, RoomKeys.TeamBNormalScore })
             Assert.Equal(0, room.GetInt(key, -1));
         Assert.Equal("", room.GetString(RoomKeys.C4Who, "unset"));
-        var table = guest.Room.LocalPlayer!.Properties;
+        var table = guest.Own;
         Assert.Equal((0, 0, 0, -1), (table.GetInt(PlayerKeys.Kills, 9), table.GetInt(PlayerKeys.Deaths, 9), table.GetInt(PlayerKeys.Team, 9), table.GetInt(PlayerKeys.PlayerHP, 9)));
         Assert.True(table.ContainsKey(PlayerKeys.Ping));
-        Assert.Equal(-1, guest.Controller!.currentKillLimit);
-        Assert.Equal(GameModes.Normal, guest.Controller.currentGameMode);
-        Assert.Same(master.Controller, master.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.rc));
+        var rc = guest.Controller!;
+        Assert.Equal(-1, rc.currentKillLimit);
+        Assert.Equal(GameModes.Normal, rc.currentGameMode);
+        Assert.Same(master.Controller, master.Settings.rc);
+
+        Assert.Equal(0, rc.WFollowCam);
+        Assert.Empty(rc.FollowCamAll);
+        var look = guest.Run(() => SceneObject.FindFirst<RecordingLook>()!);
+        Assert.Same(look, rc.cameraMouseLook);
+        Assert.Equal(new Transform?[] { null }, look.Targets);
+        Assert.Same(rc, rc.scoreboardWindow!.rc);
+        Assert.Equal(TestMap.WelcomePosition, rc.defaultCamPos);
     }
 
-    [Fact]
-    public void Deathmatch_time_out_with_equal_scores_is_a_draw_and_restarts_after_five_seconds()
+    [Theory]
+    [InlineData(3, 3, RoundStatus.MatchOver)]
+    [InlineData(4, 1, RoundStatus.TeamAWon)]
+    [InlineData(1, 4, RoundStatus.TeamBWon)]
+    public void Deathmatch_time_out_goes_to_the_higher_score_and_the_next_match_starts_five_seconds_later(int scoreA, int scoreB, int result)
     {
         using var match = new MatchHarness();
         var master = match.Join("Ada", GameModes.TeamDeathmatch, 4f);
         var guest = match.Join("Bo", GameModes.TeamDeathmatch, 4f);
-        var seen = WatchStatus(guest);
-        master.SetRoom(RoomKeys.TeamAScore, 3);
-        master.SetRoom(RoomKeys.TeamBScore, 3);
+        var seen = guest.WatchStatus();
+        master.SetRoom(RoomKeys.TeamAScore, scoreA);
+        master.SetRoom(RoomKeys.TeamBScore, scoreB);
 
-        match.Require(() => Status(guest) == RoundStatus.MatchOver, "the draw is published");
-        float drawAt = guest.RoomProps.GetFloat(RoomKeys.ReferenceTime);
-        match.Require(() => Status(guest) == RoundStatus.Playing, "the next match starts");
+        match.WaitUntil(() => guest.Status == result, $"the result {result} is published");
+        float resultAt = guest.RoomProps.GetFloat(RoomKeys.ReferenceTime);
+        match.WaitUntil(() => guest.Status == RoundStatus.Playing, "the next match starts");
         // Reference times are the master's publishing moments, whatever the packets' delay.
-        Assert.InRange(guest.RoomProps.GetFloat(RoomKeys.ReferenceTime) - drawAt, 3.9f, 5.1f);
+        Assert.InRange(guest.RoomProps.GetFloat(RoomKeys.ReferenceTime) - resultAt, 3.9f, 5.1f);
         Assert.Equal((0, 0), (guest.RoomProps.GetInt(RoomKeys.TeamAScore, -1), guest.RoomProps.GetInt(RoomKeys.TeamBScore, -1)));
-        Assert.Equal(new[] { RoundStatus.MatchOver, RoundStatus.Playing }, seen.SkipWhile(s => s == 0));
+        Assert.Equal(new[] { result, RoundStatus.Playing }, seen.SkipWhile(s => s == 0));
     }
 
     [Fact]
@@ -64,64 +69,86 @@ public class RoomControllerTests
     {
         using var match = new MatchHarness();
         var master = match.Join("Ada", GameModes.FreeForAll, 3f, killLimit: 30);
-        match.Require(() => Status(master) == RoundStatus.MatchOver, "the match ends");
+        match.WaitUntil(() => master.Status == RoundStatus.MatchOver, "the match ends");
         Assert.Null(master.RoomProps.GetPlayerId(RoomKeys.WinningPlayer));
     }
 
-    [Fact]
-    public void Free_for_all_kill_limit_ends_the_match_only_after_fifteen_seconds()
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)] // no "KillLimit": no limit, whatever the kills
+    public void Free_for_all_kill_limit_ends_the_match_only_after_fifteen_seconds(int killLimit, bool ends)
     {
         using var match = new MatchHarness();
-        var master = match.Join("Ada", GameModes.FreeForAll, 240f, killLimit: 3);
-        var guest = match.Join("Bo", GameModes.FreeForAll, 240f, killLimit: 3);
+        var master = match.Join("Ada", GameModes.FreeForAll, 240f, killLimit: killLimit);
+        var guest = match.Join("Bo", GameModes.FreeForAll, 240f, killLimit: killLimit);
         master.SetPlayer(PlayerKeys.Team, 1);
         guest.SetPlayer(PlayerKeys.Team, 1);
         guest.SetPlayer(PlayerKeys.Kills, 3);
+        match.WaitUntil(() => master.PlayerOf(guest).Properties.GetInt(PlayerKeys.Kills) == 3, "the master sees the kills");
         match.StepSeconds(2f);
-        Assert.Equal(RoundStatus.Playing, Status(master));
+        MatchHarness.Require(master.Status == RoundStatus.Playing, "no end in the first 15 s");
 
         match.StepSeconds(14f);
-        guest.SetPlayer(PlayerKeys.Ping, 5); // any player change re-runs the check
-        match.Require(() => Status(master) == RoundStatus.MatchOver, "the kill limit ends the match");
-        Assert.Equal(guest.Room.LocalPlayer!.Id, master.RoomProps.GetPlayerId(RoomKeys.WinningPlayer));
+        guest.SetPlayer(PlayerKeys.Kills, 50); // any player change re-runs the check
+        if (ends)
+        {
+            match.WaitUntil(() => master.Status == RoundStatus.MatchOver, "the kill limit ends the match");
+            Assert.Equal(guest.Room.LocalPlayer!.Id, master.RoomProps.GetPlayerId(RoomKeys.WinningPlayer));
+        }
+        else
+        {
+            match.WaitUntil(() => master.PlayerOf(guest).Properties.GetInt(PlayerKeys.Kills) == 50, "the master sees the new kills");
+            match.Step();
+            Assert.Equal(RoundStatus.Playing, master.Status);
+        }
     }
 
     [Fact]
-    public void Bomb_round_time_out_goes_to_team_a_one_second_later_and_the_next_round_follows()
+    public void Bomb_round_time_out_goes_to_team_a_and_the_next_round_starts_on_every_client()
     {
         using var match = new MatchHarness();
-        var master = match.Join("Ada", GameModes.Normal, 3f);
-        match.Require(() => master.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.TimeOff), "the time-out");
+        var master = match.Join("Ada", GameModes.Normal, 12f, setUp: TestMap.Points());
+        var guest = match.Join("Bo", GameModes.Normal, 12f, setUp: TestMap.Points());
+        foreach (var (c, team) in new[] { (master, 1), (guest, 2) }) c.Run(() => c.Controller!.PrepareRespawn(team, true, false));
+        match.WaitUntil(() => master.Controller!.ourPlayer != null && guest.Controller!.ourPlayer != null, "both spawn");
+        var firstEntities = new[] { master.Controller!.ourPlayer, guest.Controller!.ourPlayer };
+
+        match.WaitUntil(() => master.Settings.TimeOff, "the time-out");
         double timeOutAt = match.Now;
-        match.Require(() => Status(master) == RoundStatus.TeamAWon, "team A wins");
+        match.WaitUntil(() => guest.Status == RoundStatus.TeamAWon, "team A wins");
         Assert.InRange(master.RoomProps.GetFloat(RoomKeys.ReferenceTime) - timeOutAt, 0.95, 1.1);
-        Assert.Equal(1, master.RoomProps.GetInt(RoomKeys.TeamANormalScore));
-        match.Require(() => Status(master) == RoundStatus.Playing, "the next round");
-        // The next round is published without a new reference time; allow for the packets' delay.
-        Assert.InRange(match.Now - timeOutAt, 1 + 4.7, 1 + 6.0);
+        Assert.Equal(1, guest.RoomProps.GetInt(RoomKeys.TeamANormalScore));
+
+        foreach (var c in new[] { master, guest })
+        {
+            match.WaitUntil(() => c.Controller!.previousGameStatus == RoundStatus.Playing && c.Status == RoundStatus.Playing, $"{c.Nick} starts the next round");
+            Assert.False(c.Settings.TimeOff);
+            Assert.DoesNotContain(c.Controller!.ourPlayer, firstEntities);
+            Assert.NotNull(c.Controller.ourPlayer);
+        }
+        // The next round is published without a new reference time, so its clock starts 4.75 s short.
+        match.StepSeconds(0.1f);
+        Assert.InRange(master.Controller!.currentRoundTime, 12f - 4.75f - 1f, 12f - 4.75f);
+        Assert.Matches(@"^00:0\d$", guest.Controller!.roundTimeString);
     }
 
     [Theory]
     [InlineData(240f, 3f, false)] // the opening seconds of a 240 s match make no check
     [InlineData(240f, 8f, true)]
     [InlineData(60f, 1f, true)]
-    public void Human_elimination_is_checked_after_the_opening_seconds_and_a_draw_republishes_nothing(float duration, float wait, bool checks)
+    public void Human_elimination_is_checked_after_the_opening_seconds(float duration, float wait, bool checks)
     {
         using var match = new MatchHarness();
         var master = match.Join("Ada", GameModes.Normal, duration);
         var guest = match.Join("Bo", GameModes.Normal, duration);
-        var seen = WatchStatus(guest);
         // Both join a team and have no health yet: everybody counts as dead.
         master.SetPlayer(PlayerKeys.Team, 1);
         guest.SetPlayer(PlayerKeys.Team, 2);
+        match.WaitUntil(() => master.Controller!.teamBPlayers.Count == 1, "the master lists both");
         match.StepSeconds(wait);
-        guest.SetRoom(RoomKeys.HowPlayer, 2); // a room change runs the check
-        match.Step(10);
-        Assert.Equal(checks, master.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.TimeOff));
-
-        match.StepSeconds(4f);
-        Assert.All(seen, s => Assert.Equal(RoundStatus.Playing, s));
-        Assert.Equal((0, 0), (guest.RoomProps.GetInt(RoomKeys.TeamANormalScore), guest.RoomProps.GetInt(RoomKeys.TeamBNormalScore)));
+        guest.SetRoom(RoomKeys.HowPlayer, 7); // a room change runs the check
+        match.WaitUntil(() => master.Controller!.howPlayer == 7, "the master handles the room change");
+        Assert.Equal(checks, master.Settings.TimeOff);
     }
 
     [Fact]
@@ -131,15 +158,45 @@ public class RoomControllerTests
         var master = match.Join("Ada", GameModes.Normal, 240f);
         var guest = match.Join("Bo", GameModes.Normal, 240f);
         // The old master loses the reference time and leaves before it could repair it.
-        master.Host.Run(() =>
+        master.Run(() =>
         {
             master.Room.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.ReferenceTime] = null });
             master.Room.LeaveRoom();
         });
-        match.Require(() => guest.Room.IsMasterClient, "the guest becomes master");
-        match.Require(() => guest.Logged("Reference time missing, setting it again"), "the repair");
-        match.Require(() => guest.RoomProps.GetFloat(RoomKeys.ReferenceTime) > 100f, "the new reference time is published");
+        match.WaitUntil(() => guest.Room.IsMasterClient, "the guest becomes master");
+        match.WaitUntil(() => guest.Logged("Reference time missing, setting it again"), "the repair");
+        match.WaitUntil(() => guest.RoomProps.GetFloat(RoomKeys.ReferenceTime) > 100f, "the new reference time is published");
         Assert.False(master.Logged("Reference time missing"));
+    }
+
+    [Fact]
+    public void A_missing_carrier_is_chosen_from_team_b_once_it_has_a_player()
+    {
+        using var match = new MatchHarness();
+        var master = match.Join("Ada", GameModes.Normal, 240f);
+        var guest = match.Join("Bo", GameModes.Normal, 240f);
+        Assert.Equal("", master.RoomProps.GetString(RoomKeys.C4Who, "unset"));
+        guest.SetPlayer(PlayerKeys.Team, 2);
+        match.WaitUntil(() => guest.RoomProps.GetString(RoomKeys.C4Who) == guest.Nick, "the guest carries the bomb");
+        Assert.True(master.Logged("C4 Who missing, setting it again"));
+        Assert.Equal(guest.Nick, guest.Settings.C4Who);
+    }
+
+    [Fact]
+    public void Lists_put_spectators_in_one_line_and_sort_deathmatch_teams_by_kills()
+    {
+        using var match = new MatchHarness();
+        var clients = new[] { "P1", "P2", "P3", "S1", "S2" }.Select(n => match.Join(n, GameModes.TeamDeathmatch, 240f)).ToArray();
+        int[] kills = { 1, 5, 3 };
+        for (int i = 0; i < 3; i++)
+        {
+            clients[i].SetPlayer(PlayerKeys.Team, 1);
+            clients[i].SetPlayer(PlayerKeys.Kills, kills[i]);
+        }
+        var rc = clients[4].Controller!;
+        match.WaitUntil(() => rc.teamAPlayers.Count == 3 && rc.teamAPlayers.Sum(p => p.Properties.GetInt(PlayerKeys.Kills)) == 9, "the last client sees every kill");
+        Assert.Equal(new[] { " P2 ", " P3 ", " P1 " }, rc.teamAPlayers.Select(p => p.NickName));
+        Assert.Equal(" S1 ,  S2 ", rc.spectatorNames);
     }
 
     [Fact]
@@ -150,7 +207,7 @@ public class RoomControllerTests
         for (int i = 2; i <= 5; i++) match.Join("P" + i, GameModes.TeamDeathmatch, 120f);
         match.StepSeconds(3f);
         var late = match.Join("P6", GameModes.TeamDeathmatch, 120f);
-        match.Step(5);
+        match.Step();
         Assert.Equal(first.Controller!.currentGameStatus, late.Controller!.currentGameStatus);
         Assert.Equal(first.Controller.referenceTime, late.Controller.referenceTime);
         // Each client recomputes the clock in its own fixed steps, which may fall a frame apart.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Engine.Hosting;
 using Haldric.Game.Net;
+using Haldric.Game.Tests.Match;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 
@@ -51,63 +51,33 @@ internal sealed class Lobby : RoomBehaviour
 
 public sealed class NetworkObjectTests : IDisposable
 {
-    private readonly List<HeadlessHost> _hosts = [];
+    private readonly MatchHarness match = new();
 
-    private HeadlessHost Client(string nickname, RoomNetwork? server = null)
+    private static SceneObject Build<T>(string name) where T : Component, new()
     {
-        var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
-        host.Run(() =>
-        {
-            var net = server is null ? RoomNetwork.Install(host.Context) : RoomNetwork.Install(host.Context, server.Host, server.Port);
-            host.Context.Templates.Register("Soldier", () =>
-            {
-                var obj = new SceneObject("Soldier");
-                obj.AddComponent<NetworkObject>();
-                obj.AddComponent<Soldier>();
-                return obj;
-            });
-            new SceneObject("Lobby").AddComponent<Lobby>();
-            net.Client.NickName = nickname;
-            net.ConnectUsingSettings(GameSetup.Version);
-        });
-        _hosts.Add(host);
-        StepUntil(() => host.Run(() => RoomNetwork.Current!.Client.IsConnected), $"{nickname} connects");
-        host.Run(() => RoomNetwork.Current!.Client.JoinOrCreateRoom("Room", new RoomOptions { MaxPlayers = 10 }));
-        StepUntil(() => host.Run(() => RoomNetwork.Current!.Client.InRoom), $"{nickname} joins");
-        return host;
+        var obj = new SceneObject(name);
+        obj.AddComponent<NetworkObject>();
+        obj.AddComponent<T>();
+        return obj;
     }
 
-    private static RoomNetwork Net(HeadlessHost host) => host.Run(() => RoomNetwork.Current!);
-
-    /// <summary>Steps every client a frame at a time until the condition holds, within a frame budget.</summary>
-    private void StepUntil(Func<bool> condition, string what, int frames = 3000)
+    /// <summary>A client in the test room with the streamed templates and a room-callback recorder.</summary>
+    private MatchClient Client(string nickname) => match.JoinRoom(nickname.Trim(), setUp: c =>
     {
-        for (var i = 0; i < frames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-            foreach (var host in _hosts)
-            {
-                host.Step(1, 1f / 60f);
-            }
-            Thread.Sleep(1);
-        }
-        throw new Xunit.Sdk.XunitException($"gave up waiting: {what}");
-    }
-
-    private void StepFrames(int frames) => StepUntil(() => frames-- <= 0, "frames");
+        c.RegisterTemplate("Soldier", () => Build<Soldier>("Soldier"));
+        c.RegisterTemplate("Tracked", () => Build<Track>("Tracked"));
+        c.Run(() => new SceneObject("Lobby").AddComponent<Lobby>());
+    });
 
     [Fact]
     public void A_created_object_is_built_on_every_client_streams_takes_calls_and_vanishes_with_its_destruction()
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        var mine = a.Run(() => Net(a).Create("Soldier", new Vector3(1, 2, 3), Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var mine = a.Run(() => a.Network.Create("Soldier", new Vector3(1, 2, 3), Quaternion.Identity)!);
         var id = mine.GetComponent<NetworkObject>()!.ObjectId;
-        StepUntil(() => Net(b).Find(id) is not null, "B builds its copy");
-        var copy = Net(b).Find(id)!;
+        match.WaitUntil(() => b.Network.Find(id) is not null, "B builds its copy");
+        var copy = b.Network.Find(id)!;
 
         Assert.Equal("Soldier(Clone)", copy.SceneObject.Name);
         Assert.Equal(new Vector3(1, 2, 3), copy.Transform.Position);
@@ -116,7 +86,7 @@ public sealed class NetworkObjectTests : IDisposable
 
         // The owner's stream reaches the copy; the copy's own stream is not sent.
         mine.Transform.Position = new Vector3(5, 6, 7);
-        StepUntil(() => copy.GetComponent<Soldier>()!.Received == new Vector3(5, 6, 7), "the state arrives");
+        match.WaitUntil(() => copy.GetComponent<Soldier>()!.Received == new Vector3(5, 6, 7), "the state arrives");
         Assert.True(copy.GetComponent<Soldier>()!.ReceivedAt > 0);
         Assert.Equal(Vector3.Zero, mine.GetComponent<Soldier>()!.Received);
 
@@ -126,14 +96,14 @@ public sealed class NetworkObjectTests : IDisposable
             mine.GetComponent<NetworkObject>()!.Call("DoReloadRemote", CallTarget.Others);
             mine.GetComponent<NetworkObject>()!.Call("setTarget", CallTarget.All, 4);
         });
-        StepUntil(() => copy.GetComponent<Soldier>()!.Calls.Count == 2 && mine.GetComponent<Soldier>()!.Calls.Count == 1, "the calls arrive");
+        match.WaitUntil(() => copy.GetComponent<Soldier>()!.Calls.Count == 2 && mine.GetComponent<Soldier>()!.Calls.Count == 1, "the calls arrive");
         Assert.Equal(["reload", "target 4 from #1"], copy.GetComponent<Soldier>()!.Calls);
         Assert.Equal(["target 4 from #1"], mine.GetComponent<Soldier>()!.Calls);
 
         // Only the owner destroys it, and the copy goes with it.
-        Assert.False(b.Run(() => Net(b).Destroy(copy)));
-        Assert.True(a.Run(() => Net(a).Destroy(mine.GetComponent<NetworkObject>()!)));
-        StepUntil(() => copy.SceneObject.IsDestroyed, "B's copy is destroyed");
+        Assert.False(b.Run(() => b.Network.Destroy(copy)));
+        Assert.True(a.Run(() => a.Network.Destroy(mine.GetComponent<NetworkObject>()!)));
+        match.WaitUntil(() => copy.SceneObject.IsDestroyed, "B's copy is destroyed");
     }
 
     [Fact]
@@ -142,10 +112,10 @@ public sealed class NetworkObjectTests : IDisposable
         var a = Client(" Ann ");
         var lobbyA = a.Run(() => SceneObject.FindFirst<Lobby>()!);
         Assert.Contains("joined", lobbyA.Events);
-        var b = Client(" Bob ", Net(a));
-        StepUntil(() => lobbyA.Events.Contains("player  Bob "), "A hears of B");
+        var b = Client(" Bob ");
+        match.WaitUntil(() => lobbyA.Events.Contains("player  Bob "), "A hears of B");
 
-        var controllers = new[] { a, b }.Select(h => h.Run(() =>
+        var controllers = new[] { a, b }.Select(c => c.Run(() =>
         {
             var obj = new SceneObject("_RoomController(Clone)");
             obj.AddComponent<Soldier>();
@@ -153,16 +123,15 @@ public sealed class NetworkObjectTests : IDisposable
             net.ObjectId = 100;
             return net;
         })).ToArray();
-        StepFrames(2);
         Assert.True(a.Run(() => controllers[0].IsMine));
         Assert.False(b.Run(() => controllers[1].IsMine));
 
         a.Run(() => controllers[0].Call("setTarget", CallTarget.Others, 7));
-        StepUntil(() => controllers[1].GetComponent<Soldier>()!.Calls.Count == 1, "the call on id 100 arrives");
+        match.WaitUntil(() => controllers[1].GetComponent<Soldier>()!.Calls.Count == 1, "the call on id 100 arrives");
 
         var lobbyB = b.Run(() => SceneObject.FindFirst<Lobby>()!);
-        a.Run(() => Net(a).Client.LeaveRoom());
-        StepUntil(() => lobbyB.Events.Contains("master #2"), "B becomes master");
+        a.Run(() => a.Room.LeaveRoom());
+        match.WaitUntil(() => lobbyB.Events.Contains("master #2"), "B becomes master");
         Assert.True(b.Run(() => controllers[1].IsMine));
     }
 
@@ -172,39 +141,25 @@ public sealed class NetworkObjectTests : IDisposable
     public void The_owner_streams_at_its_send_rate_reliably_or_not(bool reliable)
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        a.Run(() => a.Context.Templates.Register("Tracked", () =>
-        {
-            var obj = new SceneObject("Tracked");
-            obj.AddComponent<NetworkObject>();
-            obj.AddComponent<Track>();
-            return obj;
-        }));
-        b.Run(() => b.Context.Templates.Register("Tracked", () =>
-        {
-            var obj = new SceneObject("Tracked");
-            obj.AddComponent<NetworkObject>();
-            obj.AddComponent<Track>();
-            return obj;
-        }));
-        var mine = a.Run(() => Net(a).Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var mine = a.Run(() => a.Network.Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
         var net = mine.GetComponent<NetworkObject>()!;
         net.ReliableStream = reliable;
         net.SendRate = 10;
-        StepUntil(() => Net(b).Find(net.ObjectId) is not null, "B builds its copy");
-        var seen = Net(b).Find(net.ObjectId)!.GetComponent<Track>()!.Seen;
+        match.WaitUntil(() => b.Network.Find(net.ObjectId) is not null, "B builds its copy");
+        var seen = b.Network.Find(net.ObjectId)!.GetComponent<Track>()!.Seen;
 
         // Four seconds of 60 frames, moving one unit a frame.
         for (var frame = 1; frame <= 240; frame++)
         {
             mine.Transform.Position = new Vector3(frame, 0, 0);
-            StepFrames(1);
+            match.Step();
         }
-        StepFrames(30);
+        // Standing still, the object keeps sending its last position.
+        match.WaitUntil(() => seen.Count > 0 && seen[^1] == 240, "the final position arrives");
         // Throttled to the send rate (well under one state a frame), each newer than the last.
         Assert.InRange(seen.Count, 1, 199);
         Assert.Equal(seen.Order(), seen);
-        // Standing still before and after the loop, the object may send its position more than once.
         var moving = seen.Where(x => x > 0 && x < 240).ToList();
         Assert.Equal(moving.Distinct(), moving);
     }
@@ -213,21 +168,18 @@ public sealed class NetworkObjectTests : IDisposable
     public void Paused_dispatch_holds_creations_until_resumed()
     {
         var a = Client(" Ann ");
-        var b = Client(" Bob ", Net(a));
-        b.Run(() => Net(b).Client.IsMessageQueueRunning = false);
-        var mine = a.Run(() => Net(a).Create("Soldier", Vector3.Zero, Quaternion.Identity)!);
+        var b = Client(" Bob ");
+        var c = Client(" Cy ");
+        b.Run(() => b.Room.IsMessageQueueRunning = false);
+        var mine = a.Run(() => a.Network.Create("Soldier", Vector3.Zero, Quaternion.Identity)!);
         var id = mine.GetComponent<NetworkObject>()!.ObjectId;
-        StepFrames(60);
-        Assert.Null(Net(b).Find(id));
-        b.Run(() => Net(b).Client.IsMessageQueueRunning = true);
-        StepUntil(() => Net(b).Find(id) is not null, "the creation is dispatched");
+        // Once a client that is not paused has built it, the creation has reached B too.
+        match.WaitUntil(() => c.Network.Find(id) is not null, "C builds its copy");
+        match.Step();
+        Assert.Null(b.Network.Find(id));
+        b.Run(() => b.Room.IsMessageQueueRunning = true);
+        match.WaitUntil(() => b.Network.Find(id) is not null, "the creation is dispatched");
     }
 
-    public void Dispose()
-    {
-        foreach (var host in Enumerable.Reverse(_hosts))
-        {
-            host.Shutdown();
-        }
-    }
+    public void Dispose() => match.Dispose();
 }

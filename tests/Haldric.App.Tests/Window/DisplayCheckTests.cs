@@ -1,6 +1,6 @@
 using Haldric.Engine.Raylib;
 
-namespace Haldric.App.Tests.Commands;
+namespace Haldric.App.Tests.Window;
 
 public class DisplayCheckTests
 {

@@ -1,0 +1,127 @@
+using Haldric.Engine.Audio;
+using Haldric.Engine.Core;
+using Haldric.Game.Players;
+using Haldric.Rooms.Client;
+
+namespace Haldric.Game.Match.Spawning;
+
+/// <summary>
+/// The camera used while the local player has no living entity: the welcome camera at its default
+/// pose, the death camera on the killer, and in bomb rounds the spectator camera that follows a
+/// living combatant (<see cref="RoomController.FollowCamAll"/>, <see cref="RoomController.WFollowCam"/>).
+/// </summary>
+public sealed class MatchCameras
+{
+    private readonly RoomController rc;
+
+    public MatchCameras(RoomController rc) => this.rc = rc;
+
+    private Transform? Camera => rc.welcomeCamera.Live();
+
+    /// <summary>Opening: no one followed, no look target; the current pose becomes the default.</summary>
+    public void Reset()
+    {
+        rc.WFollowCam = 0;
+        rc.FollowCamAll.Clear();
+        rc.cameraMouseLook = rc.welcomeCamera?.SceneObject.GetComponent<IOrbitLook>();
+        rc.cameraMouseLook?.AssignTarget(null);
+    }
+
+    public void RememberDefaultPose()
+    {
+        if (Camera is not { } cam) return;
+        rc.defaultCamPos = cam.Position;
+        rc.defaultCamRot = cam.Rotation;
+    }
+
+    public void PutAtDefaultPose() => Camera?.SetPositionAndRotation(rc.defaultCamPos, rc.defaultCamRot);
+
+    public void SetActive(bool active) => Camera?.SceneObject.SetActive(active);
+
+    /// <summary>The welcome camera at its default pose, active, with no look target.</summary>
+    public void ShowWelcome()
+    {
+        PutAtDefaultPose();
+        SetActive(true);
+        rc.cameraMouseLook?.AssignTarget(null);
+    }
+
+    /// <summary>After the local player's death outside bomb rounds: look at the killer, or at the own body.</summary>
+    public void ShowDeath(int killerId)
+    {
+        Transform? target = null;
+        for (int i = rc.otherPlayers.Count - 1; i >= 0; i--)
+        {
+            var other = rc.otherPlayers[i];
+            if (other.IsGone()) rc.otherPlayers.RemoveAt(i);
+            else if (other.playerID == killerId) target = other.GetComponentInChildren<AudioSource>()?.Transform ?? other.Transform;
+        }
+        if (rc.ourPlayer is { } own)
+        {
+            if (Camera is { } cam) cam.Position = own.Transform.Position;
+            target ??= own.Transform;
+        }
+        SetActive(true);
+        rc.cameraMouseLook?.AssignTarget(target);
+    }
+
+    /// <summary>Next combatant to follow, wrapping to the first after the last (the "CAMERA" button).</summary>
+    public void FollowNext() => rc.WFollowCam = rc.WFollowCam + 1 >= rc.FollowCamAll.Count ? 0 : rc.WFollowCam + 1;
+
+    /// <summary>Bomb rounds, every fixed step: keeps the list of combatants to follow and places the camera.</summary>
+    public void FollowStep()
+    {
+        int humans = rc.teamAPlayers.Count + rc.teamBPlayers.Count;
+        bool bots = rc.teamABots.Count + rc.teamBBots.Count > 0;
+        if (rc.FollowCamAll.Count == 0 || humans > 1 || !bots)
+        {
+            FollowPlayers(rc.teamAPlayers);
+            FollowPlayers(rc.teamBPlayers);
+        }
+        else
+        {
+            rc.FollowCamAll.RemoveAll(o => o.IsGone() || o.GetComponent<IMatchBot>() is { Health: < 1 });
+        }
+
+        if (rc.ourPlayer is { playerKilled: false }) return;
+        if (rc.FollowCamAll.Count == 0)
+        {
+            PutAtDefaultPose();
+            return;
+        }
+        if (rc.WFollowCam >= rc.FollowCamAll.Count)
+        {
+            rc.WFollowCam = 0;
+            return;
+        }
+        var anchor = AnchorOf(rc.FollowCamAll[rc.WFollowCam]);
+        Camera?.SetPositionAndRotation(anchor.Position, anchor.Rotation);
+    }
+
+    private void FollowPlayers(List<Player> players)
+    {
+        rc.FollowCamAll.RemoveAll(o => o.IsGone());
+        foreach (var player in players)
+        {
+            if (EntityNamed(player.NickName) is not { } entity) continue;
+            bool alive = player.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp) && hp > 0;
+            if (alive && !rc.FollowCamAll.Contains(entity.SceneObject)) rc.FollowCamAll.Add(entity.SceneObject);
+            else if (!alive) rc.FollowCamAll.Remove(entity.SceneObject);
+        }
+    }
+
+    /// <summary>The player entity whose object carries this nickname.</summary>
+    private PlayerNetwork? EntityNamed(string nickname)
+    {
+        if (rc.ourPlayer is { } own && own.Name == nickname) return own;
+        foreach (var other in rc.otherPlayers)
+            if (!other.IsGone() && other.Name == nickname) return other;
+        return null;
+    }
+
+    /// <summary>Where the camera sits when following: a player's camera anchor, a bot's, or the object itself.</summary>
+    private static Transform AnchorOf(SceneObject followed) =>
+        followed.GetComponent<PlayerNetwork>()?.CameraFollow.Live()?.Transform
+        ?? followed.GetComponent<IMatchBot>()?.CameraAnchor.Live()
+        ?? followed.Transform;
+}

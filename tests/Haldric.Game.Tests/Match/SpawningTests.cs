@@ -1,0 +1,102 @@
+using Haldric.Engine.Core;
+using Haldric.Game.Match;
+using Haldric.Game.Match.Spawning;
+
+namespace Haldric.Game.Tests.Match;
+
+public class SpawningTests
+{
+    [Fact]
+    public void Free_for_all_fold_over_four_and_four_points_never_picks_team_b_s_last_point()
+    {
+        var counts = new int[8];
+        for (ulong seed = 1; seed <= 20; seed++)
+        {
+            var random = new RandomSource(seed);
+            for (int i = 0; i < 2000; i++)
+            {
+                var (team, index) = SpawnPointChoice.FreeForAllIndex(4, 4, random.Range);
+                counts[team == Teams.A ? index : 4 + index]++;
+            }
+        }
+        Assert.Equal(0, counts[7]);
+        // Draws from −6 to 5 fold onto 0 to 6: 0 and 6 have one source each, 1 to 5 two.
+        double single = 40000 / 12.0;
+        Assert.All(new[] { 0, 6 }, i => Assert.InRange(counts[i], single * 0.9, single * 1.1));
+        Assert.All(Enumerable.Range(1, 5), i => Assert.InRange(counts[i], 2 * single * 0.9, 2 * single * 1.1));
+    }
+
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(4, 0, 2)]
+    public void Deathmatch_never_uses_a_team_s_last_point(int points, int lowest, int highest)
+    {
+        var random = new RandomSource(7);
+        var seen = Enumerable.Range(0, 500).Select(_ => SpawnPointChoice.TeamIndex(points, random.Range)).Distinct().Order().ToArray();
+        Assert.Equal(Enumerable.Range(lowest, highest - lowest + 1), seen);
+    }
+
+    [Fact]
+    public void A_used_up_round_list_falls_back_to_the_round_start_list()
+    {
+        var client = new Haldric.Engine.Hosting.HeadlessHost(new ClientContextOptions { Seed = 3 });
+        client.Run(() =>
+        {
+            var start = Enumerable.Range(0, 2).Select(i => new SceneObject("p" + i).Transform).ToList();
+            var perRound = new List<Transform>(start);
+            var random = new RandomSource(3);
+            var taken = Enumerable.Range(0, 3).Select(_ => SpawnPointChoice.TakeRoundPoint(perRound, start, random.Range)!).ToList();
+            Assert.Equal(start.ToHashSet(), taken.Take(2).ToHashSet());
+            Assert.Contains(taken[2], start);
+            Assert.Empty(perRound);
+        });
+        client.Shutdown();
+    }
+
+    [Fact]
+    public void A_death_with_other_humans_counts_down_five_to_one_then_spawns_at_a_team_point()
+    {
+        using var match = new MatchHarness();
+        var victim = match.Join("Ada", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        var killer = match.Join("Bo", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        killer.SetPlayer(PlayerKeys.Team, 2);
+        victim.SetPlayer(PlayerKeys.Team, 1);
+        var rc = victim.Controller!;
+        match.WaitUntil(() => rc.teamAPlayers.Count == 1 && rc.teamBPlayers.Count == 1, "both teams are listed");
+        victim.Run(() => rc.meTeam = Teams.A);
+
+        victim.Run(() => rc.PrepareRespawn(-killer.Room.LocalPlayer!.Id, false, false));
+        double diedAt = match.Now;
+        var shown = new List<int> { rc.currentRespawnTime };
+        match.WaitUntil(() =>
+        {
+            if (rc.currentRespawnTime != shown[^1]) shown.Add(rc.currentRespawnTime);
+            return rc.ourPlayer != null;
+        }, "the respawn");
+        Assert.Equal(new[] { 5, 4, 3, 2, 1, -1 }, shown);
+        Assert.InRange(match.Now - diedAt, 4.9, 5.1);
+        Assert.InRange(rc.ourPlayer!.Transform.Position.X, TestMap.DeathmatchA, TestMap.DeathmatchA + 2);
+        Assert.Equal((15, 6), (rc.timeToPurchase, rc.timeToShield));
+        Assert.False(victim.Settings.MoveOn);
+        match.StepSeconds(15.5f);
+        Assert.Equal((0, 0), (rc.timeToPurchase, rc.timeToShield));
+    }
+
+    [Fact]
+    public void A_guest_refills_its_round_points_when_a_new_bomb_round_starts_for_it()
+    {
+        using var match = new MatchHarness();
+        var master = match.Join("Ada", GameModes.Normal, 240f, setUp: TestMap.Points());
+        var guest = match.Join("Bo", GameModes.Normal, 240f, setUp: TestMap.Points());
+        foreach (var (c, team) in new[] { (master, 1), (guest, 2) }) c.Run(() => c.Controller!.PrepareRespawn(team, true, false));
+        match.WaitUntil(() => guest.Controller!.ourPlayer != null && master.Controller!.ourPlayer != null, "both spawn");
+        var rc = guest.Controller!;
+        Assert.Equal(2, rc.spawnLists.spawnB.Count);
+        Assert.InRange(rc.ourPlayer!.Transform.Position.X, TestMap.RoundStartB, TestMap.RoundStartB + 2);
+
+        var first = rc.ourPlayer;
+        master.Run(() => master.Settings.WinTeam = Teams.AWinName);
+        match.WaitUntil(() => guest.Status == RoundStatus.Playing && rc.previousGameStatus == RoundStatus.Playing && rc.ourPlayer != first, "the guest's next round");
+        Assert.Equal(2, rc.spawnLists.spawnB.Count);
+    }
+}
