@@ -47,6 +47,8 @@ public sealed partial class RoomUI
     public Text gun1Ammo = null!, gun2Ammo = null!;
 
     private SceneObject root = null!;
+    /// <summary>The widgets exist (they are built on start).</summary>
+    private bool built;
 
     private void BuildWidgets()
     {
@@ -127,6 +129,7 @@ public sealed partial class RoomUI
 
         foreach (var obj in root.GetComponentsInChildren<WidgetRect>(includeInactive: true)) obj.SceneObject.Layer = UiLayer;
         root.Layer = UiLayer;
+        built = true;
     }
 
     /// <summary>The three weapon slots against the lower right (primary, pistol, knife from the left), with the ammunition texts over the primary and pistol slots.</summary>

@@ -88,7 +88,7 @@ public sealed class MatchClient
 public sealed class MatchHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
     private readonly Haldric.Rooms.Server.EmbeddedServer server = new(GameRoomRules.Create(), _ => { });
     public readonly List<MatchClient> Clients = new();
@@ -152,7 +152,10 @@ public sealed class MatchHarness : IDisposable
     /// <summary>Lets match time pass: the stimulus of clock-driven behaviour, not a wait for the network.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
 
-    /// <summary>Steps until the condition holds; fails naming <paramref name="what"/> when the timeout passes first.</summary>
+    /// <summary>
+    /// Steps until the condition holds; fails naming <paramref name="what"/> when the timeout passes first.
+    /// The default is generous: a loaded machine can hold loopback packets for seconds.
+    /// </summary>
     public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null, bool advanceClock = true)
     {
         var limit = timeout ?? DefaultTimeout;

@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Match;
+using Haldric.Game.Movement;
 using Haldric.Game.Players;
 
 namespace Haldric.Game.Tests.Match;
@@ -16,6 +17,7 @@ public class RoomControllerTests
             // Left over from an earlier match: the opening must not keep any of it.
             rc.WFollowCam = 3;
             rc.FollowCamAll.Add(rc.SceneObject);
+            SceneObject.FindFirst<FPSMouseLook>()!.AssignTarget(rc.Transform);
         });
         match.WaitUntil(() => guest.Room.LocalPlayer!.Properties.ContainsKey(PlayerKeys.PlayerHP), "the guest's table arrives");
 
@@ -35,9 +37,9 @@ public class RoomControllerTests
 
         Assert.Equal(0, rc.WFollowCam);
         Assert.Empty(rc.FollowCamAll);
-        var look = guest.Run(() => SceneObject.FindFirst<RecordingLook>()!);
+        var look = guest.Run(() => SceneObject.FindFirst<FPSMouseLook>()!);
         Assert.Same(look, rc.cameraMouseLook);
-        Assert.Equal(new Transform?[] { null }, look.Targets);
+        Assert.Null(look.target);
         Assert.Same(rc, rc.scoreboardWindow!.rc);
         Assert.Equal(TestMap.WelcomePosition, rc.defaultCamPos);
     }
