@@ -3,6 +3,7 @@ using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Weapons.Effects;
 
 namespace Haldric.Game;
 
@@ -19,6 +20,7 @@ public static class GameSetup
         context.Scenes.Register(SceneList.Loader, "Loader", TitleScene.Build);
         RoomControllerTemplate.Register(context);
         PlayerTemplate.Register(context);
+        ImpactEffects.Register(context);
         MapScenes.Register(context);
     }
 }

@@ -2,6 +2,7 @@ using Haldric.Rooms.Calls;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Rooms.Tests;
 
@@ -51,10 +52,6 @@ public sealed class Harness : IDisposable
 
     public List<string> Log { get; } = [];
 
-    /// <summary>How long a wait lasts before the test fails: generous, since a loaded machine can
-    /// hold loopback packets for seconds.</summary>
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
-
     /// <summary>The registered call a marker travels as; tests that record every call skip it.</summary>
     public const string MarkerCall = "Marker";
 
@@ -103,20 +100,8 @@ public sealed class Harness : IDisposable
     }
 
     /// <summary>Steps until the condition holds; fails naming what was awaited once the timeout passes.</summary>
-    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null)
-    {
-        var limit = timeout ?? DefaultTimeout;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > limit)
-            {
-                throw new Xunit.Sdk.XunitException($"timed out after {limit.TotalSeconds:0} s waiting until {what}");
-            }
-            Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null) =>
+        Waiting.Until(condition, what, Step, timeout);
 
     /// <summary>Steps for a stretch of real time: for pacing what a test sends, never for waiting on an arrival.</summary>
     public void StepFor(TimeSpan duration)
@@ -129,12 +114,13 @@ public sealed class Harness : IDisposable
         }
     }
 
-    /// <summary>Steps until the value is there and returns it; fails naming what was awaited once the timeout passes.</summary>
-    public T Require<T>(Func<T?> value, string what, TimeSpan? timeout = null) where T : class
+    /// <summary>Fails naming <paramref name="what"/> unless the condition holds now.</summary>
+    public static void Require(bool condition, string what)
     {
-        T? found = null;
-        WaitUntil(() => (found = value()) is not null, what, timeout);
-        return found!;
+        if (!condition)
+        {
+            Assert.Fail($"Expected {what}.");
+        }
     }
 
     /// <summary>Sends a marker call from a client to its whole room and waits until every observer

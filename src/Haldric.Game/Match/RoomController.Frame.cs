@@ -1,7 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
-using Haldric.Game.Frontend;
 
 namespace Haldric.Game.Match;
 

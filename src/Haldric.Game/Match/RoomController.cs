@@ -58,8 +58,8 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public float redScreenFade, hitTopFade, hitBottomFade, hitLeftFade, hitRightFade;
     public bool doingHitDetector;
 
-    // Bomb and site flags read by the HUD; round-result sound played.
-    public bool C4Tag, DiffuseTag, C4XTag;
+    // Bomb and site flags read by the HUD, the defuse button held; round-result sound played.
+    public bool C4Tag, DiffuseTag, C4XTag, DiffuseCreateUI;
     public int SoundBas;
 
     private NetworkObject? network;

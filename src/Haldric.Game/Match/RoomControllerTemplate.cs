@@ -4,11 +4,12 @@ using Haldric.Game.Chat;
 using Haldric.Game.Controls;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Frontend;
+using Haldric.Game.Hud;
 using Haldric.Game.Net;
 
 namespace Haldric.Game.Match;
 
-/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat) and the desktop input.</summary>
+/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD) and the desktop input.</summary>
 public static class RoomControllerTemplate
 {
     public const string Name = "_RoomController";
@@ -24,9 +25,10 @@ public static class RoomControllerTemplate
         obj.AddComponent<xmlReader>();
         obj.AddComponent<OptionsSettings>();
         obj.AddComponent<RoomController>();
-        obj.AddComponent<Scoreboard.Scoreboard>();
         obj.AddComponent<MatchCash>();
         obj.AddComponent<MultiplayerChat>();
+        obj.AddComponent<Scoreboard.Scoreboard>();
+        obj.AddComponent<RoomUI>();
         obj.AddComponent<DesktopInput>();
         return obj;
     }

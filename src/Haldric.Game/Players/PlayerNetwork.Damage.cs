@@ -18,6 +18,8 @@ public sealed partial class PlayerNetwork
     public const float HitSlowDown = 0.5f;
     public const string GrenadeWeaponName = "GRENADE";
     public const string BombWeaponName = "C4";
+    public const string BotKillerIndent = "  ";
+    public const string BotWeaponIndent = "          ";
 
     /// <summary>The health this client last wrote as master, until the server has echoed every such write;
     /// hits arriving before the echo start from it instead of the stale table.</summary>
@@ -63,13 +65,18 @@ public sealed partial class PlayerNetwork
         return entry.isShotgun ? damage / ShotgunPellets : damage;
     }
 
-    /// <summary>A bot's shot, applied directly on the master client; the kill is credited to the master's id.</summary>
+    /// <summary>A bot's shot, applied directly on the master client; a kill goes into the local kill feed
+    /// under the bot's name and is credited to the master's id.</summary>
     public void DamageRemoteBot(int[] values, string killerName, int killerTeam, string weaponName)
     {
         if (values.Length < 3) return;
         HitFeedback(values[2]);
-        if (playerKilled || !IsMaster) return;
-        LoseHealth(Math.Abs(values[0]), LocalPlayerId);
+        if (playerKilled || !IsMaster || Owner is not { } owner) return;
+        int left = LoseHealthBy(owner, Math.Abs(values[0]));
+        if (left > 0) return;
+        Controller?.Chat.PostActivityRemoteWeapons(BotKillerIndent + killerName, BotWeaponIndent + weaponName, SceneObject.Name,
+            killerTeam, owner.Properties.GetInt(PlayerKeys.Team));
+        DeclareDeath(LocalPlayerId);
     }
 
     /// <summary>A grenade exploding near this player.</summary>
@@ -110,7 +117,7 @@ public sealed partial class PlayerNetwork
         }
         else
         {
-            soldierAnimation?.PlayHit();
+            soldierAnimation?.DoHitMovement();
         }
     }
 
@@ -125,11 +132,20 @@ public sealed partial class PlayerNetwork
     /// <summary>Master client: takes the damage off the owner's health and declares the death at 0 or below.</summary>
     private void LoseHealth(int damage, int killerID)
     {
-        if (Owner is not { } owner) return;
-        int health = masterHealth ?? owner.Properties.GetInt(PlayerKeys.PlayerHP, StartHealth);
-        int left = health - damage;
+        if (Owner is { } owner && LoseHealthBy(owner, damage) <= 0) DeclareDeath(killerID);
+    }
+
+    /// <summary>Writes the owner's health less the damage, starting from the value last written here; returns what is left.</summary>
+    private int LoseHealthBy(Player owner, int damage)
+    {
+        int left = (masterHealth ?? owner.Properties.GetInt(PlayerKeys.PlayerHP, StartHealth)) - damage;
         WriteHealth(owner, left);
-        if (left > 0) return;
+        return left;
+    }
+
+    /// <summary>The master's death call; the entity counts as dead here at once, so no second call follows.</summary>
+    private void DeclareDeath(int killerID)
+    {
         network.Call(MatchCalls.KillPlayer, CallTarget.All, killerID);
         playerKilled = true;
     }

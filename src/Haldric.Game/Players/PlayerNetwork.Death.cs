@@ -21,7 +21,8 @@ public sealed partial class PlayerNetwork
         var owner = Owner;
         if (IsMaster && owner != null) CountDeath(owner, killerID);
         if (killerID == LocalPlayerId) ReportOwnKill(owner, killerID);
-        soldierAnimation?.PlayDeath(lastBodyPart == HeadBodyPart);
+        if (lastBodyPart == HeadBodyPart) soldierAnimation?.PlayKillAnimationHead();
+        else soldierAnimation?.PlayKillAnimation();
         if (CarriedBomb()) network.Call(MatchCalls.BoxC4Fire, CallTarget.Others);
     }
 
@@ -62,7 +63,7 @@ public sealed partial class PlayerNetwork
         Client.SetRoomProperties(new Dictionary<string, object?> { [scoreKey] = room.GetInt(scoreKey) + 1 });
     }
 
-    /// <summary>The killer's client: builds the kill-feed line and reports it, unless the victim killed itself.</summary>
+    /// <summary>The killer's client: builds the kill-feed line, reports it and pays the reward, unless the victim killed itself.</summary>
     private void ReportOwnKill(Player? owner, int killerID)
     {
         string weaponTag = KillTagPrefix + lastWeaponName + "]";
@@ -74,7 +75,9 @@ public sealed partial class PlayerNetwork
             Client?.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.HowPlayer] = Client.CurrentRoom?.PlayerCount ?? 0 });
             (weaponTag, victimName, victimTeam) = (FallKillTag, FallVictimName, Teams.None);
         }
-        if (killerID != network.OwnerId) Controller?.ReportKill(victimName, weaponTag, victimTeam);
+        if (killerID == network.OwnerId || Controller is not { } rc) return;
+        rc.ReportKill(victimName, weaponTag, victimTeam);
+        rc.Cash.AddKillCash(lastBodyPart);
     }
 
     /// <summary>Whether this dead owner was carrying the bomb in a live bomb round.</summary>

@@ -91,7 +91,9 @@ public sealed partial class PlayerNetwork
         if (soldierAnimation != null)
         {
             soldierAnimation.SceneObject.SetActive(true);
-            soldierAnimation.Setup(this, playerWeapons);
+            soldierAnimation.playerNetwork = this;
+            soldierAnimation.playerWeapons = playerWeapons as PlayerWeapons;
+            soldierAnimation.Setup();
         }
         SetupShield(headHitBoxes);
         SetupShield(torsoHitBoxes);

@@ -3,8 +3,8 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Soldier;
@@ -57,7 +57,7 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     public bool playerKilled;
 
     /// <summary>The owner's current kill streak.</summary>
-    public int KillSay = 1;
+    public int KillSay { get; set; } = 1;
 
     /// <summary>"CT" or "T".</summary>
     public string TeamName = "";

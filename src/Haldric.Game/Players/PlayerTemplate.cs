@@ -9,6 +9,7 @@ using Haldric.Game.Match;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Soldier;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Players;
 
@@ -76,6 +77,8 @@ public static class PlayerTemplate
         pn.headHitBoxes = heads.ToArray();
         pn.torsoHitBoxes = torsos.ToArray();
         pn.limbsHitBoxes = limbs.ToArray();
+        WeaponRig.Build(pn.WeaponC, pn.WeaponC.Transform.Find(CounterCamera)!, pn.PlayerC.Transform.Find(SoldierFigure.RightForearm));
+        WeaponRig.Build(pn.WeaponT, pn.WeaponT.Transform.Find(TerrorCamera)!, pn.PlayerT.Transform.Find(SoldierFigure.RightForearm));
 
         pn.Counter = AiSight(root, "Counter", Teams.ATag);
         pn.Teror = AiSight(root, "Teror", Teams.BTag);
@@ -124,7 +127,7 @@ public static class PlayerTemplate
     {
         var soldier = SoldierFigure.Build(name, look);
         soldier.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        soldier.AddComponent<SoldierAnimation>();
+        SoldierAnimator.AddTo(soldier);
         heads.Add(Zone<SphereCollider>(soldier, SoldierFigure.Head, c => (c.Radius, c.Center) = (0.14f, new Vector3(0f, 0.12f, 0f))));
         torsos.Add(Zone<BoxCollider>(soldier, SoldierFigure.Spine, c => (c.Size, c.Center) = (new Vector3(0.38f, 0.3f, 0.24f), new Vector3(0f, 0.12f, 0f))));
         torsos.Add(Zone<BoxCollider>(soldier, SoldierFigure.Spine2, c => (c.Size, c.Center) = (new Vector3(0.44f, 0.26f, 0.28f), new Vector3(0f, 0.1f, 0f))));

@@ -1,19 +1,49 @@
+using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Game.Players;
 
 namespace Haldric.Game.Weapons;
 
-/// <summary>A hit zone of a player's third-person body: which entity it belongs to and which part it is.</summary>
+/// <summary>One hit-zone collider of a player's body; a hit on it becomes a damage message for its player.</summary>
 public sealed class HitBox : Component
 {
-    public enum BodyPart { Head = 0, Torso = 1, Limbs = 2 }
+    /// <summary>Zones of the body; the number is the damage message's body part.</summary>
+    public enum BodyPart
+    {
+        Head = 0,
+        Torso = 1,
+        Limbs = 2,
+    }
 
-    public PlayerNetwork? playerNetwork;
+    /// <summary>Hits closer to the middle than this, to either side, come from the front or the back.</summary>
+    public const float SideLimit = 0.14f;
+
     public BodyPart bodyPart;
+    public IHitReceiver? playerNetwork;
 
-    public void AssignVariables(PlayerNetwork pn, BodyPart bp)
+    /// <summary>The last hit point in the victim's local space.</summary>
+    public Vector3 cameraRelative;
+
+    public void AssignVariables(IHitReceiver pn, BodyPart bp)
     {
         playerNetwork = pn;
         bodyPart = bp;
+    }
+
+    /// <summary>Fills in the side the hit came from (element 2) and announces it.</summary>
+    public void Damage(int[] values, Vector3 hitPos)
+    {
+        if (playerNetwork == null) return;
+        cameraRelative = playerNetwork.Transform.InverseTransformPoint(hitPos);
+        values[2] = HitDirection(cameraRelative);
+        playerNetwork.ApplyDamage(values);
+    }
+
+    /// <summary>1 front, 2 back, 3 left, 4 right; exactly on a side limit is 0 (every edge lights).</summary>
+    public static int HitDirection(Vector3 local)
+    {
+        if (local.X > -SideLimit && local.X < SideLimit) return local.Z > 0 ? 1 : 2;
+        if (local.X < -SideLimit) return 3;
+        if (local.X > SideLimit) return 4;
+        return 0;
     }
 }

@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Content.Models;
 using static Haldric.Engine.Rendering.Procedural.TextureGenerators;
 
 namespace Haldric.Game.Content.Art;
@@ -20,7 +21,21 @@ public sealed class GameArt
 
     private static readonly Color Khaki = new(0.62f, 0.55f, 0.38f), Olive = new(0.33f, 0.36f, 0.2f), Bark = new(0.3f, 0.22f, 0.14f), Sandy = new(0.8f, 0.7f, 0.5f);
 
-    private static readonly IReadOnlyDictionary<string, Func<string, Texture>> recipes = new Dictionary<string, Func<string, Texture>>
+    private static readonly IReadOnlyDictionary<string, Func<string, Texture>> recipes = Recipes();
+
+    private static Dictionary<string, Func<string, Texture>> Recipes()
+    {
+        var all = Fixed();
+        // Every weapon's own kill-feed icon, drawn from its profile: "Icon.AK47", "Icon.KNIFE".
+        foreach (var weapon in WeaponBlueprints.Names)
+        {
+            var blueprint = WeaponBlueprints.Get(weapon)!;
+            all["Icon." + weapon] = n => WeaponIcons.Draw(n, blueprint);
+        }
+        return all;
+    }
+
+    private static Dictionary<string, Func<string, Texture>> Fixed() => new()
     {
         ["Surface.Sand"] = n => Sand(n, Surface, new Color(0.82f, 0.72f, 0.52f), 1),
         ["Surface.Brick"] = n => Brick(n, Surface, new Color(0.62f, 0.3f, 0.22f), new Color(0.72f, 0.68f, 0.6f), 2),
@@ -56,9 +71,22 @@ public sealed class GameArt
         ["Banner.TeroristWin"] = n => HudArt.RoundBanner(n, FrontendArt.TeroristOchre, star: false),
         ["Banner.Counter"] = n => FrontendArt.Banner(n, FrontendArt.CounterBlue, star: true),
         ["Banner.Terorist"] = n => FrontendArt.Banner(n, FrontendArt.TeroristOchre, star: false),
+        ["Hud.Round"] = n => HudWidgetArt.RoundPanel(n, FrontendArt.CounterBlue, FrontendArt.TeroristOchre),
+        ["Hud.RoundFFA"] = HudWidgetArt.FreeForAllPanel,
+        ["Hud.Bar"] = HudWidgetArt.BarFill,
+        ["Hud.BarFrame"] = HudWidgetArt.BarFrame,
+        ["Hud.BombIcon"] = HudWidgetArt.BombIcon,
+        ["Hud.Buy"] = HudWidgetArt.BuyMark,
+        ["Hud.HitTop"] = n => HudWidgetArt.HitArrow(n, 0),
+        ["Hud.HitBottom"] = n => HudWidgetArt.HitArrow(n, 1),
+        ["Hud.HitLeft"] = n => HudWidgetArt.HitArrow(n, 2),
+        ["Hud.HitRight"] = n => HudWidgetArt.HitArrow(n, 3),
+        ["Hud.SlotPlate"] = HudWidgetArt.SlotPlate,
         ["Button.Normal"] = n => FrontendArt.Button(n, new Color(0.32f, 0.34f, 0.38f), new Color(0.2f, 0.21f, 0.24f), new Color(0.1f, 0.1f, 0.12f)),
         ["Button.Hover"] = n => FrontendArt.Button(n, new Color(0.42f, 0.45f, 0.5f), new Color(0.27f, 0.29f, 0.33f), new Color(0.95f, 0.6f, 0.1f)),
         ["Button.Pressed"] = n => FrontendArt.Button(n, new Color(0.16f, 0.17f, 0.19f), new Color(0.26f, 0.27f, 0.3f), new Color(0.95f, 0.6f, 0.1f)),
+        ["Scope.Sniper"] = ScopeArt.Sniper,
+        ["Scope.Rifle"] = ScopeArt.Rifle,
     };
 
     private readonly Dictionary<string, Texture> made = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Engine.Rendering.Procedural;
+using Haldric.Game.Content.Models;
 
 namespace Haldric.Game.Content.Art;
 
@@ -13,6 +14,12 @@ internal static class WeaponIcons
 {
     public const int Width = 256, Height = 102;
     private static readonly Color Ink = Color.White;
+
+    /// <summary>A weapon's own icon: its blueprint's profile, stretched to the icon grid.</summary>
+    public static Texture Draw(string name, WeaponBlueprint blueprint) => Draw(name, p =>
+    {
+        foreach (var part in blueprint.Parts) p.Box(part.X, part.Y, part.W, part.H, part.Tilt);
+    });
 
     public static Texture Draw(string name, Action<Painter> shape)
     {
@@ -43,6 +50,23 @@ internal static class WeaponIcons
         }
 
         public Painter Box(float x, float y, float w, float h) => Poly(x, y, x + w, y, x + w, y + h, x, y + h);
+
+        /// <summary>A box turned by <paramref name="tilt"/> degrees about its centre.</summary>
+        public Painter Box(float x, float y, float w, float h, float tilt)
+        {
+            if (tilt == 0f) return Box(x, y, w, h);
+            var c = new Vector2(x + w / 2f, y + h / 2f);
+            float cos = MathF.Cos(tilt * EulerMath.Deg2Rad), sin = MathF.Sin(tilt * EulerMath.Deg2Rad);
+            Span<float> xy = stackalloc float[8];
+            ReadOnlySpan<Vector2> corners = stackalloc Vector2[] { new(-w / 2f, -h / 2f), new(w / 2f, -h / 2f), new(w / 2f, h / 2f), new(-w / 2f, h / 2f) };
+            for (int i = 0; i < 4; i++)
+            {
+                var d = corners[i];
+                xy[i * 2] = c.X + d.X * cos - d.Y * sin;
+                xy[i * 2 + 1] = c.Y + d.X * sin + d.Y * cos;
+            }
+            return Poly(xy.ToArray());
+        }
 
         public Painter Circle(float x, float y, float r)
         {

@@ -20,6 +20,8 @@ public sealed class GameSounds
     private static readonly IReadOnlyDictionary<string, Func<Signal>> recipes = new Dictionary<string, Func<Signal>>
     {
         ["Shot.Pistol"] = () => Shot(new ShotShape(3800, 0.04f, 200, 70, 0.08f, 0.35f, 11)),
+        ["Shot.Magnum"] = () => Shot(new ShotShape(3000, 0.07f, 150, 50, 0.12f, 0.6f, 17)),
+        ["Shot.Smg"] = () => Shot(new ShotShape(4000, 0.035f, 180, 60, 0.08f, 0.3f, 18)),
         ["Shot.MachinePistol"] = () => Shot(new ShotShape(4500, 0.03f, 220, 80, 0.06f, 0.25f, 12)),
         ["Shot.Rifle"] = () => Shot(new ShotShape(2700, 0.06f, 130, 45, 0.14f, 0.55f, 13)),
         ["Shot.MachineGun"] = () => Shot(new ShotShape(2300, 0.07f, 110, 40, 0.16f, 0.55f, 14)),
@@ -33,6 +35,8 @@ public sealed class GameSounds
         ["Reload.ClipIn"] = ClipIn,
         ["Reload.BoltPull"] = BoltPull,
         ["Reload.ShellIn"] = ShellIn,
+        ["Reload.Pump"] = Pump,
+        ["Reload.SlideRelease"] = SlideRelease,
         ["Step.1"] = () => Step(201),
         ["Step.2"] = () => Step(202),
         ["Step.3"] = () => Step(203),

@@ -37,6 +37,9 @@ internal static class SoundRecipes
     public static Signal ClipIn() => Slide(0.08f, 83).Add(Click(2200, 84), 0.07f).Add(Click(3000, 85), 0.11f, 0.7f).Normalize(0.85f);
     public static Signal BoltPull() => Click(1800, 86).Add(Slide(0.14f, 87), 0.015f).Add(Click(2400, 88, 0.02f), 0.16f).Normalize(0.85f);
     public static Signal ShellIn() => Click(1500, 89).Add(Signal.Noise(0.08f, 90).LowPass(700).Decay(0.02f), 0.01f).Normalize(0.8f);
+    /// <summary>A pump: the fore-end slides back with a clack, then forward with a heavier one.</summary>
+    public static Signal Pump() => Slide(0.12f, 96).Add(Click(1300, 97, 0.02f), 0.1f).Add(Slide(0.1f, 98), 0.18f).Add(Click(1100, 99, 0.025f), 0.3f).Normalize(0.9f);
+    public static Signal SlideRelease() => Click(2100, 100, 0.015f).Add(Click(2900, 104, 0.01f), 0.03f, 0.6f).Normalize(0.8f);
     public static Signal Draw() => Slide(0.18f, 91).Add(Click(2800, 92), 0.16f).Normalize(0.7f);
     public static Signal DryFire() => Click(3500, 93, 0.006f).Gain(0.7f);
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Frontend;
+using Haldric.Game.Players;
 
 namespace Haldric.Game.Match.Cash;
 
@@ -83,14 +83,14 @@ public sealed class MatchCash : Component
         if (bodyPart == MatchBonusPart) Add(MatchWinAmount);
         else
         {
-            var streak = controller?.ourPlayer?.GetComponent<IKillStreak>();
-            int before = streak?.KillSay ?? 1;
+            var entity = controller?.ourPlayer is PlayerNetwork { IsDestroyed: false } own ? own : null;
+            int before = entity?.KillSay ?? 1;
             bool headShot = bodyPart == HeadPart;
             var (title, clip) = KillStreakTitles.For(before, headShot);
             Announcer.Say(announcer, clip);
             Add(headShot ? HeadShotAmount : KillAmount);
             KilledAddTmp = title;
-            if (streak != null) streak.KillSay = before + 1;
+            if (entity != null) entity.KillSay = before + 1;
             if (!headShot) Prefs.SetInt(KillSayLevelKey, Prefs.GetInt(KillSayLevelKey) + 1);
         }
         currentAddingCashColor = currentTotalCashColor = addingColor;

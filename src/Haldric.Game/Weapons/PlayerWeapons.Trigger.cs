@@ -1,0 +1,92 @@
+using Haldric.Game.Match;
+
+namespace Haldric.Game.Weapons;
+
+public sealed partial class PlayerWeapons
+{
+    public const float BombShowDelay = 0.5f;
+    public const float ThrowReturnDelay = 0.75f;
+    public const float PlantReturnDelay = 0.25f;
+
+    /// <summary>The local player's frame: slot requests, the bomb carrier's draw, reload, inspect, the trigger and the aim.</summary>
+    protected override void OnFrame()
+    {
+        var settings = Settings;
+        if (selectedGrenade == 1 && Grenade.Count > 1) Grenade[1].bulletsPerClip = 1;
+        if (selectedFlash == 2 && Flash.Count > 2) Flash[2].bulletsPerClip = 1;
+        if (settings.menuOpened)
+        {
+            isFiring = false;
+            return;
+        }
+        if (previousWeaponIndex != settings.switchWeaponIndex)
+        {
+            int slot = settings.switchWeaponIndex;
+            if (HasPrimary ? slot >= 4 || slot < 1 : slot > 2 || slot < 1) slot = 1;
+            settings.switchWeaponIndex = slot;
+            previousWeaponIndex = slot;
+            GetWeaponToSelect(slot);
+            return;
+        }
+        if (settings.currentGameMode == GameModes.Normal && playerNetwork?.Team == 2 && !MeC4
+            && (playerNetwork.Nickname == settings.C4Who || fpsController is { PickedUpBomb: true }))
+        {
+            CallLater(nameof(SwitchWeaponC4Show), BombShowDelay);
+            MeC4 = true;
+        }
+        var weapon = currentSelectedWeapon;
+        if (weapon == null) return;
+
+        if (settings.mobileReloading && !weapon.isReloading) weapon.ReloadRemote();
+        settings.mobileReloading = false;
+        if (settings.mobileLook && !weapon.isLooking) weapon.LookWeapons();
+        settings.mobileLook = false;
+
+        HandleTrigger(weapon);
+        Aim(weapon);
+    }
+
+    private void HandleTrigger(FPSWeapon weapon)
+    {
+        var settings = Settings;
+        switch (weapon.FireKind)
+        {
+            case FireType.GRENADE_LAUNCHER:
+                if (settings.mobileFiring) weapon.Fire2();
+                if (settings.grenadeShoot)
+                {
+                    weapon.Fire();
+                    isFiring = false;
+                    selectedGrenade = 0;
+                    CallLater(nameof(BombAfter), ThrowReturnDelay);
+                }
+                break;
+            case FireType.FlashBang:
+                if (settings.mobileFiring) weapon.Fire2();
+                if (settings.flashShoot)
+                {
+                    weapon.Fire();
+                    isFiring = false;
+                    selectedFlash = 0;
+                    CallLater(nameof(BombAfter), ThrowReturnDelay);
+                }
+                break;
+            case FireType.C4:
+                HandleBomb(weapon);
+                break;
+            case FireType.SniperRifle:
+            case FireType.Knife:
+                if (settings.mobileFiring)
+                {
+                    weapon.Fire();
+                    settings.mobileFiring = false;
+                }
+                isFiring = false;
+                break;
+            default:
+                if (settings.mobileFiring) weapon.Fire();
+                else isFiring = false;
+                break;
+        }
+    }
+}

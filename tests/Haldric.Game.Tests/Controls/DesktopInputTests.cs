@@ -1,0 +1,140 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Engine.Input;
+using Haldric.Game.Controls;
+using Haldric.Game.Match;
+using Haldric.Game.Players;
+
+namespace Haldric.Game.Tests.Controls;
+
+public class DesktopInputTests : IDisposable
+{
+    private sealed class ScriptedInput : IInputDevice
+    {
+        public readonly HashSet<Key> Keys = new();
+        public readonly HashSet<MouseButton> Buttons = new();
+        public Vector2 Delta;
+
+        public void Poll(InputState state)
+        {
+            foreach (var key in new[] { Key.W, Key.A, Key.S, Key.D, Key.LeftShift, Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.R, Key.C, Key.Space, Key.Escape })
+                state.SetKey(key, Keys.Contains(key));
+            foreach (var button in new[] { MouseButton.Left, MouseButton.Right }) state.SetMouseButton(button, Buttons.Contains(button));
+            state.MouseDelta = Delta;
+        }
+    }
+
+    private sealed class Weapons : Component, IPlayerWeapons
+    {
+        public int globalWeaponIndex { get; set; } = -1;
+        public bool isFiring { get; set; }
+        public bool HasPrimary { get; set; }
+        public string CurrentWeaponName => "";
+        public bool KnifeDrawn => false;
+        public void QuickSetup(PlayerNetwork owner, bool isLocal) { }
+        public void FireRemote() { }
+        public void SwitchWeaponRemote() { }
+        public void ReloadNetworkSync() { }
+        public void FireRemoteC4() { }
+        public void IdleRemoteC4() { }
+    }
+
+    private readonly ScriptedInput input = new();
+    private readonly HeadlessHost host;
+    private readonly RoomController controller;
+    private readonly Weapons weapons;
+
+    public DesktopInputTests()
+    {
+        host = new HeadlessHost(new ClientContextOptions { Seed = 1 }) { InputDevice = input };
+        (controller, weapons) = host.Run(() =>
+        {
+            var rc = new SceneObject("Controller").AddComponent<RoomController>(c => c.Enabled = false);
+            rc.SceneObject.AddComponent<DesktopInput>();
+            var player = new SceneObject("Player");
+            var pn = player.AddComponent<PlayerNetwork>(p => p.Enabled = false);
+            var w = player.AddComponent<Weapons>();
+            pn.playerWeapons = w;
+            rc.ourPlayer = pn;
+            GameSettings.Current.rc = rc;
+            return (rc, w);
+        });
+        host.Step();
+    }
+
+    private GameSettings.Values Settings => host.Run(() => GameSettings.Current);
+
+    private void Press(Key key)
+    {
+        input.Keys.Add(key);
+        host.Step();
+        input.Keys.Remove(key);
+        host.Step();
+    }
+
+    [Theory]
+    [InlineData(true, Key.Alpha3, 1)]
+    [InlineData(true, Key.Alpha2, 2)]
+    [InlineData(true, Key.Alpha1, 3)]
+    [InlineData(false, Key.Alpha2, 1)]
+    [InlineData(false, Key.Alpha1, 2)]
+    [InlineData(false, Key.Alpha3, 7)]
+    public void Slot_digits_draw_the_slot_of_that_weapon_for_the_carried_loadout(bool primary, Key digit, int slot)
+    {
+        weapons.HasPrimary = primary;
+        Settings.switchWeaponIndex = 7;
+        Press(digit);
+        Assert.Equal(slot, Settings.switchWeaponIndex);
+    }
+
+    [Fact]
+    public void Movement_keys_write_the_joystick_and_the_walk_key_holds_it_under_half()
+    {
+        input.Keys.UnionWith(new[] { Key.W, Key.D });
+        host.Step();
+        Assert.Equal(new Vector2(1, 1), Settings.moveDirection);
+        input.Keys.Add(Key.LeftShift);
+        host.Step();
+        Assert.Equal(new Vector2(DesktopInput.SlowWalkDeflection), Settings.moveDirection);
+    }
+
+    [Fact]
+    public void The_cursor_is_locked_in_play_and_released_by_a_menu_or_escape_until_a_click()
+    {
+        input.Delta = new Vector2(20, -10);
+        host.Step();
+        Assert.True(host.Run(() => Input.CursorLocked));
+        Assert.Equal(new Vector2(2, 1), Settings.lookDirection);
+
+        Press(Key.Escape);
+        Assert.False(host.Run(() => Input.CursorLocked));
+        Assert.Equal(Vector2.Zero, Settings.lookDirection);
+
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        Assert.True(host.Run(() => Input.CursorLocked));
+        Assert.False(Settings.mobileFiring, "the click that takes the cursor back does not fire");
+        host.Step();
+        Assert.True(Settings.mobileFiring);
+
+        Settings.menuOpened = true;
+        host.Step();
+        Assert.False(host.Run(() => Input.CursorLocked));
+        Assert.False(Settings.mobileFiring);
+        Assert.Equal(Vector2.Zero, Settings.moveDirection);
+    }
+
+    [Theory]
+    [InlineData(Key.R, nameof(GameSettings.Values.mobileReloading))]
+    [InlineData(Key.C, nameof(GameSettings.Values.mobileCrounch))]
+    [InlineData(Key.Space, nameof(GameSettings.Values.mobileJumping))]
+    public void Action_keys_raise_their_one_shot_requests(Key key, string flag)
+    {
+        input.Keys.Add(key);
+        host.Step();
+        Assert.True((bool)typeof(GameSettings.Values).GetField(flag)!.GetValue(Settings)!);
+    }
+
+    public void Dispose() => host.Shutdown();
+}

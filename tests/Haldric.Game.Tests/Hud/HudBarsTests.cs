@@ -1,0 +1,191 @@
+using Haldric.Engine.Core;
+using Haldric.Game.Hud;
+using Haldric.Game.Match;
+
+namespace Haldric.Game.Tests.Hud;
+
+public sealed class HudBarsTests
+{
+    [Theory]
+    [InlineData(25, 76f, true)]
+    [InlineData(26, 79.04f, false)]
+    [InlineData(100, 304f, false)]
+    [InlineData(1, 3.04f, true)]
+    [InlineData(-1, 0f, true)]
+    public void Health_bar_is_304_per_100_health_and_red_below_26(int health, float width, bool red)
+    {
+        using var f = new HudFixture();
+        f.AddPlayer(Teams.A);
+        f.Run(() => f.Controller.currentHP = health);
+        f.Step();
+
+        var hud = f.Hud;
+        Assert.True(hud.hpImage.SceneObject.ActiveSelf);
+        Assert.Equal(width, hud.hpImage.Rect.SizeDelta.X, 3);
+        Assert.Equal(RoomUI.HealthBarHeight, hud.hpImage.Rect.SizeDelta.Y);
+        var colour = red ? Color.Red : Color.White;
+        Assert.Equal(colour, hud.hpImage.Color);
+        Assert.Equal(colour, hud.hpBack.Color);
+    }
+
+    private static HudFixture Carrier(out StandInWeapons weapons)
+    {
+        var f = new HudFixture();
+        var player = f.AddPlayer(Teams.B, " Bomber ");
+        weapons = f.Weapons!;
+        f.Run(() =>
+        {
+            f.Settings.C4Who = player.MeName;
+            f.Controller.C4Tag = true;
+        });
+        return f;
+    }
+
+    [Fact]
+    public void Plant_bar_completes_after_3_1_s_held_in_a_site_and_asks_the_weapon_to_plant()
+    {
+        using var f = Carrier(out var weapons);
+        var s = f.Settings;
+        f.Run(() => f.Hud.PlantPressed());
+        Assert.True(s.C4CreateUI);
+        Assert.True(s.mobileFiring);
+        Assert.Equal(1, weapons.BombDraws);
+
+        f.StepSeconds(3.0f);
+        Assert.False(s.C4Fire);
+        Assert.True(f.Hud.bombI.SceneObject.ActiveSelf);
+        Assert.Equal(RoomUI.ProgressBarWidth * f.Hud.C4Create, f.Hud.bombI.Rect.SizeDelta.X, 3);
+
+        f.StepSeconds(0.1f);
+        Assert.True(s.C4Fire);
+        Assert.False(s.C4CreateUI);
+        Assert.False(s.C4idle);
+        Assert.False(f.Hud.bombI.SceneObject.ActiveSelf);
+        Assert.False(f.Hud.bombBorder.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Releasing_the_plant_button_resets_the_bar_and_the_next_press_starts_from_nothing()
+    {
+        using var f = Carrier(out _);
+        var s = f.Settings;
+        f.Run(() => f.Hud.PlantPressed());
+        f.StepSeconds(2.5f);
+        f.Run(() => f.Hud.PlantReleased());
+        Assert.Equal(0f, f.Hud.C4Create);
+        Assert.False(f.Hud.bombI.SceneObject.ActiveSelf);
+        Assert.True(s.C4idle);
+        Assert.False(s.C4CreateUI);
+        Assert.False(s.mobileFiring);
+
+        f.Run(() => f.Hud.PlantPressed());
+        f.StepSeconds(2.5f);
+        Assert.False(s.C4Fire);
+        f.StepSeconds(0.6f);
+        Assert.True(s.C4Fire);
+    }
+
+    [Fact]
+    public void Leaving_the_site_stops_the_plant_bar_without_resetting_it()
+    {
+        using var f = Carrier(out _);
+        f.Run(() => f.Hud.PlantPressed());
+        f.StepSeconds(1f);
+        f.Run(() => f.Controller.C4Tag = false);
+        float held = f.Hud.C4Create;
+        f.StepSeconds(2f);
+        Assert.Equal(held, f.Hud.C4Create);
+        Assert.InRange(held, 0.3f, 0.34f);
+        Assert.False(f.Settings.C4Fire);
+    }
+
+    [Theory]
+    [InlineData(Teams.A, true, false)]
+    [InlineData(Teams.B, false, false)]
+    [InlineData(Teams.B, true, true)]
+    public void The_plant_button_does_nothing_for_a_non_carrier_or_a_planted_bomb(int team, bool carrier, bool planted)
+    {
+        using var f = new HudFixture();
+        var player = f.AddPlayer(team);
+        var s = f.Settings;
+        f.Run(() =>
+        {
+            s.C4Who = carrier ? player.MeName : " Someone ";
+            s.C4on = planted;
+            f.Controller.C4Tag = true;
+            f.Hud.PlantPressed();
+        });
+        f.StepSeconds(4f);
+        Assert.False(s.C4CreateUI);
+        Assert.False(s.C4Fire);
+        Assert.Equal(0, f.Weapons!.BombDraws);
+    }
+
+    [Fact]
+    public void Pressing_the_plant_button_outside_a_site_asks_for_the_site_message_and_starts_no_bar()
+    {
+        using var f = Carrier(out var weapons);
+        var s = f.Settings;
+        f.Run(() =>
+        {
+            f.Controller.C4Tag = false;
+            f.Hud.PlantPressed();
+        });
+        f.StepSeconds(4f);
+        Assert.True(s.AB);
+        Assert.False(s.C4CreateUI);
+        Assert.False(f.Hud.bombI.SceneObject.ActiveSelf);
+        Assert.Equal(1, weapons.BombDraws);
+    }
+
+    [Fact]
+    public void Defuse_bar_completes_after_6_s_at_the_planted_bomb_and_defuses_once()
+    {
+        using var f = new HudFixture();
+        var player = f.AddPlayer(Teams.A);
+        var defuser = f.Run(() => player.SceneObject.AddComponent<CountingDefuser>());
+        f.Run(() =>
+        {
+            f.Settings.C4on = true;
+            f.Controller.DiffuseTag = true;
+            f.Hud.DefusePressed();
+        });
+        Assert.True(f.Controller.DiffuseCreateUI);
+
+        f.StepSeconds(5.9f);
+        Assert.Equal(0, defuser.Defuses);
+        Assert.True(f.Hud.bombBorder.SceneObject.ActiveSelf);
+        f.StepSeconds(0.2f);
+        Assert.Equal(1, defuser.Defuses);
+        Assert.False(f.Controller.DiffuseCreateUI);
+        Assert.False(f.Hud.bombBorder.SceneObject.ActiveSelf);
+        f.StepSeconds(7f);
+        Assert.Equal(1, defuser.Defuses);
+    }
+
+    [Fact]
+    public void The_dead_HUD_hides_health_cash_slots_and_bars_and_a_respawn_brings_them_back()
+    {
+        using var f = new HudFixture();
+        var player = f.AddPlayer(Teams.A);
+        f.Run(() => f.Controller.currentHP = 100);
+        f.Step();
+        Assert.True(f.Hud.hpImage.SceneObject.ActiveSelf);
+        Assert.True(f.Hud.cashText.SceneObject.ActiveSelf);
+        Assert.True(f.Hud.gun3Icon.SceneObject.ActiveSelf);
+
+        f.Run(() => player.playerKilled = true);
+        f.Step();
+        Assert.False(f.Hud.hpImage.SceneObject.ActiveSelf);
+        Assert.False(f.Hud.hpBack.SceneObject.ActiveSelf);
+        Assert.False(f.Hud.cashText.SceneObject.ActiveSelf);
+        Assert.False(f.Hud.gun3Icon.SceneObject.ActiveSelf);
+        Assert.False(f.Hud.gun1Ammo.SceneObject.ActiveSelf);
+        Assert.False(f.Hud.crosshairRoot.ActiveSelf);
+
+        f.Run(() => player.playerKilled = false);
+        f.Step();
+        Assert.True(f.Hud.hpImage.SceneObject.ActiveSelf);
+        Assert.True(f.Hud.crosshairRoot.ActiveSelf);
+    }
+}

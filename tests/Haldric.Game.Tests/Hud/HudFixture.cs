@@ -1,0 +1,105 @@
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Game.Frontend;
+using Haldric.Game.Hud;
+using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
+using Haldric.Game.Players;
+
+namespace Haldric.Game.Tests.Hud;
+
+/// <summary>
+/// A headless client with the match object (controller, localization, cash, HUD) and, on request,
+/// a local player entity with a stand-in weapon manager. No room: the fixture writes the state the
+/// HUD reads straight into the controller and the settings.
+/// </summary>
+public sealed class HudFixture : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public HeadlessHost Host { get; } = new();
+    public RoomController Controller { get; private set; } = null!;
+    public RoomUI Hud { get; private set; } = null!;
+    public PlayerNetwork? Player { get; private set; }
+    public StandInWeapons? Weapons { get; private set; }
+
+    /// <param name="texts">A localization file's text; the shipped file when null.</param>
+    /// <param name="language">The player's language preference.</param>
+    public HudFixture(int width = 1280, int height = 720, string? texts = null, int language = 0)
+    {
+        Host.Run(() =>
+        {
+            Screen.SetResolution(width, height, false);
+            Prefs.SetInt(xmlReader.LanguagePreferenceKey, language);
+            var obj = new SceneObject(SceneNames.RoomController);
+            obj.AddComponent<xmlReader>(x => x.dictonary = texts);
+            obj.AddComponent<SetupGUIStyles>();
+            Controller = obj.AddComponent<RoomController>();
+            obj.AddComponent<MatchCash>();
+            Hud = obj.AddComponent<RoomUI>();
+        });
+        Step(5);
+        Run(() => Controller.currentGameMode = GameModes.Normal);
+    }
+
+    public GameSettings.Values Settings => Host.Run(() => GameSettings.Current);
+
+    /// <summary>A living local player of a team with a weapon manager, as the controller's own entity.</summary>
+    public PlayerNetwork AddPlayer(int team, string name = " Me ")
+    {
+        Host.Run(() =>
+        {
+            var obj = new SceneObject(name);
+            Player = obj.AddComponent<PlayerNetwork>();
+            Player.Enabled = false;
+            Player.playerTeam = team;
+            Player.MeName = name;
+            Weapons = obj.AddComponent<StandInWeapons>();
+            Player.playerWeapons = Weapons;
+            Controller.ourPlayer = Player;
+        });
+        return Player!;
+    }
+
+    public void Run(Action action) => Host.Run(action);
+
+    public T Run<T>(Func<T> action) => Host.Run(action);
+
+    public void Step(int frames = 1) => Host.Step(frames, FrameTime);
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A weapon manager as the HUD sees it: the slots, the drawn weapon's kind and the crosshair colour are set by the test.</summary>
+public sealed class StandInWeapons : Component, IPlayerWeapons, IHudWeapons
+{
+    public HudSlot? PrimarySlot { get; set; }
+    public HudSlot? SecondarySlot { get; set; } = new("USP", 12, 24);
+    public HudWeaponKind DrawnWeapon { get; set; } = HudWeaponKind.Crosshair;
+    public Color aColor { get; set; } = Color.Yellow;
+    public int BombDraws { get; private set; }
+
+    public void SwitchWeaponC4() => BombDraws++;
+
+    public int globalWeaponIndex { get; set; } = -1;
+    public bool isFiring { get; set; }
+    public bool HasPrimary => PrimarySlot != null;
+    public string CurrentWeaponName => "";
+    public bool KnifeDrawn => false;
+    public void QuickSetup(PlayerNetwork owner, bool isLocal) { }
+    public void FireRemote() { }
+    public void SwitchWeaponRemote() { }
+    public void ReloadNetworkSync() { }
+    public void FireRemoteC4() { }
+    public void IdleRemoteC4() { }
+}
+
+/// <summary>Counts the defuses the HUD asks the local entity for.</summary>
+public sealed class CountingDefuser : Component, IBombDefuser
+{
+    public int Defuses { get; private set; }
+
+    public void DiffuseC4() => Defuses++;
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
+using Haldric.Game.Players;
+
+namespace Haldric.Game.Tests.Players;
+
+public class DamageTests
+{
+    private sealed class DamageTable : IWeaponDamageTable
+    {
+        private readonly WeaponDamage[] entries =
+        {
+            new(100, 40, 20, false),
+            new(100, 60, 30, true),
+        };
+
+        public int Count => entries.Length;
+        public WeaponDamage this[int weaponIndex] => entries[weaponIndex];
+    }
+
+    [Theory]
+    [InlineData(0, 0, 100)]
+    [InlineData(0, 1, 40)]
+    [InlineData(0, 2, 20)]
+    [InlineData(0, -35, 20)]
+    [InlineData(1, 0, 16)]  // a shotgun's damage is per pellet: a sixth, rounded down
+    [InlineData(1, 2, 5)]
+    [InlineData(2, 0, 2)]   // outside the catalogue: the number itself
+    [InlineData(-30, 1, 30)]
+    public void The_damage_of_a_weapon_number_comes_from_the_catalogue_or_the_number_itself(int weapon, int bodyPart, int expected)
+    {
+        var pn = new PlayerNetwork { weaponDamageTable = new DamageTable() };
+        Assert.Equal(expected, pn.GetDMG(weapon, bodyPart));
+    }
+
+    [Fact]
+    public void Two_hits_in_one_frame_both_count_and_a_kill_at_exactly_zero_is_credited_and_reported()
+    {
+        using var match = new PlayerMatch();
+        var shooter = match.Join("Shooter", 1);
+        var victim = match.Join("Victim", 2);
+        var viewer = match.Join("Viewer", 2);
+        int id = match.Spawn(victim, Vector3.Zero);
+        match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, victim) == PlayerNetwork.StartHealth, "the victim has full health");
+
+        var target = PlayerMatch.Copy(shooter, id)!;
+        int cashBefore = shooter.Host.Run(() => shooter.Controller!.Cash.GetCash());
+        shooter.Host.Run(() =>
+        {
+            target.ApplyDamage(new[] { -30, 1, 0 });
+            target.ApplyDamage(new[] { -70, 0, 0 });
+        });
+        match.Harness.WaitUntil(() => PlayerMatch.Count(viewer, victim, PlayerKeys.Deaths) == 1, "the death is counted");
+        match.Harness.WaitUntil(() => match.Harness.Clients.All(c => PlayerMatch.KillFeed(c).Count == 1), "everyone has the kill in the feed");
+
+        Assert.Equal(0, PlayerMatch.Health(viewer, victim));
+        Assert.Equal(1, PlayerMatch.Count(viewer, shooter, PlayerKeys.Kills));
+        Assert.Equal(1, viewer.RoomProps.GetInt(RoomKeys.TeamAScore));
+        Assert.All(match.Harness.Clients, c => Assert.True(PlayerMatch.Copy(c, id)!.playerKilled));
+        Assert.Equal($"{shooter.Nick}|{PlayerNetwork.KillTagPrefix}]{PlayerNetwork.HeadShotSuffix}|{victim.Nick}|1|2", PlayerMatch.KillFeed(viewer)[0]);
+        Assert.Equal(cashBefore + MatchCash.HeadShotAmount, shooter.Host.Run(() => shooter.Controller!.Cash.GetCash()));
+    }
+
+    [Theory]
+    [InlineData(GameModes.TeamDeathmatch, 100)]
+    [InlineData(GameModes.FreeForAll, 70)]
+    public void Fire_on_a_teammate_is_announced_only_in_a_free_for_all(string mode, int healthAfter)
+    {
+        using var match = new PlayerMatch();
+        var shooter = match.Join("Shooter", 1, mode);
+        var mate = match.Join("Mate", 1, mode);
+        int id = match.Spawn(mate, Vector3.Zero);
+        match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == PlayerNetwork.StartHealth, "the mate has full health");
+        shooter.Host.Run(() => PlayerMatch.Copy(shooter, id)!.ApplyDamage(new[] { -30, 1, 0 }));
+        match.Harness.StepSeconds(0.5f);
+        match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == healthAfter, $"the mate's health is {healthAfter}");
+        match.Harness.StepSeconds(0.5f);
+        Assert.Equal(healthAfter, PlayerMatch.Health(mate, mate));
+    }
+
+    [Theory]
+    [InlineData(9.9f, 100, false)]
+    [InlineData(10.5f, 70, false)]
+    [InlineData(40.5f, -20, true)]
+    public void A_fall_over_ten_units_deals_three_per_whole_unit_and_its_death_is_never_reported(float height, int healthAfter, bool dies)
+    {
+        using var match = new PlayerMatch();
+        var master = match.Join("Master", 1);
+        var faller = match.Join("Faller", 2);
+        PlayerMatch.AddFloor(faller);
+        int cashBefore = faller.Host.Run(() => faller.Controller!.Cash.GetCash());
+        int id = match.Spawn(faller, new Vector3(0, height, 0));
+        var own = PlayerMatch.Copy(faller, id)!;
+        match.Harness.WaitUntil(() => faller.Host.Run(() => own.fpsController!.isGrounded), "the faller lands");
+        match.Harness.StepSeconds(0.5f);
+        match.Harness.WaitUntil(() => PlayerMatch.Health(master, faller) == healthAfter, $"the faller's health is {healthAfter}");
+
+        Assert.Equal(healthAfter < 100, faller.Logged("Ouch! Fell "));
+        if (dies)
+        {
+            match.Harness.WaitUntil(() => PlayerMatch.Count(master, faller, PlayerKeys.Deaths) == 1, "the fall is counted as a death");
+            match.Harness.StepSeconds(0.5f);
+            Assert.Equal(0, PlayerMatch.Count(master, faller, PlayerKeys.Kills));
+            Assert.Equal(0, master.RoomProps.GetInt(RoomKeys.TeamBScore));
+            Assert.Equal(2, master.RoomProps.GetInt(RoomKeys.HowPlayer));
+            Assert.True(PlayerMatch.Copy(master, id)!.playerKilled);
+        }
+        Assert.All(match.Harness.Clients, c => Assert.Empty(PlayerMatch.KillFeed(c)));
+        Assert.Equal(cashBefore, faller.Host.Run(() => faller.Controller!.Cash.GetCash()));
+    }
+}

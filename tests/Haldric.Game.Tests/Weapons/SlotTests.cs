@@ -1,0 +1,41 @@
+namespace Haldric.Game.Tests.Weapons;
+
+public class SlotTests
+{
+    [Theory]
+    // Without a primary weapon: 1 pistol, 2 knife, anything else back to 1.
+    [InlineData(0, 2, 2, "KNIFE")]
+    [InlineData(0, 3, 1, "USP")]
+    [InlineData(0, 0, 1, "USP")]
+    // With one: 1 primary, 2 pistol, 3 knife, 4 or more back to 1.
+    [InlineData(5, 3, 3, "KNIFE")]
+    [InlineData(5, 2, 2, "USP")]
+    [InlineData(5, 4, 1, "AK47")]
+    public void A_slot_request_is_brought_into_range_then_drawn(int primary, int request, int corrected, string drawn)
+    {
+        var range = new WeaponRange();
+        range.Host.Run(() =>
+        {
+            range.Weapons.selectedPrimary = primary;
+            range.Settings.switchWeaponIndex = request;
+        });
+        range.Step();
+        Assert.Equal(corrected, range.Settings.switchWeaponIndex);
+        Assert.Equal(drawn, range.Weapons.currentSelectedWeapon!.Name);
+    }
+
+    [Fact]
+    public void After_a_throw_without_a_primary_the_pistol_comes_back()
+    {
+        var range = new WeaponRange();
+        range.Host.Run(() => range.Weapons.selectedGrenade = 1);
+        range.Draw("GRENADE");
+        range.Host.Run(() => range.Settings.grenadeShoot = true);
+        range.Step();
+        Assert.Equal(0, range.Weapons.selectedGrenade);
+        range.Step(40);
+        Assert.Equal("GRENADE", range.Weapons.currentSelectedWeapon!.Name);
+        range.Step(10);
+        Assert.Equal("USP", range.Weapons.currentSelectedWeapon!.Name);
+    }
+}
