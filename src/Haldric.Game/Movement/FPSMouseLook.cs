@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Game.Match.Spawning;
 
 namespace Haldric.Game.Movement;
 
@@ -8,7 +9,7 @@ namespace Haldric.Game.Movement;
 /// an orbit around a target for the spectator and welcome cameras. The sensitivity follows the
 /// settings and shrinks with the field of view while aiming.
 /// </summary>
-public sealed class FPSMouseLook : Component
+public sealed class FPSMouseLook : Component, IOrbitLook
 {
     public enum RotationAxes { MouseX = 0, MouseY = 1, MouseOrbit = 2 }
 
