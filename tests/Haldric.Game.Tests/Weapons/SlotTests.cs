@@ -38,4 +38,21 @@ public class SlotTests
         range.Step(10);
         Assert.Equal("USP", range.Weapons.currentSelectedWeapon!.Name);
     }
+
+    [Fact]
+    public void The_bomb_carrier_has_the_bomb_drawn_half_a_second_into_the_life()
+    {
+        var range = new WeaponRange(team: 2);
+        range.Host.Run(() =>
+        {
+            range.Settings.currentGameMode = "NORMAL";
+            range.Settings.C4Who = range.Shooter.Nickname;
+        });
+        range.Step(20);
+        Assert.Equal("USP", range.Weapons.currentSelectedWeapon!.Name);
+        range.Step(15);
+        Assert.Equal("C4", range.Weapons.currentSelectedWeapon!.Name);
+        Assert.True(range.Settings.ShowMessageBombMe);
+        Assert.True(range.Weapons.MeC4);
+    }
 }
