@@ -21,13 +21,13 @@ public static class AttackBench
         using var load = new RoomLoad(server.Port, rooms: 2, players: 2, rate: 20, threads: 1, roomPrefix: "honest", expectedSeconds: 120);
         using var host = new RoomClient { NickName = " host " };
         host.Connect("127.0.0.1", server.Port, GameSetup.Version);
-        if (!Pump(host, () => host.IsConnected) || !Ready(load))
+        if (!ClientPump.Until([host], () => host.IsConnected) || !Ready(load))
         {
             output.WriteLine("  setup failed");
             return 1;
         }
         host.JoinOrCreateRoom("full-log", new RoomOptions { MaxPlayers = 32 });
-        Pump(host, () => host.InRoom);
+        ClientPump.Until([host], () => host.InRoom);
         output.WriteLine("attack bench: filling a room's log for late joiners (about 10 s at the sender's byte quota)");
         var text = new string('x', 1000);
         for (var i = 0; i < 2600; i++)
@@ -35,14 +35,14 @@ public static class AttackBench
             host.Call(100, MatchCalls.SendChatRemote, CallTarget.AllBuffered, host.NickName, text, 1, false);
             if (i % 50 == 49)
             {
-                Pump(host, () => false, TimeSpan.FromMilliseconds(200)); // within the 256 KB/s byte quota
+                ClientPump.For([host], TimeSpan.FromMilliseconds(200)); // within the 256 KB/s byte quota
             }
         }
-        Pump(host, () => false, TimeSpan.FromSeconds(2));
+        ClientPump.For([host], TimeSpan.FromSeconds(2));
         load.Streaming = true;
         Thread.Sleep(2000);
 
-        var before = FuzzBench.Window(load, () => Pump(host, () => false, TimeSpan.FromSeconds(3)));
+        var before = FuzzBench.Window(load, () => ClientPump.For([host], TimeSpan.FromSeconds(3)));
         output.WriteLine($"  honest p99 before      {before.Ms(0.99):0.00} ms");
         for (var round = 1; round <= 2; round++)
         {
@@ -60,7 +60,7 @@ public static class AttackBench
         {
             // Forty pipelined join and leave pairs, four from each of ten connections that never acknowledge.
             var peers = Enumerable.Range(0, Attackers).Select(i => new RawPeer(server.Port, GameSetup.Version, $" replay{i} ")).ToList();
-            Pump(host, () => { peers.ForEach(p => p.Pump()); return peers.All(p => p.Connected); });
+            ClientPump.Until([host], () => { peers.ForEach(p => p.Pump()); return peers.All(p => p.Connected); });
             foreach (var peer in peers)
             {
                 for (var j = 0; j < 4; j++)
@@ -70,17 +70,17 @@ public static class AttackBench
                 }
                 peer.Pump();
             }
-            Pump(host, () => false, TimeSpan.FromSeconds(3));
+            ClientPump.For([host], TimeSpan.FromSeconds(3));
             peers.ForEach(p => p.Dispose());
         });
         Attack($"fragment {round}", server, load, host, output, () =>
         {
             var peers = Enumerable.Range(0, Attackers).Select(i => new RawPeer(server.Port, GameSetup.Version, $" huge{i} ")).ToList();
-            Pump(host, () => { peers.ForEach(p => p.Pump()); return peers.All(p => p.Connected); });
+            ClientPump.Until([host], () => { peers.ForEach(p => p.Pump()); return peers.All(p => p.Connected); });
             var huge = new byte[16 * 1024 * 1024];
             huge[0] = (byte)ClientMessage.SetNickname;
             peers.ForEach(p => p.Send(huge));
-            Pump(host, () => { peers.ForEach(p => p.Pump()); return false; }, TimeSpan.FromSeconds(5));
+            ClientPump.Until([host], () => { peers.ForEach(p => p.Pump()); return false; }, TimeSpan.FromSeconds(5));
             peers.ForEach(p => p.Dispose());
         });
     }
@@ -101,7 +101,7 @@ public static class AttackBench
         var during = FuzzBench.Window(load, attack);
         sampling.Cancel();
         sampler.Wait();
-        Pump(host, () => false, TimeSpan.FromSeconds(8)); // the attackers' connections time out
+        ClientPump.For([host], TimeSpan.FromSeconds(8)); // the attackers' connections time out
         var after = server.Memory;
         output.WriteLine($"  {name} attack{new string(' ', 11 - name.Length)}   memory {Mb(start)} before, {Mb(peak)} at the peak, {Mb(after)} after ({(after - start) * 100.0 / start:+0.0;-0.0}%); honest p99 during {during.Ms(0.99):0.00} ms");
     }
@@ -116,20 +116,5 @@ public static class AttackBench
             Thread.Sleep(20);
         }
         return load.AllReady;
-    }
-
-    private static bool Pump(RoomClient client, Func<bool> condition, TimeSpan? limit = null)
-    {
-        var until = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(30));
-        while (DateTime.UtcNow < until)
-        {
-            client.Poll();
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(1);
-        }
-        return false;
     }
 }

@@ -37,14 +37,14 @@ public static class LeaveBench
         var stayers = Enumerable.Range(0, Members - 2).Select(i => Joined(server.Port, $" idle{i} ", clients)).ToList();
         var anchorObject = anchor.Create("BotT", Vector3.Zero, Quaternion.Identity)!.Id;
         SendBuffered(anchor, anchorObject, clients);
-        if (!Pump(clients, () => load.AllReady && stayers.All(s => s.PlayerList.Count == Members - 1)))
+        if (!ClientPump.Until(clients, () => load.AllReady && stayers.All(s => s.PlayerList.Count == Members - 1)))
         {
             output.WriteLine("  setup failed");
             return 1;
         }
         load.Streaming = true;
         Thread.Sleep(2000);
-        var before = FuzzBench.Window(load, () => Pump(clients, () => false, TimeSpan.FromSeconds(3)));
+        var before = FuzzBench.Window(load, () => ClientPump.For(clients, TimeSpan.FromSeconds(3)));
         server.Server.TakeLongestRoundMs();
         var idleStall = new List<double>();
         var stalls = new List<double>();
@@ -54,19 +54,19 @@ public static class LeaveBench
             var leaver = Joined(server.Port, $" leaver{i} ", clients);
             var owned = Enumerable.Range(0, limits.MaxObjectsPerRoom - 1).Select(n => leaver.Create("BotT", new Vector3(n, 0, 0), Quaternion.Identity)!.Id).ToList();
             SendBuffered(leaver, owned, clients);
-            if (!Pump(clients, () => anchor.Objects.Count == limits.MaxObjectsPerRoom && stayers.All(s => s.Objects.Count == limits.MaxObjectsPerRoom)))
+            if (!ClientPump.Until(clients, () => anchor.Objects.Count == limits.MaxObjectsPerRoom && stayers.All(s => s.Objects.Count == limits.MaxObjectsPerRoom)))
             {
                 output.WriteLine($"  leave {i}: the room did not fill");
                 return 1;
             }
-            Pump(clients, () => false, TimeSpan.FromMilliseconds(500)); // the buffered calls land
+            ClientPump.For(clients, TimeSpan.FromMilliseconds(500)); // the buffered calls land
             idleStall.Add(Window(server, TimeSpan.FromMilliseconds(300), null));
             during.Add(FuzzBench.Window(load, () => stalls.Add(Window(server, TimeSpan.FromMilliseconds(300), () =>
             {
                 leaver.LeaveRoom();
                 leaver.Flush();
             }))));
-            if (!Pump(clients, () => anchor.Objects.Count == 1))
+            if (!ClientPump.Until(clients, () => anchor.Objects.Count == 1))
             {
                 output.WriteLine($"  leave {i}: the objects did not go");
                 return 1;
@@ -99,9 +99,9 @@ public static class LeaveBench
         var client = new RoomClient { NickName = nickname };
         clients.Add(client);
         client.Connect(EmbeddedServer.Host, port, GameSetup.Version);
-        Pump(clients, () => client.IsConnected);
+        ClientPump.Until(clients, () => client.IsConnected);
         client.JoinOrCreateRoom("caps", new RoomOptions { MaxPlayers = Members });
-        Pump(clients, () => client.InRoom);
+        ClientPump.Until(clients, () => client.InRoom);
         return client;
     }
 
@@ -114,27 +114,8 @@ public static class LeaveBench
             sender.Call(objectIds[i % objectIds.Count], MatchCalls.SetTarget, CallTarget.AllBuffered, i);
             if (i % 500 == 499)
             {
-                Pump(clients, () => false, TimeSpan.FromMilliseconds(20));
+                ClientPump.For(clients, TimeSpan.FromMilliseconds(20));
             }
         }
-    }
-
-    /// <summary>Polls every client until the condition holds or the time runs out; false on time-out.</summary>
-    private static bool Pump(List<RoomClient> clients, Func<bool> condition, TimeSpan? limit = null)
-    {
-        var until = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(60));
-        while (DateTime.UtcNow < until)
-        {
-            foreach (var client in clients)
-            {
-                client.Poll();
-            }
-            if (condition())
-            {
-                return true;
-            }
-            Thread.Sleep(1);
-        }
-        return false;
     }
 }

@@ -5,6 +5,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
 using Haldric.Game.Content.Maps.Checking;
+using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
@@ -41,7 +42,7 @@ public static class MatchBench
         try
         {
             for (int i = 0; i < players; i++) clients.Add(Join(server.Port, i, cache, clients));
-            foreach (var c in clients) Spawn(c, clients);
+            for (int i = 0; i < players; i++) ChooseTeam(clients[i], i);
             // Everybody has everybody's entity before the clock starts.
             StepUntil(clients, () => clients.All(c => c.Host.Run(() => CountEntities() == players)), "every client sees every entity");
             RunFor(clients, 2f, null);
@@ -110,29 +111,25 @@ public static class MatchBench
         StepUntil(all, () => network.Client.InRoom, $"{nick.Trim()} joins");
         host.Run(() => host.Context.Scenes.Load(Map));
         host.Step(2, FrameTime);
-        var controller = host.Run(() => Component.Instantiate(RoomControllerTemplate.Name, Vector3.Zero, Quaternion.Identity).GetComponent<RoomController>()!);
+        var controller = host.Run(() =>
+        {
+            var rc = Component.Instantiate(RoomControllerTemplate.Name, Vector3.Zero, Quaternion.Identity).GetComponent<RoomController>()!;
+            rc.spawnLists.FillFromMap();
+            return rc;
+        });
         StepUntil(all, () => controller.doneSetup, $"{nick.Trim()} finishes the opening");
         return client;
     }
 
-    /// <summary>Chooses a team, closes the chooser and creates the client's entity at a spawn point of the map.</summary>
-    private static void Spawn(Client client, List<Client> all)
+    /// <summary>Chooses a team as the chooser does, which spawns the player after the respawn wait.</summary>
+    private static void ChooseTeam(Client client, int index)
     {
-        int index = all.IndexOf(client);
-        int team = index % 2 == 0 ? Teams.A : Teams.B;
         client.Host.Run(() =>
         {
-            var room = client.Network.Client;
-            room.SetPlayerProperties(room.LocalPlayer!, new Dictionary<string, object?> { [PlayerKeys.Team] = team });
-            ((RoomController)GameSettings.Current.rc!).showScoreBoard = false;
-        });
-        StepUntil(all, () => client.Host.Run(() => client.Network.Client.LocalPlayer!.Properties.GetInt(PlayerKeys.Team)) == team, "the team is written");
-        client.Host.Run(() =>
-        {
-            var points = SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.SpawnPoints)!.Transform;
-            var point = points.GetChild(index % points.ChildCount);
-            var entity = client.Network.Create(PlayerNetwork.TemplateName, point.Position, point.Rotation)!;
-            ((RoomController)GameSettings.Current.rc!).ourPlayer = entity.GetComponent<PlayerNetwork>();
+            var rc = (RoomController)GameSettings.Current.rc!;
+            // The script writes the shared input values in place of the keyboard and mouse.
+            rc.GetComponent<DesktopInput>()!.Enabled = false;
+            rc.PrepareRespawn(index % 2 == 0 ? Teams.A : Teams.B, true, false);
         });
     }
 

@@ -162,10 +162,14 @@ public sealed class MatchHarness : IDisposable
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed > limit) Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting until {what}.");
+            if (watch.Elapsed > limit) Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting until {what}.{RecentLog()}");
             Step(1, advanceClock);
         }
     }
+
+    /// <summary>Each client's last log lines, to tell a slow network from a refused request.</summary>
+    private string RecentLog() => string.Concat(Clients.Select(c =>
+        $"\n{c.Nick}: " + string.Join(" | ", c.Host.Context.Log.Lines.TakeLast(4).Select(l => l.Text))));
 
     /// <summary>Fails naming <paramref name="what"/> unless the condition holds now.</summary>
     public static void Require(bool condition, string what)
