@@ -58,8 +58,6 @@ public sealed partial class RoomController
     partial void CountFollowTargets(ref int count) => count = FollowCamAll.Count;
     partial void FollowNextCombatant() => cameras.FollowNext();
 
-    partial void ClearHudBombButtons() => GetComponent<Hud.RoomUI>()?.ClearBombButtons();
-
     // Calls the spawner makes into the buy menu, the HUD and match cash.
     internal void ClearBuyMenuSelectionsOnDeath() => ClearBuyMenuSelections();
     internal void SetBuyMenuLastSelectedOnSpawn() => SetBuyMenuLastSelected(1);
