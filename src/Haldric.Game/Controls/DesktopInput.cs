@@ -1,8 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
-using Haldric.Game.Match;
-using Haldric.Game.Players;
 
 namespace Haldric.Game.Controls;
 
@@ -61,7 +59,7 @@ public sealed class DesktopInput : Component
     /// <summary>The slot digits: the slot a digit draws depends on whether a primary weapon is carried.</summary>
     private static void SelectSlot(KeyBinding[] keys)
     {
-        if ((Settings.rc as RoomController)?.ourPlayer is not PlayerNetwork { IsDestroyed: false } player) return;
+        if (Settings.rc?.ourPlayer is not { } player) return;
         bool primary = player.playerWeapons?.HasPrimary ?? false;
         int slot = keys[PrimaryKey].IsDown ? (primary ? 1 : 0)
             : keys[SecondaryKey].IsDown ? (primary ? 2 : 1)
