@@ -30,8 +30,10 @@ public sealed class BoneTrack
         return i < 0 ? keys[0].Value : i >= keys.Length - 1 ? keys[^1].Value : Vector3.Lerp(keys[i].Value, keys[i + 1].Value, t);
     }
 
-    /// <summary>The key before <paramref name="time"/> and how far towards the next one it is; -1 before the first key.</summary>
-    /// <remarks>Generic over the key type, so sampling allocates nothing.</remarks>
+    /// <summary>
+    /// The key before <paramref name="time"/> and how far towards the next one it is; -1 before the
+    /// first key. Generic over the key type so sampling allocates nothing (it runs per track per frame).
+    /// </summary>
     private static int Segment<T>((float Time, T Value)[] keys, float time, out float t)
     {
         t = 0f;

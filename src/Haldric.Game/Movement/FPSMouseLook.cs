@@ -9,7 +9,7 @@ namespace Haldric.Game.Movement;
 /// an orbit around a target for the spectator and welcome cameras. The sensitivity follows the
 /// settings and shrinks with the field of view while aiming.
 /// </summary>
-public sealed class FPSMouseLook : Component, IOrbitLook
+public sealed class FPSMouseLook : Component
 {
     public enum RotationAxes { MouseX = 0, MouseY = 1, MouseOrbit = 2 }
 
