@@ -65,6 +65,7 @@ public sealed partial class FPSWeapon
                 break;
             case FireType.GRENADE_LAUNCHER:
             case FireType.FlashBang:
+                GetComponent<IThrownWeapon>()?.Released();
                 CallLater(nameof(ThrowHeld), 0.25f);
                 break;
             case FireType.C4:
