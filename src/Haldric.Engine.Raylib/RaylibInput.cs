@@ -5,26 +5,30 @@ using MouseButton = Haldric.Engine.Input.MouseButton;
 namespace Haldric.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's keyboard, mouse, typed text and clipboard into a client's input state. The
-/// desktop window reports no touch points; the mouse stands in for finger 0 when the client's
-/// touch-emulation setting is on.
+/// Reads the window's keyboard, mouse, typed text and clipboard into a client's input state. Key
+/// and button changes pass through an <see cref="InputEventQueue"/>, so a key tapped between two
+/// frames reads as pressed for one frame. The desktop window reports no touch points; the mouse
+/// stands in for finger 0 when the client's touch-emulation setting is on.
 /// </summary>
 public sealed class RaylibInput : IInputDevice
 {
     private static readonly Key[] keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     // Keys that repeat while held for editing text.
     private static readonly Key[] repeating = { Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow };
+    private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private readonly RaylibClipboard clipboard = new();
+    private readonly InputEventQueue events = new();
+    private readonly bool[] keyDown = new bool[InputState.KeyCount];
+    private readonly bool[] buttonDown = new bool[Buttons.Length];
+    private readonly int[] presses = new int[InputState.KeyCount];
 
     public void Poll(InputState state)
     {
         if (state.Clipboard != clipboard) state.Clipboard = clipboard;
-        foreach (var key in keys) state.SetKey(key, Raylib_cs.Raylib.IsKeyDown((KeyboardKey)(int)key));
+        QueueChanges();
+        events.ApplyTo(state);
         foreach (var key in repeating)
             if (Raylib_cs.Raylib.IsKeyPressedRepeat((KeyboardKey)(int)key)) state.SetKeyRepeated(key);
-        state.SetMouseButton(MouseButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        state.SetMouseButton(MouseButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        state.SetMouseButton(MouseButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         state.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         state.MouseDelta = Raylib_cs.Raylib.GetMouseDelta();
         state.WheelDelta = Raylib_cs.Raylib.GetMouseWheelMove();
@@ -32,6 +36,31 @@ public sealed class RaylibInput : IInputDevice
         {
             if (c <= 0xFFFF) state.AddTypedChar((char)c);
             else if (c <= 0x10FFFF) foreach (var unit in char.ConvertFromUtf32(c)) state.AddTypedChar(unit);
+        }
+    }
+
+    /// <summary>
+    /// Turns what the window saw since the last poll into events. Held state alone misses a key
+    /// pressed and released between two frames; the window's queue of pressed keys still has it.
+    /// The mouse buttons are known by their state only.
+    /// </summary>
+    private void QueueChanges()
+    {
+        Array.Clear(presses);
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+            if ((uint)code < InputState.KeyCount) presses[code]++;
+        foreach (var key in keys)
+        {
+            int code = (int)key;
+            bool down = Raylib_cs.Raylib.IsKeyDown((KeyboardKey)code);
+            events.Polled(key, keyDown[code], presses[code], down);
+            keyDown[code] = down;
+        }
+        foreach (var button in Buttons)
+        {
+            bool down = Raylib_cs.Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button);
+            if (down != buttonDown[(int)button]) events.Add(button, down);
+            buttonDown[(int)button] = down;
         }
     }
 }

@@ -63,13 +63,14 @@ public sealed class RaylibPresenter : IFramePresenter
         EndDrawing();
     }
 
-    /// <summary>At the bottom left, clear of the status lines games keep along the top.</summary>
+    /// <summary>At the bottom right, clear of the status lines games keep along the top.</summary>
     private void DrawFrameTimes(ClientContext context)
     {
         var text = Stats.Describe($"objects {context.World.ObjectCount}  draws {RenderStats?.DrawCalls ?? 0}");
-        int top = GetScreenHeight() - 36;
-        DrawRectangle(8, top, MeasureText(text, 18) + 16, 28, new Raylib_cs.Color(0, 0, 0, 170));
-        DrawText(text, 16, top + 5, 18, new Raylib_cs.Color(230, 230, 230, 255));
+        int width = MeasureText(text, 18) + 16;
+        int left = Math.Max(0, GetScreenWidth() - width - 8), top = GetScreenHeight() - 36;
+        DrawRectangle(left, top, width, 28, new Raylib_cs.Color(0, 0, 0, 170));
+        DrawText(text, left + 8, top + 5, 18, new Raylib_cs.Color(230, 230, 230, 255));
     }
 
     private static void SaveScreenshot(string path)

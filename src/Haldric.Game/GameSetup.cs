@@ -1,9 +1,12 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
 using Haldric.Game.Match;
+using Haldric.Game.Match.Spawning;
 using Haldric.Game.Players;
 using Haldric.Game.Weapons.Effects;
+using Haldric.Game.Weapons.Grenades;
 
 namespace Haldric.Game;
 
@@ -21,6 +24,9 @@ public static class GameSetup
         RoomControllerTemplate.Register(context);
         PlayerTemplate.Register(context);
         ImpactEffects.Register(context);
+        BombTemplates.Register(context);
+        GrenadeTemplates.Register(context);
+        GrenadeSpots.Register(context);
         MapScenes.Register(context);
     }
 }

@@ -2,6 +2,7 @@ using Haldric.Rooms.Calls;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Rooms.Tests;
 
@@ -16,6 +17,10 @@ public sealed class Harness : IDisposable
     private readonly RoomClientOptions? clientOptions;
 
     private readonly HashSet<(RoomClient Client, int Marker)> markersSeen = [];
+
+    /// <summary>What last went wrong for each client (a refused connection or entry, a disconnection),
+    /// so a connect or join that cannot succeed fails at once and says why.</summary>
+    private readonly Dictionary<RoomClient, string> troubles = [];
 
     private int lastMarker;
 
@@ -51,10 +56,6 @@ public sealed class Harness : IDisposable
 
     public List<string> Log { get; } = [];
 
-    /// <summary>How long a wait lasts before the test fails: generous, since a loaded machine can
-    /// hold loopback packets for seconds.</summary>
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
-
     /// <summary>The registered call a marker travels as; tests that record every call skip it.</summary>
     public const string MarkerCall = "Marker";
 
@@ -64,7 +65,8 @@ public sealed class Harness : IDisposable
     public RoomClient Connect(string nickname, string version = Version)
     {
         var client = NewClient(nickname, version);
-        WaitUntil(() => client.IsConnected, $"{nickname} connects");
+        WaitUntil(() => client.IsConnected || troubles.ContainsKey(client), $"{nickname} connects");
+        Require(client.IsConnected, $"{nickname} to connect, not: {troubles.GetValueOrDefault(client)}");
         return client;
     }
 
@@ -79,6 +81,9 @@ public sealed class Harness : IDisposable
                 markersSeen.Add((client, (int)call.Arguments[0]!));
             }
         };
+        client.ConnectFailed += reason => troubles[client] = $"connection refused ({reason})";
+        client.Disconnected += reason => troubles[client] = $"disconnected ({reason})";
+        client.EnterRoomFailed += (mode, failure, message) => troubles[client] = $"{mode} failed: {failure} ({message})";
         client.Connect("127.0.0.1", Server.Port, version);
         clients.Add(client);
         return client;
@@ -89,7 +94,8 @@ public sealed class Harness : IDisposable
     {
         var client = Connect(nickname);
         client.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 });
-        WaitUntil(() => client.InRoom, $"{nickname} joins {room}");
+        WaitUntil(() => client.InRoom || troubles.ContainsKey(client), $"{nickname} joins {room}");
+        Require(client.InRoom, $"{nickname} to join {room}, not: {troubles.GetValueOrDefault(client)}");
         return client;
     }
 
@@ -103,20 +109,8 @@ public sealed class Harness : IDisposable
     }
 
     /// <summary>Steps until the condition holds; fails naming what was awaited once the timeout passes.</summary>
-    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null)
-    {
-        var limit = timeout ?? DefaultTimeout;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > limit)
-            {
-                throw new Xunit.Sdk.XunitException($"timed out after {limit.TotalSeconds:0} s waiting until {what}");
-            }
-            Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null) =>
+        Waiting.Until(condition, what, Step, timeout);
 
     /// <summary>Steps for a stretch of real time: for pacing what a test sends, never for waiting on an arrival.</summary>
     public void StepFor(TimeSpan duration)
@@ -129,12 +123,13 @@ public sealed class Harness : IDisposable
         }
     }
 
-    /// <summary>Steps until the value is there and returns it; fails naming what was awaited once the timeout passes.</summary>
-    public T Require<T>(Func<T?> value, string what, TimeSpan? timeout = null) where T : class
+    /// <summary>Fails naming <paramref name="what"/> unless the condition holds now.</summary>
+    public static void Require(bool condition, string what)
     {
-        T? found = null;
-        WaitUntil(() => (found = value()) is not null, what, timeout);
-        return found!;
+        if (!condition)
+        {
+            Assert.Fail($"Expected {what}.");
+        }
     }
 
     /// <summary>Sends a marker call from a client to its whole room and waits until every observer

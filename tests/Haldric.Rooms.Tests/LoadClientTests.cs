@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Load;
 using Haldric.Rooms.Protocol;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Rooms.Tests;
 
@@ -29,7 +30,7 @@ public class LoadClientTests
         // before the call does, so a datagram that is not the call leads to another wait.
         var socket = b.TransportSocket!;
         var clock = Stopwatch.StartNew();
-        while (calls.Count == 0 && clock.Elapsed < Harness.DefaultTimeout)
+        while (calls.Count == 0 && clock.Elapsed < Waiting.DefaultTimeout)
         {
             if (socket.Available > 0)
             {

@@ -105,9 +105,9 @@ public class MembershipTests
     {
         using var h = new Harness();
         var client = h.NewClient("Old", "v2.7.6");
-        string? refusal = null;
-        client.ConnectFailed += r => refusal = r;
-        var reason = h.Require(() => refusal, "the refusal arrives");
+        string? reason = null;
+        client.ConnectFailed += r => reason = r;
+        h.WaitUntil(() => reason is not null, "the refusal arrives");
         Assert.Contains("version mismatch", reason);
         Assert.Contains("v2.7.7", reason);
         Assert.Contains("v2.7.6", reason);

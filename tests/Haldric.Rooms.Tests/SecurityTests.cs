@@ -96,8 +96,8 @@ public class SecurityTests
 
         Assert.Equal((ClientMessage)request, refused[0].Item1);
         Assert.Equal(0, effects);
-        Assert.True(h.Logged("refused"), "the refusal is logged");
-        Assert.True(cheat.IsConnected, "a refused request is not a hostile packet");
+        Harness.Require(h.Logged("refused"), "the refusal to be logged");
+        Harness.Require(cheat.IsConnected, "a refused request not to count as a hostile packet");
         Assert.Equal("Dust2", master.CurrentRoom!.Properties["MapName"]);
     }
 

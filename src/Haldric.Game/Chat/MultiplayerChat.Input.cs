@@ -2,7 +2,6 @@ using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Input;
-using Haldric.Game.Frontend;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Chat;

@@ -2,7 +2,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Rendering;
 using Haldric.Engine.Text;
-using Haldric.Game.Frontend;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Chat;
@@ -143,23 +142,25 @@ public sealed partial class MultiplayerChat
         float victimX = right - row.VictimWidth;
         float iconX = victimX - gap - iconsWidth;
         float killerX = iconX - gap - row.KillerWidth;
-        float top = y + (FeedRowSpacing - IconHeight) / 2;
+        // Boxes one pixel short of the spacing, so rows never overlap; the icons, mostly clear, reach a little past them.
+        float boxHeight = FeedRowSpacing - 1;
+        float iconTop = y + (boxHeight - IconHeight) / 2;
 
         var background = GuiApi.BackgroundColor;
         GuiApi.BackgroundColor = RowBoxTint;
-        GuiApi.Box(new Rect(killerX - gap, top, right - killerX + 2 * gap, IconHeight), "");
+        GuiApi.Box(new Rect(killerX - gap, y, right - killerX + 2 * gap, boxHeight), "");
         GuiApi.BackgroundColor = background;
 
         var content = GuiApi.ContentColor;
         GuiApi.ContentColor = line.leftTextColor;
-        GuiApi.Label(new Rect(killerX, top, row.KillerWidth, IconHeight), row.Killer, centredStyle);
+        GuiApi.Label(new Rect(killerX, y, row.KillerWidth, boxHeight), row.Killer, centredStyle);
         GuiApi.ContentColor = line.rightTextColor;
-        GuiApi.Label(new Rect(victimX, top, row.VictimWidth, IconHeight), row.Victim, centredStyle);
+        GuiApi.Label(new Rect(victimX, y, row.VictimWidth, boxHeight), row.Victim, centredStyle);
         GuiApi.ContentColor = content;
 
         if (KillFeedIcons.Texture(icon.Icon) is { } weapon)
-            GuiApi.DrawTexture(new Rect(iconX, top, WeaponIconWidth, IconHeight), TextureRegistry.Current.Handle(weapon));
+            GuiApi.DrawTexture(new Rect(iconX, iconTop, WeaponIconWidth, IconHeight), TextureRegistry.Current.Handle(weapon));
         if (icon.HeadShot && HeadShot != null)
-            GuiApi.DrawTexture(new Rect(iconX + WeaponIconWidth, top, HeadShotIconWidth, IconHeight), TextureRegistry.Current.Handle(HeadShot));
+            GuiApi.DrawTexture(new Rect(iconX + WeaponIconWidth, iconTop, HeadShotIconWidth, IconHeight), TextureRegistry.Current.Handle(HeadShot));
     }
 }

@@ -3,7 +3,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Rooms.Client;
@@ -57,7 +56,8 @@ public sealed partial class MultiplayerChat : Component
         guiStyle.Normal.TextColor = Color.White;
         sayStyle = new GuiStyle(skin.Label) { Name = "say" };
         sayStyle.Normal.TextColor = Settings.HUDColor;
-        centredStyle = new GuiStyle(guiStyle) { Name = "chatListCentred", Alignment = TextAnchor.MiddleCenter, RichText = false };
+        // Kill-feed names are laid out at their measured width, so no padding may narrow them.
+        centredStyle = new GuiStyle(guiStyle) { Name = "chatListCentred", Alignment = TextAnchor.MiddleCenter, RichText = false, Padding = default, Clipping = false };
     }
 
     /// <summary>Adds an action report (joins, departures, team choices); the remote call of a team choice, or a local line.</summary>

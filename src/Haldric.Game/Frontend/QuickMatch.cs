@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;
+using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Movement;
 using Haldric.Rooms.Client;
@@ -12,7 +13,7 @@ namespace Haldric.Game.Frontend;
 /// <summary>
 /// Takes the player from the title screen into a bomb match on the room service (the embedded
 /// server when none is configured): connect, join or create a room, load its map with incoming
-/// messages paused, create the match controller at the welcome camera with the map's spawn points,
+/// messages paused, create the match controller at the welcome camera, the grenade spots and the map's spawn points,
 /// and remove itself.
 /// </summary>
 public sealed class QuickMatch : RoomBehaviour
@@ -93,6 +94,7 @@ public sealed class QuickMatch : RoomBehaviour
         AddWelcomeView(welcome);
 
         var controller = Component.Instantiate(RoomControllerTemplate.Name, at, rotation).GetComponent<RoomController>()!;
+        GrenadeSpots.CreateFromMap(controller);
         controller.spawnLists.FillFromMap();
         SceneObject.Destroy(SceneObject);
     }

@@ -68,15 +68,8 @@ public sealed partial class RoomUI : Component
         ShowRespawnBuyAndShield(player != null);
     }
 
-    private PlayerWeaponsView? weaponsView;
-
     /// <summary>The weapon manager as the HUD reads it.</summary>
-    private IHudWeapons? HudWeaponsOf(IPlayerWeapons? weapons) => weapons switch
-    {
-        IHudWeapons own => own,
-        PlayerWeapons manager => weaponsView?.Weapons == manager ? weaponsView : weaponsView = new PlayerWeaponsView(manager),
-        _ => null,
-    };
+    private static IHudWeapons? HudWeaponsOf(IPlayerWeapons? weapons) => weapons as IHudWeapons;
 
     /// <summary>The local player entity while it exists.</summary>
     private PlayerNetwork? LocalPlayer => rc?.ourPlayer is PlayerNetwork { IsDestroyed: false } p ? p : null;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
-using Haldric.Game.Frontend;
 
 namespace Haldric.Game.Match;
 
@@ -11,7 +10,7 @@ public sealed partial class RoomController
 
     protected override void OnFrame()
     {
-        RemoveDuplicateDroppedBombs();
+        Bomb.DroppedBomb.RemoveDuplicates();
         if (!doneSetup) return;
 
         if (ourPlayer == null) C4Tag = DiffuseTag = C4XTag = false;
@@ -95,12 +94,5 @@ public sealed partial class RoomController
         }
         redScreenFade = hitTopFade = hitBottomFade = hitLeftFade = hitRightFade = 0;
         doingHitDetector = false;
-    }
-
-    /// <summary>At most one dropped bomb may lie in the scene: extra copies are removed.</summary>
-    private static void RemoveDuplicateDroppedBombs()
-    {
-        var dropped = SceneObject.FindAllWithTag(SceneNames.DroppedBombTag);
-        for (int i = 1; i < dropped.Count; i++) SceneObject.Destroy(dropped[i]);
     }
 }

@@ -44,7 +44,6 @@ public sealed partial class RoomController
     private void ClearCashPopup() => Cash.ClearPopup();
     private void PayRoundWinCash() => Cash.PayRoundWin(ourTeam, teamANormalScore, teamBNormalScore);
     private void StartMatchBonus() => Cash.AddCashDelayed();
-    private void ClearRoundWinCashFlag() => Cash.CashOn = false;
 
     // Action reports, kill feed and chat.
     private MultiplayerChat? chat;

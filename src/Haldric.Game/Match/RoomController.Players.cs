@@ -68,7 +68,6 @@ public sealed partial class RoomController
 
     public override void OnPlayerLeft(Player player)
     {
-        playerHealth.Forget(player);
         RefreshPlayerList();
         AddLocalActionReport(ActionReport.PlayerLine(player.NickName, localization?.button66 ?? ""));
     }

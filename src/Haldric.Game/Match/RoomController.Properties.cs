@@ -85,7 +85,6 @@ public sealed partial class RoomController
     /// </summary>
     public override void OnPlayerPropertiesChanged(Player player, IReadOnlyDictionary<string, object?> changes)
     {
-        playerHealth.Echoed(player, changes);
         RefreshPlayerList();
         if (Client?.LocalPlayer is { } me && me.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp)) currentHP = hp;
         if (currentGameMode == GameModes.FreeForAll && IsMaster && currentGameStatus == RoundStatus.Playing

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Match.Spawning;
+using Haldric.Game.Movement;
 
 namespace Haldric.Game.Match;
 
@@ -26,7 +27,7 @@ public sealed partial class RoomController
     public Transform? welcomeCamera;
     public Vector3 defaultCamPos;
     public Quaternion defaultCamRot = Quaternion.Identity;
-    public IOrbitLook? cameraMouseLook;
+    public FPSMouseLook? cameraMouseLook;
     /// <summary>Living combatants the spectator camera can follow, and the one it follows.</summary>
     public readonly List<SceneObject> FollowCamAll = new();
     public int WFollowCam;
@@ -44,9 +45,6 @@ public sealed partial class RoomController
 
     public void JoinedTeam(int team) => spawner.JoinedTeam(team);
 
-    /// <summary>The "CAMERA" button: follow the next combatant.</summary>
-    public void NextFollowCamera() => cameras.FollowNext();
-
     private bool PurchaseWindowOpen() => timeToPurchase > 0;
 
     private bool ChatInputActive() => chatInputActive;
@@ -57,6 +55,8 @@ public sealed partial class RoomController
     partial void SpawnLocalPlayer(int team) => spawner.SpawnPlayer(team);
     partial void UpdateSpectatorFollow() => cameras.FollowStep();
     partial void ClearGrenadeSpot() => eneteredGrenadeSpot = false;
+    partial void CountFollowTargets(ref int count) => count = FollowCamAll.Count;
+    partial void FollowNextCombatant() => cameras.FollowNext();
 
     // Calls the spawner makes into the buy menu, the HUD and match cash.
     internal void ClearBuyMenuSelectionsOnDeath() => ClearBuyMenuSelections();
@@ -64,6 +64,6 @@ public sealed partial class RoomController
     internal void ClearBombRoundStateOfOthers()
     {
         ClearHudBombButtons();
-        ClearRoundWinCashFlag();
+        Cash.CashOn = false;
     }
 }

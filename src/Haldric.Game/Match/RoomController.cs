@@ -30,8 +30,6 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public readonly List<PlayerNetwork> otherPlayers = new();
     /// <summary>The local player's entity while it exists: a destroyed entity reads as none.</summary>
     public PlayerNetwork? ourPlayer { get => field.Live(); set; }
-    /// <summary>The master client's writes of every player's health.</summary>
-    public readonly PlayerHealth playerHealth;
 
     // Room state.
     public string currentGameMode = "";
@@ -81,7 +79,6 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     {
         spawner = new PlayerSpawner(this);
         cameras = new MatchCameras(this);
-        playerHealth = new PlayerHealth(() => Client);
     }
 
     protected override void OnStart() => StartSequence(nameof(Opening), Opening());

@@ -1,5 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 
 namespace Haldric.Game.Movement;

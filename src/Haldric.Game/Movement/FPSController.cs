@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
 

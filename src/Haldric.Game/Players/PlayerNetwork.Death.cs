@@ -1,3 +1,4 @@
+using Haldric.Game.Bomb;
 using Haldric.Game.Match;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -11,19 +12,23 @@ public sealed partial class PlayerNetwork
     public const string FallVictimName = "FALL";
     public const string HeadShotSuffix = "Hd";
 
-    /// <summary>The death, on every client: the body falls, the victim's view goes, the master counts it
-    /// and the killer reports it.</summary>
+    /// <summary>The death, on every client: the body falls, the victim's view goes and its respawn wait
+    /// starts, the master counts it and the killer reports it.</summary>
     public void KillPlayer(int killerID)
     {
         playerKilled = true;
         KillSay = 1;
-        if (IsMine) EndOwnView();
+        if (IsMine)
+        {
+            EndOwnView();
+            Controller?.PrepareRespawn(-killerID, false, false);
+        }
         var owner = Owner;
         if (IsMaster && owner != null) CountDeath(owner, killerID);
         if (killerID == LocalPlayerId) ReportOwnKill(owner, killerID);
         if (lastBodyPart == HeadBodyPart) soldierAnimation?.PlayKillAnimationHead();
         else soldierAnimation?.PlayKillAnimation();
-        if (CarriedBomb()) network.Call(MatchCalls.BoxC4Fire, CallTarget.Others);
+        if (IsMine && CarriedBomb()) DropCarriedBomb();
     }
 
     private void EndOwnView()
@@ -80,8 +85,6 @@ public sealed partial class PlayerNetwork
         rc.Cash.AddKillCash(lastBodyPart);
     }
 
-    /// <summary>Whether this dead owner was carrying the bomb in a live bomb round.</summary>
-    private bool CarriedBomb() =>
-        playerTeam == Teams.B && Settings.currentGameMode == GameModes.Normal && !Settings.C4on && !Settings.TimeOff
-        && (MeName == Settings.C4Who || (fpsController?.C4XTG ?? false));
+    /// <summary>Whether the owner was carrying the bomb when this death came.</summary>
+    private bool CarriedBomb() => BombCarrier.IsCarrying(playerTeam, alive: true, MeName, fpsController?.C4XTG ?? false);
 }

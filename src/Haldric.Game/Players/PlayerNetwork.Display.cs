@@ -28,8 +28,7 @@ public sealed partial class PlayerNetwork
         Teror?.SetActive(true);
         CounterBox?.SetActive(false);
         ShowBody(Teror, Teams.BTag);
-        bool carrying = MeName == Settings.C4Who || (fpsController?.C4XTG ?? false);
-        C4Box?.SetActive(!playerKilled && Settings.currentGameMode == GameModes.Normal && !Settings.C4on && !Settings.TimeOff && carrying);
+        C4Box?.SetActive(CarriesBomb);
     }
 
     /// <summary>A living body carries its team tag; a dead one is tagged "Null" and hidden.</summary>

@@ -24,4 +24,10 @@ public sealed partial class PlayerNetwork
     public void DoReload() => network.Call(MatchCalls.DoReloadRemote, CallTarget.Others);
 
     public void DoReloadRemote() => playerWeapons?.ReloadNetworkSync();
+
+    /// <summary>The master client's word that team A won the bomb round: every client takes the winner.</summary>
+    public void WonCT() => Settings.WinTeam = Teams.AWinName;
+
+    /// <summary>The master client's word that team B won the bomb round.</summary>
+    public void WonT() => Settings.WinTeam = Teams.BWinName;
 }

@@ -3,6 +3,7 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bomb;
 using Haldric.Game.Content.Models;
 using Haldric.Game.Content.Sounds;
 using Haldric.Game.Match;
@@ -10,6 +11,7 @@ using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Soldier;
 using Haldric.Game.Weapons;
+using Haldric.Game.Weapons.Grenades;
 
 namespace Haldric.Game.Players;
 
@@ -32,6 +34,12 @@ public static class PlayerTemplate
     /// held at under half deflection walks slowly.
     /// </summary>
     public const float SlowWalkThreshold = 5f;
+    /// <summary>
+    /// States a second on the entity's stream. At 20 a ten-player room needs about 7 KB/s down per player
+    /// on the default server batch window; at 15 about 5, and the interpolation, 0.37 s back, still
+    /// spans five states.
+    /// </summary>
+    public const float StreamRate = 15f;
 
     private sealed record Looks(SoldierFigure.Look Counter, SoldierFigure.Look Terror, Material Badge, Material Bomb);
 
@@ -50,7 +58,7 @@ public static class PlayerTemplate
     {
         var art = looks.Value;
         var root = new SceneObject(PlayerNetwork.TemplateName) { Tag = SceneNames.PlayerTag, Layer = Layers.IgnoreRaycast };
-        root.AddComponent<NetworkObject>();
+        root.AddComponent<NetworkObject>(n => n.SendRate = StreamRate);
         root.AddComponent<CharacterController>(c =>
         {
             c.Radius = Radius;
@@ -60,6 +68,7 @@ public static class PlayerTemplate
         root.AddComponent<FPSController>(c => c.runSpeed = SlowWalkThreshold);
         root.AddComponent<FPSMouseLook>(l => l.axes = FPSMouseLook.RotationAxes.MouseX);
         var pn = root.AddComponent<PlayerNetwork>();
+        pn.fbes = root.AddComponent<FlashbangEffectScript>(f => (f.Enabled, f.FlashBang) = (false, GameSounds.Current.Get("Flashbang")));
         pn.playerAudio = root.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
         pn.hitSound = GameSounds.Current.Get("Hit.Flesh");
         pn.walkingAudio = Child(root, "Footsteps", Vector3.Zero).AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
@@ -77,13 +86,19 @@ public static class PlayerTemplate
         pn.headHitBoxes = heads.ToArray();
         pn.torsoHitBoxes = torsos.ToArray();
         pn.limbsHitBoxes = limbs.ToArray();
-        WeaponRig.Build(pn.WeaponC, pn.WeaponC.Transform.Find(CounterCamera)!, pn.PlayerC.Transform.Find(SoldierFigure.RightForearm));
-        WeaponRig.Build(pn.WeaponT, pn.WeaponT.Transform.Find(TerrorCamera)!, pn.PlayerT.Transform.Find(SoldierFigure.RightForearm));
+        var plantPoint = Child(root, "C4Throw", new Vector3(0f, 0.02f, 0.55f)).Transform;
+        foreach (var (set, camera, soldier) in new[] { (pn.WeaponC, CounterCamera, pn.PlayerC), (pn.WeaponT, TerrorCamera, pn.PlayerT) })
+        {
+            var weapons = WeaponRig.Build(set, set.Transform.Find(camera)!, soldier.Transform.Find(SoldierFigure.RightForearm));
+            BombTemplates.ArmBombWeapons(weapons, plantPoint);
+            GrenadeThrow.Arm(weapons);
+        }
 
         pn.Counter = AiSight(root, "Counter", Teams.ATag);
         pn.Teror = AiSight(root, "Teror", Teams.BTag);
         pn.CounterBox = Pack(root, "CounterBox", art.Badge, new Vector3(0f, 1.5f, -0.17f), new Vector3(0.16f, 0.12f, 0.05f));
         pn.C4Box = Pack(root, "C4Box", art.Bomb, new Vector3(0f, 1.2f, -0.2f), new Vector3(0.26f, 0.2f, 0.1f));
+        BombTemplates.AddCarriedLight(pn.C4Box);
         pn.C4Box.SetActive(false);
         pn.ThrowPoint = Child(root, "ThrowPoint", new Vector3(0f, 1.4f, 0.5f)).Transform;
 

@@ -15,9 +15,12 @@ public static class SoldierClips
 
     // ---- upper body (mixed from Spine2) ----
 
-    /// <summary>Rifle at the shoulder: right arm up and bent, left arm far forward under the barrel.</summary>
+    // The right forearm of every hold ends up level (arm and forearm pitches add to about -90), so the
+    // weapon in the hand points straight ahead.
+
+    /// <summary>Rifle at the shoulder: right elbow down, left arm far forward under the barrel.</summary>
     public static AnimationClip RifleIdle() => Hold("rifle_idle",
-        (RightArm, new(-80, 0, -12)), (RightForearm, new(-35, 0, 0)), (LeftArm, new(-85, 0, 30)), (LeftForearm, new(-20, 0, 0)));
+        (RightArm, new(-62, 0, -12)), (RightForearm, new(-28, 0, 0)), (LeftArm, new(-85, 0, 30)), (LeftForearm, new(-10, 0, 0)));
 
     /// <summary>Both arms straight out for a pistol.</summary>
     public static AnimationClip PistolIdle() => Hold("pistol_idle",
@@ -29,11 +32,11 @@ public static class SoldierClips
 
     /// <summary>A shotgun held low at the hip.</summary>
     public static AnimationClip ShotgunIdle() => Hold("shotgun_idle",
-        (RightArm, new(-55, 0, -15)), (RightForearm, new(-45, 0, 0)), (LeftArm, new(-70, 0, 30)), (LeftForearm, new(-25, 0, 0)));
+        (RightArm, new(-50, 0, -15)), (RightForearm, new(-40, 0, 0)), (LeftArm, new(-70, 0, 30)), (LeftForearm, new(-20, 0, 0)));
 
     /// <summary>The heavy machine gun held at the waist.</summary>
     public static AnimationClip MachineGunIdle() => Hold("m249_idle",
-        (RightArm, new(-40, 0, -18)), (RightForearm, new(-60, 0, 0)), (LeftArm, new(-60, 0, 35)), (LeftForearm, new(-40, 0, 0)));
+        (RightArm, new(-35, 0, -18)), (RightForearm, new(-55, 0, 0)), (LeftArm, new(-60, 0, 35)), (LeftForearm, new(-35, 0, 0)));
 
     /// <summary>The knife forward and low in the right hand, the left arm guarding.</summary>
     public static AnimationClip KnifeIdle() => Hold("knife_idle",

@@ -1,7 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Frontend;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;

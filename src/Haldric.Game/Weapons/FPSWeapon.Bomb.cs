@@ -1,6 +1,5 @@
 using System.Collections;
 using Haldric.Engine.Core;
-using Haldric.Game.Frontend;
 
 namespace Haldric.Game.Weapons;
 

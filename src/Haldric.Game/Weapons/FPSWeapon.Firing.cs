@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
@@ -66,6 +65,7 @@ public sealed partial class FPSWeapon
                 break;
             case FireType.GRENADE_LAUNCHER:
             case FireType.FlashBang:
+                GetComponent<IThrownWeapon>()?.Released();
                 CallLater(nameof(ThrowHeld), 0.25f);
                 break;
             case FireType.C4:

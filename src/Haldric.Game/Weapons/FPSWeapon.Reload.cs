@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Haldric.Engine.Animation;
 using Haldric.Engine.Core;
-using Haldric.Game.Frontend;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;

@@ -81,7 +81,7 @@ public sealed partial class FPSWeapon : Component
         audioSource.Play();
     }
 
-    private void PlayClip(AnimationClip? clip, float speed)
+    internal void PlayClip(AnimationClip? clip, float speed)
     {
         if (animationController == null || clip == null) return;
         var state = animationController.AddClip(clip);

@@ -3,7 +3,6 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Soldier;
-using Haldric.Game.Frontend;
 using Haldric.Game.Players;
 
 namespace Haldric.Game.Weapons;
@@ -53,7 +52,7 @@ public sealed partial class PlayerWeapons : Component, IPlayerWeapons
     public int previousWeaponIndex;
 
     /// <summary>The crosshair colour the HUD draws: red over an enemy, yellow otherwise.</summary>
-    public Color aColor = Color.Yellow;
+    public Color aColor { get; set; } = Color.Yellow;
 
     private static GameSettings.Values Settings => GameSettings.Current;
 

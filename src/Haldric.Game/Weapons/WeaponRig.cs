@@ -19,7 +19,10 @@ namespace Haldric.Game.Weapons;
 public static class WeaponRig
 {
     /// <summary>Where the first-person weapons rest in front of the eye.</summary>
-    public static readonly Vector3 FirstPersonRest = new(0.2f, -0.2f, 0.42f);
+    public static readonly Vector3 FirstPersonRest = new(0.13f, -0.14f, 0.27f);
+
+    /// <summary>First-person models are shown at this scale, so a rifle fits the lower corner of the view.</summary>
+    public const float FirstPersonScale = 0.5f;
 
     /// <summary>
     /// Adds a <see cref="PlayerWeapons"/> to <paramref name="weaponSet"/> with the whole catalogue.
@@ -123,6 +126,7 @@ public static class WeaponRig
     {
         var obj = new SceneObject(entry.Name);
         obj.Transform.SetParent(parent, false);
+        if (firstPerson) obj.Transform.LocalScale = new Vector3(FirstPersonScale);
         var blueprint = WeaponBlueprints.Get(entry.Name);
         var model = WeaponModels.Current.Build(entry.Name, firstPerson);
         model?.Transform.SetParent(obj.Transform, false);
@@ -141,8 +145,8 @@ public static class WeaponRig
         {
             var aim = new SceneObject("AimPoint");
             aim.Transform.SetParent(obj.Transform, false);
-            // Bringing this point to the eye puts the sight line on the view's centre.
-            aim.Transform.LocalPosition = blueprint.ToModel(blueprint.Sight) + FirstPersonRest with { Z = 0f };
+            // Bringing this point to the eye puts the sight line on the view's centre (the rest offset is in the holder's units).
+            aim.Transform.LocalPosition = blueprint.ToModel(blueprint.Sight) + (FirstPersonRest with { Z = 0f }) / FirstPersonScale;
         }
         if (firstPerson)
         {

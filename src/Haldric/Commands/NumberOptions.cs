@@ -13,18 +13,18 @@ public static class NumberOptions
 {
     public static Option<T> Whole<T>(string name, string description, T defaultValue, T min, T max)
         where T : struct, IBinaryInteger<T>, IMinMaxValue<T> => new(name)
-    {
-        Description = description,
-        DefaultValueFactory = _ => defaultValue,
-        CustomParser = r => Read(r, min, max, NumberStyles.Integer, "a whole number") ?? defaultValue,
-    };
+        {
+            Description = description,
+            DefaultValueFactory = _ => defaultValue,
+            CustomParser = r => Read(r, min, max, NumberStyles.Integer, "a whole number") ?? defaultValue,
+        };
 
     public static Option<T?> OptionalWhole<T>(string name, string description, T min, T max)
         where T : struct, IBinaryInteger<T>, IMinMaxValue<T> => new(name)
-    {
-        Description = description,
-        CustomParser = r => Read(r, min, max, NumberStyles.Integer, "a whole number"),
-    };
+        {
+            Description = description,
+            CustomParser = r => Read(r, min, max, NumberStyles.Integer, "a whole number"),
+        };
 
     public static Option<double> Decimal(string name, string description, double defaultValue, double min, double max) => new(name)
     {

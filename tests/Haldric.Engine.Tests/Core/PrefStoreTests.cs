@@ -1,13 +1,14 @@
 using Haldric.Engine.Core;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Engine.Tests.Core;
 
 public sealed class PrefStoreTests : IDisposable
 {
-    private readonly string dir = Directory.CreateTempSubdirectory("haldric-prefs-").FullName;
-    private string PrefsFile => Path.Combine(dir, "prefs.json");
+    private readonly TemporaryFolder folder = new();
+    private string PrefsFile => Path.Combine(folder.Path, "prefs.json");
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Typed_values_survive_a_save_and_reload_and_types_do_not_mix()
@@ -36,7 +37,7 @@ public sealed class PrefStoreTests : IDisposable
         store.Save();
         store.SetString("Quality", "5");
         store.Save();
-        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(dir).Select(Path.GetFileName));
+        Assert.Equal(new[] { "prefs.json" }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
         Assert.Equal("5", new PrefStore(PrefsFile).GetString("Quality"));
     }
 
@@ -78,7 +79,7 @@ public sealed class PrefStoreTests : IDisposable
         Assert.All(Keys, key => Assert.False(store.HasKey(key), key));
         Assert.Single(logged);
         Assert.False(File.Exists(PrefsFile));
-        var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, "prefs.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
 
         store.SetInt("Quality", 2);

@@ -18,7 +18,11 @@ public sealed class TestClient : IDisposable
 
     public void Step(int frames = 1, float dt = 1f / 60f) => Host.Step(frames, dt);
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose()
+    {
+        scope.Dispose();
+        Host.Dispose();
+    }
 }
 
 /// <summary>Writes every hook it receives into a shared journal as "name:Hook".</summary>

@@ -65,5 +65,9 @@ public sealed class GuiHarness : IDisposable
         Step();
     }
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose()
+    {
+        scope.Dispose();
+        Host.Dispose();
+    }
 }

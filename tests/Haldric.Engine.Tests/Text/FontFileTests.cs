@@ -1,4 +1,5 @@
 using Haldric.Engine.Text;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Engine.Tests.Text;
 
@@ -41,21 +42,21 @@ public class FontFileTests
 
 public class FontLocatorTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "haldric-fonts-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryFolder folder = new();
 
     public FontLocatorTests()
     {
-        Directory.CreateDirectory(Path.Combine(root, "truetype", "noto"));
-        File.WriteAllText(Path.Combine(root, "truetype", "noto", "NotoSans-Regular.ttf"), "");
-        File.WriteAllText(Path.Combine(root, "Mine.TTF"), "");
+        Directory.CreateDirectory(Path.Combine(folder.Path, "truetype", "noto"));
+        File.WriteAllText(Path.Combine(folder.Path, "truetype", "noto", "NotoSans-Regular.ttf"), "");
+        File.WriteAllText(Path.Combine(folder.Path, "Mine.TTF"), "");
     }
 
-    public void Dispose() => Directory.Delete(root, true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void FindsTheFirstNamedFileInSubfoldersWhateverItsCase()
     {
-        var folders = new[] { root };
+        var folders = new[] { folder.Path };
         Assert.EndsWith("NotoSans-Regular.ttf", FontLocator.Find(new[] { "DejaVuSans.ttf", "NotoSans-Regular.ttf" }, folders));
         Assert.EndsWith("Mine.TTF", FontLocator.Find(new[] { "mine.ttf", "NotoSans-Regular.ttf" }, folders));
         Assert.Null(FontLocator.Find(new[] { "truetype/noto/NotoSans-Regular.ttf" }, folders)); // names, not paths

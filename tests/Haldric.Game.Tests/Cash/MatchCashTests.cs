@@ -1,5 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
@@ -83,21 +82,31 @@ public class MatchCashTests
     }
 
     [Fact]
-    public void The_match_bonus_arrives_0_35_s_after_it_is_started_and_the_popup_fades_back()
+    public void The_free_for_all_winner_is_paid_0_35_s_after_the_result_arrives_and_the_popup_fades_back()
     {
         using var match = new MatchHarness();
-        var me = match.Join("Ada", GameModes.FreeForAll, 240f);
-        var cash = me.Controller!.Cash;
-        me.Host.Run(cash.AddCashDelayed);
-        me.Host.Step(18, MatchHarness.FrameTime);
-        Assert.Equal(0, cash.GetCash());
-        me.Host.Step(4, MatchHarness.FrameTime);
-        Assert.Equal((500, "500", ""), (cash.GetCash(), cash.scoreToAddTmp, cash.KilledAddTmp));
-        Assert.True(cash.addingKillCash);
+        var loser = match.Join("Ada", GameModes.FreeForAll, 240f, killLimit: 3);
+        var winner = match.Join("Bo", GameModes.FreeForAll, 240f, killLimit: 3);
+        loser.SetPlayer(PlayerKeys.Team, Teams.A);
+        winner.SetPlayer(PlayerKeys.Team, Teams.A);
+        double? resultAt = null;
+        winner.Room.RoomPropertiesChanged += changes =>
+        {
+            if (changes.TryGetValue(RoomKeys.GameStatus, out var v) && v is RoundStatus.MatchOver) resultAt ??= match.Now;
+        };
+        match.StepSeconds(15.5f);
+        winner.SetPlayer(PlayerKeys.Kills, 3);
 
-        me.Host.Step(60 * 20, MatchHarness.FrameTime);
+        var cash = winner.Controller!.Cash;
+        match.WaitUntil(() => cash.GetCash() == MatchCash.MatchWinAmount, "the winner is paid");
+        Assert.InRange(match.Now - resultAt!.Value, 0.34, 0.4);
+        Assert.Equal(("500", ""), (cash.scoreToAddTmp, cash.KilledAddTmp));
+        Assert.True(cash.addingKillCash);
+        Assert.Equal(0, loser.Controller!.Cash.GetCash());
+
+        match.StepSeconds(20f);
         Assert.False(cash.addingKillCash);
-        Assert.Equal(me.Host.Run(() => GameSettings.Current.HUDColor), cash.currentTotalCashColor);
+        Assert.Equal(winner.Settings.HUDColor, cash.currentTotalCashColor);
         Assert.Equal(0f, cash.currentAddingCashColor.A);
     }
 
@@ -157,5 +166,22 @@ public class MatchCashTests
         match.StepSeconds(1f);
         Assert.Equal(0, ct.Controller!.Cash.GetCash());
         Assert.False(ct.Controller.Cash.CashOn);
+    }
+
+    [Fact]
+    public void A_bomb_round_won_on_the_clock_pays_the_winning_team_once_through_the_masters_word()
+    {
+        using var match = new MatchHarness();
+        var ct = match.Join("Ada", GameModes.Normal, 12f, setUp: TestMap.Points());
+        var t = match.Join("Bo", GameModes.Normal, 12f, setUp: TestMap.Points());
+        foreach (var (c, team) in new[] { (ct, Teams.A), (t, Teams.B) }) c.Run(() => c.Controller!.PrepareRespawn(team, true, false));
+        match.WaitUntil(() => ct.Controller!.ourPlayer != null && t.Controller!.ourPlayer != null, "both spawn");
+
+        match.WaitUntil(() => t.Status == RoundStatus.TeamAWon, "team A wins on the clock");
+        match.WaitUntil(() => ct.Controller!.Cash.GetCash() == MatchCash.RoundWinAmount, "the winner is paid");
+        Assert.Equal(Teams.AWinName, t.Settings.WinTeam);
+        match.StepSeconds(1f);
+        Assert.Equal(MatchCash.RoundWinAmount, ct.Controller!.Cash.GetCash());
+        Assert.Equal(0, t.Controller!.Cash.GetCash());
     }
 }

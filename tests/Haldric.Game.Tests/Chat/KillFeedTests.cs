@@ -3,7 +3,6 @@ using Haldric.Engine.Hosting;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Art;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Tests.Match;
 
@@ -84,6 +83,24 @@ public class KillFeedTests
         Assert.Equal(colours, (lines[0].leftTextColor, lines[0].rightTextColor));
         Assert.True(watcher.Shows("Victim6"));
         Assert.False(watcher.Shows("Victim1"));
+    }
+
+    [Fact]
+    public void A_kill_reported_under_another_players_name_is_refused_by_the_room()
+    {
+        using var match = new MatchHarness();
+        var ada = match.Join("Ada", GameModes.TeamDeathmatch, 240f);
+        var bo = match.Join("Bo", GameModes.TeamDeathmatch, 240f);
+        var refused = new List<string>();
+        bo.Room.Refused += (_, reason) => refused.Add(reason);
+
+        bo.CallController(MatchCalls.PostActivityRemoteWeapons, ada.Nick, "               [AWP]", " Cy ", 1, 2);
+        bo.CallController(MatchCalls.PostActivityRemoteWeapons, bo.Nick, "               [AK47]", " Cy ", 2, 1);
+        match.WaitUntil(() => ada.Chat().actionWeaponsReports.Lines.Any(), "the true report arrives");
+        match.StepSeconds(0.2f);
+
+        Assert.Equal(new[] { bo.Nick }, ada.Chat().actionWeaponsReports.Lines.Select(l => l.leftText));
+        Assert.Single(refused);
     }
 
     [Fact]

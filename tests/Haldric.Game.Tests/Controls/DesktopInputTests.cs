@@ -3,7 +3,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Input;
 using Haldric.Game.Controls;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
 

@@ -46,7 +46,11 @@ public sealed class OptionsSettingsTests : IDisposable
         host.Step(2);
     }
 
-    public void Dispose() => scope.Dispose();
+    public void Dispose()
+    {
+        scope.Dispose();
+        host.Dispose();
+    }
 
     /// <summary>A point in window coordinates on the 1280 x 720 screen.</summary>
     private static Vector2 InWindow(float x, float y) => new(1280 / 2f - 175 + x, 720 / 2f - 135 + y);

@@ -3,6 +3,7 @@ using Haldric.Engine.Hosting;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Frontend;
 
@@ -11,40 +12,27 @@ public class QuickMatchTests
     [Fact]
     public void Title_to_a_bomb_match_on_the_embedded_server()
     {
-        var host = new HeadlessHost(new ClientContextOptions { Seed = 4 });
-        try
+        using var host = new HeadlessHost(new ClientContextOptions { Seed = 4 });
+        host.Run(() =>
         {
-            host.Run(() =>
-            {
-                GameSetup.Install(host.Context);
-                host.Context.Scenes.Load(0);
-                QuickMatch.Begin();
-            });
-            bool ready = false;
-            for (int i = 0; i < 600 && !ready; i++)
-            {
-                host.Step();
-                Thread.Sleep(1);
-                ready = host.Run(() => SceneObject.FindFirst<RoomController>()?.doneSetup ?? false);
-            }
-            Assert.True(ready, "the match controller finished its opening");
-            host.Run(() =>
-            {
-                Assert.Equal("Dust2", Scenes.ActiveName);
-                var rc = SceneObject.Find(RoomControllerTemplate.Name + "(Clone)")!.GetComponent<RoomController>()!;
-                Assert.Equal(GameModes.Normal, rc.currentGameMode);
-                Assert.NotEmpty(rc.spawnLists.teamANormalPoints);
-                Assert.NotEmpty(rc.spawnLists.teamBNormalPoints);
-                Assert.NotEmpty(rc.spawnLists.teamASpawnPoints);
-                Assert.Equal(rc.spawnLists.teamANormalPoints, rc.spawnLists.spawnA);
-                Assert.Equal(FixedObjectIds.RoomController, rc.GetComponent<NetworkObject>()!.ObjectId);
-                Assert.True(RoomNetwork.Current!.Client.IsMessageQueueRunning);
-                Assert.Null(SceneObject.Find(nameof(QuickMatch)));
-            });
-        }
-        finally
+            GameSetup.Install(host.Context);
+            host.Context.Scenes.Load(0);
+            QuickMatch.Begin();
+        });
+        Waiting.Until(() => host.Run(() => SceneObject.FindFirst<RoomController>()?.doneSetup ?? false),
+            "the match controller finishes its opening", () => host.Step());
+        host.Run(() =>
         {
-            host.Shutdown();
-        }
+            Assert.Equal("Dust2", Scenes.ActiveName);
+            var rc = SceneObject.Find(RoomControllerTemplate.Name + "(Clone)")!.GetComponent<RoomController>()!;
+            Assert.Equal(GameModes.Normal, rc.currentGameMode);
+            Assert.NotEmpty(rc.spawnLists.teamANormalPoints);
+            Assert.NotEmpty(rc.spawnLists.teamBNormalPoints);
+            Assert.NotEmpty(rc.spawnLists.teamASpawnPoints);
+            Assert.Equal(rc.spawnLists.teamANormalPoints, rc.spawnLists.spawnA);
+            Assert.Equal(FixedObjectIds.RoomController, rc.GetComponent<NetworkObject>()!.ObjectId);
+            Assert.True(RoomNetwork.Current!.Client.IsMessageQueueRunning);
+            Assert.Null(SceneObject.Find(nameof(QuickMatch)));
+        });
     }
 }

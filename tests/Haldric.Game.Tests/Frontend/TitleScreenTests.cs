@@ -17,7 +17,7 @@ public class TitleScreenTests
     public void O_opens_the_options_window_and_closing_it_returns_to_the_title()
     {
         var keys = new Keys();
-        var host = new HeadlessHost(new ClientContextOptions { Seed = 2 }) { InputDevice = keys };
+        using var host = new HeadlessHost(new ClientContextOptions { Seed = 2 }) { InputDevice = keys };
         host.Run(() =>
         {
             GameSetup.Install(host.Context);

@@ -4,7 +4,6 @@ namespace Haldric.Game.Tests.Match;
 
 public class BotPopulationTests
 {
-
     [Fact]
     public void One_human_is_joined_by_bots_up_to_six_and_a_second_human_removes_them()
     {
@@ -21,8 +20,7 @@ public class BotPopulationTests
         FakeBot.Register(second);
         second.SetPlayer(PlayerKeys.Team, 2);
         match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 0, "the bots leave");
-        match.Step(5);
-        Assert.Empty(second.Host.Run(() => second.Host.Context.World.FindAll<FakeBot>()));
+        match.WaitUntil(() => second.Run(() => second.Host.Context.World.FindAll<FakeBot>().Count) == 0, "the second human's copies of them go");
     }
 
     [Fact]

@@ -1,5 +1,8 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Match;
+using Haldric.Game.Net;
+using Haldric.Game.Players;
+using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Tests.Match;
 
@@ -13,10 +16,13 @@ public class RoundControllerMendTests
         var master = match.Join("Ada", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
         var guest = match.Join("Bo", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
         master.SetPlayer(PlayerKeys.Team, 1);
-        // The guest has no team: before the mend it filled the room with bots of its own.
-        match.WaitUntil(() => guest.Run(() => guest.Host.Context.World.FindAll<FakeBot>().Count) == 5, "the guest sees the master's five bots");
-        Assert.Empty(guest.Controller!.teamABots.Concat(guest.Controller.teamBBots));
         var rc = master.Controller!;
+        // The guest has no team: before the mend it filled the room with bots of its own.
+        match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 5
+                              && rc.teamABots.Concat(rc.teamBBots).All(b => guest.Network.Find(b.GetComponent<Haldric.Game.Net.NetworkObject>()!.ObjectId) != null),
+            "the guest has built the master's five bots");
+        Assert.Empty(guest.Controller!.teamABots.Concat(guest.Controller.teamBBots));
+        Assert.Equal(5, guest.Run(() => guest.Host.Context.World.FindAll<FakeBot>().Count));
         Assert.All(rc.teamABots, b => Assert.InRange(b.Transform.Position.X, TestMap.RoundStartA, TestMap.RoundStartA + 2));
         Assert.All(rc.teamBBots, b => Assert.InRange(b.Transform.Position.X, TestMap.RoundStartB, TestMap.RoundStartB + 2));
     }
@@ -39,21 +45,22 @@ public class RoundControllerMendTests
     public void Two_hits_in_one_frame_both_count()
     {
         using var match = new MatchHarness();
-        var master = match.Join("Ada", GameModes.TeamDeathmatch, 240f);
-        var guest = match.Join("Bo", GameModes.TeamDeathmatch, 240f);
-        master.Run(() => master.Controller!.playerHealth.Write(master.PlayerOf(guest), 100));
-        match.WaitUntil(() => guest.Own.GetInt(PlayerKeys.PlayerHP) == 100, "the guest has full health");
+        var victim = match.Join("Ada", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        var shooter = match.Join("Bo", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        victim.Run(() => victim.Controller!.PrepareRespawn(Teams.A, true, false));
+        shooter.Run(() => shooter.Controller!.PrepareRespawn(Teams.B, true, false));
+        match.WaitUntil(() => victim.Own.GetInt(PlayerKeys.PlayerHP) == PlayerNetwork.StartHealth && victim.Controller!.ourPlayer != null,
+            "the victim spawns with full health");
+        int entityId = victim.Controller!.ourPlayer!.GetComponent<NetworkObject>()!.ObjectId;
+        match.WaitUntil(() => shooter.Network.Find(entityId) != null, "the shooter sees the victim");
 
-        int left = master.Run(() =>
+        // Both hits leave in one frame, so the master applies the second before the first one's echo.
+        shooter.Run(() =>
         {
-            var victim = master.PlayerOf(guest);
-            master.Controller!.playerHealth.Damage(victim, 30);
-            return master.Controller.playerHealth.Damage(victim, 25);
+            var copy = shooter.Network.Find(entityId)!;
+            copy.Call(MatchCalls.DamageRemote, CallTarget.All, new[] { -30, 1, 0 }, shooter.Room.LocalPlayer!.Id);
+            copy.Call(MatchCalls.DamageRemote, CallTarget.All, new[] { -25, 1, 0 }, shooter.Room.LocalPlayer!.Id);
         });
-        Assert.Equal(45, left);
-        match.WaitUntil(() => guest.Own.GetInt(PlayerKeys.PlayerHP) != 100, "the hits arrive");
-        match.WaitUntil(() => master.PlayerOf(guest).Properties.GetInt(PlayerKeys.PlayerHP) == 45, "the master's table settles");
-        Assert.Equal(45, guest.Own.GetInt(PlayerKeys.PlayerHP));
-        Assert.Equal(45, master.Run(() => master.Controller!.playerHealth.Read(master.PlayerOf(guest))));
+        match.WaitUntil(() => victim.Own.GetInt(PlayerKeys.PlayerHP) == 45, "both hits count");
     }
 }

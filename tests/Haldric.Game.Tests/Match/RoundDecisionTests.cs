@@ -16,13 +16,14 @@ public class RoundDecisionTests
         SetHealth(match, master, guest, 100);
         master.SetPlayer(PlayerKeys.Team, 1);
         guest.SetPlayer(PlayerKeys.Team, 2);
-        match.WaitUntil(() => master.Controller!.teamBPlayers.Count == 1 && master.Controller.teamAPlayers.Count == 1, "the master lists both teams");
+        // The carrier repair's room change must be in before a test's own room change runs the checks.
+        match.WaitUntil(() => master.Controller!.teamAPlayers.Count == 1 && master.Controller.C4WHO == guest.Nick, "the master lists both teams and the carrier");
         return (master, guest);
     }
 
     private static void SetHealth(MatchHarness match, MatchClient master, MatchClient who, int hp)
     {
-        master.Run(() => master.Controller!.playerHealth.Write(master.PlayerOf(who), hp));
+        master.Run(() => master.Room.SetPlayerProperties(master.PlayerOf(who), new Dictionary<string, object?> { [PlayerKeys.PlayerHP] = hp }));
         match.WaitUntil(() => master.PlayerOf(who).Properties.GetInt(PlayerKeys.PlayerHP) == hp, $"{who.Nick} has {hp} health");
     }
 
@@ -91,12 +92,13 @@ public class RoundDecisionTests
         match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 5 && human.Own.GetInt(PlayerKeys.PlayerHP) == 100, "the human spawns among five bots");
         var firstEntity = rc.ourPlayer;
 
+        // The human first (its bots keep side A alive), then the bots in one step, so no side falls early.
+        if (humanDead) SetHealth(match, human, human, 0);
         human.Run(() =>
         {
             foreach (var bot in rc.teamABots) bot.GetComponent<FakeBot>()!.Health = botsADead ? 0 : 100;
             foreach (var bot in rc.teamBBots) bot.GetComponent<FakeBot>()!.Health = botsBDead ? 0 : 100;
         });
-        if (humanDead) SetHealth(match, human, human, 0);
 
         match.WaitUntil(() => human.Status == expected, $"status {expected}");
         match.WaitUntil(() => human.Status == RoundStatus.Playing && rc.previousGameStatus == RoundStatus.Playing, "the next round");

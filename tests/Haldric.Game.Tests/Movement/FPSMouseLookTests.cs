@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
-using Haldric.Game.Frontend;
 using Haldric.Game.Movement;
 
 namespace Haldric.Game.Tests.Movement;

@@ -6,7 +6,7 @@ using Haldric.Game.Movement;
 
 namespace Haldric.Game.Tests.Movement;
 
-public class LookCameraTests
+public sealed class LookCameraTests : IDisposable
 {
     /// <summary>Holds whatever keys and buttons a test sets, and moves the mouse by a fixed delta each frame.</summary>
     private sealed class ScriptedInput : IInputDevice
@@ -33,6 +33,8 @@ public class LookCameraTests
         look = host.Run(() => new SceneObject("Eye").AddComponent<LookCamera>());
         host.Step();
     }
+
+    public void Dispose() => host.Dispose();
 
     private Vector3 Euler => host.Run(() => look.Transform.LocalEulerAngles);
 

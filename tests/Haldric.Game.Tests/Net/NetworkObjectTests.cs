@@ -28,12 +28,17 @@ internal sealed class Soldier : Component, INetworkStreamed
     public void setTarget(int waypoint, RemoteCall call) => Calls.Add($"target {waypoint} from #{call.SenderId}");
 }
 
-/// <summary>Records every position it reads, to check the stream's order and rate.</summary>
+/// <summary>Records every position it writes and reads, to check the stream's order, rate and losses.</summary>
 internal sealed class Track : Component, INetworkStreamed
 {
+    public readonly List<float> Written = [];
     public readonly List<float> Seen = [];
 
-    public void WriteState(StateWriter state) => state.Write(Transform.Position.X);
+    public void WriteState(StateWriter state)
+    {
+        Written.Add(Transform.Position.X);
+        state.Write(Transform.Position.X);
+    }
 
     public void ReadState(StateReader state, double serverTime) => Seen.Add(state.ReadFloat());
 }
@@ -62,12 +67,35 @@ public sealed class NetworkObjectTests : IDisposable
     }
 
     /// <summary>A client in the test room with the streamed templates and a room-callback recorder.</summary>
-    private MatchClient Client(string nickname) => match.JoinRoom(nickname.Trim(), setUp: c =>
+    private MatchClient Client(string nickname) => match.JoinRoom(nickname.Trim(), setUp: SetUp);
+
+    private static void SetUp(MatchClient c)
     {
         c.RegisterTemplate("Soldier", () => Build<Soldier>("Soldier"));
         c.RegisterTemplate("Tracked", () => Build<Track>("Tracked"));
         c.Run(() => new SceneObject("Lobby").AddComponent<Lobby>());
-    });
+    }
+
+    /// <summary>A client in the test room that reaches the server through the link instead of directly.</summary>
+    private MatchClient ClientThrough(LossyLink link, string nickname)
+    {
+        var client = new MatchClient(link.Port, () => match.Now, nickname, (ulong)match.Clients.Count + 1);
+        match.Clients.Add(client);
+        SetUp(client);
+        client.Connect();
+        match.WaitUntil(() => client.Room.IsConnected, $"{nickname} connects through the link", advanceClock: false);
+        client.Run(() => client.Room.JoinOrCreateRoom("Room", new RoomOptions { MaxPlayers = 10 }));
+        match.WaitUntil(() => client.Room.InRoom, $"{nickname} joins", advanceClock: false);
+        return client;
+    }
+
+    /// <summary>Steps until the value is there and returns it.</summary>
+    private T Await<T>(Func<T?> value, string what) where T : class
+    {
+        T? found = null;
+        match.WaitUntil(() => (found = value()) is not null, what);
+        return found!;
+    }
 
     [Fact]
     public void A_created_object_is_built_on_every_client_streams_takes_calls_and_vanishes_with_its_destruction()
@@ -135,33 +163,69 @@ public sealed class NetworkObjectTests : IDisposable
         Assert.True(b.Run(() => controllers[1].IsMine));
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_owner_streams_at_its_send_rate_reliably_or_not(bool reliable)
+    [Fact]
+    public void The_owner_streams_at_its_send_rate_each_state_newer_than_the_last()
     {
         var a = Client(" Ann ");
         var b = Client(" Bob ");
         var mine = a.Run(() => a.Network.Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
         var net = mine.GetComponent<NetworkObject>()!;
-        net.ReliableStream = reliable;
         net.SendRate = 10;
-        match.WaitUntil(() => b.Network.Find(net.ObjectId) is not null, "B builds its copy");
-        var seen = b.Network.Find(net.ObjectId)!.GetComponent<Track>()!.Seen;
+        var copy = Await(() => b.Network.Find(net.ObjectId)?.GetComponent<Track>(), "B builds its copy");
+        var written = mine.GetComponent<Track>()!.Written;
 
-        // Four seconds of 60 frames, moving one unit a frame.
+        // Four seconds of 60 frames on the harness's server clock, moving one unit a frame: 40 states at 10 a second.
+        var before = written.Count;
         for (var frame = 1; frame <= 240; frame++)
         {
             mine.Transform.Position = new Vector3(frame, 0, 0);
             match.Step();
         }
+        Assert.InRange(written.Count - before, 39, 41);
         // Standing still, the object keeps sending its last position.
-        match.WaitUntil(() => seen.Count > 0 && seen[^1] == 240, "the final position arrives");
-        // Throttled to the send rate (well under one state a frame), each newer than the last.
-        Assert.InRange(seen.Count, 1, 199);
-        Assert.Equal(seen.Order(), seen);
-        var moving = seen.Where(x => x > 0 && x < 240).ToList();
+        match.WaitUntil(() => copy.Seen.Contains(240f), "the final position arrives");
+        Assert.Equal(copy.Seen.Order(), copy.Seen);
+        var moving = copy.Seen.Where(x => x > 0 && x < 240).ToList();
         Assert.Equal(moving.Distinct(), moving);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Over_a_link_losing_every_third_datagram_only_a_reliable_stream_delivers_every_state(bool reliable)
+    {
+        var a = Client(" Ann ");
+        using var link = new LossyLink(a.Network.Port);
+        var b = ClientThrough(link, "Bob");
+        var mine = b.Run(() => b.Network.Create("Tracked", Vector3.Zero, Quaternion.Identity)!);
+        var net = mine.GetComponent<NetworkObject>()!;
+        net.ReliableStream = reliable;
+        var copy = Await(() => a.Network.Find(net.ObjectId)?.GetComponent<Track>(), "A builds B's copy");
+        var written = mine.GetComponent<Track>()!.Written;
+
+        link.StartLosing();
+        // Two seconds of 60 frames at 20 states a second, moving one unit a frame; the frames take
+        // real time too, so the transport sends the states in datagrams of their own.
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            mine.Transform.Position = new Vector3(frame, 0, 0);
+            match.Step();
+            Thread.Sleep(4);
+        }
+        match.WaitUntil(() => copy.Seen.Contains(120f), "the last position arrives");
+        var moving = written.Where(x => x > 0).Distinct().ToList();
+        var arrived = copy.Seen.Where(x => x > 0).Distinct().ToList();
+        Assert.True(link.Dropped > 0, "the link lost datagrams");
+        if (reliable)
+        {
+            match.WaitUntil(() => moving.All(copy.Seen.Contains), "every state arrives");
+            Assert.Equal(moving, copy.Seen.Where(x => x > 0).Distinct());
+        }
+        else
+        {
+            Assert.True(arrived.Count < moving.Count, $"all {moving.Count} unreliable states arrived over a lossy link");
+            Assert.Equal(arrived.Order(), arrived);
+        }
     }
 
     [Fact]
@@ -173,9 +237,8 @@ public sealed class NetworkObjectTests : IDisposable
         b.Run(() => b.Room.IsMessageQueueRunning = false);
         var mine = a.Run(() => a.Network.Create("Soldier", Vector3.Zero, Quaternion.Identity)!);
         var id = mine.GetComponent<NetworkObject>()!.ObjectId;
-        // Once a client that is not paused has built it, the creation has reached B too.
-        match.WaitUntil(() => c.Network.Find(id) is not null, "C builds its copy");
-        match.Step();
+        // Once a client that is not paused has built it and B holds a message, the creation has reached B.
+        match.WaitUntil(() => c.Network.Find(id) is not null && b.Room.HeldMessageCount > 0, "C builds its copy and B holds the creation");
         Assert.Null(b.Network.Find(id));
         b.Run(() => b.Room.IsMessageQueueRunning = true);
         match.WaitUntil(() => b.Network.Find(id) is not null, "the creation is dispatched");

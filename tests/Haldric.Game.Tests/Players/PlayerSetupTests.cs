@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Weapons;

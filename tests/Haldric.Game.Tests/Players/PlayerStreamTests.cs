@@ -25,7 +25,7 @@ public class PlayerStreamTests
         var copy = PlayerMatch.Copy(viewer, id)!;
         Assert.Equal(Vector3.Zero, viewer.Host.Run(() => copy.Transform.Position));
 
-        walker.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.moveDirection = new Vector2(0, 1));
+        walker.Host.Run(() => GameSettings.Current.moveDirection = new Vector2(0, 1));
         int trailing = 0;
         match.Harness.WaitUntil(() =>
         {
@@ -35,7 +35,7 @@ public class PlayerStreamTests
             return count == PlayerNetwork.BufferedStates && trailing > 20;
         }, "the viewer has a full buffer and shows the walker behind its newest state");
 
-        walker.Host.Run(() => Haldric.Game.Frontend.GameSettings.Current.moveDirection = Vector2.Zero);
+        walker.Host.Run(() => GameSettings.Current.moveDirection = Vector2.Zero);
         var stopped = Vector3.Zero;
         match.Harness.WaitUntil(() =>
         {
@@ -47,7 +47,7 @@ public class PlayerStreamTests
         var (aim, weapon, firing, state) = viewer.Host.Run(() => (copy.aimPos, copy.currentWeaponIndex, copy.isFiringRemote, copy.soldierAnimation!.movementState));
         var ownAim = walker.Host.Run(() => mine.TeamCamera()!.Position + mine.TeamCamera()!.Forward * PlayerNetwork.AimPointDistance);
         Assert.True(Vector3.Distance(ownAim, aim) < 0.1f, $"aim {aim} against {ownAim}");
-        Assert.Equal(-1, weapon);
+        Assert.Equal(walker.Host.Run(() => mine.playerWeapons!.globalWeaponIndex), weapon);
         Assert.False(firing);
         Assert.Equal(walker.Host.Run(() => mine.fpsController!.movementState), state);
     }

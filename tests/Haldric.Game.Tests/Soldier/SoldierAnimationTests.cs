@@ -88,6 +88,24 @@ public class SoldierAnimationTests
     }
 
     [Fact]
+    public void A_soldier_walking_crouched_keeps_low()
+    {
+        host.Run(() =>
+        {
+            soldier.movementState = 2;
+            soldier.isMoving = true;
+        });
+        for (int i = 0; i < 60; i++)
+        {
+            host.Run(() => soldier.Transform.Position += new Vector3(0, 0, 0.03f));
+            host.Step();
+        }
+        Assert.True(Player.IsPlaying(soldier.crouchSet.walk_front!));
+        var hips = host.Run(() => soldier.Transform.Find(SoldierFigure.Hips)!.LocalPosition.Y);
+        Assert.True(hips < 0.7f, $"hips at {hips}");
+    }
+
+    [Fact]
     public void A_crouching_soldier_standing_still_shows_the_standing_idle_below()
     {
         host.Run(() => soldier.movementState = 2);

@@ -3,7 +3,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Frontend;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Effects;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Frontend;
 using Haldric.Game.Players;
 
 namespace Haldric.Game.Match.Cash;

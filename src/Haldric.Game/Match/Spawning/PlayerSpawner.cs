@@ -2,7 +2,6 @@ using System.Collections;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Frontend;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Rooms.Protocol;

@@ -18,7 +18,7 @@ public static class ImpactEffects
     {
         context.Templates.Register(Concrete, () => Impact(Concrete, new Color(0.62f, 0.6f, 0.55f), new Color(0.5f, 0.48f, 0.44f, 0f), additive: false, hole: true, sound: null));
         context.Templates.Register(Metal, () => Impact(Metal, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.4f, 0.1f, 0f), additive: true, hole: true, sound: "Hit.Metal"));
-        context.Templates.Register(Blood, () => Impact(Blood, new Color(0.6f, 0.02f, 0.02f), new Color(0.35f, 0f, 0f, 0f), additive: false, hole: false, sound: "Hit.Flesh"));
+        context.Templates.Register(Blood, () => Impact(Blood, new Color(0.8f, 0.03f, 0.03f), new Color(0.45f, 0f, 0f, 0.2f), additive: false, hole: false, sound: "Hit.Flesh"));
         context.Templates.Register(Casing, BuildCasing);
     }
 
@@ -32,8 +32,8 @@ public static class ImpactEffects
             p.SpeedMin = additive ? 2.5f : 0.8f;
             p.SpeedMax = additive ? 6f : 2.2f;
             p.ConeAngle = additive ? 50f : 35f;
-            p.StartSize = additive ? 0.05f : 0.16f;
-            p.EndSize = additive ? 0.01f : 0.3f;
+            p.StartSize = additive ? 0.09f : 0.2f;
+            p.EndSize = additive ? 0.02f : 0.38f;
             p.StartColor = start;
             p.EndColor = end;
             p.Gravity = new Vector3(0, additive ? -9.8f : -2.5f, 0);
@@ -41,7 +41,7 @@ public static class ImpactEffects
             p.Additive = additive;
             p.MaxParticles = 24;
         });
-        obj.AddComponent<ImpactBurst>(b => b.count = additive ? 10 : 8);
+        obj.AddComponent<ImpactBurst>(b => b.count = additive ? 16 : 12);
         if (hole)
         {
             var mark = new SceneObject("Hole");
@@ -49,7 +49,7 @@ public static class ImpactEffects
             // The quad faces -Z; turned round, it faces out of the surface, just in front of it.
             mark.Transform.LocalPosition = new Vector3(0, 0, 0.01f);
             mark.Transform.LocalRotation = EulerMath.FromEuler(0, 180, 0);
-            mark.Transform.LocalScale = new Vector3(0.09f, 0.09f, 1f);
+            mark.Transform.LocalScale = new Vector3(0.13f, 0.13f, 1f);
             mark.AddComponent<Model>(m =>
             {
                 m.Mesh = Primitives.Quad;
@@ -73,7 +73,7 @@ public static class ImpactEffects
         var shell = new SceneObject("Shell");
         shell.Transform.SetParent(obj.Transform, false);
         shell.Transform.LocalRotation = EulerMath.FromEuler(0, 0, 90);
-        shell.Transform.LocalScale = new Vector3(0.012f, 0.012f, 0.012f);
+        shell.Transform.LocalScale = new Vector3(0.009f, 0.009f, 0.009f);
         shell.AddComponent<Model>(m =>
         {
             m.Mesh = Primitives.Cylinder;

@@ -3,13 +3,14 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Navigation;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Loading;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Content.Maps;
 
 public sealed class MapNavigationTests : IDisposable
 {
     private static readonly string FixturePath = Path.Combine(AppContext.BaseDirectory, "Content", "Maps", "Fixtures", "Yard.json");
-    private readonly string cache = Path.Combine(Path.GetTempPath(), $"haldric-nav-cache-{Guid.NewGuid():N}");
+    private readonly TemporaryFolder folder = new();
     private readonly ClientContext context = new(new ClientContextOptions { Seed = 1 });
     private readonly string text = File.ReadAllText(FixturePath);
 
@@ -17,15 +18,12 @@ public sealed class MapNavigationTests : IDisposable
     {
         using (context.Enter())
         {
-            MapNavigation.CacheFolder = cache;
+            MapNavigation.CacheFolder = folder.Path;
             MapColliders.BuildSolids(MapReader.Parse(text, "Yard.json"), new SceneObject("Solids").Transform);
         }
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
-    }
+    public void Dispose() => folder.Dispose();
 
     private NavGrid Load(string mapText)
     {
@@ -36,7 +34,7 @@ public sealed class MapNavigationTests : IDisposable
     public void A_second_load_reads_the_grid_the_first_baked()
     {
         var baked = Load(text);
-        var file = Assert.Single(Directory.GetFiles(cache));
+        var file = Assert.Single(Directory.GetFiles(folder.Path));
         File.SetLastWriteTimeUtc(file, new DateTime(2000, 1, 1));
         var cached = Load(text);
         Assert.Equal(new DateTime(2000, 1, 1), File.GetLastWriteTimeUtc(file));
@@ -48,9 +46,9 @@ public sealed class MapNavigationTests : IDisposable
     public void A_changed_map_file_is_baked_again_and_replaces_the_old_grid()
     {
         Load(text);
-        var first = Assert.Single(Directory.GetFiles(cache));
+        var first = Assert.Single(Directory.GetFiles(folder.Path));
         Load(text.Replace("\"Test Yard\"", "\"Test Yard 2\""));
-        var second = Assert.Single(Directory.GetFiles(cache));
+        var second = Assert.Single(Directory.GetFiles(folder.Path));
         Assert.NotEqual(first, second);
     }
 
@@ -58,7 +56,7 @@ public sealed class MapNavigationTests : IDisposable
     public void A_damaged_cache_file_is_baked_again()
     {
         var baked = Load(text);
-        var file = Assert.Single(Directory.GetFiles(cache));
+        var file = Assert.Single(Directory.GetFiles(folder.Path));
         File.WriteAllBytes(file, [1, 2, 3]);
         Assert.Equal(baked.NodeCount, Load(text).NodeCount);
         Assert.True(new FileInfo(file).Length > 3);

@@ -7,21 +7,12 @@ using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Movement;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Content.Maps;
 
-/// <summary>A temporary folder for the baked grids of the scenes these tests load.</summary>
-public sealed class NavCacheFolder : IDisposable
-{
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"haldric-test-nav-{Guid.NewGuid():N}");
-
-    public void Dispose()
-    {
-        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
-    }
-}
-
-public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFolder>
+/// <summary>The scenes these tests load keep their baked grids in a folder of the class's own.</summary>
+public class MapSceneTests(TemporaryFolder navCache) : IClassFixture<TemporaryFolder>
 {
     private HeadlessHost Loaded(string name)
     {
@@ -45,7 +36,7 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     [MemberData(nameof(Maps))]
     public void The_scene_has_the_points_the_match_looks_up(string name)
     {
-        var host = Loaded(name);
+        using var host = Loaded(name);
         var map = MapLibrary.Load(name);
         host.Run(() =>
         {
@@ -65,7 +56,7 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     [MemberData(nameof(Maps))]
     public void Volumes_are_tagged_triggers(string name)
     {
-        var host = Loaded(name);
+        using var host = Loaded(name);
         host.Run(() =>
         {
             foreach (var tag in new[] { "A", "B", "Ladder" })
@@ -84,7 +75,7 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     [Fact]
     public void A_ladder_faces_its_wall_and_stands_on_it()
     {
-        var host = Loaded("Dust2");
+        using var host = Loaded("Dust2");
         var ladder = MapLibrary.Load("Dust2").Volumes.First(v => v.Kind == VolumeKind.Ladder);
         host.Run(() =>
         {
@@ -102,7 +93,7 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     [Fact]
     public void The_map_sets_the_air_and_gives_it_back_when_it_goes()
     {
-        var host = Loaded("SnowPool");
+        using var host = Loaded("SnowPool");
         var lighting = MapLibrary.Load("SnowPool").Lighting;
         host.Run(() =>
         {
@@ -118,7 +109,7 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     [Fact]
     public void The_pool_is_water()
     {
-        var host = Loaded("PoolDay");
+        using var host = Loaded("PoolDay");
         host.Run(() =>
         {
             Assert.True(Physics.Raycast(new Vector3(0, 5, -11), -Vector3.UnitY, out var hit, 20f));
@@ -131,7 +122,7 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     [Fact]
     public void Spawn_points_stand_on_colliders_and_surfaces_carry_their_tags()
     {
-        var host = Loaded("Dust2");
+        using var host = Loaded("Dust2");
         var map = MapLibrary.Load("Dust2");
         host.Run(() =>
         {
@@ -154,7 +145,7 @@ public class MapSceneTests(NavCacheFolder navCache) : IClassFixture<NavCacheFold
     [Fact]
     public void A_ramp_collides_along_its_slope()
     {
-        var host = Loaded("Dust2");
+        using var host = Loaded("Dust2");
         var ramp = MapLibrary.Load("Dust2").Ramps.First(r => r.Rise == RampDirection.PlusZ);
         host.Run(() =>
         {

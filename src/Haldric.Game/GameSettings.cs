@@ -5,7 +5,7 @@ using Haldric.Engine.Gui;
 using Haldric.Engine.Input;
 using Haldric.Engine.Text;
 
-namespace Haldric.Game.Frontend;
+namespace Haldric.Game;
 
 /// <summary>
 /// The settings holder shared by every subsystem: look and input values, the key table, team names

@@ -2,7 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game.Frontend;
 
-namespace Haldric.Game.Tests.Frontend;
+namespace Haldric.Game.Tests;
 
 public class GameSettingsTests
 {
@@ -38,7 +38,7 @@ public class GameSettingsTests
     [InlineData(-1, 3)]
     public void Stored_quality_outside_the_levels_falls_back_to_the_middle(int? stored, int expected)
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Run(() =>
         {
             if (stored is int q) Prefs.SetInt(QualityAndSensitivity.QualityKey, q);
@@ -49,7 +49,7 @@ public class GameSettingsTests
     [Fact]
     public void Sensitivity_defaults_to_1_7_and_shrinks_with_the_aimed_field_of_view()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         host.Run(() =>
         {
             var (_, sensitivity) = QualityAndSensitivity.LoadAndApply();
@@ -63,8 +63,8 @@ public class GameSettingsTests
     [Fact]
     public void Each_client_has_its_own_settings_and_the_key_table_has_buy_on_B()
     {
-        var one = new HeadlessHost();
-        var two = new HeadlessHost();
+        using var one = new HeadlessHost();
+        using var two = new HeadlessHost();
         one.Run(() => GameSettings.Current.C4on = true);
         Assert.False(two.Run(() => GameSettings.Current.C4on));
         Assert.True(one.Run(() => GameSettings.Current.C4on));

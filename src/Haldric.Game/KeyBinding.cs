@@ -1,6 +1,6 @@
 using Haldric.Engine.Input;
 
-namespace Haldric.Game.Frontend;
+namespace Haldric.Game;
 
 /// <summary>A control bound to a keyboard key or a mouse button.</summary>
 public readonly record struct KeyBinding(Key Key, MouseButton? Mouse = null)

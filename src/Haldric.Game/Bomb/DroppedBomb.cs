@@ -1,0 +1,34 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Physics;
+using Haldric.Game.Match;
+
+namespace Haldric.Game.Bomb;
+
+/// <summary>
+/// A bomb lying on the ground, a local object named "C4Box(Clone)" whose trigger child is tagged
+/// "C4Box". It is thrown from a dead carrier's body, once per death on every client.
+/// </summary>
+public sealed class DroppedBomb : Component
+{
+    /// <summary>Creates the dropped bomb from <paramref name="template"/> at the body's throw point and pushes it
+    /// (up and forward in its own axes).</summary>
+    public static SceneObject? Throw(string template, Transform body, Transform? throwPoint, float upward, float forward)
+    {
+        var templates = ClientContext.Current.Templates;
+        if (!templates.Contains(template)) return null;
+        var point = throwPoint ?? body;
+        var bomb = templates.Create(template, point.Position, point.Rotation);
+        bomb.GetComponent<Rigidbody>()?.AddRelativeImpulse(new Vector3(0f, upward, forward));
+        return bomb;
+    }
+
+    /// <summary>At most one dropped bomb lies in the scene: every further one goes, whole, wherever its "C4Box" tag sits.</summary>
+    public static void RemoveDuplicates()
+    {
+        var tagged = SceneObject.FindAllWithTag(SceneNames.DroppedBombTag);
+        if (tagged.Count < 2) return;
+        var bombs = tagged.Select(o => o.GetComponentInParent<DroppedBomb>()?.SceneObject ?? o).Where(o => !o.IsDestroyed).Distinct().ToList();
+        for (int i = 1; i < bombs.Count; i++) SceneObject.Destroy(bombs[i]);
+    }
+}

@@ -1,0 +1,44 @@
+using Haldric.Game.Bomb;
+using Haldric.Game.Hud;
+using Haldric.Game.Match;
+using Haldric.Rooms.Protocol;
+
+namespace Haldric.Game.Players;
+
+/// <summary>The entity's part in the bomb: the dropped bomb thrown from a dead carrier, and the defuse.</summary>
+public sealed partial class PlayerNetwork : IBombDefuser
+{
+    /// <summary>The dropped-bomb template.</summary>
+    public string C4Box4 = BombTemplates.DroppedBomb;
+
+    /// <summary>This body has thrown its dropped bomb; a death throws one only.</summary>
+    private bool droppedBombThrown;
+
+    /// <summary>Whether this entity carries the bomb now.</summary>
+    public bool CarriesBomb => BombCarrier.IsCarrying(playerTeam, !playerKilled, MeName, fpsController?.C4XTG ?? false);
+
+    /// <summary>The dead carrier's own client throws the bomb from the body here and tells the others to; only it knows
+    /// whether its player had picked a bomb up, and one sender means one bomb per death everywhere.</summary>
+    private void DropCarriedBomb()
+    {
+        BoxC4Fire();
+        network.Call(MatchCalls.BoxC4Fire, CallTarget.Others);
+    }
+
+    /// <summary>A dropped bomb is thrown from the body, once per death.</summary>
+    public void BoxC4Fire()
+    {
+        if (droppedBombThrown || thisT == null) return;
+        droppedBombThrown = true;
+        DroppedBomb.Throw(C4Box4, thisT, ThrowPoint, UpwardThrowForce, ForwardThrowForce);
+    }
+
+    /// <summary>The defuse bar completed on the defuser's own client: every client hears of it.</summary>
+    public void DiffuseC4()
+    {
+        if (IsMine) network.Call(MatchCalls.DiffuseC4Now, CallTarget.All);
+    }
+
+    /// <summary>A defuse was announced: the planted bomb's owner ends the round with "Difuse2".</summary>
+    public void DiffuseC4Now() => Settings.C4Diffuse = true;
+}

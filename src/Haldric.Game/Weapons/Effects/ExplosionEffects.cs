@@ -1,0 +1,44 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Rendering;
+
+namespace Haldric.Game.Weapons.Effects;
+
+/// <summary>The blasts of the bomb, the grenade and the flashbang: a burst of particles and a short bright light.</summary>
+public static class ExplosionEffects
+{
+    public const string Bomb = "C4Explosion";
+    public const string Grenade = "GrenadeExplosion";
+    public const string Flash = "FlashExplosion";
+
+    public static void Register(ClientContext context)
+    {
+        context.Templates.Register(Bomb, () => Blast(Bomb, new Color(1f, 0.65f, 0.2f), 160, 6f, 18f, 2.2f, 30f));
+        context.Templates.Register(Grenade, () => Blast(Grenade, new Color(1f, 0.55f, 0.15f), 80, 3f, 9f, 1.2f, 14f));
+        context.Templates.Register(Flash, () => Blast(Flash, new Color(1f, 1f, 0.95f), 60, 2f, 6f, 0.6f, 25f));
+    }
+
+    private static SceneObject Blast(string name, Color colour, int count, float speedMin, float speedMax, float size, float lightRange)
+    {
+        var obj = new SceneObject(name);
+        obj.AddComponent<Particles>(p =>
+        {
+            p.LifetimeMin = 0.4f;
+            p.LifetimeMax = 1.1f;
+            p.SpeedMin = speedMin;
+            p.SpeedMax = speedMax;
+            p.ConeAngle = 180f;
+            p.StartSize = size;
+            p.EndSize = size * 2.5f;
+            p.StartColor = colour;
+            p.EndColor = new Color(0.25f, 0.22f, 0.2f, 0f);
+            p.Gravity = new Vector3(0, 1.5f, 0);
+            p.Drag = 2.5f;
+            p.Additive = true;
+            p.MaxParticles = count;
+        });
+        obj.AddComponent<ImpactBurst>(b => b.count = count);
+        obj.AddComponent<Light>(l => (l.Color, l.Intensity, l.Range) = (colour, 4f, lightRange));
+        return obj;
+    }
+}

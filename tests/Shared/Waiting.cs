@@ -1,0 +1,27 @@
+using System.Diagnostics;
+
+namespace Haldric.Tests.Shared;
+
+/// <summary>The one wait every test harness builds its wait-until on: it steps until a condition holds,
+/// and past the timeout fails naming what was awaited.</summary>
+public static class Waiting
+{
+    /// <summary>Generous, since a machine loaded twice over can hold loopback packets for seconds.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    public static void Until(Func<bool> condition, string what, Action step, TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? DefaultTimeout;
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > limit)
+            {
+                Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting until {what}.");
+            }
+            step();
+            // Lets the transports' threads deliver what is in flight.
+            Thread.Sleep(1);
+        }
+    }
+}
