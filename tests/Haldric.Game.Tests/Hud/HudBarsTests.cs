@@ -142,8 +142,8 @@ public sealed class HudBarsTests
     public void Defuse_bar_completes_after_6_s_at_the_planted_bomb_and_defuses_once()
     {
         using var f = new HudFixture();
-        var player = f.AddPlayer(Teams.A);
-        var defuser = f.Run(() => player.SceneObject.AddComponent<CountingDefuser>());
+        f.AddPlayer(Teams.A, countDefuses: true);
+        var defuser = f.Defuser!;
         f.Run(() =>
         {
             f.Settings.C4on = true;

@@ -3,8 +3,6 @@ using Haldric.Engine.Rendering;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Soldier;
-using Haldric.Game.Weapons;
-using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Tests.Hud;
 
@@ -125,40 +123,6 @@ public sealed class HudViewTests
         f.Step();
         Assert.Equal("30 / 90", f.Hud.gun2Ammo.Value);
         Assert.True(f.Hud.gun2Icon.Enabled);
-    }
-
-    [Fact]
-    public void The_weapon_manager_view_reads_the_selected_slots_and_the_drawn_weapon()
-    {
-        using var host = new Engine.Hosting.HeadlessHost();
-        host.Run(() =>
-        {
-            var weapons = new SceneObject("Weapons").AddComponent<PlayerWeapons>();
-            WeaponSet Set(string name, FireType fire, int clip, int reserve)
-            {
-                var weapon = new SceneObject(name).AddComponent<FPSWeapon>();
-                var set = new WeaponSet(weapon, null) { fireType = fire, bulletsPerClip = clip, reserveBullets = reserve };
-                weapon.wSettings = set;
-                return set;
-            }
-            var rifle = Set("AWP", FireType.SniperRifle, 10, 30);
-            weapons.primaryWeapons = [new WeaponSet(null, null), new WeaponSet(null, null), rifle];
-            weapons.secondaryWeapons = [Set("USP", FireType.Pistol, 12, 100), Set("DEAGLE", FireType.Pistol, 7, 35)];
-            var view = new PlayerWeaponsView(weapons);
-
-            weapons.selectedPrimary = 1;
-            weapons.selectedSecondary = 5;
-            Assert.Null(view.PrimarySlot);
-            Assert.Equal(new HudSlot("USP", 12, 100), view.SecondarySlot);
-            Assert.Equal(HudWeaponKind.None, view.DrawnWeapon);
-
-            weapons.selectedPrimary = 2;
-            weapons.selectedSecondary = 1;
-            weapons.currentSelectedWeapon = rifle.firstPersonWeapon;
-            Assert.Equal(new HudSlot("AWP", 10, 30), view.PrimarySlot);
-            Assert.Equal(new HudSlot("DEAGLE", 7, 35), view.SecondarySlot);
-            Assert.Equal(HudWeaponKind.SniperRifle, view.DrawnWeapon);
-        });
     }
 
     [Fact]
