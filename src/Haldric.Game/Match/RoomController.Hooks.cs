@@ -42,7 +42,7 @@ public sealed partial class RoomController
     public MatchCash Cash => cash ??= GetComponent<MatchCash>() ?? SceneObject.AddComponent<MatchCash>();
     private void ResetCash() => Cash.ResetForMatch();
     private void ClearCashPopup() => Cash.ClearPopup();
-    private void PayRoundWinCash() => Cash.PayRoundWin(ourTeam, teamANormalScore, teamBNormalScore);
+    private void PayRoundWinCash() => Cash.PayRoundWin(meTeam, teamANormalScore, teamBNormalScore);
     private void StartMatchBonus() => Cash.AddCashDelayed();
 
     // Action reports, kill feed and chat.
