@@ -1,8 +1,10 @@
+using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Soldier;
+using Haldric.Game.Weapons.Grenades;
 
 namespace Haldric.Game.Tests.Hud;
 
@@ -141,5 +143,19 @@ public sealed class HudViewTests
         Assert.False(f.Controller.doingHitDetector);
         Assert.False(hud.redScreen.SceneObject.ActiveSelf);
         Assert.All(hud.hitDetectorSet, arrow => Assert.Equal(0f, arrow.Color.A));
+    }
+
+    [Fact]
+    public void The_flashbang_effect_finds_the_white_screen_by_name_and_it_starts_clear_and_lets_touches_through()
+    {
+        using var f = new HudFixture();
+        var group = f.Run(() => SceneObject.Find(FlashbangEffectScript.WhiteScreenName)?.GetComponent<CanvasGroup>());
+        Assert.NotNull(group);
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(group.BlocksRaycasts);
+        Assert.False(group.Interactable);
+        Assert.Same(f.Hud.HudCanvas.SceneObject, group.SceneObject.Parent);
+        Assert.All(f.Run(() => f.Hud.HudCanvas.SceneObject.GetComponentsInChildren<WidgetRect>(includeInactive: true)),
+            widget => Assert.Equal(RoomUI.UiLayer, widget.SceneObject.Layer));
     }
 }
