@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
+using Haldric.Game.Controls;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
@@ -25,7 +26,7 @@ public sealed class BombMatch : IDisposable
 
     public MatchClient this[int i] => Harness[i];
 
-    /// <summary>Joins alive and in a team; the chooser closes.</summary>
+    /// <summary>Joins alive and in a team, playing with the touch controls (the tests press the HUD's buttons); the chooser closes.</summary>
     public MatchClient Join(string nick, int team, string mode = GameModes.Normal, float roundDuration = 600f)
     {
         var client = Harness.Join(nick, mode, roundDuration, setUp: c => c.Run(() =>
@@ -34,7 +35,11 @@ public sealed class BombMatch : IDisposable
             GrenadeTemplates.Register(c.Host.Context);
             BuildGround();
         }));
-        client.Run(() => client.Controller!.showScoreBoard = false);
+        client.Run(() =>
+        {
+            client.Controller!.showScoreBoard = false;
+            Component.Destroy(client.Controller.GetComponent<DesktopInput>());
+        });
         // Alive before choosing a team, or a room change in between would find the team dead.
         client.SetPlayer(PlayerKeys.PlayerHP, PlayerNetwork.StartHealth);
         client.SetPlayer(PlayerKeys.Team, team);

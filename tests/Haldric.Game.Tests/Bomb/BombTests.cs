@@ -93,6 +93,8 @@ public class BombTests
         h.WaitUntil(() => mate.Run(() => hud.CanPlant && mate.Controller!.C4Tag), "the mate may plant in the site");
         mate.Run(hud.PlantPressed);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<C4>(c) == 1 && c.Settings.C4on), "the bomb is planted on every client", TimeSpan.FromSeconds(15));
+        h.StepSeconds(2f);
+        Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<C4>(c)));
         Assert.Equal("", master.Settings.C4Who);
     }
 
