@@ -5,6 +5,7 @@ using Haldric.Game.Bomb;
 using Haldric.Game.Controls;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
+using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
@@ -33,6 +34,7 @@ public sealed class BombMatch : IDisposable
         {
             BombTemplates.Register(c.Host.Context);
             GrenadeTemplates.Register(c.Host.Context);
+            GrenadeSpots.Register(c.Host.Context);
             BuildGround();
         }));
         client.Run(() =>
