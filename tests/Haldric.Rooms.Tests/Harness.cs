@@ -18,6 +18,10 @@ public sealed class Harness : IDisposable
 
     private readonly HashSet<(RoomClient Client, int Marker)> markersSeen = [];
 
+    /// <summary>What last went wrong for each client (a refused connection or entry, a disconnection),
+    /// so a connect or join that cannot succeed fails at once and says why.</summary>
+    private readonly Dictionary<RoomClient, string> troubles = [];
+
     private int lastMarker;
 
     public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null, RoomClientOptions? clientOptions = null)
@@ -61,7 +65,8 @@ public sealed class Harness : IDisposable
     public RoomClient Connect(string nickname, string version = Version)
     {
         var client = NewClient(nickname, version);
-        WaitUntil(() => client.IsConnected, $"{nickname} connects");
+        WaitUntil(() => client.IsConnected || troubles.ContainsKey(client), $"{nickname} connects");
+        Require(client.IsConnected, $"{nickname} to connect, not: {troubles.GetValueOrDefault(client)}");
         return client;
     }
 
@@ -76,6 +81,9 @@ public sealed class Harness : IDisposable
                 markersSeen.Add((client, (int)call.Arguments[0]!));
             }
         };
+        client.ConnectFailed += reason => troubles[client] = $"connection refused ({reason})";
+        client.Disconnected += reason => troubles[client] = $"disconnected ({reason})";
+        client.EnterRoomFailed += (mode, failure, message) => troubles[client] = $"{mode} failed: {failure} ({message})";
         client.Connect("127.0.0.1", Server.Port, version);
         clients.Add(client);
         return client;
@@ -86,7 +94,8 @@ public sealed class Harness : IDisposable
     {
         var client = Connect(nickname);
         client.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 });
-        WaitUntil(() => client.InRoom, $"{nickname} joins {room}");
+        WaitUntil(() => client.InRoom || troubles.ContainsKey(client), $"{nickname} joins {room}");
+        Require(client.InRoom, $"{nickname} to join {room}, not: {troubles.GetValueOrDefault(client)}");
         return client;
     }
 

@@ -72,7 +72,7 @@ public class LobbyTests
         h.WaitUntil(() => lobby.RoomList.Count == 2, "Second is listed");
         var other = h.Connect("Other2");
         other.JoinRoom("Second");
-        h.WaitUntil(() => lobby.RoomList.Single(r => r.Name == "Second").PlayerCount == 2, "the count rises");
+        h.WaitUntil(() => other.InRoom && lobby.RoomList.Single(r => r.Name == "Second").PlayerCount == 2, "Other2 is in and the count rises");
         other.SetRoomProperties(new Dictionary<string, object?> { ["Score"] = 5 });
         h.WaitUntil(() => Equals(lobby.RoomList.Single(r => r.Name == "Second").Properties["Score"], 5), "the listed property changes");
         Assert.Equal(["Trip", "Second"], lobby.RoomList.Select(r => r.Name));

@@ -19,27 +19,30 @@ public sealed class BoneTrack
     public Quaternion RotationAt(float time)
     {
         var keys = Rotations;
-        int i = Segment(keys.Length, k => keys[k].Time, time, out float t);
+        int i = Segment(keys, time, out float t);
         return i < 0 ? keys[0].Value : i >= keys.Length - 1 ? keys[^1].Value : Quaternion.Slerp(keys[i].Value, keys[i + 1].Value, t);
     }
 
     public Vector3 PositionAt(float time)
     {
         var keys = Positions;
-        int i = Segment(keys.Length, k => keys[k].Time, time, out float t);
+        int i = Segment(keys, time, out float t);
         return i < 0 ? keys[0].Value : i >= keys.Length - 1 ? keys[^1].Value : Vector3.Lerp(keys[i].Value, keys[i + 1].Value, t);
     }
 
-    /// <summary>The key before <paramref name="time"/> and how far towards the next one it is; -1 before the first key.</summary>
-    private static int Segment(int count, Func<int, float> timeOf, float time, out float t)
+    /// <summary>
+    /// The key before <paramref name="time"/> and how far towards the next one it is; -1 before the
+    /// first key. Generic over the key type so sampling allocates nothing (it runs per track per frame).
+    /// </summary>
+    private static int Segment<T>((float Time, T Value)[] keys, float time, out float t)
     {
         t = 0f;
-        if (time <= timeOf(0)) return -1;
-        if (time >= timeOf(count - 1)) return count - 1;
+        if (time <= keys[0].Time) return -1;
+        if (time >= keys[^1].Time) return keys.Length - 1;
         int i = 0;
-        while (timeOf(i + 1) < time) i++;
-        float span = timeOf(i + 1) - timeOf(i);
-        t = span > 0 ? (time - timeOf(i)) / span : 1f;
+        while (keys[i + 1].Time < time) i++;
+        float span = keys[i + 1].Time - keys[i].Time;
+        t = span > 0 ? (time - keys[i].Time) / span : 1f;
         return i;
     }
 }

@@ -191,18 +191,26 @@ public sealed class AnimationPlayer : Component
     {
         if (!bindings.TryGetValue(state, out var b))
         {
-            var root = Transform;
-            var bones = state.Clip.Tracks.Select(t => t.Path.Length == 0 ? root : root.Find(t.Path)).ToArray();
-            b = new Binding { State = state, Bones = bones };
+            b = new Binding { State = state, Bones = BonesOf(state) };
             bindings.Add(state, b);
         }
         if (b.MixingVersion != state.mixingVersion)
         {
-            b.Moves = b.Bones.Select(bone => bone != null && state.Moves(bone)).ToArray();
+            b.Moves = MovesOf(state, b.Bones);
             b.MixingVersion = state.mixingVersion;
         }
         return b;
     }
+
+    // Kept out of Bind: a lambda capturing its parameter would allocate on every call, bound or not.
+    private Transform?[] BonesOf(AnimationState state)
+    {
+        var root = Transform;
+        return state.Clip.Tracks.Select(t => t.Path.Length == 0 ? root : root.Find(t.Path)).ToArray();
+    }
+
+    private static bool[] MovesOf(AnimationState state, Transform?[] bones) =>
+        bones.Select(bone => bone != null && state.Moves(bone)).ToArray();
 
     private Pose PoseOf(Transform bone)
     {

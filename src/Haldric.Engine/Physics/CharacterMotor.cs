@@ -38,7 +38,8 @@ internal static class CharacterMotor
         return result;
     }
 
-    private sealed class Attempt(PhysicsQueries queries, CharacterController cc, float skin)
+    // A struct, so a move allocates nothing.
+    private struct Attempt(PhysicsQueries queries, CharacterController cc, float skin)
     {
         private readonly float walkable = MathF.Cos(Math.Clamp(cc.SlopeLimit, 0f, 90f) * MathF.PI / 180f) - 1e-4f;
         private CollisionFlags flags;

@@ -69,7 +69,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>Trigger colliders, which the trigger pass starts from.</summary>
-    internal IReadOnlyList<Collider> Triggers => triggerColliders;
+    /// <summary>The trigger colliders; a list, so walking it each step allocates no enumerator.</summary>
+    internal List<Collider> Triggers => triggerColliders;
 
     // ---- colliders ----
 

@@ -101,7 +101,7 @@ public sealed partial class RoomUI
             if (!s.ShowMessageBombMe) s.AB = true;
             s.C4idle = false;
         }
-        (player.playerWeapons as IHudWeapons)?.SwitchWeaponC4();
+        HudWeaponsOf(player.playerWeapons)?.SwitchWeaponC4();
     }
 
     /// <summary>The bomb button released: the bar starts over; in a bomb site the plant is abandoned.</summary>
@@ -152,7 +152,7 @@ public sealed partial class RoomUI
         plantHeld = defuseHeld = false;
         C4Create = DiffuseCreate = 0f;
         diffuseSound = false;
-        HideProgress();
+        if (built) HideProgress();
     }
 
     /// <summary>With the bomb planted in a bomb round its icon replaces the clock and blinks; otherwise the clock shows and the blink rests.</summary>

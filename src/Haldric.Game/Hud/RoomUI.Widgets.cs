@@ -24,8 +24,12 @@ public sealed partial class RoomUI
     public const float HitArrowDistance = 156f;
     /// <summary>The smallest text size on the HUD: the ammunition texts.</summary>
     public const float AmmoFontSize = 14f;
+    /// <summary>The strip at the bottom of a weapon slot that holds its ammunition text.</summary>
+    public const float SlotAmmoStrip = 18f;
     /// <summary>Respawn, buy and shield texts.</summary>
     public const float HintFontSize = 16f;
+    /// <summary>How far the shadow copies of the hint texts are thickened around themselves.</summary>
+    public const float ShadowThickening = 0.75f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f), BottomCentre = new(0.5f, 0f), LeftMiddle = new(0f, 0.5f);
@@ -47,6 +51,8 @@ public sealed partial class RoomUI
     public Text gun1Ammo = null!, gun2Ammo = null!;
 
     private SceneObject root = null!;
+    /// <summary>The widgets exist (they are built on start).</summary>
+    private bool built;
 
     private void BuildWidgets()
     {
@@ -127,21 +133,27 @@ public sealed partial class RoomUI
 
         foreach (var obj in root.GetComponentsInChildren<WidgetRect>(includeInactive: true)) obj.SceneObject.Layer = UiLayer;
         root.Layer = UiLayer;
+        built = true;
     }
 
-    /// <summary>The three weapon slots against the lower right (primary, pistol, knife from the left), with the ammunition texts over the primary and pistol slots.</summary>
+    /// <summary>
+    /// The three weapon slots against the lower right (primary, pistol, knife from the left). Each
+    /// icon fills the upper part of its plate and the ammunition text the strip below it, so the
+    /// count never sits on the picture.
+    /// </summary>
     private void BuildWeaponSlots(GameArt art)
     {
         var plate = art.Get("Hud.SlotPlate");
         var hud = Settings.HUDColor;
+        var icon = new Vector2(0, SlotAmmoStrip);
         gun1Background = NewImage("Gun1 Weapon Background", BottomRight, BottomRight, new Vector2(-10, 10), new Vector2(75, 50), plate, Color.White);
-        gun1Icon = NewImage("Gun1 Weapon icon", BottomRight, BottomRight, new Vector2(-12, 12), new Vector2(71, 46), art.Get(KillFeedIcons.Find("[KNIFE]")?.Icon ?? ""), Color.White);
+        gun1Icon = NewImage("Gun1 Weapon icon", BottomRight, BottomRight, new Vector2(-12, 14), new Vector2(71, 42), art.Get(KillFeedIcons.Find("[KNIFE]")?.Icon ?? ""), Color.White);
         gun3Background = NewImage("Gun3 Weapon Background", BottomRight, BottomRight, new Vector2(-90, 10), new Vector2(75, 50), plate, Color.White);
-        gun3Icon = NewImage("Gun3 Weapon icon", BottomRight, BottomRight, new Vector2(-92, 14), new Vector2(71, 42), null, Color.White);
+        gun3Icon = NewImage("Gun3 Weapon icon", BottomRight, BottomRight, new Vector2(-92, 10) + icon, new Vector2(71, 50 - SlotAmmoStrip - 2), null, Color.White);
         gun2Background = NewImage("Gun2 Weapon Background", BottomRight, BottomRight, new Vector2(-170, 10), new Vector2(125, 50), plate, Color.White);
-        gun2Icon = NewImage("Gun2 Weapon icon", BottomRight, BottomRight, new Vector2(-172, 14), new Vector2(120, 42), null, Color.White);
-        gun1Ammo = NewText("Gun1Ammo", BottomRight, BottomRight, new Vector2(-93, 11), new Vector2(75, 50), AmmoFontSize, TextAnchor.LowerRight, hud, FontFace.Default);
-        gun2Ammo = NewText("Gun2Ammo", BottomRight, BottomRight, new Vector2(-173, 11), new Vector2(75, 50), AmmoFontSize, TextAnchor.LowerRight, hud, FontFace.Default);
+        gun2Icon = NewImage("Gun2 Weapon icon", BottomRight, BottomRight, new Vector2(-172, 10) + icon, new Vector2(120, 50 - SlotAmmoStrip - 2), null, Color.White);
+        gun1Ammo = NewText("Gun1Ammo", BottomRight, BottomRight, new Vector2(-90, 10), new Vector2(75, SlotAmmoStrip), AmmoFontSize, TextAnchor.MiddleCenter, hud, FontFace.Default);
+        gun2Ammo = NewText("Gun2Ammo", BottomRight, BottomRight, new Vector2(-170, 10), new Vector2(125, SlotAmmoStrip), AmmoFontSize, TextAnchor.MiddleCenter, hud, FontFace.Default);
         gun1Ammo.FontStyle = gun2Ammo.FontStyle = FontStyle.Bold;
     }
 
@@ -184,12 +196,17 @@ public sealed partial class RoomUI
         return text;
     }
 
-    /// <summary>The shadow is built first, so the text draws over it.</summary>
+    /// <summary>The shadow is built first, so the text draws over it; a thin outline thickens it, so the text stays legible on a sky of its own colour.</summary>
     private ActionReports NewShadowedText(string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, TextAnchor alignment, Color color)
     {
         var font = Settings.guiSkin.Font;
         float fontSize = MathF.Max(HintFontSize, Settings.actionReportStyle.FontSize);
         var shadow = NewText(name + "Shadow", anchor, pivot, offset + new Vector2(1, -1), size, fontSize, alignment, Settings.textShadowColor, font);
+        shadow.SceneObject.AddComponent<Outline>(o =>
+        {
+            o.EffectColor = Settings.textShadowColor;
+            o.EffectDistance = new Vector2(ShadowThickening, ShadowThickening);
+        });
         var main = NewText(name, anchor, pivot, offset, size, fontSize, alignment, color, font);
         return new ActionReports { mainText = main, textShadow = shadow };
     }

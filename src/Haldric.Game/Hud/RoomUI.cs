@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Weapons;
 using CanvasComponent = Haldric.Engine.Canvas.Canvas;
 
 namespace Haldric.Game.Hud;
@@ -49,7 +50,7 @@ public sealed partial class RoomUI : Component
         if (rc == null) return;
         canvas.ScaleFactor = HudScale.Factor(Screen.Width, Screen.Height);
         var player = LocalPlayer;
-        var weapons = player?.playerWeapons as IHudWeapons;
+        var weapons = HudWeaponsOf(player?.playerWeapons);
         if (weapons != null) aColor = weapons.aColor;
         foreach (var bar in crosshairSet) bar.Color = aColor;
 
@@ -66,6 +67,9 @@ public sealed partial class RoomUI : Component
         ShowBombClock();
         ShowRespawnBuyAndShield(player != null);
     }
+
+    /// <summary>The weapon manager as the HUD reads it.</summary>
+    private static IHudWeapons? HudWeaponsOf(IPlayerWeapons? weapons) => weapons as IHudWeapons;
 
     /// <summary>The local player entity while it exists.</summary>
     private PlayerNetwork? LocalPlayer => rc?.ourPlayer is PlayerNetwork { IsDestroyed: false } p ? p : null;

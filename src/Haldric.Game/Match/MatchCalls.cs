@@ -46,8 +46,9 @@ public static class MatchCalls
         // Every client that sees the carrier die throws the dropped bomb on the others.
         table.Register(BoxC4Fire, CallSender.Anyone);
         table.Register(PostActivityRemote, CallSender.Anyone, S, S, S, I, I);
-        // Bots' kills are reported by the master client under the bot's name, so the killer name is not the sender's.
-        table.Register(PostActivityRemoteWeapons, CallSender.Anyone, S, S, S, I, I);
+        // A kill is reported by the killer's own client under its own name; kills by or of bots are
+        // added locally on every client and never travel, so no client may report in another's name.
+        table.Register(new CallRule(PostActivityRemoteWeapons, new[] { S, S, S, I, I }, CallSender.Anyone) { SenderNameArgument = 0 });
         table.Register(new CallRule(SendChatRemote, new[] { S, S, I, B }, CallSender.Anyone) { SenderNameArgument = 0 });
         table.Register(Explode, CallSender.Owner);
         table.Register(Difuse2, CallSender.Owner);

@@ -31,6 +31,8 @@ public sealed partial class RoomController
             SpawnBot(Teams.A);
     }
 
+    private bool missingBotTemplateLogged;
+
     private int SideA => teamAPlayers.Count + teamABots.Count;
     private int SideB => teamBPlayers.Count + teamBBots.Count;
 
@@ -52,9 +54,16 @@ public sealed partial class RoomController
     public void SpawnBot(int team)
     {
         if (!IsMaster || !Teams.IsPlaying(team) || RoomNetwork.Current is not { } net) return;
+        string template = team == Teams.A ? TeamABotTemplate : TeamBBotTemplate;
+        if (!ClientContext.Current.Templates.Contains(template))
+        {
+            // A build without bots: say so once instead of at every step.
+            if (!missingBotTemplateLogged) Log.Warning($"No bot template \"{template}\"; the match goes on without bots.");
+            missingBotTemplateLogged = true;
+            return;
+        }
         var point = spawnLists.RandomRoundStartPoint(team, Rng.Range);
-        var bot = net.Create(team == Teams.A ? TeamABotTemplate : TeamBBotTemplate,
-            point?.Position ?? Transform.Position, point?.Rotation ?? Transform.Rotation);
+        var bot = net.Create(template, point?.Position ?? Transform.Position, point?.Rotation ?? Transform.Rotation);
         if (bot == null) return;
         if (bot.GetComponent<IMatchBot>() is { } matchBot) matchBot.Team = team;
         (team == Teams.A ? teamABots : teamBBots).Add(bot);

@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
+using Haldric.Game.Hud;
 using Haldric.Game.Match.Cash;
 
 namespace Haldric.Game.Match;
@@ -41,7 +42,7 @@ public sealed partial class RoomController
     public MatchCash Cash => cash ??= GetComponent<MatchCash>() ?? SceneObject.AddComponent<MatchCash>();
     private void ResetCash() => Cash.ResetForMatch();
     private void ClearCashPopup() => Cash.ClearPopup();
-    private void PayRoundWinCash() => Cash.PayRoundWin(ourTeam, teamANormalScore, teamBNormalScore);
+    private void PayRoundWinCash() => Cash.PayRoundWin(meTeam, teamANormalScore, teamBNormalScore);
     private void StartMatchBonus() => Cash.AddCashDelayed();
 
     // Action reports, kill feed and chat.
@@ -52,7 +53,10 @@ public sealed partial class RoomController
     private void AddLocalActionReport(ActionReport report) => Chat.AddActionReport(report);
 
     // HUD.
-    partial void ClearHudBombButtons();
+    private RoomUI? hud;
+    /// <summary>The HUD, on the controller's object when there is one.</summary>
+    public RoomUI? Hud => hud ??= GetComponent<RoomUI>();
+    private void ClearHudBombButtons() => Hud?.ClearBombButtons();
 
     // Player entity and buy menu.
     partial void CopyBombTriggerFlags();

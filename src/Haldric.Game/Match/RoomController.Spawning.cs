@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Match.Spawning;
+using Haldric.Game.Movement;
 
 namespace Haldric.Game.Match;
 
@@ -26,7 +27,7 @@ public sealed partial class RoomController
     public Transform? welcomeCamera;
     public Vector3 defaultCamPos;
     public Quaternion defaultCamRot = Quaternion.Identity;
-    public IOrbitLook? cameraMouseLook;
+    public FPSMouseLook? cameraMouseLook;
     /// <summary>Living combatants the spectator camera can follow, and the one it follows.</summary>
     public readonly List<SceneObject> FollowCamAll = new();
     public int WFollowCam;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Game.Match.Spawning;
 
 namespace Haldric.Game.Movement;
 

@@ -45,6 +45,25 @@ public sealed class NetworkObject : Component
 
     internal long LastSendTick { get; set; } = -1;
 
+    private INetworkStreamed[]? streamed;
+    private int streamedFromComponents = -1;
+
+    /// <summary>The components that take part in the stream, in component order; looked up again only
+    /// when the object's components change, so streaming allocates nothing.</summary>
+    internal INetworkStreamed[] StreamedParts
+    {
+        get
+        {
+            int count = SceneObject.Components.Count;
+            if (streamed == null || streamedFromComponents != count)
+            {
+                streamed = SceneObject.GetComponents<INetworkStreamed>().ToArray();
+                streamedFromComponents = count;
+            }
+            return streamed;
+        }
+    }
+
     internal void Assign(int id, int ownerId)
     {
         objectId = id;

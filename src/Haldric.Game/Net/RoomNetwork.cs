@@ -310,8 +310,9 @@ public sealed class RoomNetwork : EngineSystem
         }
         try
         {
-            foreach (var part in obj.SceneObject.GetComponents<INetworkStreamed>())
+            foreach (var part in obj.StreamedParts)
             {
+                if (part is Component { IsDestroyed: true }) continue;
                 part.ReadState(reader, serverTime);
             }
         }

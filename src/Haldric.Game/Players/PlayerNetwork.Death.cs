@@ -12,13 +12,17 @@ public sealed partial class PlayerNetwork
     public const string FallVictimName = "FALL";
     public const string HeadShotSuffix = "Hd";
 
-    /// <summary>The death, on every client: the body falls, the victim's view goes, the master counts it
-    /// and the killer reports it.</summary>
+    /// <summary>The death, on every client: the body falls, the victim's view goes and its respawn wait
+    /// starts, the master counts it and the killer reports it.</summary>
     public void KillPlayer(int killerID)
     {
         playerKilled = true;
         KillSay = 1;
-        if (IsMine) EndOwnView();
+        if (IsMine)
+        {
+            EndOwnView();
+            Controller?.PrepareRespawn(-killerID, false, false);
+        }
         var owner = Owner;
         if (IsMaster && owner != null) CountDeath(owner, killerID);
         if (killerID == LocalPlayerId) ReportOwnKill(owner, killerID);

@@ -81,6 +81,7 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     public bool teamWhoSelect;
 
     private NetworkObject network = null!;
+    private Transform? teamCamera;
 
     private static RoomClient? Client => RoomNetwork.Current?.Client;
     private static GameSettings.Values Settings => GameSettings.Current;
@@ -140,8 +141,8 @@ public sealed partial class PlayerNetwork : RoomBehaviour
         if (fpsController is { WhoTeam: false } && IsMine) fpsController.startWhoTeam();
     }
 
-    /// <summary>The camera of the entity's team, inside its first-person set.</summary>
-    public Transform? TeamCamera() => firstPersonView?.GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
+    /// <summary>The camera of the entity's team, inside its first-person set; found once.</summary>
+    public Transform? TeamCamera() => teamCamera ??= firstPersonView?.GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
 
     private void SwitchOffRadarAndFlash()
     {

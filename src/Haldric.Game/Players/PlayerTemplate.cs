@@ -34,6 +34,12 @@ public static class PlayerTemplate
     /// held at under half deflection walks slowly.
     /// </summary>
     public const float SlowWalkThreshold = 5f;
+    /// <summary>
+    /// States a second on the entity's stream. At 20 a ten-player room needs about 7 KB/s down per player
+    /// on the default server batch window; at 15 about 5, and the interpolation, 0.37 s back, still
+    /// spans five states.
+    /// </summary>
+    public const float StreamRate = 15f;
 
     private sealed record Looks(SoldierFigure.Look Counter, SoldierFigure.Look Terror, Material Badge, Material Bomb);
 
@@ -52,7 +58,7 @@ public static class PlayerTemplate
     {
         var art = looks.Value;
         var root = new SceneObject(PlayerNetwork.TemplateName) { Tag = SceneNames.PlayerTag, Layer = Layers.IgnoreRaycast };
-        root.AddComponent<NetworkObject>();
+        root.AddComponent<NetworkObject>(n => n.SendRate = StreamRate);
         root.AddComponent<CharacterController>(c =>
         {
             c.Radius = Radius;

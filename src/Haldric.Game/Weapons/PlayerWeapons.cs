@@ -52,7 +52,7 @@ public sealed partial class PlayerWeapons : Component, IPlayerWeapons
     public int previousWeaponIndex;
 
     /// <summary>The crosshair colour the HUD draws: red over an enemy, yellow otherwise.</summary>
-    public Color aColor = Color.Yellow;
+    public Color aColor { get; set; } = Color.Yellow;
 
     private static GameSettings.Values Settings => GameSettings.Current;
 

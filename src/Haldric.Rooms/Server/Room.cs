@@ -94,7 +94,7 @@ internal sealed class Room
 
         foreach (var logged in this.log)
         {
-            joiner.SendReliable(logged.Message);
+            joiner.SendKept(logged.Message);
         }
         this.ctx.LobbyChanges.Add(Name);
     }
@@ -108,7 +108,7 @@ internal sealed class Room
         leaver.PlayerId = 0;
         leaver.PendingStates.Reset();
         leaver.PendingBatches = 0;
-        leaver.ClearOutbox();
+        leaver.CancelReplay();
         this.ctx.LobbyChanges.Add(Name);
         if (this.members.Count == 0)
         {

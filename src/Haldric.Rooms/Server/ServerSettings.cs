@@ -42,7 +42,7 @@ public sealed class ServerSettings
 
     /// <summary>A connected peer that has sent no message within this time (a client pings at once)
     /// is dropped, so half-open connections do not hold slots.</summary>
-    public TimeSpan FirstMessageTimeout { get; init; } = TimeSpan.FromSeconds(3);
+    public TimeSpan FirstMessageTimeout { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Repeated refusals of one kind from one peer, and connection requests refused for one
     /// reason, are logged once and then counted over this window.</summary>

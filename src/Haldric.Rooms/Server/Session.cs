@@ -14,7 +14,7 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     /// not keep up costs only what is counted against its queue limit.</summary>
     private const int TransportQueuePackets = 64;
 
-    private readonly Queue<byte[]> outbox = new();
+    private Queue<(byte[] Message, bool Kept)> outbox = new();
 
     public NetPeer Peer { get; } = peer;
 
@@ -58,9 +58,6 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
 
     public bool Dropped { get; set; }
 
-    /// <summary>Reliable messages waiting for the transport, in order.</summary>
-    public Queue<byte[]> Outbox => this.outbox;
-
     /// <summary>Bytes in <see cref="Outbox"/>.</summary>
     public long QueuedBytes { get; private set; }
 
@@ -71,18 +68,19 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     {
         if (!TrySendNow(message))
         {
-            Enqueue(message.ToArray());
+            Enqueue(message.ToArray(), kept: false);
         }
     }
 
     public void SendReliable(PacketWriter message) => SendReliable(message.Span);
 
-    /// <summary>Sends a message the room keeps (a replayed creation or call); queued, it is shared, not copied.</summary>
-    public void SendReliable(byte[] message)
+    /// <summary>Sends a message the room keeps for late joiners (a replayed creation or call); queued,
+    /// it is shared, not copied.</summary>
+    public void SendKept(byte[] message)
     {
         if (!TrySendNow(message))
         {
-            Enqueue(message);
+            Enqueue(message, kept: true);
         }
     }
 
@@ -91,18 +89,30 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     {
         while (this.outbox.Count > 0 && TransportHasRoom)
         {
-            var message = this.outbox.Dequeue();
+            var (message, _) = this.outbox.Dequeue();
             QueuedBytes -= message.Length;
             Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
         }
         return this.outbox.Count == 0;
     }
 
-    /// <summary>Forgets every waiting message, such as the rest of a room's replay when its joiner leaves.</summary>
+    /// <summary>Forgets every waiting message, for a peer that is gone.</summary>
     public void ClearOutbox()
     {
         this.outbox.Clear();
         QueuedBytes = 0;
+    }
+
+    /// <summary>Forgets the rest of a room's replay when its joiner leaves; the messages around it
+    /// (the join itself, what the room sent meanwhile) still go out in order.</summary>
+    public void CancelReplay()
+    {
+        if (this.outbox.Count == 0)
+        {
+            return;
+        }
+        this.outbox = new Queue<(byte[], bool)>(this.outbox.Where(m => !m.Kept));
+        QueuedBytes = this.outbox.Sum(m => (long)m.Message.Length);
     }
 
     private bool TransportHasRoom => Peer.GetPacketsCountInReliableQueue(0, true) < TransportQueuePackets;
@@ -117,9 +127,9 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
         return true;
     }
 
-    private void Enqueue(byte[] message)
+    private void Enqueue(byte[] message, bool kept)
     {
-        this.outbox.Enqueue(message);
+        this.outbox.Enqueue((message, kept));
         QueuedBytes += message.Length;
         Backlogged?.Invoke(this);
     }

@@ -50,7 +50,8 @@ public static class FuzzBench
         return server.HasExited ? 1 : 0;
     }
 
-    private static Percentiles Window(RoomLoad load, Action during)
+    /// <summary>The honest clients' latencies while <paramref name="during"/> runs.</summary>
+    internal static Percentiles Window(RoomLoad load, Action during)
     {
         load.ResetMeasures();
         load.Measuring = true;

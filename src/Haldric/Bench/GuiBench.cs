@@ -3,6 +3,7 @@ using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Hosting;
+using Haldric.Game.Chat;
 using GuiApi = Haldric.Engine.Gui.Gui;
 using CanvasText = Haldric.Engine.Canvas.Text;
 
@@ -10,7 +11,8 @@ namespace Haldric.App.Bench;
 
 /// <summary>
 /// Cost of the immediate-mode GUI pass with what a match shows at once: a scoreboard window of 20
-/// player rows in a scroll view, a kill feed of 5 rows and 3 chat lines, headless on a virtual clock.
+/// player rows in a scroll view and the match's chat component with 3 reports, a kill feed of 5 rows
+/// and 3 chat lines, headless on a virtual clock.
 /// </summary>
 public static class GuiBench
 {
@@ -87,37 +89,21 @@ public static class GuiBench
         }
     }
 
-    private sealed class FeedAndChat : Component
+    /// <summary>The match's own chat component with full lists: 3 reports, 5 kill-feed lines (two head
+    /// shots) and 3 chat lines, kept from expiring for the whole run.</summary>
+    private static void BuildFeedAndChat()
     {
-        private readonly string[] killers = { "Ali", "Boris", "Chen", "Dana", "Emre" };
-        private readonly string[] victims = { "Femi", "Gus", "Hana", "Ivan", "Jo" };
-        private readonly string[] chat =
-        {
-            "<color=#348BE1>Ali: </color>rush B",
-            "[T] <color=#FF9100>Emre: </color>wait for the flash",
-            "<color=#348BE1>Chen: </color>gg",
-        };
-
-        protected override void OnGuiPass()
-        {
-            var screen = ClientContext.Current.Screen;
-            float right = screen.Width;
-            for (int i = 0; i < 5; i++)
-            {
-                float y = 47.5f + i * 25;
-                GuiApi.Box(new Rect(right - 300, y, 300, 24), "");
-                GuiApi.Label(new Rect(right - 295, y, 110, 24), killers[i]);
-                GuiApi.DrawTexture(new Rect(right - 180, y - 2, 56, 28), 1);
-                GuiApi.DrawTexture(new Rect(right - 122, y - 2, 30, 28), 2);
-                GuiApi.Label(new Rect(right - 85, y, 80, 24), victims[i]);
-            }
-            for (int i = 0; i < 3; i++)
-            {
-                float y = 245 + i * 24;
-                GuiApi.Box(new Rect(0, y, chat[i].Length * 9.5f + 34, 24), "");
-                GuiApi.Label(new Rect(15, y, 600, 24), chat[i]);
-            }
-        }
+        var chat = new SceneObject("Chat").AddComponent<MultiplayerChat>();
+        string[] killers = { " Ali ", " Boris ", " Chen ", " Dana ", " Emre " };
+        string[] victims = { " Femi ", " Gus ", " Hana ", " Ivan ", " Jo " };
+        string[] weapons = { "[AK47]Hd", "[AWP]", "[GRENADE]", "[DEAGLE]Hd", "[M4A1]" };
+        for (int i = 0; i < 5; i++) chat.PostActivityRemoteWeapons(killers[i], "               " + weapons[i], victims[i], 1 + i % 2, 2 - i % 2);
+        for (int i = 0; i < 3; i++) chat.PostActivityRemote("", victims[i] + " joined the ", i % 2 == 0 ? "Counter" : "Terorist", 0, 1 + i % 2);
+        chat.SendChatRemote(" Ali ", "rush B", 1, false);
+        chat.SendChatRemote(" Emre ", "wait for the flash", 0, false);
+        chat.SendChatRemote(" Chen ", "gg", 1, false);
+        foreach (var report in chat.actionReports.Lines.Concat(chat.actionWeaponsReports.Lines)) report.timer = float.MaxValue;
+        foreach (var message in chat.messages) message.timer = float.MaxValue;
     }
 
     /// <summary>A HUD-sized canvas: 30 images (some filled) and 30 texts, a third of them shadowed.</summary>
@@ -142,7 +128,7 @@ public static class GuiBench
         gui.Run(() =>
         {
             new SceneObject("Scoreboard").AddComponent<Scoreboard>();
-            new SceneObject("Chat").AddComponent<FeedAndChat>();
+            BuildFeedAndChat();
         });
         var hud = new HeadlessHost(new ClientContextOptions { Seed = 1 });
         hud.Run(BuildHud);
@@ -151,7 +137,7 @@ public static class GuiBench
 
         var (baseline, _, _) = HeadlessFrames.Measure(empty, frames);
         output.WriteLine($"gui: {frames} frames each, headless; a pass's cost is its frame less an empty frame ({baseline:0.000} ms)");
-        Report(output, "immediate GUI: scoreboard window with 20 rows, kill feed of 5 rows, 3 chat lines", gui, frames, baseline);
+        Report(output, "immediate GUI: scoreboard window with 20 rows; the match chat with 3 reports, 5 kill-feed rows, 3 chat lines", gui, frames, baseline);
         Report(output, "canvas HUD: 30 images and 30 texts, 10 of them shadowed", hud, frames, baseline);
         output.WriteLine("  goal for the immediate GUI pass: under 0.5 ms, no allocations");
         return 0;

@@ -11,7 +11,9 @@ public sealed class ServerProcess : IDisposable
     private readonly Process process;
     private readonly List<string> lines = [];
 
-    public ServerProcess(int maxRooms, int maxPlayers, double batchWindowMs = 1.0, int? transports = null)
+    /// <param name="liftQuotas">Lift the per-address quotas, for benches whose many honest clients
+    /// all come from loopback; an attack bench keeps them.</param>
+    public ServerProcess(int maxRooms, int maxPlayers, double batchWindowMs = 1.0, int? transports = null, bool liftQuotas = true)
     {
         Port = FreeUdpPort();
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -25,11 +27,16 @@ public sealed class ServerProcess : IDisposable
         {
             info.FileName = self;
         }
-        // The bench's clients all come from loopback: the per-address quotas are lifted for them.
-        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString(), "--batch-window", batchWindowMs.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--max-connections-per-address", "100000", "--connect-rate", "100000", "--join-rate", "100000", "--connection-join-rate", "100000" })
+        foreach (var arg in new[] { "server", "--bind", "127.0.0.1", "--port", Port.ToString(), "--max-rooms", maxRooms.ToString(), "--max-players", maxPlayers.ToString(), "--batch-window", batchWindowMs.ToString(System.Globalization.CultureInfo.InvariantCulture) })
         {
             info.ArgumentList.Add(arg);
+        }
+        if (liftQuotas)
+        {
+            foreach (var arg in new[] { "--max-connections-per-address", "100000", "--connect-rate", "100000", "--join-rate", "100000", "--connection-join-rate", "100000" })
+            {
+                info.ArgumentList.Add(arg);
+            }
         }
         if (transports is { } count)
         {

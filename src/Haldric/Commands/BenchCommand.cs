@@ -15,6 +15,8 @@ public static class BenchCommand
         bench.Subcommands.Add(BenchMapsCommand.Create());
         bench.Subcommands.Add(BenchRenderCommand.Create());
         bench.Subcommands.Add(BenchPhysicsCommand.Create());
+        bench.Subcommands.Add(BenchMatchCommand.Create());
+        bench.Subcommands.Add(BenchWeaponsCommand.Create());
         return bench;
     }
 

@@ -18,8 +18,10 @@ public static class BenchRoomsCommand
         var raw = new Option<bool>("--raw") { Description = "Also run the same load through a bare LiteNetLib relay and print the ratio" };
         var fuzz = NumberOptions.OptionalWhole("--fuzz", "Send N malformed datagrams while honest clients play", 0, int.MaxValue);
         var joins = NumberOptions.OptionalWhole("--joins", "Time N late joins of a furnished room, and a 1,000-room lobby", 1, int.MaxValue);
+        var leaves = NumberOptions.OptionalWhole("--leaves", "Time the server loop's stall when a member of a room at its caps leaves, N times", 1, int.MaxValue);
+        var attacks = new Option<bool>("--attacks") { Description = "Server memory and honest p99 under the replay and fragment attacks" };
         var command = new Command("rooms", "Room-service throughput, relay latency, traffic and server CPU under load");
-        foreach (var option in new Option[] { rooms, players, rate, seconds, threads, raw, fuzz, joins, batchWindow, transports })
+        foreach (var option in new Option[] { rooms, players, rate, seconds, threads, raw, fuzz, joins, leaves, attacks, batchWindow, transports })
         {
             command.Options.Add(option);
         }
@@ -29,6 +31,14 @@ public static class BenchRoomsCommand
                 r.GetValue(rooms), r.GetValue(players), r.GetValue(rate),
                 r.GetValue(seconds), r.GetValue(threads), r.GetValue(raw), r.GetValue(batchWindow),
                 r.GetValue(transports));
+            if (r.GetValue(attacks))
+            {
+                return AttackBench.Run(Console.Out);
+            }
+            if (r.GetValue(leaves) is { } leaveCount)
+            {
+                return LeaveBench.Run(leaveCount, Console.Out);
+            }
             if (r.GetValue(joins) is { } joinCount)
             {
                 return JoinBench.Run(joinCount, options.Threads, Console.Out);

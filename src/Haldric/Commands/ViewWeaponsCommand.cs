@@ -1,27 +1,18 @@
 using System.CommandLine;
 using Haldric.App.Viewer;
-using Haldric.Game.Weapons;
 
 namespace Haldric.App.Commands;
 
 /// <summary>`haldric view-weapons`: a shooting range for every weapon, with another player's soldier beside the target.</summary>
 public static class ViewWeaponsCommand
 {
-    private static IEnumerable<string> WeaponNames => WeaponCatalogue.Lists.SelectMany(l => l).OfType<WeaponEntry>().Select(e => e.Name);
-
     public static Command Create()
     {
         var weapon = new Option<string>("--weapon")
         {
-            Description = "The weapon drawn: " + string.Join(", ", WeaponNames),
+            Description = "The weapon drawn: " + WeaponNames.Listed,
             DefaultValueFactory = _ => "AK47",
-            CustomParser = r =>
-            {
-                var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-                var name = WeaponNames.FirstOrDefault(n => string.Equals(n, text, StringComparison.OrdinalIgnoreCase));
-                if (name == null) r.AddError($"No weapon \"{text}\"; the weapons are {string.Join(", ", WeaponNames)}.");
-                return name ?? "";
-            },
+            CustomParser = WeaponNames.Parse,
         };
         var target = new Option<WeaponRangeViewer.Aim>("--target") { Description = "What the player shoots at", DefaultValueFactory = _ => WeaponRangeViewer.Aim.Wall };
         var soldier = new Option<WeaponRangeViewer.Show>("--soldier") { Description = "What the other player's soldier does", DefaultValueFactory = _ => WeaponRangeViewer.Show.Walk };

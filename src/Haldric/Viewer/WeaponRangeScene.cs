@@ -44,22 +44,33 @@ public static class WeaponRangeScene
         shooter.Transform.SetParent(player.Transform, false);
         shooter.QuickSetup(true);
 
+        var (soldier, soldierWeapons, soldierEye) = RemoteSoldier(SoldierSpot);
+        return new Range(shooter, soldierWeapons, soldier, soldierEye, camera);
+    }
+
+    /// <summary>
+    /// Another player's soldier as a client shows it: the figure with its clips, the catalogue's
+    /// third-person weapons in its hand (the manager switched off, as on every remote copy), the
+    /// streamed eye it aims by, and hit zones on the body.
+    /// </summary>
+    public static (SoldierAnimation Soldier, PlayerWeapons Weapons, Transform Eye) RemoteSoldier(Vector3 position)
+    {
         var look = new SoldierFigure.Look(new Material("Uniform", new Color(0.55f, 0.45f, 0.3f)), new Material("Skin", new Color(0.86f, 0.68f, 0.55f)), new Material("Gear", new Color(0.18f, 0.19f, 0.17f)));
         var figure = SoldierFigure.Build("Soldier", look);
-        figure.Transform.Position = SoldierSpot;
+        figure.Transform.Position = position;
         var soldier = SoldierAnimator.AddTo(figure);
-        var soldierEye = new SceneObject("SoldierEye");
-        soldierEye.Transform.SetParent(figure.Transform, false);
-        soldierEye.Transform.LocalPosition = Eye;
-        var soldierWeapons = WeaponRig.Build(new SceneObject("WeaponT"), soldierEye.Transform, figure.Transform.Find(SoldierFigure.RightForearm));
-        soldierWeapons.Transform.SetParent(figure.Transform, false);
-        soldierWeapons.soldierAnimation = soldier;
-        soldierWeapons.QuickSetup(false);
-        soldierWeapons.Enabled = false;
-        soldier.playerWeapons = soldierWeapons;
+        var eye = new SceneObject("SoldierEye");
+        eye.Transform.SetParent(figure.Transform, false);
+        eye.Transform.LocalPosition = Eye;
+        var weapons = WeaponRig.Build(new SceneObject("WeaponT"), eye.Transform, figure.Transform.Find(SoldierFigure.RightForearm));
+        weapons.Transform.SetParent(figure.Transform, false);
+        weapons.soldierAnimation = soldier;
+        weapons.QuickSetup(false);
+        weapons.Enabled = false;
+        soldier.playerWeapons = weapons;
         foreach (var bone in new[] { SoldierFigure.Spine, SoldierFigure.Spine2, SoldierFigure.Head })
             figure.Transform.Find(bone)!.SceneObject.AddComponent<BoxCollider>(b => { b.Size = new Vector3(0.42f, 0.3f, 0.3f); b.Center = new Vector3(0, 0.12f, 0); b.IsTrigger = true; }).Tag = "Body";
-        return new Range(shooter, soldierWeapons, soldier, soldierEye.Transform, camera);
+        return (soldier, weapons, eye.Transform);
     }
 
     private static void Block(string name, string tag, Material material, Vector3 position, Vector3 size)

@@ -3,7 +3,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Input;
 using Haldric.Engine.Rendering;
 using Haldric.Game;
-using Haldric.Game.Frontend;
 using Haldric.Game.Weapons;
 
 namespace Haldric.App.Viewer;

@@ -86,6 +86,24 @@ public class KillFeedTests
     }
 
     [Fact]
+    public void A_kill_reported_under_another_players_name_is_refused_by_the_room()
+    {
+        using var match = new MatchHarness();
+        var ada = match.Join("Ada", GameModes.TeamDeathmatch, 240f);
+        var bo = match.Join("Bo", GameModes.TeamDeathmatch, 240f);
+        var refused = new List<string>();
+        bo.Room.Refused += (_, reason) => refused.Add(reason);
+
+        bo.CallController(MatchCalls.PostActivityRemoteWeapons, ada.Nick, "               [AWP]", " Cy ", 1, 2);
+        bo.CallController(MatchCalls.PostActivityRemoteWeapons, bo.Nick, "               [AK47]", " Cy ", 2, 1);
+        match.WaitUntil(() => ada.Chat().actionWeaponsReports.Lines.Any(), "the true report arrives");
+        match.StepSeconds(0.2f);
+
+        Assert.Equal(new[] { bo.Nick }, ada.Chat().actionWeaponsReports.Lines.Select(l => l.leftText));
+        Assert.Single(refused);
+    }
+
+    [Fact]
     public void Reports_keep_the_newest_three_and_age_out_after_fifteen_seconds()
     {
         var feed = new Feed();

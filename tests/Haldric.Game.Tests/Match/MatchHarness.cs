@@ -88,7 +88,7 @@ public sealed class MatchClient
 public sealed class MatchHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
     private readonly Haldric.Rooms.Server.EmbeddedServer server = new(GameRoomRules.Create(), _ => { });
     public readonly List<MatchClient> Clients = new();
@@ -152,17 +152,24 @@ public sealed class MatchHarness : IDisposable
     /// <summary>Lets match time pass: the stimulus of clock-driven behaviour, not a wait for the network.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
 
-    /// <summary>Steps until the condition holds; fails naming <paramref name="what"/> when the timeout passes first.</summary>
+    /// <summary>
+    /// Steps until the condition holds; fails naming <paramref name="what"/> when the timeout passes first.
+    /// The default is generous: a loaded machine can hold loopback packets for seconds.
+    /// </summary>
     public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null, bool advanceClock = true)
     {
         var limit = timeout ?? DefaultTimeout;
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
-            if (watch.Elapsed > limit) Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting until {what}.");
+            if (watch.Elapsed > limit) Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting until {what}.{RecentLog()}");
             Step(1, advanceClock);
         }
     }
+
+    /// <summary>Each client's last log lines, to tell a slow network from a refused request.</summary>
+    private string RecentLog() => string.Concat(Clients.Select(c =>
+        $"\n{c.Nick}: " + string.Join(" | ", c.Host.Context.Log.Lines.TakeLast(4).Select(l => l.Text))));
 
     /// <summary>Fails naming <paramref name="what"/> unless the condition holds now.</summary>
     public static void Require(bool condition, string what)

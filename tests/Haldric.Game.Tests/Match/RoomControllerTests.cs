@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Match;
+using Haldric.Game.Movement;
 using Haldric.Game.Players;
 
 namespace Haldric.Game.Tests.Match;
@@ -16,6 +17,7 @@ public class RoomControllerTests
             // Left over from an earlier match: the opening must not keep any of it.
             rc.WFollowCam = 3;
             rc.FollowCamAll.Add(rc.SceneObject);
+            SceneObject.FindFirst<FPSMouseLook>()!.AssignTarget(rc.Transform);
         });
         match.WaitUntil(() => guest.Room.LocalPlayer!.Properties.ContainsKey(PlayerKeys.PlayerHP), "the guest's table arrives");
 
@@ -35,9 +37,9 @@ public class RoomControllerTests
 
         Assert.Equal(0, rc.WFollowCam);
         Assert.Empty(rc.FollowCamAll);
-        var look = guest.Run(() => SceneObject.FindFirst<RecordingLook>()!);
+        var look = guest.Run(() => SceneObject.FindFirst<FPSMouseLook>()!);
         Assert.Same(look, rc.cameraMouseLook);
-        Assert.Equal(new Transform?[] { null }, look.Targets);
+        Assert.Null(look.target);
         Assert.Same(rc, rc.scoreboardWindow!.rc);
         Assert.Equal(TestMap.WelcomePosition, rc.defaultCamPos);
     }
@@ -107,29 +109,29 @@ public class RoomControllerTests
     public void Bomb_round_time_out_goes_to_team_a_and_the_next_round_starts_on_every_client()
     {
         using var match = new MatchHarness();
-        var master = match.Join("Ada", GameModes.Normal, 30f, setUp: TestMap.Points());
-        var guest = match.Join("Bo", GameModes.Normal, 30f, setUp: TestMap.Points());
-        foreach (var (c, team) in new[] { (master, 1), (guest, 2) }) c.Run(() => c.Controller!.PrepareRespawn(team, true, false));
-        match.WaitUntil(() => master.Controller!.ourPlayer != null && guest.Controller!.ourPlayer != null, "both spawn");
-        var firstEntities = new[] { master.Controller!.ourPlayer, guest.Controller!.ourPlayer };
+        // One player in a team and one without: with two in teams, joining would run the elimination check.
+        var master = match.Join("Ada", GameModes.Normal, 20f, setUp: TestMap.Points());
+        var guest = match.Join("Bo", GameModes.Normal, 20f, setUp: TestMap.Points());
+        master.Run(() => master.Controller!.PrepareRespawn(Teams.A, true, false));
+        match.WaitUntil(() => master.Controller!.ourPlayer != null, "the player spawns");
+        var firstEntity = master.Controller!.ourPlayer;
 
         match.WaitUntil(() => master.Settings.TimeOff, "the time-out");
         double timeOutAt = match.Now;
+        Assert.InRange(timeOutAt - master.RoomProps.GetFloat(RoomKeys.ReferenceTime), 19f, 19.2f);
         match.WaitUntil(() => guest.Status == RoundStatus.TeamAWon, "team A wins");
         Assert.InRange(master.RoomProps.GetFloat(RoomKeys.ReferenceTime) - timeOutAt, 0.95, 1.1);
         Assert.Equal(1, guest.RoomProps.GetInt(RoomKeys.TeamANormalScore));
 
         foreach (var c in new[] { master, guest })
-        {
             match.WaitUntil(() => c.Controller!.previousGameStatus == RoundStatus.Playing && c.Status == RoundStatus.Playing, $"{c.Nick} starts the next round");
-            Assert.False(c.Settings.TimeOff);
-            Assert.DoesNotContain(c.Controller!.ourPlayer, firstEntities);
-            Assert.NotNull(c.Controller.ourPlayer);
-        }
+        Assert.All(new[] { master, guest }, c => Assert.False(c.Settings.TimeOff));
+        Assert.NotNull(master.Controller.ourPlayer);
+        Assert.NotSame(firstEntity, master.Controller.ourPlayer);
         // The next round is published without a new reference time, so its clock starts 4.75 s short.
         match.StepSeconds(0.1f);
-        Assert.InRange(master.Controller!.currentRoundTime, 30f - 4.75f - 3f, 30f - 4.75f);
-        Assert.Matches(@"^00:2\d$", guest.Controller!.roundTimeString);
+        Assert.All(new[] { master, guest }, c => Assert.InRange(c.Controller!.currentRoundTime, 20f - 4.75f - 3f, 20f - 4.75f));
+        Assert.Matches(@"^00:1\d$", guest.Controller!.roundTimeString);
     }
 
     [Theory]

@@ -99,4 +99,53 @@ public class SpawningTests
         match.WaitUntil(() => guest.Status == RoundStatus.Playing && rc.previousGameStatus == RoundStatus.Playing && rc.ourPlayer != first, "the guest's next round");
         Assert.Equal(2, rc.spawnLists.spawnB.Count);
     }
+
+    /// <summary>Two humans in teams A and B, each spawned; returns once both see the other's entity.</summary>
+    private static (MatchClient A, MatchClient B) TwoSpawned(MatchHarness match, string mode)
+    {
+        var a = match.Join("Ada", mode, 240f, setUp: TestMap.Points());
+        var b = match.Join("Bo", mode, 240f, setUp: TestMap.Points());
+        a.Run(() => a.Controller!.PrepareRespawn(Teams.A, true, false));
+        b.Run(() => b.Controller!.PrepareRespawn(Teams.B, true, false));
+        match.WaitUntil(() => a.Controller!.otherPlayers.Count == 1 && b.Controller!.otherPlayers.Count == 1
+                              && a.Own.GetInt(PlayerKeys.PlayerHP) == 100 && b.Own.GetInt(PlayerKeys.PlayerHP) == 100, "both spawn and see each other");
+        return (a, b);
+    }
+
+    [Fact]
+    public void Outside_bomb_rounds_the_death_camera_orbits_the_killer()
+    {
+        using var match = new MatchHarness();
+        var (killer, victim) = TwoSpawned(match, GameModes.TeamDeathmatch);
+        var rc = victim.Controller!;
+        var ownAt = rc.ourPlayer!.Transform.Position;
+        victim.Run(() => rc.PrepareRespawn(-killer.Room.LocalPlayer!.Id, false, false));
+        var killerCopy = rc.otherPlayers.Single();
+        Assert.True(rc.welcomeCamera!.SceneObject.ActiveSelf);
+        Assert.Equal(ownAt, rc.welcomeCamera.Position);
+        Assert.Same(killerCopy.SceneObject, rc.cameraMouseLook!.target!.SceneObject.Transform.Root.SceneObject);
+    }
+
+    [Fact]
+    public void In_bomb_rounds_a_dead_player_follows_a_living_one_and_the_camera_button_wraps()
+    {
+        using var match = new MatchHarness();
+        var (living, dead) = TwoSpawned(match, GameModes.Normal);
+        var rc = dead.Controller!;
+        living.Run(() => living.Room.SetPlayerProperties(living.PlayerOf(dead), new Dictionary<string, object?> { [PlayerKeys.PlayerHP] = 0 }));
+        dead.Run(() =>
+        {
+            rc.ourPlayer!.playerKilled = true;
+            rc.PrepareRespawn(-living.Room.LocalPlayer!.Id, false, false);
+        });
+        var followed = rc.otherPlayers.Single();
+        match.WaitUntil(() => rc.FollowCamAll.SequenceEqual(new[] { followed.SceneObject }), "the dead player follows the living one");
+        match.Step(3);
+        // The copy still settles between fixed steps, so the camera is where its anchor was a step ago.
+        var anchor = followed.CameraFollow!.Transform;
+        Assert.InRange(System.Numerics.Vector3.Distance(anchor.Position, rc.welcomeCamera!.Position), 0f, 0.5f);
+        Assert.Equal(1, rc.FollowTargetCount);
+        dead.Run(rc.FollowNextTarget);
+        Assert.Equal(0, rc.WFollowCam);
+    }
 }

@@ -1,22 +1,14 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Maps.Checking;
-using Haldric.Game.Match.Spawning;
+using Haldric.Game.Movement;
 
 namespace Haldric.Game.Tests.Match;
-
-/// <summary>The welcome camera's look in tests: records every target it is given.</summary>
-public sealed class RecordingLook : Component, IOrbitLook
-{
-    public readonly List<Transform?> Targets = new();
-
-    public void AssignTarget(Transform? target) => Targets.Add(target);
-}
 
 /// <summary>
 /// The named points a map scene gives the match, small enough to tell apart by position: deathmatch
 /// points of team A at x = 10 + i, team B at 20 + i; bomb-round start points of team A at 30 + i,
-/// team B at 40 + i (i from 0); the welcome camera at (0, 50, 0) with a <see cref="RecordingLook"/>.
+/// team B at 40 + i (i from 0); the welcome camera at (0, 50, 0) with its orbiting look.
 /// </summary>
 public static class TestMap
 {
@@ -27,7 +19,7 @@ public static class TestMap
     {
         var reference = new SceneObject(MapNames.ReferencePoints).Transform;
         var welcome = Child(reference, MapNames.WelcomeCamera, WelcomePosition);
-        welcome.SceneObject.AddComponent<RecordingLook>();
+        welcome.SceneObject.AddComponent<FPSMouseLook>(l => l.axes = FPSMouseLook.RotationAxes.MouseOrbit);
         var spawns = Child(reference, MapNames.SpawnPoints, Vector3.Zero);
         var normal = Child(reference, MapNames.SpawnPointsNormal, Vector3.Zero);
         for (int i = 0; i < deathmatchPoints; i++)

@@ -60,6 +60,7 @@ public class DamageTests
         Assert.All(match.Harness.Clients, c => Assert.True(PlayerMatch.Copy(c, id)!.playerKilled));
         Assert.Equal($"{shooter.Nick}|{PlayerNetwork.KillTagPrefix}]{PlayerNetwork.HeadShotSuffix}|{victim.Nick}|1|2", PlayerMatch.KillFeed(viewer)[0]);
         Assert.Equal(cashBefore + MatchCash.HeadShotAmount, shooter.Host.Run(() => shooter.Controller!.Cash.GetCash()));
+        match.Harness.WaitUntil(() => victim.Run(() => victim.Controller!.currentRespawnTime) > 0, "the victim's respawn countdown starts");
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Controls;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
@@ -32,8 +33,9 @@ public sealed class PlayerMatch : IDisposable
         {
             PlayerTemplate.Register(client.Host.Context);
             client.Controller!.SceneObject.AddComponent<KillFeedProbe>();
-            // The team is chosen: the chooser closes.
+            // The team is chosen: the chooser closes. Tests write the shared input values themselves.
             client.Controller.showScoreBoard = false;
+            client.Controller.GetComponent<DesktopInput>()!.Enabled = false;
         });
         client.SetPlayer(PlayerKeys.Team, team);
         Harness.WaitUntil(() => Harness.Clients.All(c => c.Room.CurrentRoom!.GetPlayer(client.Room.LocalPlayer!.Id)?.Properties.GetInt(PlayerKeys.Team) == team),

@@ -47,7 +47,7 @@ public class PlayerStreamTests
         var (aim, weapon, firing, state) = viewer.Host.Run(() => (copy.aimPos, copy.currentWeaponIndex, copy.isFiringRemote, copy.soldierAnimation!.movementState));
         var ownAim = walker.Host.Run(() => mine.TeamCamera()!.Position + mine.TeamCamera()!.Forward * PlayerNetwork.AimPointDistance);
         Assert.True(Vector3.Distance(ownAim, aim) < 0.1f, $"aim {aim} against {ownAim}");
-        Assert.Equal(-1, weapon);
+        Assert.Equal(walker.Host.Run(() => mine.playerWeapons!.globalWeaponIndex), weapon);
         Assert.False(firing);
         Assert.Equal(walker.Host.Run(() => mine.fpsController!.movementState), state);
     }

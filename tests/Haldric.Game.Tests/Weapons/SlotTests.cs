@@ -38,4 +38,37 @@ public class SlotTests
         range.Step(10);
         Assert.Equal("USP", range.Weapons.currentSelectedWeapon!.Name);
     }
+
+    [Fact]
+    public void The_bomb_carrier_has_the_bomb_drawn_half_a_second_into_the_life()
+    {
+        var range = new WeaponRange(team: 2);
+        range.Host.Run(() =>
+        {
+            range.Settings.currentGameMode = "NORMAL";
+            range.Settings.C4Who = range.Shooter.Nickname;
+        });
+        range.Step(20);
+        Assert.Equal("USP", range.Weapons.currentSelectedWeapon!.Name);
+        range.Step(15);
+        Assert.Equal("C4", range.Weapons.currentSelectedWeapon!.Name);
+        Assert.True(range.Settings.ShowMessageBombMe);
+        Assert.True(range.Weapons.MeC4);
+    }
+
+    [Fact]
+    public void The_hud_reads_the_carried_slots_and_the_drawn_kind()
+    {
+        var range = new WeaponRange();
+        var hud = (Haldric.Game.Hud.IHudWeapons)range.Weapons;
+        Assert.Null(hud.PrimarySlot);
+        Assert.Equal(new Haldric.Game.Hud.HudSlot("USP", 12, 100), hud.SecondarySlot);
+        Assert.Equal(Haldric.Game.Hud.HudWeaponKind.Crosshair, hud.DrawnWeapon);
+
+        range.Host.Run(() => range.Weapons.selectedPrimary = 12);
+        range.Draw("AWP");
+        range.HoldTrigger(1);
+        Assert.Equal(new Haldric.Game.Hud.HudSlot("AWP", 9, 30), hud.PrimarySlot);
+        Assert.Equal(Haldric.Game.Hud.HudWeaponKind.SniperRifle, hud.DrawnWeapon);
+    }
 }

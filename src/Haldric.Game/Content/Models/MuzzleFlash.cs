@@ -17,7 +17,7 @@ public static class MuzzleFlash
         var flash = new SceneObject("MuzzleFlash");
         flash.Transform.SetParent(weapon, false);
         flash.Transform.LocalPosition = muzzle;
-        flash.Transform.LocalScale = new Vector3(0.16f);
+        flash.Transform.LocalScale = new Vector3(0.12f);
         flash.AddComponent<Model>(m =>
         {
             m.Mesh = mesh.Value;

@@ -1,5 +1,6 @@
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
+using Haldric.Game.Movement;
 using Haldric.Game.Players;
 using Haldric.Rooms.Client;
 
@@ -23,7 +24,7 @@ public sealed class MatchCameras
     {
         rc.WFollowCam = 0;
         rc.FollowCamAll.Clear();
-        rc.cameraMouseLook = rc.welcomeCamera?.SceneObject.GetComponent<IOrbitLook>();
+        rc.cameraMouseLook = rc.welcomeCamera?.SceneObject.GetComponent<FPSMouseLook>();
         rc.cameraMouseLook?.AssignTarget(null);
     }
 

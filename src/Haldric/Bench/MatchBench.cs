@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Net;
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Game;
+using Haldric.Game.Content.Maps.Checking;
+using Haldric.Game.Controls;
+using Haldric.Game.Frontend;
+using Haldric.Game.Match;
+using Haldric.Game.Net;
+using Haldric.Game.Players;
+using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
+using Haldric.Rooms.Server;
+
+namespace Haldric.App.Bench;
+
+/// <summary>
+/// A team match on the embedded room server, headless: one measured client and scripted walkers in one
+/// room on a map, every client with its match controller and a player entity walking in circles, stepped
+/// in turn at 60 rounds per second of real time. It prints the measured client's frame cost and
+/// allocations, and the wire traffic per player.
+/// </summary>
+public static class MatchBench
+{
+    public const string Map = "Dust2";
+    public const float FrameTime = 1f / 60f;
+    /// <summary>Look input per frame of a walker: the walk bends into a circle.</summary>
+    public const float WalkerTurn = 1.5f;
+
+    private sealed record Client(HeadlessHost Host, RoomNetwork Network, string Nick);
+
+    public static int Run(int players, float seconds, TimeSpan batchWindow, TextWriter output)
+    {
+        string cache = Path.Combine(Path.GetTempPath(), $"haldric-bench-nav-{Environment.ProcessId}");
+        // The embedded server on loopback, with the batch window the dedicated server also takes.
+        var settings = new ServerSettings { Rules = GameRoomRules.Create(), Address = IPAddress.Loopback, StateBatchWindow = batchWindow };
+        using var server = new RoomServer(settings);
+        server.Start();
+        var clients = new List<Client>();
+        try
+        {
+            for (int i = 0; i < players; i++) clients.Add(Join(server.Port, i, cache, clients));
+            for (int i = 0; i < players; i++) ChooseTeam(clients[i], i);
+            // Everybody has everybody's entity before the clock starts.
+            StepUntil(clients, () => clients.All(c => c.Host.Run(() => CountEntities() == players)), "every client sees every entity");
+            RunFor(clients, 2f, null);
+
+            var local = clients[0];
+            var (sentBefore, receivedBefore) = Wire(clients);
+            var times = new List<double>((int)(seconds / FrameTime) + 1);
+            long allocated = 0;
+            int allocatingFrames = 0;
+            var watch = Stopwatch.StartNew();
+            RunFor(clients, seconds, (ms, bytes) =>
+            {
+                times.Add(ms);
+                allocated += bytes;
+                if (bytes > 0) allocatingFrames++;
+            });
+            double elapsed = watch.Elapsed.TotalSeconds;
+            var (sentAfter, receivedAfter) = Wire(clients);
+
+            times.Sort();
+            double median = times[times.Count / 2];
+            double p99 = times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))];
+            double downLocal = (receivedAfter[0] - receivedBefore[0]) / elapsed;
+            double downAverage = Enumerable.Range(0, players).Average(i => (receivedAfter[i] - receivedBefore[i]) / elapsed);
+            double upAverage = Enumerable.Range(0, players).Average(i => (sentAfter[i] - sentBefore[i]) / elapsed);
+            output.WriteLine($"match bench: {players} clients (1 measured, {players - 1} scripted walkers) in one TDM room on {Map}, {times.Count} measured frames over {elapsed:0.0} s, server batch window {settings.StateBatchWindow.TotalMilliseconds:0} ms");
+            output.WriteLine($"measured client frame: median {median:0.000} ms, p99 {p99:0.000} ms, {allocated / (double)times.Count:0} bytes allocated per frame ({allocatingFrames} of {times.Count} frames allocated)");
+            output.WriteLine($"wire per player: down {downAverage / 1024:0.00} KB/s (measured client {downLocal / 1024:0.00} KB/s), up {upAverage / 1024:0.00} KB/s");
+        }
+        finally
+        {
+            foreach (var c in clients) c.Host.Shutdown();
+            if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+        }
+        return 0;
+    }
+
+    private static Client Join(int port, int index, string cache, List<Client> others)
+    {
+        var host = new HeadlessHost(new ClientContextOptions { Seed = (ulong)index + 1 });
+        string nick = $" Walker{index} ";
+        var network = host.Run(() =>
+        {
+            GameSetup.Install(host.Context);
+            Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = cache;
+            var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
+            net.Client.NickName = nick;
+            net.ConnectUsingSettings(GameSetup.Version);
+            return net;
+        });
+        var client = new Client(host, network, nick);
+        var all = others.Append(client).ToList();
+        StepUntil(all, () => network.Client.IsConnected, $"{nick.Trim()} connects");
+        host.Run(() => network.Client.JoinOrCreateRoom("bench", new RoomOptions
+        {
+            MaxPlayers = 10,
+            Properties = new Dictionary<string, object?>
+            {
+                [RoomKeys.MapName] = Map,
+                [RoomKeys.GameMode] = GameModes.TeamDeathmatch,
+                [RoomKeys.SpecMode] = "CLOSE",
+                [RoomKeys.RoundDuration] = 3600f,
+            },
+            LobbyKeys = RoomKeys.LobbyKeys,
+        }));
+        StepUntil(all, () => network.Client.InRoom, $"{nick.Trim()} joins");
+        host.Run(() => host.Context.Scenes.Load(Map));
+        host.Step(2, FrameTime);
+        var controller = host.Run(() =>
+        {
+            var rc = Component.Instantiate(RoomControllerTemplate.Name, Vector3.Zero, Quaternion.Identity).GetComponent<RoomController>()!;
+            rc.spawnLists.FillFromMap();
+            return rc;
+        });
+        StepUntil(all, () => controller.doneSetup, $"{nick.Trim()} finishes the opening");
+        return client;
+    }
+
+    /// <summary>Chooses a team as the chooser does, which spawns the player after the respawn wait.</summary>
+    private static void ChooseTeam(Client client, int index)
+    {
+        client.Host.Run(() =>
+        {
+            var rc = (RoomController)GameSettings.Current.rc!;
+            // The script writes the shared input values in place of the keyboard and mouse.
+            rc.GetComponent<DesktopInput>()!.Enabled = false;
+            rc.PrepareRespawn(index % 2 == 0 ? Teams.A : Teams.B, true, false);
+        });
+    }
+
+    private static int CountEntities() =>
+        SceneObject.FindAllWithTag(SceneNames.PlayerTag).Count;
+
+    /// <summary>
+    /// Runs every client on a thread of its own at 60 frames per second of real time, as separate
+    /// machines would, so their states leave on the same ticks; the first client's frames are measured.
+    /// </summary>
+    private static void RunFor(List<Client> clients, float seconds, Action<double, long>? measured)
+    {
+        int frames = (int)MathF.Round(seconds / FrameTime);
+        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, i == 0 ? measured : null)) { IsBackground = true }).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+    }
+
+    private static void Pace(HeadlessHost host, int frames, Action<double, long>? measured)
+    {
+        var pace = Stopwatch.StartNew();
+        var frame = new Stopwatch();
+        for (int f = 0; f < frames; f++)
+        {
+            host.Run(Walk);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            frame.Restart();
+            host.Step(1, FrameTime);
+            measured?.Invoke(frame.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            var due = TimeSpan.FromSeconds((f + 1) * FrameTime);
+            if (pace.Elapsed < due) Thread.Sleep(due - pace.Elapsed);
+        }
+    }
+
+    private static void Walk()
+    {
+        var settings = GameSettings.Current;
+        settings.moveDirection = new Vector2(0f, 1f);
+        settings.lookDirection = new Vector2(WalkerTurn, 0f);
+    }
+
+    private static void StepUntil(List<Client> clients, Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 5000; i++)
+        {
+            if (condition()) return;
+            foreach (var c in clients) c.Host.Step(1, FrameTime);
+            Thread.Sleep(1);
+        }
+        throw new TimeoutException($"Timed out waiting until {what}.");
+    }
+
+    private static (long[] Sent, long[] Received) Wire(List<Client> clients)
+    {
+        var sent = new long[clients.Count];
+        var received = new long[clients.Count];
+        for (int i = 0; i < clients.Count; i++) (sent[i], received[i]) = clients[i].Network.Client.WireBytes;
+        return (sent, received);
+    }
+}

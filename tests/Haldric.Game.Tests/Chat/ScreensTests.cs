@@ -1,0 +1,74 @@
+using Haldric.Engine.Rendering;
+using Haldric.Game.Chat;
+using Haldric.Game.Match;
+using Haldric.Game.Tests.Match;
+
+namespace Haldric.Game.Tests.Chat;
+
+public class ScreensTests
+{
+    private static bool DrawsTexture(MatchClient c, int handle) =>
+        c.Host.Context.Drawn().Any(d => d.Kind == DrawCommandKind.Texture && d.TextureId == handle);
+
+    [Fact]
+    public void A_notice_shows_for_its_time_and_the_planted_notice_once_per_planting()
+    {
+        using var match = new MatchHarness();
+        var me = match.Join("Ada", GameModes.Normal, 240f);
+        me.Run(() => me.Settings.ShowMessageBombMe = true);
+        match.StepSeconds(8.5f);
+        Assert.True(me.Shows("You have the bomb!"));
+        match.StepSeconds(1f);
+        Assert.False(me.Shows("You have the bomb!"));
+        Assert.False(me.Settings.ShowMessageBombMe);
+
+        me.Run(() => me.Settings.C4on = true);
+        match.StepSeconds(1f);
+        Assert.True(me.Shows("The bomb has been planted!"));
+        match.StepSeconds(5f);
+        Assert.False(me.Shows("The bomb has been planted!"));
+        me.Run(() => me.Settings.C4on = false);
+        match.Step(2);
+        me.Run(() => me.Settings.C4on = true);
+        match.Step(2);
+        Assert.True(me.Shows("The bomb has been planted!"));
+    }
+
+    [Fact]
+    public void A_team_deathmatch_won_by_team_a_shows_its_banner_and_says_it_once_on_every_client()
+    {
+        using var match = new MatchHarness();
+        var master = match.Join("Ada", GameModes.TeamDeathmatch, 3f);
+        var guest = match.Join("Bo", GameModes.TeamDeathmatch, 3f);
+        master.SetRoom(RoomKeys.TeamAScore, 2);
+        match.WaitUntil(() => guest.Status == RoundStatus.TeamAWon, "team A wins");
+        match.Step(2);
+
+        foreach (var c in new[] { master, guest })
+        {
+            Assert.True(DrawsTexture(c, c.Host.ArtHandle("Banner.CounterWin")));
+            Assert.Equal(1, c.Controller!.SoundBas);
+            Assert.Equal(MultiplayerChat.CounterWinSound, c.Run(() => Announcer.Of(c.Controller).Clip?.Name));
+        }
+    }
+
+    [Fact]
+    public void The_free_for_all_final_screen_names_the_winner_on_every_client()
+    {
+        using var match = new MatchHarness();
+        var ada = match.Join("Ada", GameModes.FreeForAll, 240f, killLimit: 3);
+        var bo = match.Join("Bo", GameModes.FreeForAll, 240f, killLimit: 3);
+        ada.SetPlayer(PlayerKeys.Team, Teams.A);
+        bo.SetPlayer(PlayerKeys.Team, Teams.A);
+        match.StepSeconds(15.5f);
+        bo.SetPlayer(PlayerKeys.Kills, 3);
+        match.WaitUntil(() => ada.Status == RoundStatus.MatchOver && bo.Status == RoundStatus.MatchOver, "the match ends");
+        match.Step(2);
+
+        foreach (var c in new[] { ada, bo })
+        {
+            var texts = c.Host.Context.DrawnTexts();
+            Assert.Contains(texts, t => t.Contains("Bo") && t.Contains("wins the match!"));
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Haldric.Game.Match;
+using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
+using Haldric.Rooms.Server;
+
+namespace Haldric.Game.Tests.Match;
+
+/// <summary>The game's rules on a real server: after creation only the master client writes the room's
+/// table, except the player count any member may write.</summary>
+public sealed class GameRoomRulesTests : IDisposable
+{
+    private readonly EmbeddedServer server = new(GameRoomRules.Create(), _ => { });
+    private readonly List<RoomClient> clients = [];
+
+    public static TheoryData<string, object?, bool, bool> Writes => new()
+    {
+        { RoomKeys.TeamAScore, 99, false, false },
+        { RoomKeys.GameStatus, RoundStatus.MatchOver, false, false },
+        { RoomKeys.WinningPlayer, new PlayerRef(2), false, false },
+        { RoomKeys.ReferenceTime, 1f, false, false },
+        { RoomKeys.C4Who, " bob ", false, false },
+        { "SomeOtherKey", 1, false, false },
+        { RoomKeys.MapName, "Other", true, false },
+        { RoomKeys.TeamAScore, 99, true, true },
+        { RoomKeys.GameStatus, RoundStatus.MatchOver, true, true },
+        { RoomKeys.HowPlayer, 7, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void A_room_write_is_taken_only_from_the_keys_writer(string key, object? value, bool byMaster, bool accepted)
+    {
+        var master = Join(" ann ");
+        var member = Join(" bob ");
+        var writer = byMaster ? master : member;
+        var watcher = byMaster ? member : master;
+        var refusals = new List<ClientMessage>();
+        writer.Refused += (request, _) => refusals.Add(request);
+        var seen = new List<(string, object?)>();
+        watcher.RoomPropertiesChanged += changes => seen.AddRange(changes.Select(c => (c.Key, c.Value)));
+
+        writer.SetRoomProperties(new Dictionary<string, object?> { [key] = value });
+        // The marker: a count the writer may always write, behind the write under test.
+        writer.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.HowPlayer] = 1234 });
+        Until(() => Equals(watcher.CurrentRoom!.Properties.GetValueOrDefault(RoomKeys.HowPlayer), 1234), "the marker reaches the watcher");
+
+        Assert.Equal(accepted, seen.Contains((key, value)));
+        Assert.Equal(accepted ? [] : [ClientMessage.SetRoomProperties], refusals);
+    }
+
+    private RoomClient Join(string nickname)
+    {
+        var client = new RoomClient();
+        this.clients.Add(client);
+        client.NickName = nickname;
+        client.Connect(EmbeddedServer.Host, this.server.Port, GameSetup.Version);
+        Until(() => client.IsConnected, $"{nickname} connects");
+        client.JoinOrCreateRoom("R", new RoomOptions
+        {
+            MaxPlayers = 8,
+            Properties = new Dictionary<string, object?> { [RoomKeys.MapName] = "Dust", [RoomKeys.GameMode] = GameModes.Normal },
+        });
+        Until(() => client.InRoom, $"{nickname} joins");
+        return client;
+    }
+
+    private void Until(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 5000; i++)
+        {
+            this.clients.ForEach(c => c.Poll());
+            if (condition())
+            {
+                return;
+            }
+            Thread.Sleep(1);
+        }
+        throw new Xunit.Sdk.XunitException($"gave up waiting: {what}");
+    }
+
+    public void Dispose()
+    {
+        this.clients.ForEach(c => c.Dispose());
+        this.server.Dispose();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Physics;
+using Haldric.Game.Weapons;
+
+namespace Haldric.Game.Tests.Weapons;
+
+public class TargetingTests
+{
+    /// <summary>A bot in the line of fire that records who shot it.</summary>
+    private sealed class Bot : Component, IShotBot
+    {
+        public readonly List<(string Name, int Team)> Shooters = new();
+
+        public void TakeShooter(string shooterName, int shooterTeam, Transform shooter) => Shooters.Add((shooterName, shooterTeam));
+    }
+
+    private static Bot AddBot(WeaponRange range, float z, string tag) => range.Host.Run(() =>
+    {
+        var bot = new SceneObject("Bot") { Tag = tag };
+        bot.Transform.Position = new Vector3(0, WeaponRange.EyeHeight, z);
+        bot.AddComponent<BoxCollider>(b => (b.Size, b.IsTrigger) = (new Vector3(0.6f, 0.6f, 0.6f), true));
+        return bot.AddComponent<Bot>();
+    });
+
+    [Theory]
+    // A counter-terrorist shooting a terrorist bot: the bot turns on the shooter and the bullet goes on through it.
+    [InlineData(1, "AiTr", true)]
+    // A bot of the shooter's own team takes nothing, and the bullet passes through it as well.
+    [InlineData(1, "Ai", false)]
+    [InlineData(2, "Ai", true)]
+    public void A_bot_hit_is_told_only_by_an_enemy_and_the_bullet_passes(int team, string tag, bool told)
+    {
+        var range = new WeaponRange(team);
+        var bot = AddBot(range, 10f, tag);
+        var behind = range.Target(30f);
+        range.Draw("DEAGLE");
+        range.HoldTrigger(1);
+        Assert.Equal(told ? new[] { (" Shooter ", team) } : Array.Empty<(string, int)>(), bot.Shooters);
+        Assert.Single(behind.Hits);
+    }
+
+    [Theory]
+    // Resting on an enemy ("T" for a counter-terrorist) the trigger is pulled for a moment; on a teammate it is not.
+    [InlineData("T", true)]
+    [InlineData("CT", false)]
+    public void The_aim_assist_fires_at_an_enemy_under_the_crosshair(string tag, bool fires)
+    {
+        var range = new WeaponRange(team: 1);
+        range.Host.Run(() => range.Settings.ourTeam = 1);
+        range.Host.Run(() =>
+        {
+            var enemy = new SceneObject("Enemy") { Tag = tag };
+            enemy.Transform.Position = new Vector3(0, WeaponRange.EyeHeight, 40f);
+            enemy.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 2, 1));
+        });
+        range.Draw("AK47");
+        range.Step(30);
+        Assert.Equal(fires, range.Shooter.Shots > 0);
+        Assert.Equal(fires ? Color.Red : Color.Yellow, range.Weapons.aColor);
+    }
+}
