@@ -28,7 +28,8 @@ public sealed class DesktopInput : Component
     {
         var settings = Settings;
         var keys = settings.playerKeys;
-        if (Input.GetKeyDown(Key.Escape)) cursorReleased = true;
+        // Escape closing a menu or the chat line leaves the cursor to the menu rule.
+        if (Input.GetKeyDown(Key.Escape) && !settings.menuOpened) cursorReleased = true;
         bool clickedBack = cursorReleased && !settings.menuOpened && Input.GetMouseButtonDown(MouseButton.Left);
         if (clickedBack) cursorReleased = false;
         bool playing = !settings.menuOpened && !cursorReleased;
