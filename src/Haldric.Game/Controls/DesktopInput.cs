@@ -17,7 +17,7 @@ public sealed class DesktopInput : Component
     public const float SlowWalkDeflection = 0.45f;
 
     private const int FireKey = 0, AimKey = 1, PrimaryKey = 2, SecondaryKey = 3, SpecialKey = 4, ReloadKey = 5;
-    private const int FrontKey = 6, BackKey = 7, LeftKey = 8, RightKey = 9, CrouchKey = 10, WalkKey = 11, JumpKey = 12;
+    private const int FrontKey = 6, BackKey = 7, LeftKey = 8, RightKey = 9, CrouchKey = 10, WalkKey = 11, JumpKey = 12, UseKey = 14;
 
     /// <summary>Escape released the cursor; a click takes it back.</summary>
     public bool cursorReleased;
@@ -40,6 +40,7 @@ public sealed class DesktopInput : Component
         var mouse = Input.MouseDelta;
         settings.lookDirection = playing ? new Vector2(mouse.X, -mouse.Y) / PixelsPerLookUnit : Vector2.Zero;
         settings.mobileFiring = playing && !clickedBack && keys[FireKey].IsHeld;
+        settings.rc?.Hud?.UseKey(playing && keys[UseKey].IsHeld);
         if (!playing) return;
 
         if (keys[AimKey].IsDown) settings.mobileAiming = true;

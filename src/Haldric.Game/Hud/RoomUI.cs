@@ -22,7 +22,6 @@ public sealed partial class RoomUI : Component
 
     public RoomController? rc;
     public xmlReader? xml;
-    public string languagesPrefsName = xmlReader.LanguagePreferenceKey;
 
     /// <summary>The crosshair colour when no weapon manager gives one.</summary>
     public Color aColor = Color.Yellow;
