@@ -35,7 +35,7 @@ public class ShotAcrossClientsTests
         match.Harness.StepSeconds(1.5f);
         shooter.Host.Run(() =>
         {
-            var head = target.headHitBoxes[0].Transform.Position;
+            var head = target.headHitBoxes.First(c => c.IsActiveAndEnabled).Transform.Position;
             var camera = own.TeamCamera()!;
             camera.Rotation = Haldric.Engine.Core.EulerMath.LookRotation(head - camera.Position, Vector3.UnitY);
             // The trigger's one shot (the desktop input would write the held button into the settings).
