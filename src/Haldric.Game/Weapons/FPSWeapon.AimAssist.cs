@@ -1,6 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Match;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;
@@ -52,8 +53,8 @@ public sealed partial class FPSWeapon
     /// <summary>The tag of the other team's players: "T" for team 1, "CT" for team 2.</summary>
     public static string? EnemyTag(int ourTeam) => ourTeam switch
     {
-        1 => Tags.TeroristTeam,
-        2 => Tags.CounterTeam,
+        1 => Teams.BTag,
+        2 => Teams.ATag,
         _ => null,
     };
 }
