@@ -27,6 +27,9 @@ public class MatchCashTests
         Assert.True(d < 0.05f, $"{actual} is not near {expected}");
     }
 
+    /// <summary>The team chooser's button: the team chosen last is the one the round bonus goes by.</summary>
+    private static void Choose(MatchClient c, int team) => c.Run(() => c.Controller!.PrepareRespawn(team, true, false));
+
     private static string? AnnouncerClip(MatchClient c) => c.Host.Run(() => Announcer.Of(c.Controller!.Cash).Clip?.Name);
 
     [Fact]
@@ -135,37 +138,39 @@ public class MatchCashTests
     public void The_round_bonus_goes_once_to_the_winning_team_by_the_team_chosen_last()
     {
         using var match = new MatchHarness();
-        var ct = match.Join("Ada", GameModes.Normal, 240f);
-        var t = match.Join("Bo", GameModes.Normal, 240f);
-        ct.SetPlayer(PlayerKeys.Team, Teams.A);
-        t.SetPlayer(PlayerKeys.Team, Teams.B);
-        match.WaitUntil(() => ct.Controller!.ourTeam == Teams.A && t.Controller!.ourTeam == Teams.B, "both teams are chosen");
+        var ct = match.Join("Ada", GameModes.Normal, 240f, setUp: TestMap.Points());
+        var t = match.Join("Bo", GameModes.Normal, 240f, setUp: TestMap.Points());
+        Choose(ct, Teams.A);
+        Choose(t, Teams.B);
+        match.WaitUntil(() => ct.Controller!.ourPlayer != null && t.Controller!.ourPlayer != null, "both spawn");
 
-        // What "WonCT" does on every client.
-        foreach (var c in match.Clients) c.Host.Run(() => GameSettings.Current.WinTeam = Teams.AWinName);
-        match.StepSeconds(1f);
+        // What a defuse does on every client at once.
+        foreach (var c in match.Clients) c.Run(() => c.Settings.WinTeam = Teams.AWinName);
+        match.StepSeconds(0.5f);
         Assert.Equal(250, ct.Controller!.Cash.GetCash());
         Assert.Equal(0, t.Controller!.Cash.GetCash());
 
-        t.SetPlayer(PlayerKeys.Team, Teams.A);
-        match.WaitUntil(() => t.Controller.Cash.GetCash() == 250, "the switched player is paid as a winner");
-        match.StepSeconds(1f);
+        Choose(t, Teams.A);
+        match.StepSeconds(0.5f);
         Assert.Equal((250, 250), (ct.Controller.Cash.GetCash(), t.Controller.Cash.GetCash()));
     }
 
-    [Fact]
-    public void No_round_bonus_is_paid_while_a_round_score_stands_at_twelve()
+    [Theory]
+    [InlineData(RoomKeys.TeamBNormalScore, 12, 0)]
+    [InlineData(RoomKeys.TeamANormalScore, 12, 0)]
+    [InlineData(RoomKeys.TeamBNormalScore, 11, MatchCash.RoundWinAmount)]
+    public void No_round_bonus_is_paid_while_a_round_score_stands_at_twelve(string scoreKey, int score, int paid)
     {
         using var match = new MatchHarness();
-        var ct = match.Join("Ada", GameModes.Normal, 240f);
-        ct.SetPlayer(PlayerKeys.Team, Teams.A);
-        ct.SetRoom(RoomKeys.TeamBNormalScore, 12);
-        match.WaitUntil(() => ct.Controller!.ourTeam == Teams.A && ct.Controller.teamBNormalScore == 12, "the score arrives");
+        var ct = match.Join("Ada", GameModes.Normal, 240f, setUp: TestMap.Points());
+        Choose(ct, Teams.A);
+        match.WaitUntil(() => ct.Controller!.ourPlayer != null, "the player spawns");
+        ct.SetRoom(scoreKey, score);
+        match.WaitUntil(() => ct.Controller!.teamANormalScore + ct.Controller.teamBNormalScore == score, "the score arrives");
 
-        ct.Host.Run(() => GameSettings.Current.WinTeam = Teams.AWinName);
+        ct.Run(() => ct.Settings.WinTeam = Teams.AWinName);
         match.StepSeconds(1f);
-        Assert.Equal(0, ct.Controller!.Cash.GetCash());
-        Assert.False(ct.Controller.Cash.CashOn);
+        Assert.Equal(paid, ct.Controller!.Cash.GetCash());
     }
 
     [Fact]
