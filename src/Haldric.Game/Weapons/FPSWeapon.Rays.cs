@@ -84,7 +84,7 @@ public sealed partial class FPSWeapon
     }
 
     /// <summary>The latest aim-assist ray rests on a player ("T" or "CT"): no concrete marks are left on them.</summary>
-    private bool AimAssistOnPlayer => automaticFire is { } aim && (aim.Tag == Teams.BTag || aim.Tag == Teams.ATag);
+    private bool AimAssistOnPlayer => automaticFire is { } aim && TeamTagOf(aim) is Teams.BTag or Teams.ATag;
 
     private static void Spawn(string? template, RaycastHit hit)
     {
