@@ -59,7 +59,12 @@ public sealed partial class RoomController
     private void ClearHudBombButtons() => Hud?.ClearBombButtons();
 
     // Player entity and buy menu.
-    partial void CopyBombTriggerFlags();
+    /// <summary>While the local player lives, its movement's bomb-site, planted-bomb and dropped-bomb trigger flags.</summary>
+    private void CopyBombTriggerFlags()
+    {
+        if (ourPlayer is { playerKilled: false, fpsController: { } movement }) (C4Tag, DiffuseTag, C4XTag) = (movement.C4tg, movement.Diffusetg, movement.C4XTG);
+    }
+
     partial void SelectBuyMenuSecondary();
     partial void ClearBuyMenuSelections();
     partial void SetBuyMenuLastSelected(int slot);
