@@ -54,10 +54,10 @@ public sealed partial class RoomController
         if (showScoreBoard) RefreshPlayerList();
     }
 
-    /// <summary>Toggles the buy menu, unless the local player's purchase window has run out.</summary>
+    /// <summary>Toggles the buy menu; it opens only for a local player inside the purchase window.</summary>
     public void OpenBuyMenu()
     {
-        if (ourPlayer != null && !PurchaseWindowOpen()) return;
+        if (!showBuyMenu && (ourPlayer == null || !PurchaseWindowOpen())) return;
         showBuyMenu = !showBuyMenu;
         showScoreBoard = false;
         showOptions = false;

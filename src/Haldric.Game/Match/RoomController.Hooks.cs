@@ -58,14 +58,14 @@ public sealed partial class RoomController
     public RoomUI? Hud => hud ??= GetComponent<RoomUI>();
     private void ClearHudBombButtons() => Hud?.ClearBombButtons();
 
-    // Player entity and buy menu.
-    /// <summary>While the local player lives, its movement's bomb-site, planted-bomb and dropped-bomb trigger flags.</summary>
-    private void CopyBombTriggerFlags()
-    {
-        if (ourPlayer is { playerKilled: false, fpsController: { } movement }) (C4Tag, DiffuseTag, C4XTag) = (movement.C4tg, movement.Diffusetg, movement.C4XTG);
-    }
+    // Player entity.
+    partial void CopyBombTriggerFlags();
 
-    partial void SelectBuyMenuSecondary();
-    partial void ClearBuyMenuSelections();
-    partial void SetBuyMenuLastSelected(int slot);
+    // Buy menu.
+    private BuyMenu.BuyMenu? buyMenu;
+    /// <summary>The buy menu, on the controller's object when there is one.</summary>
+    public BuyMenu.BuyMenu? BuyWindow => buyMenu ??= GetComponent<BuyMenu.BuyMenu>();
+    private void SelectBuyMenuSecondary() => BuyWindow?.SelectSecondary();
+    private void ClearBuyMenuSelections() => BuyWindow?.ResetSelectedWeapons();
+    private void SetBuyMenuLastSelected(int slot) => BuyWindow?.SetLastSelected(slot);
 }

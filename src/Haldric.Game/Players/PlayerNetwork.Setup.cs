@@ -78,6 +78,7 @@ public sealed partial class PlayerNetwork
         soldierAnimation?.SceneObject.SetActive(false);
         cameraMouseLook = firstPersonView?.GetComponentInChildren<FPSMouseLook>();
         nameLabelTransform?.SceneObject.SetActive(false);
+        Controller?.BuyWindow?.Weapons(playerWeapons as PlayerWeapons);
     }
 
     private void SetUpRemoteCopy()
