@@ -4,7 +4,6 @@ using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
-using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Bots;
 
@@ -36,8 +35,10 @@ public sealed partial class BotAi
         walkOnThis = false;
         diffuse += Time.DeltaTime;
         if (diffuse <= DefuseSeconds) return;
-        if (bomb.GetComponent<NetworkObject>() is { IsMine: true } net) net.Call(MatchCalls.Difuse2, CallTarget.All);
-        else bomb.GetComponent<C4>()?.Difuse2();
+        // The bomb's own copy on this client announces the defuse to every client, as for a human's defuse.
+        var c4 = bomb.GetComponentInParent<C4>();
+        if (c4?.GetComponent<NetworkObject>() is { IsMine: true }) Settings.C4Diffuse = true;
+        else c4?.Difuse2();
         Play(idle);
         diffuse = 0;
     }
