@@ -46,7 +46,8 @@ public sealed partial class RoomController
 
     private void UpdatePlayingClock()
     {
-        if (currentGameMode == GameModes.Normal && (Settings.C4on || Settings.TimeOff)) return;
+        // A planted bomb holds the clock, and so does its result until the next round: the clock ran on behind it.
+        if (currentGameMode == GameModes.Normal && (Settings.C4on || Settings.TimeOff || Settings.WinTeam.Length > 0)) return;
         currentRoundTime = RoundClock.TimeLeft(roundDuration, ServerTime, referenceTime);
         var (m, s) = RoundClock.Split(currentRoundTime);
         // The text changes once a second; only then is it formatted again.

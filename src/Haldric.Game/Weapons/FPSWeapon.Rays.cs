@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Weapons.Effects;
 using Haldric.Rooms.Protocol;
@@ -20,12 +21,18 @@ public sealed partial class FPSWeapon
     /// <summary>The first surface a bullet meets also leaves bots unmarked (they bleed instead).</summary>
     private static readonly HashSet<string> Unmarked = new(UnmarkedBehind) { "Ai", "AiTr" };
 
+    /// <summary>
+    /// What a bullet can hit: everything but the ignore-raycast layer and the layer of the colliders
+    /// bots see players by (those wrap the body; a bullet must reach the hit zones inside).
+    /// </summary>
+    public static readonly int ShotMask = Layers.AllBut(Layers.IgnoreRaycast, FPSController.PlayerIgnoredLayer);
+
     /// <summary>One ray and what it hits: a bot, a body, a surface, and through one surface (never "Metal") to what is behind.</summary>
     public void ShootBullet(Vector3 firePoint, Vector3 fireDirection)
     {
         bool knife = FireKind == FireType.Knife;
         int range = knife ? knifeRange : bulletRange;
-        if (!Physics.Raycast(firePoint, fireDirection, out var hit, range)) return;
+        if (!Physics.Raycast(firePoint, fireDirection, out var hit, range, ShotMask)) return;
 
         if (!(hit.Tag == Tags.Body))
         {
@@ -39,7 +46,7 @@ public sealed partial class FPSWeapon
             if (knife) return;
 
             var start = hit.Point + fireDirection * 0.001f;
-            if (!Physics.Raycast(start, fireDirection, out hit, range / 2)) return;
+            if (!Physics.Raycast(start, fireDirection, out hit, range / 2, ShotMask)) return;
             if (!(hit.Tag == Tags.Body))
             {
                 if ((hit.Tag == Tags.Metal)) Spawn(playerWeapons?.metalParticles, hit);

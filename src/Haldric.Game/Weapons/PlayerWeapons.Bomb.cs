@@ -6,10 +6,11 @@ public sealed partial class PlayerWeapons
     private void HandleBomb(FPSWeapon bomb)
     {
         var settings = Settings;
+        // The bomb's one shot reaches the others as "FireRemoteRPC"; a streamed firing flag would plant it again there.
+        isFiring = false;
         if (settings.C4Fire)
         {
             if (settings.mobileFiring) bomb.Fire();
-            isFiring = false;
             CallLater(nameof(BombAfter), PlantReturnDelay);
         }
         bool inSite = fpsController is { InBombSite: true };

@@ -2,6 +2,8 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
+using Haldric.Game.Match.Spawning;
+using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Net;
 using Haldric.Tests.Shared;
 
@@ -33,6 +35,10 @@ public class QuickMatchTests
             Assert.Equal(FixedObjectIds.RoomController, rc.GetComponent<NetworkObject>()!.ObjectId);
             Assert.True(RoomNetwork.Current!.Client.IsMessageQueueRunning);
             Assert.Null(SceneObject.Find(nameof(QuickMatch)));
+            var spots = host.Context.World.FindAll<GrenadeSpot>();
+            Assert.Equal(SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.Hegrenades)!.Transform.Children.Count, spots.Count);
+            Assert.NotEmpty(spots);
+            Assert.All(spots, spot => Assert.Same(rc, spot.rc));
         });
     }
 }

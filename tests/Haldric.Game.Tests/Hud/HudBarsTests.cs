@@ -142,8 +142,8 @@ public sealed class HudBarsTests
     public void Defuse_bar_completes_after_6_s_at_the_planted_bomb_and_defuses_once()
     {
         using var f = new HudFixture();
-        var player = f.AddPlayer(Teams.A);
-        var defuser = f.Run(() => player.SceneObject.AddComponent<CountingDefuser>());
+        f.AddPlayer(Teams.A, countDefuses: true);
+        var defuser = f.Defuser!;
         f.Run(() =>
         {
             f.Settings.C4on = true;
@@ -187,5 +187,34 @@ public sealed class HudBarsTests
         f.Step();
         Assert.True(f.Hud.hpImage.SceneObject.ActiveSelf);
         Assert.True(f.Hud.crosshairRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Holding_the_use_key_plants_like_the_bomb_button_even_though_the_fire_flag_is_rewritten_each_frame()
+    {
+        using var f = Carrier(out var weapons);
+        var s = f.Settings;
+        void Frame(bool held)
+        {
+            // As the desktop input does: the fire flag from the fire key (not held), then the use key.
+            f.Run(() =>
+            {
+                s.mobileFiring = false;
+                f.Hud.UseKey(held);
+            });
+            f.Step();
+        }
+
+        for (int i = 0; i < 120; i++) Frame(true);
+        Assert.True(s.C4CreateUI);
+        Assert.True(s.mobileFiring);
+        Frame(false);
+        Assert.Equal(0f, f.Hud.C4Create);
+        Assert.True(s.C4idle);
+
+        for (int i = 0; i < 190; i++) Frame(true);
+        Assert.True(s.C4Fire);
+        Assert.True(s.mobileFiring);
+        Assert.Equal(2, weapons.BombDraws);
     }
 }

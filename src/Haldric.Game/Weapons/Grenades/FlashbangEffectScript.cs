@@ -55,14 +55,15 @@ public sealed class FlashbangEffectScript : Component
             Enabled = false;
             return;
         }
-        Show();
-        motionBlurValue = MathF.Max(0f, motionBlurValue - Time.DeltaTime * blurTransitionMultiplier);
-        imageAlphaValue = MathF.Max(0f, imageAlphaValue - Time.DeltaTime * alphaTransitionMultiplier);
+        // A new flash starts first, so the screen is white in the very frame it is seen.
         if (isBlinded && !routineStarted)
         {
             routineStarted = true;
             StartSequence(Blind());
         }
+        Show();
+        motionBlurValue = MathF.Max(0f, motionBlurValue - Time.DeltaTime * blurTransitionMultiplier);
+        imageAlphaValue = MathF.Max(0f, imageAlphaValue - Time.DeltaTime * alphaTransitionMultiplier);
     }
 
     private IEnumerator Blind()

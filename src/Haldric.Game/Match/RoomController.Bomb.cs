@@ -1,0 +1,6 @@
+namespace Haldric.Game.Match;
+
+public sealed partial class RoomController
+{
+    partial void CopyBombTriggerFlags() => Bomb.BombTriggerFlags.CopyInto(this);
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Physics;
+using Haldric.Game.Bomb;
+using Haldric.Game.Controls;
+using Haldric.Game.Hud;
+using Haldric.Game.Match;
+using Haldric.Game.Match.Spawning;
+using Haldric.Game.Net;
+using Haldric.Game.Players;
+using Haldric.Game.Tests.Match;
+using Haldric.Game.Tests.Players;
+using Haldric.Game.Weapons.Grenades;
+
+namespace Haldric.Game.Tests.Bomb;
+
+/// <summary>
+/// A match on a real room server whose clients each have a floor, bomb site "A" over the middle of
+/// it (within 5 units of the origin), the bomb and grenade templates, and player entities the
+/// clients spawn themselves.
+/// </summary>
+public sealed class BombMatch : IDisposable
+{
+    public const float SiteHalfSize = 5f;
+
+    public readonly MatchHarness Harness = new();
+
+    public MatchClient this[int i] => Harness[i];
+
+    /// <summary>Joins alive and in a team, playing with the touch controls (the tests press the HUD's buttons); the chooser closes.</summary>
+    public MatchClient Join(string nick, int team, string mode = GameModes.Normal, float roundDuration = 600f)
+    {
+        var client = Harness.Join(nick, mode, roundDuration, setUp: c => c.Run(() =>
+        {
+            BombTemplates.Register(c.Host.Context);
+            GrenadeTemplates.Register(c.Host.Context);
+            GrenadeSpots.Register(c.Host.Context);
+            BuildGround();
+        }));
+        client.Run(() =>
+        {
+            client.Controller!.showScoreBoard = false;
+            Component.Destroy(client.Controller.GetComponent<DesktopInput>());
+        });
+        // Alive before choosing a team, or a room change in between would find the team dead.
+        client.SetPlayer(PlayerKeys.PlayerHP, PlayerNetwork.StartHealth);
+        client.SetPlayer(PlayerKeys.Team, team);
+        Harness.WaitUntil(() => Harness.Clients.All(c => c.Room.CurrentRoom!.GetPlayer(client.Room.LocalPlayer!.Id)?.Properties.GetInt(PlayerKeys.Team) == team),
+            $"{nick} is on team {team} everywhere");
+        return client;
+    }
+
+    private static void BuildGround()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
+        var site = new SceneObject("SiteA") { Tag = SceneNames.SiteATag };
+        site.AddComponent<BoxCollider>(c => (c.Size, c.Center, c.IsTrigger) = (new Vector3(SiteHalfSize * 2, 4, SiteHalfSize * 2), new Vector3(0, 2, 0), true));
+    }
+
+    /// <summary>The client's own entity, created through the room service and taken as its controller's player; waits until every client has set it up.</summary>
+    public PlayerNetwork Spawn(MatchClient owner, Vector3 at, float heading = 0f)
+    {
+        int id = owner.Run(() =>
+        {
+            var entity = RoomNetwork.Current!.Create(PlayerNetwork.TemplateName, at, EulerMath.FromEuler(0, heading, 0))!;
+            owner.Controller!.ourPlayer = entity.GetComponent<PlayerNetwork>();
+            return entity.GetComponent<NetworkObject>()!.ObjectId;
+        });
+        Harness.WaitUntil(() => Harness.Clients.All(c => Copy(c, id) is { teamWhoSelect: true }), $"every client sets up #{id}");
+        Harness.WaitUntil(() => Harness.Clients.All(c => PlayerMatch.Health(c, owner) == PlayerNetwork.StartHealth), $"{owner.Nick} has full health everywhere");
+        return Copy(owner, id)!;
+    }
+
+    public static PlayerNetwork? Copy(MatchClient client, int objectId) =>
+        client.Run(() => RoomNetwork.Current!.Find(objectId)?.GetComponent<PlayerNetwork>());
+
+    /// <summary>This client's copy of another client's entity.</summary>
+    public static PlayerNetwork CopyOf(MatchClient viewer, PlayerNetwork entity) =>
+        Copy(viewer, viewer.Run(() => entity.GetComponent<NetworkObject>()!.ObjectId))!;
+
+    /// <summary>Puts a client's own entity somewhere; the stream carries it to the others.</summary>
+    public void Move(MatchClient owner, Vector3 to) => owner.Run(() => owner.Controller!.ourPlayer!.Transform.Position = to);
+
+    /// <summary>The planted bomb created on every client, as the bomb weapon does on each, at one spot.</summary>
+    public List<C4> PlantEverywhere(Vector3 at) =>
+        Harness.Clients.Select(c => c.Run(() => c.Host.Context.Templates.Create(BombTemplates.PlantedBomb, at, Quaternion.Identity).GetComponent<C4>()!)).ToList();
+
+    /// <summary>How many live objects of the client carry a component of that type.</summary>
+    public static int Count<T>(MatchClient client) where T : Component =>
+        client.Run(() => client.Host.Context.World.FindAll<T>().Count(c => !c.SceneObject.IsDestroyed));
+
+    public static RoomUI Hud(MatchClient client) => client.Run(() => client.Controller!.GetComponent<RoomUI>()!);
+
+    public void Dispose() => Harness.Dispose();
+}

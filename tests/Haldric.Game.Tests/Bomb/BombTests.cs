@@ -1,0 +1,160 @@
+using System.Numerics;
+using Haldric.Game.Bomb;
+using Haldric.Game.Match;
+using Haldric.Game.Players;
+using Haldric.Game.Tests.Match;
+using Haldric.Game.Tests.Players;
+
+namespace Haldric.Game.Tests.Bomb;
+
+/// <summary>The bomb on a real room server: its fuse against the round clock, its blast, the dropped bomb, the defuse and a leaving master.</summary>
+public class BombTests
+{
+    /// <summary>Far enough from every player that the blast reaches no one.</summary>
+    private static readonly Vector3 FarSpot = new(70, 0, 70);
+
+    private static bool SeesWinner(MatchClient c, string winner) => c.Run(() => c.Settings.WinTeam == winner);
+
+    [Fact]
+    public void A_bomb_planted_with_ten_seconds_on_the_clock_runs_its_full_fuse_while_the_clock_stands_still()
+    {
+        using var match = new BombMatch();
+        var master = match.Join("Ada", Teams.A, roundDuration: 25f);
+        var guest = match.Join("Bo", Teams.B);
+        match.Spawn(master, new Vector3(0, 0, -5));
+        match.Spawn(guest, new Vector3(0, 0, 5));
+        var h = match.Harness;
+        h.WaitUntil(() => master.Controller!.currentRoundTime <= 10f, "10 s are left on the round clock");
+        var statuses = master.WatchStatus();
+
+        match.PlantEverywhere(FarSpot);
+        double plantedAt = h.Now;
+        float clock = master.Controller!.currentRoundTime;
+        h.StepSeconds(44.5f);
+        MatchHarness.Require(statuses.Count == 0, "no result before the fuse has run");
+        MatchHarness.Require(h.Clients.All(c => c.Settings.C4on), "the bomb still ticking everywhere");
+        MatchHarness.Require(master.Controller.currentRoundTime == clock, $"the round clock standing at {clock}");
+
+        h.WaitUntil(() => h.Clients.All(c => SeesWinner(c, Teams.BWinName)), "every client sees team B win");
+        double fuse = h.Now - plantedAt;
+        MatchHarness.Require(fuse is >= 45.0 and < 45.5, $"the explosion 45 s after the plant (it came after {fuse:0.00} s)");
+        h.WaitUntil(() => statuses.Contains(RoundStatus.TeamBWon), "the master publishes team B's round");
+        Assert.Equal(1, guest.RoomProps.GetInt(RoomKeys.TeamBNormalScore));
+    }
+
+    [Theory]
+    [InlineData(10f, PlayerNetwork.StartHealth - 134)]
+    [InlineData(20f, PlayerNetwork.StartHealth - 33)]
+    [InlineData(40f, PlayerNetwork.StartHealth)]
+    public void The_blast_takes_101_within_15_units_and_33_within_30_once(float distance, int healthAfter)
+    {
+        using var match = new BombMatch();
+        var master = match.Join("Ada", Teams.B);
+        var victim = match.Join("Bo", Teams.A);
+        match.Spawn(master, FarSpot);
+        match.Spawn(victim, new Vector3(distance, 0, 0));
+        var h = match.Harness;
+
+        foreach (var bomb in match.PlantEverywhere(Vector3.Zero)) bomb.bombTime = 0.001f;
+        h.WaitUntil(() => h.Clients.All(c => SeesWinner(c, Teams.BWinName)), "every client sees the explosion");
+        h.WaitUntil(() => PlayerMatch.Health(victim, victim) == healthAfter, $"the victim's health is {healthAfter}", TimeSpan.FromSeconds(5));
+        h.StepSeconds(1f);
+        Assert.Equal(healthAfter, PlayerMatch.Health(master, victim));
+        Assert.Equal(healthAfter, PlayerMatch.Health(victim, victim));
+    }
+
+    [Fact]
+    public void The_carrier_dying_in_a_site_leaves_one_dropped_bomb_everywhere_which_a_teammate_picks_up_and_plants()
+    {
+        using var match = new BombMatch();
+        var h = match.Harness;
+        var master = match.Join("Ada", Teams.A);
+        var carrier = match.Join("Bo", Teams.B);
+        h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == carrier.Nick), "Bo is the named carrier everywhere");
+        var mate = match.Join("Cy", Teams.B);
+        match.Spawn(master, new Vector3(0, 0, -12));
+        var carried = match.Spawn(carrier, new Vector3(2, 0, 0));
+        // Outside the site: a player takes a site's trigger as it enters.
+        match.Spawn(mate, new Vector3(10, 0, 0));
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.CopyOf(c, carried).C4Box!.ActiveSelf), "every client shows the bomb on the carrier's back");
+
+        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
+        h.StepSeconds(1f);
+        Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<DroppedBomb>(c)));
+        Assert.All(h.Clients, c => Assert.False(BombMatch.CopyOf(c, carried).C4Box!.ActiveSelf));
+
+        var dropped = mate.Run(() => mate.Host.Context.World.FindFirst<DroppedBomb>()!.Transform.Position);
+        match.Move(mate, dropped);
+        h.WaitUntil(() => mate.Run(() => mate.Controller!.C4XTag), "the mate picks the bomb up");
+        Assert.Equal(0, BombMatch.Count<DroppedBomb>(mate));
+
+        var hud = BombMatch.Hud(mate);
+        h.WaitUntil(() => mate.Run(() => hud.CanPlant && mate.Controller!.C4Tag), "the mate may plant in the site");
+        mate.Run(hud.PlantPressed);
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<C4>(c) == 1 && c.Settings.C4on), "the bomb is planted on every client", TimeSpan.FromSeconds(15));
+        h.StepSeconds(2f);
+        Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<C4>(c)));
+        Assert.Equal("", master.Settings.C4Who);
+    }
+
+    [Theory]
+    [InlineData(354, false)] // released at 5.9 s
+    [InlineData(357, true)]  // the bar passes 0.99 at 5.94 s
+    public void A_defuse_completes_only_once_its_bar_passes_099(int framesHeld, bool defused)
+    {
+        using var match = new BombMatch();
+        var master = match.Join("Ada", Teams.B);
+        var defuser = match.Join("Bo", Teams.A);
+        match.Spawn(master, FarSpot);
+        match.Spawn(defuser, new Vector3(0, 0, 0.5f));
+        var h = match.Harness;
+        var statuses = master.WatchStatus();
+        match.PlantEverywhere(Vector3.Zero);
+        var hud = BombMatch.Hud(defuser);
+        h.WaitUntil(() => defuser.Run(() => hud.CanDefuse), "the defuser stands at the bomb");
+
+        defuser.Run(hud.DefusePressed);
+        h.Step(framesHeld);
+        defuser.Run(hud.DefuseReleased);
+
+        if (defused)
+        {
+            h.WaitUntil(() => statuses.Contains(RoundStatus.TeamAWon), "team A's round is published");
+            Assert.Equal(1, defuser.RoomProps.GetInt(RoomKeys.TeamANormalScore));
+            Assert.All(h.Clients, c => Assert.True(SeesWinner(c, Teams.AWinName)));
+        }
+        else
+        {
+            h.StepSeconds(2f);
+            Assert.Empty(statuses);
+            Assert.All(h.Clients, c => Assert.True(c.Settings.C4on && !c.Settings.C4Diffuse));
+        }
+    }
+
+    [Fact]
+    public void When_the_master_leaves_a_ticking_bomb_the_next_master_explodes_it_on_time_and_the_round_goes_on()
+    {
+        using var match = new BombMatch();
+        var master = match.Join("Ada", Teams.B);
+        var mate = match.Join("Bo", Teams.B);
+        var ct = match.Join("Cy", Teams.A);
+        match.Spawn(master, new Vector3(0, 0, 5));
+        match.Spawn(mate, new Vector3(0, 0, 8));
+        match.Spawn(ct, new Vector3(0, 0, -8));
+        var h = match.Harness;
+        var statuses = ct.WatchStatus();
+
+        match.PlantEverywhere(FarSpot);
+        double plantedAt = h.Now;
+        h.StepSeconds(10f);
+        master.Run(() => master.Room.LeaveRoom());
+        h.WaitUntil(() => mate.Room.IsMasterClient, "Bo becomes the master client");
+
+        h.WaitUntil(() => SeesWinner(mate, Teams.BWinName) && SeesWinner(ct, Teams.BWinName), "the others see the explosion");
+        double fuse = h.Now - plantedAt;
+        MatchHarness.Require(fuse is >= 45.0 and < 45.5, $"the explosion 45 s after the plant (it came after {fuse:0.00} s)");
+        h.WaitUntil(() => statuses.Contains(RoundStatus.TeamBWon), "the new master publishes team B's round");
+        h.WaitUntil(() => statuses.LastOrDefault() == RoundStatus.Playing, "the next round starts");
+    }
+}
