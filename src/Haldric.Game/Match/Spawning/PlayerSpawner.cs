@@ -122,8 +122,9 @@ public sealed class PlayerSpawner
     }
 
     /// <summary>
-    /// A new bomb round starts for this client: the per-round points are refilled, the last round's
-    /// bomb and result are cleared, and the player spawns in its team.
+    /// A new bomb round starts for this client: the round's bomb state is reset, the per-round points
+    /// are refilled and the player spawns in its team. A respawn during a round (several humans) leaves
+    /// a planted or dropped bomb where it is.
     /// </summary>
     public void StartBombRound(int team)
     {
