@@ -114,21 +114,21 @@ public sealed class PlayerSpawner
     }
 
     /// <summary>
-    /// A new bomb round starts for this client: the per-round points are refilled, and the player
-    /// spawns in its team (a player without one only has the round's state reset).
+    /// A new bomb round starts for this client: the round's bomb state is reset, the per-round points
+    /// are refilled and the player spawns in its team. A respawn during a round (several humans) leaves
+    /// a planted or dropped bomb where it is.
     /// </summary>
     public void StartBombRound(int team)
     {
         rc.spawnLists.Refill();
+        ResetBombRound();
         if (Teams.IsPlaying(team)) SpawnPlayer(team);
-        else ResetBombRound();
     }
 
     /// <summary>Spawns the local player in a team (1 or 2), or as a spectator for any other value.</summary>
     public void SpawnPlayer(int team)
     {
         rc.SoundBas = 0;
-        if (rc.currentGameMode == GameModes.Normal) ResetBombRound();
 
         if (!Teams.IsPlaying(team))
         {
