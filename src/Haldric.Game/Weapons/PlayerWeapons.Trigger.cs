@@ -49,8 +49,6 @@ public sealed partial class PlayerWeapons
     private void HandleTrigger(FPSWeapon weapon)
     {
         var settings = Settings;
-        // The aim assist's pulse pulls the trigger too, even where an input writes the shared flag every frame.
-        bool trigger = settings.mobileFiring || weapon.isFire;
         switch (weapon.FireKind)
         {
             case FireType.GRENADE_LAUNCHER:
@@ -78,7 +76,7 @@ public sealed partial class PlayerWeapons
                 break;
             case FireType.SniperRifle:
             case FireType.Knife:
-                if (trigger)
+                if (settings.mobileFiring)
                 {
                     weapon.Fire();
                     settings.mobileFiring = false;
@@ -86,7 +84,7 @@ public sealed partial class PlayerWeapons
                 isFiring = false;
                 break;
             default:
-                if (trigger) weapon.Fire();
+                if (settings.mobileFiring) weapon.Fire();
                 else isFiring = false;
                 break;
         }
