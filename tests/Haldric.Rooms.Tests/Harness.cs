@@ -93,6 +93,7 @@ public sealed class Harness : IDisposable
     public RoomClient Join(string nickname, string room = "Room1", RoomOptions? options = null)
     {
         var client = Connect(nickname);
+        troubles.Remove(client);
         client.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 });
         WaitUntil(() => client.InRoom || troubles.ContainsKey(client), $"{nickname} joins {room}");
         Require(client.InRoom, $"{nickname} to join {room}, not: {troubles.GetValueOrDefault(client)}");

@@ -45,6 +45,7 @@ public class ReplayLimitTests
         using var h = new Harness(new ServerLimits { MaxBufferedBytesPerRoom = 50 * 1024 });
         var host = h.Join(" host ", "R");
         Buffer(h, host, 100);
+        h.WaitForMarker(host); // every call has reached the log before the late joiner enters
         var late = h.Connect(" late ");
         var replayed = new List<int>();
         late.RemoteCallReceived += call =>

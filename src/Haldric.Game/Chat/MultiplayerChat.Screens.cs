@@ -2,7 +2,6 @@ using System.Globalization;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Match;
-using Haldric.Game.Players;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Chat;
@@ -39,7 +38,7 @@ public sealed partial class MultiplayerChat
     /// <summary>While the own entity is dead or absent: follow the next combatant, when there is one.</summary>
     private void DrawCameraButton()
     {
-        if (controller == null || controller.ourPlayer is PlayerNetwork { IsDestroyed: false, playerKilled: false }) return;
+        if (controller == null || controller.ourPlayer is { playerKilled: false }) return;
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && controller.FollowTargetCount > 0;
         if (GuiApi.Button(new Rect(Screen.Width / 2f - 100, Screen.Height * 0.9f, 200, 35), "CAMERA")) controller.FollowNextTarget();

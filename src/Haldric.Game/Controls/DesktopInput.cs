@@ -1,8 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
-using Haldric.Game.Match;
-using Haldric.Game.Players;
 
 namespace Haldric.Game.Controls;
 
@@ -19,7 +17,7 @@ public sealed class DesktopInput : Component
     public const float SlowWalkDeflection = 0.45f;
 
     private const int FireKey = 0, AimKey = 1, PrimaryKey = 2, SecondaryKey = 3, SpecialKey = 4, ReloadKey = 5;
-    private const int FrontKey = 6, BackKey = 7, LeftKey = 8, RightKey = 9, CrouchKey = 10, WalkKey = 11, JumpKey = 12;
+    private const int FrontKey = 6, BackKey = 7, LeftKey = 8, RightKey = 9, CrouchKey = 10, WalkKey = 11, JumpKey = 12, UseKey = 14;
 
     /// <summary>Escape released the cursor; a click takes it back.</summary>
     public bool cursorReleased;
@@ -30,7 +28,8 @@ public sealed class DesktopInput : Component
     {
         var settings = Settings;
         var keys = settings.playerKeys;
-        if (Input.GetKeyDown(Key.Escape)) cursorReleased = true;
+        // Escape closing a menu or the chat line leaves the cursor to the menu rule.
+        if (Input.GetKeyDown(Key.Escape) && !settings.menuOpened) cursorReleased = true;
         bool clickedBack = cursorReleased && !settings.menuOpened && Input.GetMouseButtonDown(MouseButton.Left);
         if (clickedBack) cursorReleased = false;
         bool playing = !settings.menuOpened && !cursorReleased;
@@ -41,6 +40,7 @@ public sealed class DesktopInput : Component
         var mouse = Input.MouseDelta;
         settings.lookDirection = playing ? new Vector2(mouse.X, -mouse.Y) / PixelsPerLookUnit : Vector2.Zero;
         settings.mobileFiring = playing && !clickedBack && keys[FireKey].IsHeld;
+        settings.rc?.Hud?.UseKey(playing && keys[UseKey].IsHeld);
         if (!playing) return;
 
         if (keys[AimKey].IsDown) settings.mobileAiming = true;
@@ -61,7 +61,7 @@ public sealed class DesktopInput : Component
     /// <summary>The slot digits: the slot a digit draws depends on whether a primary weapon is carried.</summary>
     private static void SelectSlot(KeyBinding[] keys)
     {
-        if ((Settings.rc as RoomController)?.ourPlayer is not PlayerNetwork { IsDestroyed: false } player) return;
+        if (Settings.rc?.ourPlayer is not { } player) return;
         bool primary = player.playerWeapons?.HasPrimary ?? false;
         int slot = keys[PrimaryKey].IsDown ? (primary ? 1 : 0)
             : keys[SecondaryKey].IsDown ? (primary ? 2 : 1)

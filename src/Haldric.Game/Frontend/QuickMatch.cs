@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Movement;
@@ -21,6 +22,8 @@ public sealed class QuickMatch : RoomBehaviour
     public string MapName = "Dust2";
     public string GameMode = GameModes.Normal;
     public float RoundDuration = 240f;
+    /// <summary>The match cash a player starts with: enough for any rifle in the first round.</summary>
+    public int StartMoney = 3500;
 
     private RoomNetwork network = null!;
     private bool loading;
@@ -38,6 +41,7 @@ public sealed class QuickMatch : RoomBehaviour
     protected override void OnStart()
     {
         network = RoomNetwork.Current!;
+        Prefs.SetInt(MatchCash.StartMoneyKey, StartMoney);
         network.Client.NickName = PlayerNickname();
         if (network.Client.IsConnected) OnConnected();
         else network.ConnectUsingSettings(GameSetup.Version);

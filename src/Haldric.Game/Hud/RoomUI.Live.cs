@@ -45,16 +45,21 @@ public sealed partial class RoomUI
         hpBack.Color = color;
     }
 
+    /// <summary>What each slot shows; a slot is redrawn only when it changes. Nothing matches the first frame's slots.</summary>
+    private HudSlot? shownPrimary = NotShown, shownSecondary = NotShown;
+    private static readonly HudSlot NotShown = new("", -1, -1);
+
     private void ShowWeaponSlots(IHudWeapons? weapons)
     {
-        var primary = weapons?.PrimarySlot;
-        ShowSlot(gun2Icon, gun2Ammo, primary);
-        ShowSlot(gun3Icon, gun1Ammo, weapons?.SecondarySlot);
+        ShowSlot(gun2Icon, gun2Ammo, weapons?.PrimarySlot, ref shownPrimary);
+        ShowSlot(gun3Icon, gun1Ammo, weapons?.SecondarySlot, ref shownSecondary);
     }
 
     /// <summary>A slot with a weapon shows its icon and "clip / reserve"; an empty slot shows neither.</summary>
-    private static void ShowSlot(Image icon, Text ammo, HudSlot? slot)
+    private static void ShowSlot(Image icon, Text ammo, HudSlot? slot, ref HudSlot? shown)
     {
+        if (slot == shown) return;
+        shown = slot;
         if (slot is not { } s)
         {
             icon.Enabled = false;
@@ -62,7 +67,7 @@ public sealed partial class RoomUI
             return;
         }
         var texture = WeaponIcon(s.weaponName);
-        if (texture != null && icon.TextureId != TextureRegistry.Current.Handle(texture)) icon.SetTexture(texture);
+        if (texture != null) icon.SetTexture(texture);
         icon.Enabled = texture != null;
         ammo.Value = s.bulletsPerClip.ToString(CultureInfo.InvariantCulture) + " / " + s.reserveBullets.ToString(CultureInfo.InvariantCulture);
     }

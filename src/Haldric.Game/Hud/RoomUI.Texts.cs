@@ -40,13 +40,28 @@ public sealed partial class RoomUI
         }
     }
 
+    // What the number texts show, so they are rebuilt only when it changes.
+    private int? shownCash;
+    private (int A, int B)? shownScores;
+    private (int Respawn, int Purchase, int Shield, bool Player, string? Language)? shownHints;
+
     /// <summary>"$ " and the cash; empty behind a sniper rifle's scope, unchanged behind another scope.</summary>
     private void ShowCash(IHudWeapons? weapons)
     {
         var cash = rc!.Cash;
         cashText.Color = cash.currentTotalCashColor;
-        if (!ScopeShown) cashText.Value = "$ " + cash.GetCash().ToString(CultureInfo.InvariantCulture);
-        else if (weapons?.DrawnWeapon == HudWeaponKind.SniperRifle) cashText.Value = "";
+        int amount = cash.GetCash();
+        if (!ScopeShown)
+        {
+            if (shownCash == amount) return;
+            shownCash = amount;
+            cashText.Value = "$ " + Number(amount);
+        }
+        else if (weapons?.DrawnWeapon == HudWeaponKind.SniperRifle)
+        {
+            shownCash = null;
+            cashText.Value = "";
+        }
     }
 
     /// <summary>The reward amount beside the cash, and the streak title with its outline.</summary>
@@ -74,15 +89,21 @@ public sealed partial class RoomUI
         ffaRound.SceneObject.SetActive(!teams);
         if (!teams) return;
         bool deathmatch = mode == GameModes.TeamDeathmatch;
-        roundCounterScoreText.Value = Number(deathmatch ? rc.teamAScore : rc.teamANormalScore);
-        roundTerorScoreText.Value = Number(deathmatch ? rc.teamBScore : rc.teamBNormalScore);
+        var scores = deathmatch ? (rc.teamAScore, rc.teamBScore) : (rc.teamANormalScore, rc.teamBNormalScore);
+        if (shownScores == scores) return;
+        shownScores = scores;
+        roundCounterScoreText.Value = Number(scores.Item1);
+        roundTerorScoreText.Value = Number(scores.Item2);
     }
 
     /// <summary>The respawn countdown; the buy hint with its seconds; the spawn-protection seconds.</summary>
     private void ShowRespawnBuyAndShield(bool playerExists)
     {
         var texts = xml;
-        respawnTimeText.Value = rc!.currentRespawnTime < 0
+        var hints = (rc!.currentRespawnTime, rc.timeToPurchase, rc.timeToShield, playerExists, texts?.languageName);
+        if (shownHints == hints) return;
+        shownHints = hints;
+        respawnTimeText.Value = rc.currentRespawnTime < 0
             ? ""
             : texts?.button74 + Seconds(rc.currentRespawnTime) + texts?.button75;
 
@@ -102,6 +123,5 @@ public sealed partial class RoomUI
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Whole seconds left, rounded up so a countdown never shows 0 while it runs.</summary>
-    private static string Seconds(float value) => Number((int)MathF.Ceiling(value));
+    private static string Seconds(int value) => Number(value);
 }

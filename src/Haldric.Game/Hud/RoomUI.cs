@@ -22,7 +22,6 @@ public sealed partial class RoomUI : Component
 
     public RoomController? rc;
     public xmlReader? xml;
-    public string languagesPrefsName = xmlReader.LanguagePreferenceKey;
 
     /// <summary>The crosshair colour when no weapon manager gives one.</summary>
     public Color aColor = Color.Yellow;
@@ -72,7 +71,7 @@ public sealed partial class RoomUI : Component
     private static IHudWeapons? HudWeaponsOf(IPlayerWeapons? weapons) => weapons as IHudWeapons;
 
     /// <summary>The local player entity while it exists.</summary>
-    private PlayerNetwork? LocalPlayer => rc?.ourPlayer is PlayerNetwork { IsDestroyed: false } p ? p : null;
+    private PlayerNetwork? LocalPlayer => rc?.ourPlayer;
 
     private bool BombRound => rc?.currentGameMode == GameModes.Normal;
 }

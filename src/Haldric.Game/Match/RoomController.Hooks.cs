@@ -58,9 +58,14 @@ public sealed partial class RoomController
     public RoomUI? Hud => hud ??= GetComponent<RoomUI>();
     private void ClearHudBombButtons() => Hud?.ClearBombButtons();
 
-    // Player entity and buy menu.
+    // Player entity.
     partial void CopyBombTriggerFlags();
-    partial void SelectBuyMenuSecondary();
-    partial void ClearBuyMenuSelections();
-    partial void SetBuyMenuLastSelected(int slot);
+
+    // Buy menu.
+    private BuyMenu.BuyMenu? buyMenu;
+    /// <summary>The buy menu, on the controller's object when there is one.</summary>
+    public BuyMenu.BuyMenu? BuyWindow => buyMenu ??= GetComponent<BuyMenu.BuyMenu>();
+    private void SelectBuyMenuSecondary() => BuyWindow?.SelectSecondary();
+    private void ClearBuyMenuSelections() => BuyWindow?.ResetSelectedWeapons();
+    private void SetBuyMenuLastSelected(int slot) => BuyWindow?.SetLastSelected(slot);
 }

@@ -53,7 +53,8 @@ public sealed partial class RoomController
             if (teamANormalScore >= WinsToEndMatch || teamBNormalScore >= WinsToEndMatch)
             {
                 RefreshPlayerList();
-                WriteRoom(new Dictionary<string, object?>
+                // Only the master writes room keys once the room exists; the others would be refused.
+                if (IsMaster) WriteRoom(new Dictionary<string, object?>
                 {
                     [RoomKeys.TeamANormalScore] = 0,
                     [RoomKeys.TeamBNormalScore] = 0,

@@ -110,6 +110,8 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
         if (optionsWindow != null) optionsWindow.rc = this;
         scoreboardWindow ??= GetComponent<Scoreboard.Scoreboard>();
         if (scoreboardWindow != null) scoreboardWindow.rc = this;
+        buyMenuWindow ??= BuyWindow;
+        if (BuyWindow != null) BuyWindow.rc = this;
         yield return Wait.EndOfFrame;
 
         // 2. Own player properties, lists, default camera pose, frame-rate meter.

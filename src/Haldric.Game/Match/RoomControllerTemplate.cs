@@ -9,7 +9,7 @@ using Haldric.Game.Net;
 
 namespace Haldric.Game.Match;
 
-/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD) and the desktop input.</summary>
+/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD, buy menu) and the desktop input.</summary>
 public static class RoomControllerTemplate
 {
     public const string Name = "_RoomController";
@@ -29,6 +29,7 @@ public static class RoomControllerTemplate
         obj.AddComponent<MultiplayerChat>();
         obj.AddComponent<Scoreboard.Scoreboard>();
         obj.AddComponent<RoomUI>();
+        obj.AddComponent<BuyMenu.BuyMenu>();
         obj.AddComponent<DesktopInput>();
         return obj;
     }

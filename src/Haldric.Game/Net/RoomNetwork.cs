@@ -163,7 +163,7 @@ public sealed class RoomNetwork : EngineSystem
         var serverTime = ServerTime - Client.CurrentRoom!.StreamPhase / NetworkObject.DefaultSendRate;
         foreach (var obj in this.objects.Values)
         {
-            if (obj.IsDestroyed || !obj.IsActiveAndEnabled || obj.SendRate <= 0 || !obj.IsMine)
+            if (obj.IsGone() || !obj.IsActiveAndEnabled || obj.SendRate <= 0 || !obj.IsMine)
             {
                 continue;
             }
@@ -284,7 +284,7 @@ public sealed class RoomNetwork : EngineSystem
 
     private void OnRemoteCall(RemoteCall call)
     {
-        if (!this.objects.TryGetValue(call.ObjectId, out var obj) || obj.IsDestroyed)
+        if (!this.objects.TryGetValue(call.ObjectId, out var obj) || obj.IsGone())
         {
             this.context.Log.Write(LogLevel.Warning, $"No networked object #{call.ObjectId} for the call \"{call.Name}\".");
             return;
@@ -304,7 +304,7 @@ public sealed class RoomNetwork : EngineSystem
 
     private void OnState(int objectId, double serverTime, StateReader reader)
     {
-        if (!this.objects.TryGetValue(objectId, out var obj) || obj.IsDestroyed || obj.IsMine)
+        if (!this.objects.TryGetValue(objectId, out var obj) || obj.IsGone() || obj.IsMine)
         {
             return;
         }

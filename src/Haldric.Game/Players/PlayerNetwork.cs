@@ -35,7 +35,6 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     /// <summary>The damage of each weapon number; the weapon catalogue supplies it.</summary>
     public IWeaponDamageTable? weaponDamageTable;
     public SceneObject? firstPersonView;
-    public SceneObject? RoomCk;
 
     public Transform? nameLabelTransform;
     public NameLabel? nameLabel, nameLabelShadow;
@@ -75,7 +74,6 @@ public sealed partial class PlayerNetwork : RoomBehaviour
 
     public string lastWeaponName = "";
     public int lastBodyPart = -1;
-    public int allPlayer;
 
     /// <summary>The one-time set-up has run.</summary>
     public bool teamWhoSelect;
@@ -106,7 +104,6 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     protected override void OnFrame()
     {
         if (playerKilled) SwitchOffRadarAndFlash();
-        if (RoomCk == null || RoomCk.IsDestroyed) RoomCk = SceneObject.Find(SceneNames.RoomController);
         playerTeam = Owner?.Properties.GetInt(PlayerKeys.Team) ?? playerTeam;
 
         if (playerTeam == Teams.A) ShowTeam(PlayerC, PlayerT, WeaponC, WeaponT);

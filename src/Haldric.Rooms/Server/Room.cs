@@ -92,10 +92,13 @@ internal sealed class Room
         WritePlayer(w, joiner);
         Broadcast(w, except: joiner);
 
+        var replay = new byte[this.log.Count][];
+        var i = 0;
         foreach (var logged in this.log)
         {
-            joiner.SendKept(logged.Message);
+            replay[i++] = logged.Message;
         }
+        joiner.SendReplay(replay, logBytes);
         this.ctx.LobbyChanges.Add(Name);
     }
 

@@ -14,7 +14,7 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     /// not keep up costs only what is counted against its queue limit.</summary>
     private const int TransportQueuePackets = 64;
 
-    private Queue<(byte[] Message, bool Kept)> outbox = new();
+    private Queue<Pending> outbox = new();
 
     public NetPeer Peer { get; } = peer;
 
@@ -58,7 +58,7 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
 
     public bool Dropped { get; set; }
 
-    /// <summary>Bytes in <see cref="Outbox"/>.</summary>
+    /// <summary>Bytes of reliable messages waiting for the transport.</summary>
     public long QueuedBytes { get; private set; }
 
     public bool Overflowing => QueuedBytes > limits.MaxQueuedBytesPerPeer;
@@ -66,32 +66,41 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     /// <summary>Sends a reliable message, or queues a copy behind the ones already waiting.</summary>
     public void SendReliable(ReadOnlySpan<byte> message)
     {
-        if (!TrySendNow(message))
+        if (this.outbox.Count == 0 && TransportHasRoom)
         {
-            Enqueue(message.ToArray(), kept: false);
+            Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
+            return;
         }
+        var copy = message.ToArray();
+        Enqueue(new Pending([copy], copy.Length, replay: false));
     }
 
     public void SendReliable(PacketWriter message) => SendReliable(message.Span);
 
-    /// <summary>Sends a message the room keeps for late joiners (a replayed creation or call); queued,
-    /// it is shared, not copied.</summary>
-    public void SendKept(byte[] message)
+    /// <summary>Sends a room's replay to its joiner: the messages the room keeps, queued as one
+    /// shared snapshot (references, not copies) behind whatever waits already, and handed to the
+    /// transport as it makes room.</summary>
+    public void SendReplay(byte[][] messages, long bytes)
     {
-        if (!TrySendNow(message))
+        if (messages.Length > 0)
         {
-            Enqueue(message, kept: true);
+            Enqueue(new Pending(messages, bytes, replay: true));
+            PumpOutbox();
         }
     }
 
     /// <summary>Hands waiting messages to the transport while it has room for them; true when none is left.</summary>
     public bool PumpOutbox()
     {
-        while (this.outbox.Count > 0 && TransportHasRoom)
+        while (this.outbox.TryPeek(out var pending) && TransportHasRoom)
         {
-            var (message, _) = this.outbox.Dequeue();
+            var message = pending.Take();
             QueuedBytes -= message.Length;
             Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
+            if (pending.Done)
+            {
+                this.outbox.Dequeue();
+            }
         }
         return this.outbox.Count == 0;
     }
@@ -107,31 +116,40 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
     /// (the join itself, what the room sent meanwhile) still go out in order.</summary>
     public void CancelReplay()
     {
-        if (this.outbox.Count == 0)
+        if (this.outbox.Any(p => p.Replay))
         {
-            return;
+            this.outbox = new Queue<Pending>(this.outbox.Where(p => !p.Replay));
+            QueuedBytes = this.outbox.Sum(p => p.Bytes);
         }
-        this.outbox = new Queue<(byte[], bool)>(this.outbox.Where(m => !m.Kept));
-        QueuedBytes = this.outbox.Sum(m => (long)m.Message.Length);
     }
 
     private bool TransportHasRoom => Peer.GetPacketsCountInReliableQueue(0, true) < TransportQueuePackets;
 
-    private bool TrySendNow(ReadOnlySpan<byte> message)
+    private void Enqueue(Pending pending)
     {
-        if (this.outbox.Count > 0 || !TransportHasRoom)
-        {
-            return false;
-        }
-        Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
-        return true;
+        this.outbox.Enqueue(pending);
+        QueuedBytes += pending.Bytes;
+        Backlogged?.Invoke(this);
     }
 
-    private void Enqueue(byte[] message, bool kept)
+    /// <summary>Messages waiting for the transport: one message, or a replay handed over one by one.</summary>
+    private sealed class Pending(byte[][] messages, long bytes, bool replay)
     {
-        this.outbox.Enqueue((message, kept));
-        QueuedBytes += message.Length;
-        Backlogged?.Invoke(this);
+        private int next;
+
+        public bool Replay { get; } = replay;
+
+        /// <summary>Bytes not yet handed to the transport.</summary>
+        public long Bytes { get; private set; } = bytes;
+
+        public bool Done => this.next == messages.Length;
+
+        public byte[] Take()
+        {
+            var message = messages[this.next++];
+            Bytes -= message.Length;
+            return message;
+        }
     }
 
     /// <summary>Raised when a message had to wait, so the server pumps this session's queue.</summary>

@@ -87,6 +87,7 @@ public static class AttackBench
 
     private static void Attack(string name, ServerProcess server, RoomLoad load, RoomClient host, TextWriter output, Action attack)
     {
+        var statusLines = server.CountLines(StatusLine);
         var start = server.Memory;
         var peak = start;
         using var sampling = new CancellationTokenSource();
@@ -103,7 +104,18 @@ public static class AttackBench
         sampler.Wait();
         ClientPump.For([host], TimeSpan.FromSeconds(8)); // the attackers' connections time out
         var after = server.Memory;
-        output.WriteLine($"  {name} attack{new string(' ', 11 - name.Length)}   memory {Mb(start)} before, {Mb(peak)} at the peak, {Mb(after)} after ({(after - start) * 100.0 / start:+0.0;-0.0}%); honest p99 during {during.Ms(0.99):0.00} ms");
+        // The server's status lines (every 10 s) carry its loop's longest round: the stall everyone saw.
+        ClientPump.Until([host], () => server.CountLines(StatusLine) > statusLines, TimeSpan.FromSeconds(12));
+        var stall = server.Lines(StatusLine).Skip(statusLines).Select(LongestRound).DefaultIfEmpty(double.NaN).Max();
+        output.WriteLine($"  {name} attack{new string(' ', 11 - name.Length)}   memory {Mb(start)} before, {Mb(peak)} at the peak, {Mb(after)} after ({(after - start) * 100.0 / start:+0.0;-0.0}%); honest p99 during {during.Ms(0.99):0.00} ms; server loop's longest round {stall:0.0} ms");
+    }
+
+    private const string StatusLine = "longest loop round";
+
+    private static double LongestRound(string statusLine)
+    {
+        var words = statusLine[(statusLine.IndexOf(StatusLine, StringComparison.Ordinal) + StatusLine.Length)..].Trim().Split(' ');
+        return double.Parse(words[0], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static string Mb(long bytes) => $"{bytes / 1048576.0:0} MB";

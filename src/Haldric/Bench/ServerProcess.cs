@@ -92,11 +92,14 @@ public sealed class ServerProcess : IDisposable
         }
     }
 
-    public int CountLines(string fragment)
+    public int CountLines(string fragment) => Lines(fragment).Count;
+
+    /// <summary>The lines of the server's output so far that contain the fragment.</summary>
+    public List<string> Lines(string fragment)
     {
         lock (lines)
         {
-            return lines.Count(l => l.Contains(fragment, StringComparison.Ordinal));
+            return lines.Where(l => l.Contains(fragment, StringComparison.Ordinal)).ToList();
         }
     }
 

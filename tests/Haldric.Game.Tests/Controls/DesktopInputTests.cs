@@ -123,6 +123,12 @@ public class DesktopInputTests : IDisposable
         Assert.False(host.Run(() => Input.CursorLocked));
         Assert.False(Settings.mobileFiring);
         Assert.Equal(Vector2.Zero, Settings.moveDirection);
+
+        // Escape that closes a menu or the chat line does not also release the cursor afterwards.
+        Press(Key.Escape);
+        Settings.menuOpened = false;
+        host.Step();
+        Assert.True(host.Run(() => Input.CursorLocked));
     }
 
     [Theory]

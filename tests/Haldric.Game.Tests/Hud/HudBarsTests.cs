@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
+using Haldric.Game.Movement;
 
 namespace Haldric.Game.Tests.Hud;
 
@@ -142,8 +143,8 @@ public sealed class HudBarsTests
     public void Defuse_bar_completes_after_6_s_at_the_planted_bomb_and_defuses_once()
     {
         using var f = new HudFixture();
-        var player = f.AddPlayer(Teams.A);
-        var defuser = f.Run(() => player.SceneObject.AddComponent<CountingDefuser>());
+        f.AddPlayer(Teams.A, countDefuses: true);
+        var defuser = f.Defuser!;
         f.Run(() =>
         {
             f.Settings.C4on = true;
@@ -187,5 +188,72 @@ public sealed class HudBarsTests
         f.Step();
         Assert.True(f.Hud.hpImage.SceneObject.ActiveSelf);
         Assert.True(f.Hud.crosshairRoot.ActiveSelf);
+    }
+
+    [Fact]
+    public void Holding_the_use_key_plants_like_the_bomb_button_even_though_the_fire_flag_is_rewritten_each_frame()
+    {
+        using var f = Carrier(out var weapons);
+        var s = f.Settings;
+        void Frame(bool held)
+        {
+            // As the desktop input does: the fire flag from the fire key (not held), then the use key.
+            f.Run(() =>
+            {
+                s.mobileFiring = false;
+                f.Hud.UseKey(held);
+            });
+            f.Step();
+        }
+
+        for (int i = 0; i < 120; i++) Frame(true);
+        Assert.True(s.C4CreateUI);
+        Assert.True(s.mobileFiring);
+        Frame(false);
+        Assert.Equal(0f, f.Hud.C4Create);
+        Assert.True(s.C4idle);
+
+        for (int i = 0; i < 190; i++) Frame(true);
+        Assert.True(s.C4Fire);
+        Assert.True(s.mobileFiring);
+        Assert.Equal(2, weapons.BombDraws);
+    }
+
+    [Fact]
+    public void The_controller_copies_the_living_player_s_bomb_trigger_flags_so_a_plant_starts_only_inside_a_site()
+    {
+        using var f = new HudFixture();
+        var player = f.AddPlayer(Teams.B, " Bomber ");
+        var movement = f.Run(() =>
+        {
+            f.Settings.C4Who = player.MeName;
+            var m = player.SceneObject.AddComponent<FPSController>();
+            m.Enabled = false;
+            player.fpsController = m;
+            return m;
+        });
+        f.Step();
+        f.Run(() => f.Hud.PlantPressed());
+        f.StepSeconds(1f);
+        Assert.False(f.Controller.C4Tag);
+        Assert.Equal(0f, f.Hud.C4Create);
+
+        // A press outside the site starts nothing even once the player walks in; a press inside does.
+        f.Run(() => movement.C4tg = true);
+        f.StepSeconds(3.2f);
+        Assert.True(f.Controller.C4Tag);
+        Assert.False(f.Settings.C4Fire);
+        f.Run(() =>
+        {
+            f.Hud.PlantReleased();
+            f.Hud.PlantPressed();
+        });
+        f.StepSeconds(3.2f);
+        Assert.True(f.Settings.C4Fire);
+
+        f.Run(() => (movement.Diffusetg, movement.C4XTG, player.playerKilled) = (true, true, false));
+        f.Step();
+        Assert.True(f.Controller.DiffuseTag);
+        Assert.True(f.Controller.C4XTag);
     }
 }

@@ -44,12 +44,20 @@ public sealed class HudFixture : IDisposable
 
     public GameSettings.Values Settings => Host.Run(() => GameSettings.Current);
 
-    /// <summary>A living local player of a team with a weapon manager, as the controller's own entity.</summary>
-    public PlayerNetwork AddPlayer(int team, string name = " Me ")
+    /// <summary>Counts the defuses the HUD asks for; set by <see cref="AddPlayer"/> with a defuser.</summary>
+    public CountingDefuser? Defuser { get; private set; }
+
+    /// <summary>
+    /// A living local player of a team with a weapon manager, as the controller's own entity. With
+    /// <paramref name="countDefuses"/> a counting defuser sits ahead of the entity on its object, so
+    /// the HUD's defuse reaches it instead of the room.
+    /// </summary>
+    public PlayerNetwork AddPlayer(int team, string name = " Me ", bool countDefuses = false)
     {
         Host.Run(() =>
         {
             var obj = new SceneObject(name);
+            if (countDefuses) Defuser = obj.AddComponent<CountingDefuser>();
             Player = obj.AddComponent<PlayerNetwork>();
             Player.Enabled = false;
             Player.playerTeam = team;

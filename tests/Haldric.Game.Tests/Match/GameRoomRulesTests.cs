@@ -2,6 +2,7 @@ using Haldric.Game.Match;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Match;
 
@@ -64,19 +65,7 @@ public sealed class GameRoomRulesTests : IDisposable
         return client;
     }
 
-    private void Until(Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 5000; i++)
-        {
-            this.clients.ForEach(c => c.Poll());
-            if (condition())
-            {
-                return;
-            }
-            Thread.Sleep(1);
-        }
-        throw new Xunit.Sdk.XunitException($"gave up waiting: {what}");
-    }
+    private void Until(Func<bool> condition, string what) => Waiting.Until(condition, what, () => this.clients.ForEach(c => c.Poll()));
 
     public void Dispose()
     {

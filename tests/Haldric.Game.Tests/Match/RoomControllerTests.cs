@@ -120,7 +120,7 @@ public class RoomControllerTests
         double timeOutAt = match.Now;
         Assert.InRange(timeOutAt - master.RoomProps.GetFloat(RoomKeys.ReferenceTime), 19f, 19.2f);
         match.WaitUntil(() => guest.Status == RoundStatus.TeamAWon, "team A wins");
-        Assert.InRange(master.RoomProps.GetFloat(RoomKeys.ReferenceTime) - timeOutAt, 0.95, 1.1);
+        Assert.InRange(guest.RoomProps.GetFloat(RoomKeys.ReferenceTime) - timeOutAt, 0.95, 1.1);
         Assert.Equal(1, guest.RoomProps.GetInt(RoomKeys.TeamANormalScore));
 
         foreach (var c in new[] { master, guest })

@@ -59,6 +59,24 @@ public class FiringTests
     }
 
     [Fact]
+    public void The_collider_bots_see_a_player_by_takes_no_bullet()
+    {
+        var range = new WeaponRange();
+        range.Wall(10f, "Walo");
+        var target = range.Target(210f);
+        range.Host.Run(() =>
+        {
+            // The template wraps every body in a trigger capsule on the bots' sight layer.
+            var sight = new Haldric.Engine.Core.SceneObject("PlayerAI") { Tag = "PlayerAI", Layer = Haldric.Game.Movement.FPSController.PlayerIgnoredLayer };
+            sight.Transform.SetParent(target.Transform, false);
+            sight.AddComponent<Haldric.Engine.Physics.CapsuleCollider>(c => (c.Radius, c.Height, c.Center, c.IsTrigger) = (0.4f, 1.8f, new System.Numerics.Vector3(0, 0.9f, 0), true));
+        });
+        range.Draw("DEAGLE");
+        range.HoldTrigger(1);
+        Assert.Single(target.Hits);
+    }
+
+    [Fact]
     public void A_hit_carries_the_weapon_number_and_the_zone()
     {
         var range = new WeaponRange();

@@ -3,7 +3,6 @@ using System.Globalization;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Players;
 
 namespace Haldric.Game.Match.Cash;
 
@@ -83,7 +82,7 @@ public sealed class MatchCash : Component
         if (bodyPart == MatchBonusPart) Add(MatchWinAmount);
         else
         {
-            var entity = controller?.ourPlayer is PlayerNetwork { IsDestroyed: false } own ? own : null;
+            var entity = controller?.ourPlayer;
             int before = entity?.KillSay ?? 1;
             bool headShot = bodyPart == HeadPart;
             var (title, clip) = KillStreakTitles.For(before, headShot);

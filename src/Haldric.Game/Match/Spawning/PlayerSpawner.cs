@@ -1,7 +1,5 @@
 using System.Collections;
-using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
-using Haldric.Game.Content.Sounds;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Rooms.Protocol;
@@ -221,10 +219,7 @@ public sealed class PlayerSpawner
         rc.ourPlayer = null;
     }
 
-    private void PlayOwnDeathSound()
-    {
-        if (rc.GetComponent<AudioSource>() is { } announcer) announcer.PlayOneShot(GameSounds.Current.Get(OwnDeathSound));
-    }
+    private void PlayOwnDeathSound() => Announcer.Say(Announcer.Of(rc), OwnDeathSound);
 
     private static void WriteOwn(Dictionary<string, object?> changes)
     {

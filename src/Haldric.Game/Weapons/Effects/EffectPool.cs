@@ -50,7 +50,7 @@ public sealed class EffectPool
         if (!idle.TryGetValue(template, out var stack)) return null;
         // Effects left behind by a scene change are gone; skip them.
         while (stack.TryPop(out var effect))
-            if (!effect.SceneObject.IsDestroyed) return effect;
+            if (!effect.IsGone()) return effect;
         return null;
     }
 }
