@@ -18,6 +18,13 @@ public static class ExplosionEffects
         context.Templates.Register(Flash, () => Blast(Flash, new Color(1f, 1f, 0.95f, 0.6f), 40, 2f, 6f, 0.5f, 25f));
     }
 
+    /// <summary>Shows a blast effect at a spot and removes it after its lifetime; an unknown template shows nothing.</summary>
+    public static void Show(string? template, Vector3 at, Quaternion rotation, float lifetime)
+    {
+        var templates = ClientContext.Current.Templates;
+        if (template != null && templates.Contains(template)) SceneObject.Destroy(templates.Create(template, at, rotation), lifetime);
+    }
+
     private static SceneObject Blast(string name, Color colour, int count, float speedMin, float speedMax, float size, float lightRange)
     {
         var obj = new SceneObject(name);
