@@ -25,6 +25,7 @@ public sealed partial class PlayerNetwork
     /// hits arriving before the echo start from it instead of the stale table.</summary>
     private int? masterHealth;
     private int healthWritesInFlight;
+    private bool damagedBeforeSetUp;
 
     private static int LocalPlayerId => Client?.LocalPlayer?.Id ?? 0;
 
@@ -138,7 +139,12 @@ public sealed partial class PlayerNetwork
     /// <summary>Writes the owner's health less the damage, starting from the value last written here; returns what is left.</summary>
     private int LoseHealthBy(Player owner, int damage)
     {
-        int left = (masterHealth ?? owner.Properties.GetInt(PlayerKeys.PlayerHP, StartHealth)) - damage;
+        // A hit that reaches the master before its copy is set up starts from full health (the table
+        // still holds the value of before the spawn), and the set-up then leaves the result alone.
+        bool tableHoldsIt = teamWhoSelect || damagedBeforeSetUp;
+        int health = masterHealth ?? (tableHoldsIt ? owner.Properties.GetInt(PlayerKeys.PlayerHP, StartHealth) : StartHealth);
+        if (!teamWhoSelect) damagedBeforeSetUp = true;
+        int left = health - damage;
         WriteHealth(owner, left);
         return left;
     }

@@ -37,7 +37,7 @@ public sealed partial class PlayerNetwork
         else SetUpRemoteCopy();
 
         HoldMovement();
-        if (IsMaster && owner != null) WriteHealth(owner, StartHealth);
+        if (IsMaster && owner != null && !damagedBeforeSetUp) WriteHealth(owner, StartHealth);
 
         playerTeam = owner?.Properties.GetInt(PlayerKeys.Team) ?? playerTeam;
         playerID = network.OwnerId;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldric.Game.Net;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
@@ -61,6 +62,25 @@ public class DamageTests
         Assert.Equal($"{shooter.Nick}|{PlayerNetwork.KillTagPrefix}]{PlayerNetwork.HeadShotSuffix}|{victim.Nick}|1|2", PlayerMatch.KillFeed(viewer)[0]);
         Assert.Equal(cashBefore + MatchCash.HeadShotAmount, shooter.Host.Run(() => shooter.Controller!.Cash.GetCash()));
         match.Harness.WaitUntil(() => victim.Run(() => victim.Controller!.currentRespawnTime) > 0, "the victim's respawn countdown starts");
+    }
+
+    [Fact]
+    public void A_hit_before_the_masters_copy_is_set_up_starts_from_full_health_and_the_set_up_keeps_it()
+    {
+        using var match = new PlayerMatch();
+        var master = match.Join("Master", 1);
+        var late = match.Join("Late", 0);
+        // The owner has no team yet, so no copy is set up and the table still holds the opening's -1.
+        int id = late.Host.Run(() => RoomNetwork.Current!.Create(PlayerNetwork.TemplateName, Vector3.Zero, Quaternion.Identity)!.GetComponent<NetworkObject>()!.ObjectId);
+        match.Harness.WaitUntil(() => PlayerMatch.Copy(master, id) != null, "the master has the copy");
+        master.Host.Run(() => PlayerMatch.Copy(master, id)!.ApplyDamage(new[] { -30, 1, 0 }));
+        match.Harness.WaitUntil(() => PlayerMatch.Health(late, late) == 70, "the hit is taken from full health");
+
+        late.SetPlayer(PlayerKeys.Team, 2);
+        match.Harness.WaitUntil(() => match.Harness.Clients.All(c => PlayerMatch.Copy(c, id) is { teamWhoSelect: true }), "every client sets the entity up");
+        match.Harness.StepSeconds(0.5f);
+        Assert.Equal(70, PlayerMatch.Health(late, late));
+        Assert.All(match.Harness.Clients, c => Assert.False(PlayerMatch.Copy(c, id)!.playerKilled));
     }
 
     [Theory]
