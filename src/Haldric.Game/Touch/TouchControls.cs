@@ -30,6 +30,9 @@ public sealed partial class TouchControls : Component
         rc ??= GetComponent<RoomController>();
     }
 
+    /// <summary>Outside the match the mouse is the mouse again.</summary>
+    protected override void OnDisable() => Input.MouseEmulatesTouch = false;
+
     protected override void OnFrame()
     {
         if (rc == null || !EnsureBuilt()) return;

@@ -30,6 +30,22 @@ public sealed class TouchModeTests
     }
 
     [Fact]
+    public void In_touch_mode_the_desktop_input_leaves_the_input_values_to_the_touch_layer_and_the_cursor_free()
+    {
+        using var f = new TouchFixture();
+        f.AddPlayer(Teams.A);
+        // After the touch layer, as in the controller's template: its frame would otherwise overwrite the stick's.
+        f.Run(() => f.Hud.Hud.SceneObject.AddComponent<Game.Controls.DesktopInput>());
+        f.Step();
+        f.Down(0, TouchControls.StickRest.Center);
+        f.Step();
+        f.Down(0, TouchControls.StickRest.Center + new Vector2(0, 75));
+        f.Step();
+        Assert.Equal(new Vector2(0, 1), f.Settings.moveDirection);
+        Assert.False(f.Run(() => Input.CursorLocked));
+    }
+
+    [Fact]
     public void Leaving_touch_mode_lets_go_of_what_the_fingers_held()
     {
         using var f = new TouchFixture();

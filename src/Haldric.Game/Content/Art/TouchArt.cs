@@ -35,15 +35,17 @@ internal static class TouchArt
         for (int step = 0; step < FacingSteps; step++)
         {
             float degrees = step * 360f / FacingSteps;
-            yield return new("Minimap.Facing." + step, n => Facing(n, degrees));
+            yield return new(FacingNames[step], n => Facing(n, degrees));
         }
     }
+
+    private static readonly string[] FacingNames = Enumerable.Range(0, FacingSteps).Select(step => "Minimap.Facing." + step).ToArray();
 
     /// <summary>The facing arrow's picture name nearest a heading (degrees clockwise from the map's north).</summary>
     public static string FacingName(float degrees)
     {
         int step = (int)MathF.Round(degrees / (360f / FacingSteps));
-        return "Minimap.Facing." + ((step % FacingSteps) + FacingSteps) % FacingSteps;
+        return FacingNames[((step % FacingSteps) + FacingSteps) % FacingSteps];
     }
 
     private static Texture RoundPlate(string name)
