@@ -41,7 +41,8 @@ public class GrenadeTests
         var other = match.Join("Cy", otherTeam, mode);
         var throwerEntity = match.Spawn(thrower, Vector3.Zero);
         match.Spawn(mate, new Vector3(3, 0, 0));
-        match.Spawn(other, new Vector3(0, 0, 4));
+        // Beside the thrower, out of everyone's crosshair: an enemy under it would draw the aim assist's fire.
+        match.Spawn(other, new Vector3(-3, 0, 0));
         var h = match.Harness;
         h.StepSeconds(PlayerNetwork.ShieldSeconds);
 
