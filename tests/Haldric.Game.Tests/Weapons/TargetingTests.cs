@@ -42,13 +42,19 @@ public class TargetingTests
         Assert.Single(behind.Hits);
     }
 
+    /// <summary>Writes the fire button into the shared flag every frame, before the weapons run, as the desktop input does.</summary>
+    private sealed class ReleasedFireButton : Component
+    {
+        protected override void OnFrame() => GameSettings.Current.mobileFiring = false;
+    }
+
     [Theory]
     // Resting on an enemy ("T" for a counter-terrorist) the trigger is pulled for a moment; on a teammate it is not.
     [InlineData("T", true)]
     [InlineData("CT", false)]
     public void The_aim_assist_fires_at_an_enemy_under_the_crosshair(string tag, bool fires)
     {
-        var range = new WeaponRange(team: 1);
+        var range = new WeaponRange(team: 1, beforeWeapons: o => o.AddComponent<ReleasedFireButton>());
         range.Host.Run(() => range.Settings.ourTeam = 1);
         range.Host.Run(() =>
         {
