@@ -32,6 +32,7 @@ public static class Program
         root.Options.Add(PlayCommand.Map);
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(SimCommand.Create());
         root.Subcommands.Add(ServerCommand.Create());
         root.Subcommands.Add(CheckScreenshotCommand.Create());
         root.Subcommands.Add(CheckMapsCommand.Create());

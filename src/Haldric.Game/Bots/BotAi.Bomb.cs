@@ -68,7 +68,13 @@ public sealed partial class BotAi
             nma!.StoppingDistance = 0.5f;
             Play(Walk);
             walkOnThis = true;
-            if (!nma.HasPath || Vector3.DistanceSquared(nma.Destination, site.Transform.Position) > 0.01f) GoToSite(site);
+            var floor = Floor(site);
+            if (!nma.HasPath || Vector3.DistanceSquared(nma.Destination, floor) > 0.01f)
+            {
+                // A site no path reaches is given up for the other one.
+                if (!nma.SetDestination(floor)) plantSite = (plantSite + 1) % sites.Count;
+                else TellSite(NearestWaypoint(floor));
+            }
             return;
         }
         nma!.Stop();
@@ -84,10 +90,19 @@ public sealed partial class BotAi
         nma.Resume();
     }
 
-    private void GoToSite(SceneObject site)
+    /// <summary>The ground under the middle of a site's volume.</summary>
+    private static Vector3 Floor(SceneObject site)
     {
-        nma!.SetDestination(site.Transform.Position);
-        if (!nma.HasPath && WayObjects.Count > 0) NextWaypoint(RandomWaypoint());
+        var centre = site.Transform.Position;
+        return Physics.Raycast(centre, -Vector3.UnitY, out var hit, 20f, includeTriggers: false) ? hit.Point : centre;
+    }
+
+    private int NearestWaypoint(Vector3 at)
+    {
+        int best = 0;
+        for (int i = 1; i < WayObjects.Count; i++)
+            if (Vector3.DistanceSquared(WayObjects[i].Position, at) < Vector3.DistanceSquared(WayObjects[best].Position, at)) best = i;
+        return best;
     }
 
     private static List<SceneObject> Sites()

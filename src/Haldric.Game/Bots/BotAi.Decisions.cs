@@ -17,7 +17,8 @@ public sealed partial class BotAi
     public float stuckTotal;
     /// <summary>The longest spell without progress so far (reset by <see cref="TakeStuckRecord"/>).</summary>
     public float stuckLongest;
-    private float stuckFor, repathIn;
+    public const float ProgressPeriod = 0.5f;
+    private float stuckFor, repathIn, progressCheckIn;
     private Vector3 progressMark;
     private SceneObject? chased;
 
@@ -105,27 +106,36 @@ public sealed partial class BotAi
         {
             Play(Walk);
             walkOnThis = true;
-            if (!nma.HasPath || Vector3.DistanceSquared(nma.Destination, WayObjects[howWay].Position) > 0.01f) GoToWaypoint(howWay);
+            // A waypoint no path reaches is given up for another.
+            if ((!nma.HasPath || Vector3.DistanceSquared(nma.Destination, WayObjects[howWay].Position) > 0.01f) && !GoToWaypoint(howWay))
+                howWay = RandomWaypoint();
         }
         ShotSuccessful = false;
     }
 
-    /// <summary>No progress for 2 s with somewhere to go: plan the path again, and the second time pick another waypoint.</summary>
+    /// <summary>
+    /// Progress is checked twice a second: a bot with somewhere to go that has not moved half a unit
+    /// since the last check is stuck for that half second. After 2 s stuck it plans the path again,
+    /// or picks another waypoint when no path is left.
+    /// </summary>
     private void WatchProgress()
     {
         var agent = nma!;
+        progressCheckIn -= Time.DeltaTime;
+        if (progressCheckIn > 0f) return;
+        progressCheckIn = ProgressPeriod;
         bool going = agent.HasPath && !agent.IsStopped && agent.RemainingDistance > agent.StoppingDistance + 0.1f;
-        if (!going || Vector3.Distance(Transform.Position, progressMark) > StuckProgress)
+        bool moved = Vector3.Distance(Transform.Position, progressMark) > StuckProgress;
+        progressMark = Transform.Position;
+        if (!going || moved)
         {
-            progressMark = Transform.Position;
             stuckFor = 0;
             return;
         }
-        stuckFor += Time.DeltaTime;
-        stuckTotal += Time.DeltaTime;
+        stuckFor += ProgressPeriod;
+        stuckTotal += ProgressPeriod;
         stuckLongest = MathF.Max(stuckLongest, stuckFor);
         if (stuckFor < StuckSeconds) return;
-        progressMark = Transform.Position;
         stuckFor = 0;
         if (targets.Count == 0 && targetC4 == null) NextWaypoint(RandomWaypoint());
         else agent.SetDestination(agent.Destination);

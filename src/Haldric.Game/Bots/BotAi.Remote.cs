@@ -18,7 +18,7 @@ public sealed partial class BotAi
     private sealed class Counter { public int Count; }
     private static readonly ContextSlot<Counter> bufferedCalls = new(() => new Counter());
 
-    private enum Goal { None, Waypoint, Target, Bomb }
+    private enum Goal { None, Waypoint, Target, Bomb, Site }
     private Goal sentGoal;
     private int sentWaypoint = -1;
     private SceneObject? sentTarget;
@@ -35,20 +35,30 @@ public sealed partial class BotAi
         GoToWaypoint(index);
     }
 
-    private void GoToWaypoint(int index)
+    /// <summary>Plans the way to a waypoint; false when no path reaches it.</summary>
+    private bool GoToWaypoint(int index)
     {
-        if (index < 0 || index >= WayObjects.Count) return;
-        nma?.SetDestination(WayObjects[index].Position);
-        if (!isMine || (sentGoal == Goal.Waypoint && sentWaypoint == index)) return;
+        if (index < 0 || index >= WayObjects.Count || nma == null) return false;
+        if (!nma.SetDestination(WayObjects[index].Position)) return false;
+        if (!isMine || (sentGoal == Goal.Waypoint && sentWaypoint == index)) return true;
         (sentGoal, sentWaypoint) = (Goal.Waypoint, index);
         Send(MatchCalls.SetTarget, index);
+        return true;
+    }
+
+    /// <summary>The carrier heads for a bomb site: the other copies walk to the waypoint nearest it.</summary>
+    private void TellSite(int waypoint)
+    {
+        if (!isMine || (sentGoal == Goal.Site && sentWaypoint == waypoint)) return;
+        (sentGoal, sentWaypoint) = (Goal.Site, waypoint);
+        Send(MatchCalls.SetTarget, waypoint);
     }
 
     /// <summary>Follows the target, planning again every half second as it moves.</summary>
     private void Chase(SceneObject target)
     {
         repathIn -= Time.DeltaTime;
-        if (chased != target || repathIn <= 0f || !nma!.HasPath)
+        if (chased != target || repathIn <= 0f)
         {
             chased = target;
             repathIn = RepathSeconds;
