@@ -157,4 +157,25 @@ public class BombTests
         h.WaitUntil(() => statuses.Contains(RoundStatus.TeamBWon), "the new master publishes team B's round");
         h.WaitUntil(() => statuses.LastOrDefault() == RoundStatus.Playing, "the next round starts");
     }
+
+    [Fact]
+    public void When_the_master_leaves_after_the_explosions_result_the_next_master_starts_the_next_round()
+    {
+        using var match = new BombMatch();
+        var master = match.Join("Ada", Teams.B);
+        var mate = match.Join("Bo", Teams.B);
+        var ct = match.Join("Cy", Teams.A);
+        match.Spawn(master, new Vector3(3, 0, 5));
+        match.Spawn(mate, new Vector3(6, 0, 8));
+        match.Spawn(ct, new Vector3(0, 0, -8));
+        var h = match.Harness;
+        var statuses = ct.WatchStatus();
+        foreach (var bomb in match.PlantEverywhere(FarSpot)) bomb.bombTime = 0.001f;
+
+        h.WaitUntil(() => statuses.Contains(RoundStatus.TeamBWon), "team B's round is published");
+        master.Run(() => master.Room.LeaveRoom());
+        h.WaitUntil(() => statuses.LastOrDefault() == RoundStatus.Playing, "the next master starts the next round");
+        Assert.Equal(1, ct.RoomProps.GetInt(RoomKeys.TeamBNormalScore));
+        Assert.Equal(mate.Nick, ct.RoomProps.GetString(RoomKeys.C4Who));
+    }
 }
