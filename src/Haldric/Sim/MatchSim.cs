@@ -35,7 +35,10 @@ public static class MatchSim
     public static int Run(string mode, string map, int rounds, ulong seed, TextWriter output)
     {
         string cache = Path.Combine(Path.GetTempPath(), "haldric-sim-nav");
-        var settings = new ServerSettings { Rules = GameRoomRules.Create(), Address = IPAddress.Loopback };
+        // The server's rate quotas count real seconds, and the match runs many simulated seconds in each:
+        // they are scaled up here. The buffered-call cap, a count, stays as it is.
+        var limits = new ServerLimits { ReliableMessagesPerSecond = 1_000_000, StatesPerSecond = 1_000_000, BytesPerSecond = 1 << 30 };
+        var settings = new ServerSettings { Rules = GameRoomRules.Create(), Address = IPAddress.Loopback, Limits = limits };
         using var server = new RoomServer(settings);
         server.Start();
         double now = 1000.0;
@@ -58,6 +61,12 @@ public static class MatchSim
             {
                 foreach (var c in clients) c.Host.Step(1, FrameTime);
                 now += FrameTime;
+                if (clients.FirstOrDefault(c => !c.Network.Client.InRoom) is { } lost)
+                {
+                    output.WriteLine($"{lost.Nick.Trim()} is no longer in the room; its last log lines: "
+                        + string.Join(" | ", lost.Host.Context.Log.Lines.TakeLast(6).Select(l => l.Text)));
+                    return 1;
+                }
                 simulated += FrameTime;
                 planted |= master.Host.Run(() => GameSettings.Current.C4on);
                 int status = master.Network.Client.CurrentRoom?.Properties.GetInt(RoomKeys.GameStatus, -1) ?? -1;
