@@ -76,7 +76,7 @@ public static class MatchSim
                     played++;
                     var deaths = Deaths(master);
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"round {played,2}: {Winner(master, status, stalled),-16} {HowEnded(master, status, stalled, planted),-12} kills: CT {deaths[Teams.B] - deathsAtStart[Teams.B]}, T {deaths[Teams.A] - deathsAtStart[Teams.A]} ({simulated - roundStart:0} s)"));
+                        $"round {played,2}: {Winner(master, status, stalled),-16} {HowEnded(master, status, stalled, planted),-12} {Kills(master, mode, deaths, deathsAtStart)} ({simulated - roundStart:0} s)"));
                     deathsAtStart = deaths;
                     planted = false;
                     roundStart = simulated;
@@ -176,6 +176,12 @@ public static class MatchSim
         foreach (var bot in master.Host.Context.World.FindAll<BotAi>()) deaths[bot.team] += bot.DieAll;
         return deaths;
     });
+
+    /// <summary>Bomb rounds and team matches: each side's kills, counted as the other side's deaths; free-for-all: all kills.</summary>
+    private static string Kills(Client master, string mode, Dictionary<int, int> deaths, Dictionary<int, int> before) =>
+        mode == GameModes.FreeForAll
+            ? $"kills: {deaths[Teams.A] + deaths[Teams.B] - before[Teams.A] - before[Teams.B]} in all"
+            : $"kills: CT {deaths[Teams.B] - before[Teams.B]}, T {deaths[Teams.A] - before[Teams.A]}";
 
     private static string Winner(Client master, int status, bool stalled) =>
         stalled ? "nobody (stalled)" : status switch
