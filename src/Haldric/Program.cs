@@ -40,6 +40,8 @@ public static class Program
         root.Subcommands.Add(ViewOptionsCommand.Create());
         root.Subcommands.Add(ViewAssetsCommand.Create());
         root.Subcommands.Add(ViewWeaponsCommand.Create());
+        root.Subcommands.Add(ViewHudCommand.Create());
+        root.Subcommands.Add(ViewBombCommand.Create());
         root.Subcommands.Add(ViewMapCommand.Create());
         root.SetAction(PlayCommand.Run);
         return root;

@@ -9,7 +9,17 @@ public sealed class SceneObject
     public const string Untagged = "Untagged";
 
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            string old = tag;
+            tag = value;
+            World.OnTagChanged(this, old);
+        }
+    }
     public Transform Transform { get; }
     public World World { get; }
     public bool ActiveSelf { get; private set; } = true;
@@ -19,6 +29,7 @@ public sealed class SceneObject
     /// <summary>Set on a root object that is kept when another scene is loaded.</summary>
     public bool SurvivesSceneChanges { get; private set; }
 
+    private string tag = Untagged;
     private int layer;
     public int Layer
     {
@@ -29,6 +40,8 @@ public sealed class SceneObject
     internal readonly List<Component> components = new();
     internal bool pendingBuild;
     internal bool pendingDestroy;
+    /// <summary>The object's place in its world's creation order.</summary>
+    internal long Serial;
 
     public SceneObject(string name = "SceneObject") : this(ClientContext.Current.World, name) { }
 
@@ -91,9 +104,16 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        GetComponents(list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the matches, for lookups made every frame.</summary>
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
     }
 
     /// <summary>The first match on this object or its descendants, depth first.</summary>
@@ -164,6 +184,7 @@ public sealed class SceneObject
     public static SceneObject? Find(string nameOrPath) => ClientContext.Current.World.Find(nameOrPath);
     public static SceneObject? FindWithTag(string tag) => ClientContext.Current.World.FindWithTag(tag);
     public static List<SceneObject> FindAllWithTag(string tag) => ClientContext.Current.World.FindAllWithTag(tag);
+    public static void FindAllWithTag(string tag, List<SceneObject> results) => ClientContext.Current.World.FindAllWithTag(tag, results);
     public static T? FindFirst<T>() where T : Component => ClientContext.Current.World.FindFirst<T>();
 
     public static void Destroy(SceneObject? obj, float delay = 0f) { if (obj != null) obj.World.Destroy(obj, delay); }

@@ -13,6 +13,8 @@ public sealed class World
 
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> all = new();
+    private readonly TagIndex tagIndex = new();
+    private long nextSerial;
     private readonly HookList[] hookLists = { new(Hook.Frame), new(Hook.FixedStep), new(Hook.AfterFrame), new(Hook.GuiPass) };
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBatch = new();
@@ -45,6 +47,7 @@ public sealed class World
     internal void Register(SceneObject obj)
     {
         obj.SceneIndex = CurrentSceneIndex;
+        obj.Serial = nextSerial++;
         roots.Add(obj);
         all.Add(obj);
         if (openScopes.Count > 0)
@@ -52,6 +55,11 @@ public sealed class World
             obj.pendingBuild = true;
             openScopes.Peek().Add(obj);
         }
+    }
+
+    internal void OnTagChanged(SceneObject obj, string? oldTag)
+    {
+        if (!obj.IsDestroyed) tagIndex.Retag(obj, oldTag);
     }
 
     internal void OnParentChanged(SceneObject obj)
@@ -296,6 +304,7 @@ public sealed class World
         }
         obj.IsDestroyed = true;
         all.Remove(obj);
+        tagIndex.Remove(obj);
         obj.Transform.DetachChildrenOnDestroy();
     }
 
@@ -340,17 +349,32 @@ public sealed class World
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in all)
+        var candidates = TagIndex.Indexes(tag) ? tagIndex.With(tag) : all;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var obj = candidates[i];
             if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy) return obj;
+        }
         return null;
     }
 
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var obj in all)
-            if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy) list.Add(obj);
+        FindAllWithTag(tag, list);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects with the tag, in creation order.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        results.Clear();
+        var candidates = TagIndex.Indexes(tag) ? tagIndex.With(tag) : all;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var obj = candidates[i];
+            if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy) results.Add(obj);
+        }
     }
 
     public T? FindFirst<T>() where T : Component

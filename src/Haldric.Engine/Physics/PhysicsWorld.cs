@@ -260,8 +260,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 c.Moved = false;
                 if (c.OwnBody == null) continue;
                 if (c.Transform.LossyScale != c.BuiltScale) { Rebuild(c); continue; }
+                // Each of the body's placement setters refits its shapes in the broad phase: the
+                // rotation goes in directly so that the position's setter refits them once for both.
+                if (c is not CharacterController) c.OwnBody.Data.Orientation = c.WorldRotation;
                 c.OwnBody.Position = c.WorldCenter;
-                if (c is not CharacterController) c.OwnBody.Orientation = c.WorldRotation;
             }
             movedColliders.Clear();
         }
@@ -271,8 +273,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             {
                 rb.Moved = false;
                 if (rb.Body == null) continue;
+                rb.Body.Data.Orientation = rb.Transform.Rotation;
                 rb.Body.Position = rb.Transform.Position;
-                rb.Body.Orientation = rb.Transform.Rotation;
                 rb.Body.SetActivationState(true);
             }
             movedBodies.Clear();

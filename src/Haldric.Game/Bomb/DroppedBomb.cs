@@ -11,6 +11,9 @@ namespace Haldric.Game.Bomb;
 /// </summary>
 public sealed class DroppedBomb : Component
 {
+    /// <summary>The search's list, reused: the search runs every frame.</summary>
+    private static readonly ContextSlot<List<SceneObject>> Tagged = new(() => new List<SceneObject>());
+
     /// <summary>Creates the dropped bomb from <paramref name="template"/> at the body's throw point and pushes it
     /// (up and forward in its own axes).</summary>
     public static SceneObject? Throw(string template, Transform body, Transform? throwPoint, float upward, float forward)
@@ -26,7 +29,8 @@ public sealed class DroppedBomb : Component
     /// <summary>At most one dropped bomb lies in the scene: every further one goes, whole, wherever its "C4Box" tag sits.</summary>
     public static void RemoveDuplicates()
     {
-        var tagged = SceneObject.FindAllWithTag(SceneNames.DroppedBombTag);
+        var tagged = Tagged.Value;
+        SceneObject.FindAllWithTag(SceneNames.DroppedBombTag, tagged);
         if (tagged.Count < 2) return;
         var bombs = tagged.Select(o => o.GetComponentInParent<DroppedBomb>()?.SceneObject ?? o).Where(o => !o.IsDestroyed).Distinct().ToList();
         for (int i = 1; i < bombs.Count; i++) SceneObject.Destroy(bombs[i]);

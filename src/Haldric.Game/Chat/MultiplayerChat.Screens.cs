@@ -89,6 +89,9 @@ public sealed partial class MultiplayerChat
         return false;
     }
 
+    private int shownSeconds;
+    private string? shownSecondsText;
+
     /// <summary>Round banners (bomb rounds and team deathmatch) and the final screens.</summary>
     private void DrawRoundResult()
     {
@@ -98,20 +101,28 @@ public sealed partial class MultiplayerChat
         var texts = controller.localization;
         var banner = new Rect(Screen.Width / 2f - 165, Screen.Height / 2f - 90.5f, 330, 181);
         var final = new Rect(Screen.Width / 2f - 175, Screen.Height / 2f - 35, 350, 70);
-        string seconds = ((int)controller.currentRoundTime).ToString(CultureInfo.InvariantCulture);
         if (mode is GameModes.Normal or GameModes.TeamDeathmatch)
         {
             if (status == RoundStatus.TeamAWon) DrawBanner(banner, CounterText, CounterWinSound);
             else if (status == RoundStatus.TeamBWon) DrawBanner(banner, TerorText, TeroristWinSound);
             else if (status == RoundStatus.MatchOver)
-                DrawFinal(final, Settings.drawColor, texts?.button81 + "\n\n" + seconds);
+                DrawFinal(final, Settings.drawColor, texts?.button81 + "\n\n" + RoundSeconds());
         }
         else if (mode == GameModes.FreeForAll && status == RoundStatus.MatchOver)
         {
             var winner = controller.winningPlayer;
             DrawFinal(final, winner != null ? Settings.teamAColor : Settings.drawColor,
-                (winner != null ? winner.NickName + " " + texts?.button80 : texts?.button82) + "\n\n" + seconds);
+                (winner != null ? winner.NickName + " " + texts?.button80 : texts?.button82) + "\n\n" + RoundSeconds());
         }
+    }
+
+    /// <summary>The round clock's whole seconds, formatted again only when they change.</summary>
+    private string RoundSeconds()
+    {
+        int seconds = (int)controller!.currentRoundTime;
+        if (seconds != shownSeconds || shownSecondsText == null)
+            (shownSeconds, shownSecondsText) = (seconds, seconds.ToString(CultureInfo.InvariantCulture));
+        return shownSecondsText;
     }
 
     private void DrawBanner(Rect rect, Texture? picture, string sound)

@@ -21,6 +21,7 @@ public sealed class RoomNetwork : EngineSystem
     private readonly Dictionary<int, NetworkObject> objects = [];
     private readonly List<IRoomCallbacks> callbacks = [];
     private readonly StateWriter state = new();
+    private readonly List<INetworkStreamed> streamedParts = [];
     private readonly EmbeddedServer? embedded;
     private readonly ConcurrentQueue<string> serverLog = new();
     private NetObjectInfo? pending;
@@ -174,13 +175,12 @@ public sealed class RoomNetwork : EngineSystem
             }
             obj.LastSendTick = tick;
             this.state.Reset();
-            var streamed = false;
-            foreach (var part in obj.SceneObject.GetComponents<INetworkStreamed>())
+            obj.SceneObject.GetComponents(this.streamedParts);
+            foreach (var part in this.streamedParts)
             {
                 part.WriteState(this.state);
-                streamed = true;
             }
-            if (streamed)
+            if (this.streamedParts.Count > 0)
             {
                 Client.QueueState(obj.ObjectId, this.state, obj.ReliableStream);
             }

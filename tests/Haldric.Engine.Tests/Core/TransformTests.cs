@@ -92,6 +92,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void Tag_lookups_follow_retagging_and_destruction_in_creation_order()
+    {
+        using var client = new TestClient();
+        var first = new SceneObject("first");
+        var second = new SceneObject("second") { Tag = "A" };
+        var third = new SceneObject("third") { Tag = "B" };
+        var results = new List<SceneObject> { third };
+
+        first.Tag = "A";
+        third.Tag = "A";
+        SceneObject.FindAllWithTag("A", results);
+        Assert.Equal(new[] { first, second, third }, results);
+        Assert.Same(first, SceneObject.FindWithTag("A"));
+        Assert.Empty(SceneObject.FindAllWithTag("B"));
+
+        second.Tag = SceneObject.Untagged;
+        SceneObject.Destroy(first);
+        client.Step();
+        Assert.Equal(new[] { third }, SceneObject.FindAllWithTag("A"));
+        Assert.Equal(new[] { second }, SceneObject.FindAllWithTag(SceneObject.Untagged));
+    }
+
+    [Fact]
     public void Children_keep_their_order_and_sibling_index_moves_them()
     {
         using var client = new TestClient();

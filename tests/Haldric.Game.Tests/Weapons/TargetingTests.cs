@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Movement;
+using Haldric.Game.Players;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Weapons;
@@ -40,23 +42,36 @@ public class TargetingTests
         Assert.Single(behind.Hits);
     }
 
-    [Theory]
-    // Resting on an enemy ("T" for a counter-terrorist) the trigger is pulled for a moment; on a teammate it is not.
-    [InlineData("T", true)]
-    [InlineData("CT", false)]
-    public void The_aim_assist_fires_at_an_enemy_under_the_crosshair(string tag, bool fires)
+    /// <summary>Writes the fire button into the shared flag every frame, before the weapons run, as the desktop input does.</summary>
+    private sealed class ReleasedFireButton : Component
     {
-        var range = new WeaponRange(team: 1);
-        range.Host.Run(() => range.Settings.ourTeam = 1);
+        protected override void OnFrame() => GameSettings.Current.mobileFiring = false;
+    }
+
+    [Theory]
+    // In touch play, resting on an enemy ("T" for a counter-terrorist) pulls the trigger for a moment;
+    // on a teammate it does not, and with keyboard and mouse the player fires by hand. The crosshair
+    // turns red over an enemy either way.
+    [InlineData("T", true, true)]
+    [InlineData("CT", true, false)]
+    [InlineData("T", false, false)]
+    public void The_aim_assist_fires_at_an_enemy_under_the_crosshair_in_touch_play(string tag, bool touchMode, bool fires)
+    {
+        var range = new WeaponRange(team: 1, beforeWeapons: o => o.AddComponent<ReleasedFireButton>());
+        range.Host.Run(() => (range.Settings.ourTeam, range.Settings.touchMode) = (1, touchMode));
         range.Host.Run(() =>
         {
-            var enemy = new SceneObject("Enemy") { Tag = tag };
-            enemy.Transform.Position = new Vector3(0, WeaponRange.EyeHeight, 40f);
-            enemy.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 2, 1));
+            // As the player template builds a team model: the team's tag on the model, the collider
+            // bots see the player by under it, with a tag of its own.
+            var model = new SceneObject("Teror") { Tag = tag };
+            model.Transform.Position = new Vector3(0, 0, 40f);
+            var sight = new SceneObject(PlayerTemplate.AiSightTag) { Tag = PlayerTemplate.AiSightTag, Layer = FPSController.PlayerIgnoredLayer };
+            sight.Transform.SetParent(model.Transform, false);
+            sight.AddComponent<CapsuleCollider>(c => (c.Radius, c.Height, c.Center, c.IsTrigger) = (0.4f, 1.8f, new Vector3(0, 0.9f, 0), true));
         });
         range.Draw("AK47");
         range.Step(30);
         Assert.Equal(fires, range.Shooter.Shots > 0);
-        Assert.Equal(fires ? Color.Red : Color.Yellow, range.Weapons.aColor);
+        Assert.Equal(tag == "T" ? Color.Red : Color.Yellow, range.Weapons.aColor);
     }
 }

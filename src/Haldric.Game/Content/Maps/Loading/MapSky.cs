@@ -36,7 +36,9 @@ public sealed class MapSky : Component
     protected override void OnAfterFrame()
     {
         if (Lighting == null) return;
-        foreach (var camera in RenderScene.Current.Cameras)
-            if (camera.Clear == CameraClear.Color) camera.ClearColor = Lighting.SkyColor;
+        // Indexed, as a foreach over the read-only list would box its enumerator every frame.
+        var cameras = RenderScene.Current.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].Clear == CameraClear.Color) cameras[i].ClearColor = Lighting.SkyColor;
     }
 }
