@@ -25,6 +25,8 @@ public static partial class GameSettings
         public Vector2 moveDirection, lookDirection;
         public bool mobileFiring, mobileReloading, mobileLook, mobileAiming, mobileJumping, mobileCrounch, grenadeShoot, flashShoot;
         public int switchWeaponIndex = 1;
+        /// <summary>The match is played with the on-screen touch controls instead of keyboard and mouse.</summary>
+        public bool touchMode;
         public readonly KeyBinding[] playerKeys = DefaultKeys.Select(k => k.Binding).ToArray();
         public readonly string[] playerKeysNames = DefaultKeys.Select(k => k.Name).ToArray();
 

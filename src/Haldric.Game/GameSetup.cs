@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
+using Haldric.Game.Bots;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
 using Haldric.Game.Match;
@@ -23,6 +24,7 @@ public static class GameSetup
         context.Scenes.Register(SceneList.Loader, "Loader", TitleScene.Build);
         RoomControllerTemplate.Register(context);
         PlayerTemplate.Register(context);
+        BotTemplates.Register(context);
         ImpactEffects.Register(context);
         BombTemplates.Register(context);
         GrenadeTemplates.Register(context);

@@ -32,6 +32,7 @@ public static class Program
         root.Options.Add(PlayCommand.Map);
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
+        root.Subcommands.Add(SimCommand.Create());
         root.Subcommands.Add(ServerCommand.Create());
         root.Subcommands.Add(CheckScreenshotCommand.Create());
         root.Subcommands.Add(CheckMapsCommand.Create());
@@ -39,6 +40,8 @@ public static class Program
         root.Subcommands.Add(ViewOptionsCommand.Create());
         root.Subcommands.Add(ViewAssetsCommand.Create());
         root.Subcommands.Add(ViewWeaponsCommand.Create());
+        root.Subcommands.Add(ViewHudCommand.Create());
+        root.Subcommands.Add(ViewBombCommand.Create());
         root.Subcommands.Add(ViewMapCommand.Create());
         root.SetAction(PlayCommand.Run);
         return root;

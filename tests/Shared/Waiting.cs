@@ -6,8 +6,10 @@ namespace Haldric.Tests.Shared;
 /// and past the timeout fails naming what was awaited.</summary>
 public static class Waiting
 {
-    /// <summary>Generous, since a machine loaded twice over can hold loopback packets for seconds.</summary>
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+    /// <summary>Generous: on a machine loaded twice over, a test process running many tests side by
+    /// side gets little of the processor, and loopback packets can wait seconds. Waits that succeed
+    /// never take it; only a failing one does.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
     public static void Until(Func<bool> condition, string what, Action step, TimeSpan? timeout = null)
     {

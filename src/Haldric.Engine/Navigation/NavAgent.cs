@@ -52,16 +52,20 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Plans a path to <paramref name="target"/>; false (and no path) when none exists.</summary>
+    /// <summary>Plans a path to <paramref name="target"/>; false (and no path) when none exists. A new plan
+    /// keeps the speed the agent has, so re-planning on the way (following a moving target) does not halt it.</summary>
     public bool SetDestination(Vector3 target)
     {
         destination = target;
         corners.Clear();
-        speed = 0f;
         nextCorner = 1;
         var pathfinder = Navigation.Pathfinder;
         HasPath = pathfinder != null && pathfinder.FindPath(Transform.Position, target, corners);
-        if (!HasPath) corners.Clear();
+        if (!HasPath)
+        {
+            corners.Clear();
+            speed = 0f;
+        }
         return HasPath;
     }
 

@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Weapons.Effects;
 
 namespace Haldric.Game.Bomb;
 
@@ -19,13 +20,12 @@ public sealed partial class C4
         exploded = true;
         if (audioSource != null && explode != null) audioSource.PlayOneShot(explode);
         var at = Transform.Position;
-        if (particleEffect != null && ClientContext.Current.Templates.Contains(particleEffect))
-            SceneObject.Destroy(ClientContext.Current.Templates.Create(particleEffect, at, Transform.Rotation), EffectLifetime);
+        ExplosionEffects.Show(particleEffect, at, Transform.Rotation, EffectLifetime);
         ArroundNear = Physics.OverlapSphere(at, NearRadius);
         Arround = Physics.OverlapSphere(at, FarRadius);
         AreaOfEffectDamage(ArroundNear, Arround);
-        foreach (var c in ArroundNear) AreaOfEffectDamageAI(c);
-        foreach (var c in Arround) AreaOfEffectLongDamageAI(c);
+        AreaOfEffectDamageAI(ArroundNear);
+        AreaOfEffectLongDamageAI(Arround);
         if (ArroundNear.Length + Arround.Length > 0) SceneObject.Destroy(SceneObject, ExplodedLifetime);
         Settings.WinTeam = Teams.BWinName;
         GoDark();
@@ -38,14 +38,18 @@ public sealed partial class C4
         foreach (var (player, isNear, isFar) in PlayerNetwork.Reached(near, far)) player.C4Blast(isNear, isFar);
     }
 
-    /// <summary>A bot within 15 units takes 120, within 30 units 60.</summary>
-    public static void AreaOfEffectDamageAI(Collider c) => DamageBot(c, BotNearDamage);
+    /// <summary>Every bot within 15 units takes 120.</summary>
+    public static void AreaOfEffectDamageAI(Collider[] near) => DamageBots(near, BotNearDamage);
 
-    public static void AreaOfEffectLongDamageAI(Collider c) => DamageBot(c, BotFarDamage);
+    /// <summary>Every bot within 30 units takes 60.</summary>
+    public static void AreaOfEffectLongDamageAI(Collider[] far) => DamageBots(far, BotFarDamage);
 
-    private static void DamageBot(Collider c, int damage)
+    /// <summary>Each bot once, however many of its colliders the blast reached.</summary>
+    private static void DamageBots(Collider[] colliders, int damage)
     {
-        if (c.Tag is SceneNames.BotATag or SceneNames.BotBTag) c.GetComponentInParent<IBlastBot>()?.AiDamage(damage, "");
+        var bots = colliders.Where(c => c.Tag is SceneNames.BotATag or SceneNames.BotBTag)
+            .Select(c => c.GetComponentInParent<IBlastBot>()).OfType<IBlastBot>().Distinct();
+        foreach (var bot in bots.ToList()) bot.AiDamage(damage, "");
     }
 
     /// <summary>The owner's word that the bomb was defused, on every client: team A's win; the bomb goes dark and is removed.

@@ -27,6 +27,13 @@ public sealed class DesktopInput : Component
     protected override void OnFrame()
     {
         var settings = Settings;
+        // In touch mode the on-screen controls write the input values and the mouse is a finger.
+        if (settings.touchMode)
+        {
+            Input.CursorLocked = false;
+            Input.CursorVisible = true;
+            return;
+        }
         var keys = settings.playerKeys;
         // Escape closing a menu or the chat line leaves the cursor to the menu rule.
         if (Input.GetKeyDown(Key.Escape) && !settings.menuOpened) cursorReleased = true;

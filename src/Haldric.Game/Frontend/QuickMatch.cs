@@ -14,8 +14,8 @@ namespace Haldric.Game.Frontend;
 /// <summary>
 /// Takes the player from the title screen into a bomb match on the room service (the embedded
 /// server when none is configured): connect, join or create a room, load its map with incoming
-/// messages paused, create the match controller at the welcome camera, the grenade spots and the map's spawn points,
-/// and remove itself.
+/// messages paused, create the match controller at the welcome camera, the grenade spots, the map's spawn points
+/// and the minimap, and remove itself.
 /// </summary>
 public sealed class QuickMatch : RoomBehaviour
 {
@@ -100,6 +100,7 @@ public sealed class QuickMatch : RoomBehaviour
         var controller = Component.Instantiate(RoomControllerTemplate.Name, at, rotation).GetComponent<RoomController>()!;
         GrenadeSpots.CreateFromMap(controller);
         controller.spawnLists.FillFromMap();
+        MapView.Minimap.Create(entry.Name, Transform.Position, Transform.Rotation);
         SceneObject.Destroy(SceneObject);
     }
 

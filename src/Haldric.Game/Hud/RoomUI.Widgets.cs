@@ -78,7 +78,7 @@ public sealed partial class RoomUI
         bombBorder.SceneObject.SetActive(false);
         bombI = NewImage("BombI", new Vector2(0.5f, 0.375f), LeftMiddle, new Vector2(-ProgressBarWidth / 2, 0), new Vector2(4 * ProgressBarHeight, ProgressBarHeight), art.Get("Hud.Bar"), s.HUDColor);
         bombI.SceneObject.SetActive(false);
-        bombRoundIcon = NewImage("BombRoundIcon", TopCentre, TopCentre, new Vector2(-13, 4), new Vector2(80, 65), art.Get("Hud.BombIcon"), Color.White);
+        bombRoundIcon = NewImage("BombRoundIcon", TopCentre, TopCentre, new Vector2(-13, 0), new Vector2(80, 65), art.Get("Hud.BombIcon"), Color.White);
         bombRoundIcon.SceneObject.SetActive(false);
         ffaRound = NewImage("FFARound", TopCentre, TopCentre, new Vector2(-15, 0), new Vector2(520, 57), art.Get("Hud.RoundFFA"), Color.White);
 

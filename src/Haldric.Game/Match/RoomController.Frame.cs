@@ -8,6 +8,9 @@ public sealed partial class RoomController
 {
     public const float RelaxedCrosshairGap = 5f;
 
+    /// <summary>Set by the chat while its input line is open: Tab and the buy key type instead.</summary>
+    public bool chatInputActive;
+
     protected override void OnFrame()
     {
         Bomb.DroppedBomb.RemoveDuplicates();
@@ -23,7 +26,7 @@ public sealed partial class RoomController
         SetEnabled(optionsWindow, showOptions);
 
         if (!chatInputActive && Settings.playerKeys[GameSettings.BuyMenuKeyIndex].IsDown) OpenBuyMenu();
-        Settings.menuOpened = showScoreBoard || showBuyMenu || showOptions || ChatInputActive();
+        Settings.menuOpened = showScoreBoard || showBuyMenu || showOptions || chatInputActive;
         if (ourPlayer == null) ClearGrenadeSpot();
 
         timeleft -= Time.DeltaTime;

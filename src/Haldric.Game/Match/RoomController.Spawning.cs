@@ -32,9 +32,6 @@ public sealed partial class RoomController
     public readonly List<SceneObject> FollowCamAll = new();
     public int WFollowCam;
 
-    /// <summary>Set by the chat while its input line is open.</summary>
-    public bool chatInputActive;
-
     public readonly PlayerSpawner spawner;
     public readonly MatchCameras cameras;
 
@@ -46,8 +43,6 @@ public sealed partial class RoomController
     public void JoinedTeam(int team) => spawner.JoinedTeam(team);
 
     private bool PurchaseWindowOpen() => timeToPurchase > 0;
-
-    private bool ChatInputActive() => chatInputActive;
 
     partial void RefillRoundSpawnLists() => spawnLists.Refill();
     partial void StopRespawnWait() => spawner.StopRespawnWait();

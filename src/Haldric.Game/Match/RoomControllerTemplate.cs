@@ -29,6 +29,7 @@ public static class RoomControllerTemplate
         obj.AddComponent<MultiplayerChat>();
         obj.AddComponent<Scoreboard.Scoreboard>();
         obj.AddComponent<RoomUI>();
+        obj.AddComponent<Touch.TouchControls>();
         obj.AddComponent<BuyMenu.BuyMenu>();
         obj.AddComponent<DesktopInput>();
         return obj;

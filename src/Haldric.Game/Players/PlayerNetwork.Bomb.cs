@@ -1,12 +1,11 @@
 using Haldric.Game.Bomb;
-using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Players;
 
-/// <summary>The entity's part in the bomb: the dropped bomb thrown from a dead carrier, and the defuse.</summary>
-public sealed partial class PlayerNetwork : IBombDefuser
+/// <summary>The entity's part in the bomb: whether it carries it, and the dropped bomb thrown from a dead carrier.</summary>
+public sealed partial class PlayerNetwork
 {
     /// <summary>The dropped-bomb template.</summary>
     public string C4Box4 = BombTemplates.DroppedBomb;
@@ -32,13 +31,4 @@ public sealed partial class PlayerNetwork : IBombDefuser
         droppedBombThrown = true;
         DroppedBomb.Throw(C4Box4, thisT, ThrowPoint, UpwardThrowForce, ForwardThrowForce);
     }
-
-    /// <summary>The defuse bar completed on the defuser's own client: every client hears of it.</summary>
-    public void DiffuseC4()
-    {
-        if (IsMine) network.Call(MatchCalls.DiffuseC4Now, CallTarget.All);
-    }
-
-    /// <summary>A defuse was announced: the planted bomb's owner ends the round with "Difuse2".</summary>
-    public void DiffuseC4Now() => Settings.C4Diffuse = true;
 }

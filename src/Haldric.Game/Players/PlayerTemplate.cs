@@ -68,6 +68,7 @@ public static class PlayerTemplate
         root.AddComponent<FPSController>(c => c.runSpeed = SlowWalkThreshold);
         root.AddComponent<FPSMouseLook>(l => l.axes = FPSMouseLook.RotationAxes.MouseX);
         var pn = root.AddComponent<PlayerNetwork>();
+        root.AddComponent<BombDefuser>();
         pn.fbes = root.AddComponent<FlashbangEffectScript>(f => (f.Enabled, f.FlashBang) = (false, GameSounds.Current.Get("Flashbang")));
         pn.playerAudio = root.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
         pn.hitSound = GameSounds.Current.Get("Hit.Flesh");

@@ -1,6 +1,8 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Match;
+using Haldric.Game.Players;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;
@@ -32,7 +34,7 @@ public sealed partial class FPSWeapon
         }
         automaticFire = hit;
         if (FireKind is FireType.Knife or FireType.GRENADE_LAUNCHER or FireType.FlashBang) return;
-        bool enemy = hit.Tag == EnemyTag(GameSettings.Current.ourTeam);
+        bool enemy = TeamTagOf(hit) == EnemyTag(GameSettings.Current.ourTeam);
         if (enemy && !isFire)
         {
             isFire = true;
@@ -49,11 +51,18 @@ public sealed partial class FPSWeapon
         isFire = false;
     }
 
+    /// <summary>
+    /// The tag the aim assist reads: the hit object's own, except for the capsule bots see a player by,
+    /// which carries its own tag under the team model that holds the team's tag ("CT", "T", "Null").
+    /// </summary>
+    public static string TeamTagOf(RaycastHit hit) =>
+        hit.Tag == PlayerTemplate.AiSightTag && hit.SceneObject.Parent is { } model ? model.Tag : hit.Tag;
+
     /// <summary>The tag of the other team's players: "T" for team 1, "CT" for team 2.</summary>
     public static string? EnemyTag(int ourTeam) => ourTeam switch
     {
-        1 => Tags.TeroristTeam,
-        2 => Tags.CounterTeam,
+        1 => Teams.BTag,
+        2 => Teams.ATag,
         _ => null,
     };
 }

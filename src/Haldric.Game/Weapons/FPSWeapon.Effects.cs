@@ -11,6 +11,9 @@ public sealed partial class FPSWeapon
     public const float FlashSeconds = 0.05f;
     public const float CasingDelay = 0.1f;
 
+    // Waits are immutable; every shot's flash and casings share these instead of making their own.
+    private static readonly Wait FlashWait = Wait.Seconds(FlashSeconds), CasingWait = Wait.Seconds(CasingDelay);
+
     private void ShowShotEffects()
     {
         if (FireKind == FireType.Dual) return;
@@ -49,14 +52,14 @@ public sealed partial class FPSWeapon
         smoke?.Emit(1);
         if (FireKind == FireType.Dual && !isThirdPerson && casingPoint < casingSpawnPoints.Length) SpawnCasing(casingSpawnPoints[casingPoint]);
         flash?.Transform.Rotate(new System.Numerics.Vector3(0, 0, Rng.Range(-360, 360)));
-        yield return Wait.Seconds(FlashSeconds);
+        yield return FlashWait;
         flash?.SetActive(false);
         animSay = nextGun;
     }
 
     private IEnumerator EjectCasings()
     {
-        yield return Wait.Seconds(CasingDelay);
+        yield return CasingWait;
         foreach (var point in casingSpawnPoints) SpawnCasing(point);
     }
 

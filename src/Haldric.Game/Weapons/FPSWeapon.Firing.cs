@@ -93,7 +93,7 @@ public sealed partial class FPSWeapon
         playerNetwork?.FireSingleRemote();
         if (FireKind == FireType.Dual) AlternateDualGuns();
         else if (FireKind != FireType.C4) PlayClip(fpsAnimations.fire, 1f);
-        if (SceneObject.Find(RoomControllerName)?.GetComponent<RoomController>() is { } rc) rc.distance = RelaxedCrosshairKick;
+        if (SceneObject.Find(SceneNames.RoomController)?.GetComponent<RoomController>() is { } rc) rc.distance = RelaxedCrosshairKick;
         if (playerWeapons?.fpsController is { } movement)
         {
             float kick = FireKind is FireType.Shotgun or FireType.SniperRifle or FireType.SniperRifleAuto ? HeavyKick : LightKick;
@@ -101,8 +101,6 @@ public sealed partial class FPSWeapon
             movement.ViewKick = new Vector3(-kick, kick, 0f);
         }
     }
-
-    public const string RoomControllerName = "_RoomController(Clone)";
 
     private void ConsumeAmmunition()
     {

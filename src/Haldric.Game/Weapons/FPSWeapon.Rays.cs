@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Content.Maps;
+using Haldric.Game.Match;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Weapons.Effects;
@@ -16,10 +18,13 @@ public sealed partial class FPSWeapon
     public const string AwpName = "AWP";
 
     /// <summary>Surfaces a bullet leaves no concrete mark on: walls built to be shot through, water, the bomb, volumes, players.</summary>
-    private static readonly HashSet<string> UnmarkedBehind = new() { "Walo", "Sea", "C4", "C4Box", "A", "B", "T", "CT" };
+    private static readonly HashSet<string> UnmarkedBehind = new()
+    {
+        SurfaceKinds.WallTag, VolumeKinds.WaterTag, SceneNames.PlantedBombTag, SceneNames.DroppedBombTag, SceneNames.SiteATag, SceneNames.SiteBTag, Teams.BTag, Teams.ATag,
+    };
 
     /// <summary>The first surface a bullet meets also leaves bots unmarked (they bleed instead).</summary>
-    private static readonly HashSet<string> Unmarked = new(UnmarkedBehind) { "Ai", "AiTr" };
+    private static readonly HashSet<string> Unmarked = new(UnmarkedBehind) { SceneNames.BotATag, SceneNames.BotBTag };
 
     /// <summary>
     /// What a bullet can hit: everything but the ignore-raycast layer and the layer of the colliders
@@ -34,10 +39,10 @@ public sealed partial class FPSWeapon
         int range = knife ? knifeRange : bulletRange;
         if (!Physics.Raycast(firePoint, fireDirection, out var hit, range, ShotMask)) return;
 
-        if (!(hit.Tag == Tags.Body))
+        if (hit.Tag != SceneNames.BodyTag)
         {
             DamageBot(hit);
-            if ((hit.Tag == Tags.Metal) && !knife)
+            if (hit.Tag == SurfaceKinds.MetalTag && !knife)
             {
                 Spawn(playerWeapons?.metalParticles, hit);
                 return;
@@ -47,9 +52,9 @@ public sealed partial class FPSWeapon
 
             var start = hit.Point + fireDirection * 0.001f;
             if (!Physics.Raycast(start, fireDirection, out hit, range / 2, ShotMask)) return;
-            if (!(hit.Tag == Tags.Body))
+            if (hit.Tag != SceneNames.BodyTag)
             {
-                if ((hit.Tag == Tags.Metal)) Spawn(playerWeapons?.metalParticles, hit);
+                if (hit.Tag == SurfaceKinds.MetalTag) Spawn(playerWeapons?.metalParticles, hit);
                 else if (!UnmarkedBehind.Contains(hit.Tag) && !AimAssistOnPlayer) Spawn(playerWeapons?.concreteParticles, hit);
                 return;
             }
@@ -68,8 +73,8 @@ public sealed partial class FPSWeapon
     private void DamageBot(RaycastHit hit)
     {
         if (isThirdPerson || playerNetwork == null) return;
-        bool enemy = (hit.Tag == Tags.CounterBot) && playerNetwork.Team == 2
-            || (hit.Tag == Tags.TeroristBot) && playerNetwork.Team == 1;
+        bool enemy = hit.Tag == SceneNames.BotATag && playerNetwork.Team == 2
+            || hit.Tag == SceneNames.BotBTag && playerNetwork.Team == 1;
         if (!enemy) return;
         string weapon = playerWeapons?.currentSelectedWeapon?.Name ?? Name;
         int damage = weapon == AwpName ? AwpBotDamage : Rng.Range(1, 50);
@@ -79,23 +84,11 @@ public sealed partial class FPSWeapon
     }
 
     /// <summary>The latest aim-assist ray rests on a player ("T" or "CT"): no concrete marks are left on them.</summary>
-    private bool AimAssistOnPlayer => automaticFire is { } aim && (aim.Tag == Tags.TeroristTeam || aim.Tag == Tags.CounterTeam);
+    private bool AimAssistOnPlayer => automaticFire is { } aim && TeamTagOf(aim) is Teams.BTag or Teams.ATag;
 
     private static void Spawn(string? template, RaycastHit hit)
     {
         if (template == null) return;
         EffectPool.Current.Spawn(template, hit.Point, EulerMath.LookRotation(hit.Normal, MathF.Abs(hit.Normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY));
-    }
-
-    /// <summary>Collider tags the ray logic reads.</summary>
-    public static class Tags
-    {
-        public const string Body = "Body";
-        public const string CounterBot = "Ai";
-        public const string TeroristBot = "AiTr";
-        public const string Metal = "Metal";
-        public const string PassWall = "Walo";
-        public const string CounterTeam = "CT";
-        public const string TeroristTeam = "T";
     }
 }

@@ -71,9 +71,9 @@ public sealed class RoomServer : IDisposable
     public void Start()
     {
         var port = ctx.Settings.Port;
-        if (nets.Length > 1 && port != 0)
+        if (nets.Length > 1)
         {
-            EnsurePortFree(port);
+            port = FreePort(port);
         }
         foreach (var net in nets)
         {
@@ -100,12 +100,15 @@ public sealed class RoomServer : IDisposable
         }
     }
 
-    /// <summary>Sockets that share a port would also share it with another server started on it;
-    /// a plain bind first makes sure nobody holds the port.</summary>
-    private void EnsurePortFree(int port)
+    /// <summary>Sockets that share a port would also share it with another server started on it, and
+    /// a sharing bind to port 0 may be handed a port that another sharing server holds (its clients'
+    /// datagrams then reach a server that does not know them). A plain bind first makes sure nobody
+    /// holds the port, and for port 0 picks one that nobody holds.</summary>
+    private int FreePort(int port)
     {
         using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         probe.Bind(new IPEndPoint(ctx.Settings.Address, port));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 
     private int ConnectedPeers => nets.Sum(n => n.ConnectedPeersCount);

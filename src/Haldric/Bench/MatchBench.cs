@@ -31,7 +31,7 @@ public static class MatchBench
 
     private sealed record Client(HeadlessHost Host, RoomNetwork Network, string Nick);
 
-    public static int Run(int players, float seconds, TimeSpan batchWindow, TextWriter output)
+    public static int Run(int players, float seconds, TimeSpan batchWindow, bool firing, TextWriter output)
     {
         string cache = Path.Combine(Path.GetTempPath(), $"haldric-bench-nav-{Environment.ProcessId}");
         // The embedded server on loopback, with the batch window the dedicated server also takes.
@@ -45,7 +45,7 @@ public static class MatchBench
             for (int i = 0; i < players; i++) ChooseTeam(clients[i], i);
             // Everybody has everybody's entity before the clock starts.
             StepUntil(clients, () => clients.All(c => c.Host.Run(() => CountEntities() == players)), "every client sees every entity");
-            RunFor(clients, 2f, null);
+            RunFor(clients, 2f, firing, null);
 
             var local = clients[0];
             var (sentBefore, receivedBefore) = Wire(clients);
@@ -53,7 +53,7 @@ public static class MatchBench
             long allocated = 0;
             int allocatingFrames = 0;
             var watch = Stopwatch.StartNew();
-            RunFor(clients, seconds, (ms, bytes) =>
+            RunFor(clients, seconds, firing, (ms, bytes) =>
             {
                 times.Add(ms);
                 allocated += bytes;
@@ -68,7 +68,7 @@ public static class MatchBench
             double downLocal = (receivedAfter[0] - receivedBefore[0]) / elapsed;
             double downAverage = Enumerable.Range(0, players).Average(i => (receivedAfter[i] - receivedBefore[i]) / elapsed);
             double upAverage = Enumerable.Range(0, players).Average(i => (sentAfter[i] - sentBefore[i]) / elapsed);
-            output.WriteLine($"match bench: {players} clients (1 measured, {players - 1} scripted walkers) in one TDM room on {Map}, {times.Count} measured frames over {elapsed:0.0} s, server batch window {settings.StateBatchWindow.TotalMilliseconds:0} ms");
+            output.WriteLine($"match bench: {players} clients (1 measured, {players - 1} scripted walkers{(firing ? ", all holding the trigger" : "")}) in one TDM room on {Map}, {times.Count} measured frames over {elapsed:0.0} s, server batch window {settings.StateBatchWindow.TotalMilliseconds:0} ms");
             output.WriteLine($"measured client frame: median {median:0.000} ms, p99 {p99:0.000} ms, {allocated / (double)times.Count:0} bytes allocated per frame ({allocatingFrames} of {times.Count} frames allocated)");
             output.WriteLine($"wire per player: down {downAverage / 1024:0.00} KB/s (measured client {downLocal / 1024:0.00} KB/s), up {upAverage / 1024:0.00} KB/s");
         }
@@ -140,21 +140,21 @@ public static class MatchBench
     /// Runs every client on a thread of its own at 60 frames per second of real time, as separate
     /// machines would, so their states leave on the same ticks; the first client's frames are measured.
     /// </summary>
-    private static void RunFor(List<Client> clients, float seconds, Action<double, long>? measured)
+    private static void RunFor(List<Client> clients, float seconds, bool firing, Action<double, long>? measured)
     {
         int frames = (int)MathF.Round(seconds / FrameTime);
-        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, i == 0 ? measured : null)) { IsBackground = true }).ToList();
+        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, firing, i == 0 ? measured : null)) { IsBackground = true }).ToList();
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();
     }
 
-    private static void Pace(HeadlessHost host, int frames, Action<double, long>? measured)
+    private static void Pace(HeadlessHost host, int frames, bool firing, Action<double, long>? measured)
     {
         var pace = Stopwatch.StartNew();
         var frame = new Stopwatch();
         for (int f = 0; f < frames; f++)
         {
-            host.Run(Walk);
+            host.Run(firing ? WalkFiring : Walk);
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame.Restart();
             host.Step(1, FrameTime);
@@ -169,6 +169,13 @@ public static class MatchBench
         var settings = GameSettings.Current;
         settings.moveDirection = new Vector2(0f, 1f);
         settings.lookDirection = new Vector2(WalkerTurn, 0f);
+    }
+
+    /// <summary>Walking with the trigger held: every shot's rays, effects and remote calls are in the figures.</summary>
+    private static void WalkFiring()
+    {
+        Walk();
+        GameSettings.Current.mobileFiring = true;
     }
 
     private static void StepUntil(List<Client> clients, Func<bool> condition, string what)

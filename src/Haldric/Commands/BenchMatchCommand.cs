@@ -11,11 +11,13 @@ public static class BenchMatchCommand
         var players = NumberOptions.Whole("--players", "Clients in the room: one measured, the others scripted walkers", 10, 2, 10);
         var seconds = NumberOptions.Whole("--seconds", "Measured seconds", 10, 1, 3600);
         var window = NumberOptions.Decimal("--batch-window", "Milliseconds relayed states wait to share a datagram, as on the dedicated server", 1.0, 0, 50);
+        var firing = new Option<bool>("--firing") { Description = "Every player holds the trigger as well" };
         var command = new Command("match", "Frame cost and wire traffic of a match of walking players");
         command.Options.Add(players);
         command.Options.Add(seconds);
         command.Options.Add(window);
-        command.SetAction(r => MatchBench.Run(r.GetValue(players), r.GetValue(seconds), TimeSpan.FromMilliseconds(r.GetValue(window)), Console.Out));
+        command.Options.Add(firing);
+        command.SetAction(r => MatchBench.Run(r.GetValue(players), r.GetValue(seconds), TimeSpan.FromMilliseconds(r.GetValue(window)), r.GetValue(firing), Console.Out));
         return command;
     }
 }

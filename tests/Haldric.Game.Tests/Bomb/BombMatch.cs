@@ -17,7 +17,8 @@ namespace Haldric.Game.Tests.Bomb;
 /// <summary>
 /// A match on a real room server whose clients each have a floor, bomb site "A" over the middle of
 /// it (within 5 units of the origin), the bomb and grenade templates, and player entities the
-/// clients spawn themselves.
+/// clients spawn themselves. Entities face +Z; tests keep enemies out of each other's line of sight,
+/// where the aim assist would open fire.
 /// </summary>
 public sealed class BombMatch : IDisposable
 {

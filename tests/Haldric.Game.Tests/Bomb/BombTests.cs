@@ -22,7 +22,7 @@ public class BombTests
         var master = match.Join("Ada", Teams.A, roundDuration: 25f);
         var guest = match.Join("Bo", Teams.B);
         match.Spawn(master, new Vector3(0, 0, -5));
-        match.Spawn(guest, new Vector3(0, 0, 5));
+        match.Spawn(guest, new Vector3(5, 0, -5));
         var h = match.Harness;
         h.WaitUntil(() => master.Controller!.currentRoundTime <= 10f, "10 s are left on the round clock");
         var statuses = master.WatchStatus();
@@ -139,8 +139,8 @@ public class BombTests
         var master = match.Join("Ada", Teams.B);
         var mate = match.Join("Bo", Teams.B);
         var ct = match.Join("Cy", Teams.A);
-        match.Spawn(master, new Vector3(0, 0, 5));
-        match.Spawn(mate, new Vector3(0, 0, 8));
+        match.Spawn(master, new Vector3(3, 0, 5));
+        match.Spawn(mate, new Vector3(6, 0, 8));
         match.Spawn(ct, new Vector3(0, 0, -8));
         var h = match.Harness;
         var statuses = ct.WatchStatus();

@@ -117,4 +117,24 @@ public class FlashbangTests : IDisposable
         Assert.Equal(0f, host.Run(() => screen.Alpha));
         Assert.False(host.Run(() => player.Enabled));
     }
+
+    [Fact]
+    public void A_thrown_flashbang_flies_off_with_its_push_and_falls()
+    {
+        Player();
+        var flash = host.Run(() =>
+        {
+            var point = new SceneObject("ThrowPoint").Transform;
+            point.Position = new Vector3(0, 1.5f, 0);
+            var weapon = new SceneObject("FLASHBANG");
+            weapon.AddComponent<Haldric.Game.Weapons.FPSWeapon>();
+            var thrower = weapon.AddComponent<GrenadeThrow>(t => t.ThrowPoint = point);
+            thrower.FlashShootm();
+            return host.Context.World.FindFirst<FlashBang>()!;
+        });
+        host.Step(60);
+        var at = host.Run(() => flash.Transform.Position);
+        Assert.True(at.Z > 5f, $"forward, at {at}");
+        Assert.True(at.Y < 1.5f, $"falling, at {at}");
+    }
 }

@@ -41,7 +41,8 @@ public class GrenadeTests
         var other = match.Join("Cy", otherTeam, mode);
         var throwerEntity = match.Spawn(thrower, Vector3.Zero);
         match.Spawn(mate, new Vector3(3, 0, 0));
-        match.Spawn(other, new Vector3(0, 0, 4));
+        // Beside the thrower, not ahead: the aim assist would fire on an enemy in its crosshair.
+        match.Spawn(other, new Vector3(-4, 0, 0));
         var h = match.Harness;
         h.StepSeconds(PlayerNetwork.ShieldSeconds);
 

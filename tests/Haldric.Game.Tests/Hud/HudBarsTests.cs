@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
+using Haldric.Game.Movement;
 
 namespace Haldric.Game.Tests.Hud;
 
@@ -216,5 +217,43 @@ public sealed class HudBarsTests
         Assert.True(s.C4Fire);
         Assert.True(s.mobileFiring);
         Assert.Equal(2, weapons.BombDraws);
+    }
+
+    [Fact]
+    public void The_controller_copies_the_living_player_s_bomb_trigger_flags_so_a_plant_starts_only_inside_a_site()
+    {
+        using var f = new HudFixture();
+        var player = f.AddPlayer(Teams.B, " Bomber ");
+        var movement = f.Run(() =>
+        {
+            f.Settings.C4Who = player.MeName;
+            var m = player.SceneObject.AddComponent<FPSController>();
+            m.Enabled = false;
+            player.fpsController = m;
+            return m;
+        });
+        f.Step();
+        f.Run(() => f.Hud.PlantPressed());
+        f.StepSeconds(1f);
+        Assert.False(f.Controller.C4Tag);
+        Assert.Equal(0f, f.Hud.C4Create);
+
+        // A press outside the site starts nothing even once the player walks in; a press inside does.
+        f.Run(() => movement.C4tg = true);
+        f.StepSeconds(3.2f);
+        Assert.True(f.Controller.C4Tag);
+        Assert.False(f.Settings.C4Fire);
+        f.Run(() =>
+        {
+            f.Hud.PlantReleased();
+            f.Hud.PlantPressed();
+        });
+        f.StepSeconds(3.2f);
+        Assert.True(f.Settings.C4Fire);
+
+        f.Run(() => (movement.Diffusetg, movement.C4XTG, player.playerKilled) = (true, true, false));
+        f.Step();
+        Assert.True(f.Controller.DiffuseTag);
+        Assert.True(f.Controller.C4XTag);
     }
 }

@@ -140,12 +140,30 @@ public class SpawningTests
         });
         var followed = rc.otherPlayers.Single();
         match.WaitUntil(() => rc.FollowCamAll.SequenceEqual(new[] { followed.SceneObject }), "the dead player follows the living one");
-        match.Step(3);
-        // The copy still settles between fixed steps, so the camera is where its anchor was a step ago.
+        // The copy settles into its streamed pose; the camera follows its anchor there.
         var anchor = followed.CameraFollow!.Transform;
-        Assert.InRange(System.Numerics.Vector3.Distance(anchor.Position, rc.welcomeCamera!.Position), 0f, 0.5f);
+        match.WaitUntil(() => System.Numerics.Vector3.Distance(anchor.Position, rc.welcomeCamera!.Position) < 0.01f, "the camera sits at the living player's anchor");
         Assert.Equal(1, rc.FollowTargetCount);
         dead.Run(rc.FollowNextTarget);
         Assert.Equal(0, rc.WFollowCam);
+    }
+
+    [Fact]
+    public void A_respawn_during_a_bomb_round_keeps_the_planted_bomb()
+    {
+        using var match = new MatchHarness();
+        var (killer, victim) = TwoSpawned(match, GameModes.Normal);
+        var rc = victim.Controller!;
+        var first = rc.ourPlayer;
+        var bomb = victim.Run(() =>
+        {
+            victim.Settings.C4on = true;
+            return new SceneObject(SceneNames.PlantedBomb);
+        });
+        victim.Run(() => rc.PrepareRespawn(-killer.Room.LocalPlayer!.Id, false, false));
+        match.WaitUntil(() => rc.ourPlayer != null && rc.ourPlayer != first, "the victim respawns");
+        Assert.False(bomb.IsGone());
+        Assert.True(victim.Settings.C4on);
+        Assert.Equal(Teams.B, victim.Own.GetInt(PlayerKeys.Team));
     }
 }

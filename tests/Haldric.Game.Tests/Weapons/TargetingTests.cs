@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Movement;
+using Haldric.Game.Players;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Weapons;
@@ -50,9 +52,13 @@ public class TargetingTests
         range.Host.Run(() => range.Settings.ourTeam = 1);
         range.Host.Run(() =>
         {
-            var enemy = new SceneObject("Enemy") { Tag = tag };
-            enemy.Transform.Position = new Vector3(0, WeaponRange.EyeHeight, 40f);
-            enemy.AddComponent<BoxCollider>(b => b.Size = new Vector3(1, 2, 1));
+            // As the player template builds a team model: the team's tag on the model, the collider
+            // bots see the player by under it, with a tag of its own.
+            var model = new SceneObject("Teror") { Tag = tag };
+            model.Transform.Position = new Vector3(0, 0, 40f);
+            var sight = new SceneObject(PlayerTemplate.AiSightTag) { Tag = PlayerTemplate.AiSightTag, Layer = FPSController.PlayerIgnoredLayer };
+            sight.Transform.SetParent(model.Transform, false);
+            sight.AddComponent<CapsuleCollider>(c => (c.Radius, c.Height, c.Center, c.IsTrigger) = (0.4f, 1.8f, new Vector3(0, 0.9f, 0), true));
         });
         range.Draw("AK47");
         range.Step(30);

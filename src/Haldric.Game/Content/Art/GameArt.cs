@@ -32,6 +32,7 @@ public sealed class GameArt
             var blueprint = WeaponBlueprints.Get(weapon)!;
             all["Icon." + weapon] = n => WeaponIcons.Draw(n, blueprint);
         }
+        foreach (var (name, recipe) in TouchArt.Recipes()) all[name] = recipe;
         return all;
     }
 

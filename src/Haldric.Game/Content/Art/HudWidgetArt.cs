@@ -55,18 +55,23 @@ internal static class HudWidgetArt
         return c.Finish();
     }
 
-    /// <summary>The planted-bomb icon of the round panel (80 x 65): a charge block with a dial and wires.</summary>
+    /// <summary>
+    /// The planted-bomb icon of the round panel (80 x 65): a charge block with a dark timer display
+    /// and two wires to a detonator. The block is white for the blink to tint; the dark parts stay dark.
+    /// </summary>
     public static Texture BombIcon(string name)
     {
         const int w = 80, h = 65;
+        var dark = new Color(0.08f, 0.08f, 0.09f);
         var c = new PixelCanvas(name, w, h);
-        c.FillRoundedRect(new Rect(8, 20, 64, 38), 5, Color.White);
-        c.FillRect(new Rect(14, 26, 22, 26), Color.White.WithAlpha(0.55f));
-        c.Ring(new Vector2(54, 39), 10, 3, Color.Clear);
-        c.FillCircle(new Vector2(54, 39), 3, Color.Clear);
-        c.Line(new Vector2(24, 20), new Vector2(30, 6), 3, Color.White);
-        c.Line(new Vector2(56, 20), new Vector2(50, 6), 3, Color.White);
-        c.FillCircle(new Vector2(40, 6), 5, Color.White);
+        c.FillRoundedRect(new Rect(6, 14, 68, 44), 6, Color.White);
+        c.FillRoundedRect(new Rect(14, 22, 34, 16), 3, dark);
+        for (int i = 0; i < 3; i++) c.FillRect(new Rect(18 + i * 10, 27, 6, 6), Color.White);
+        c.FillCircle(new Vector2(60, 30), 6, dark);
+        for (int i = 0; i < 4; i++) c.FillRect(new Rect(14 + i * 9, 44, 6, 8), dark);
+        c.Line(new Vector2(24, 14), new Vector2(32, 5), 3, Color.White);
+        c.Line(new Vector2(56, 14), new Vector2(48, 5), 3, Color.White);
+        c.FillRoundedRect(new Rect(30, 1, 20, 7), 2, Color.White);
         return c.Finish();
     }
 

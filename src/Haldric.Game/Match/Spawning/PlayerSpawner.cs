@@ -79,18 +79,23 @@ public sealed class PlayerSpawner
         }
 
         if (rc.currentGameStatus == RoundStatus.Playing && (!normal || HumansInTeams > 1 || !HasBots))
-            rc.StartSequence(RespawnWaitName, RespawnWait());
+            rc.StartSequence(RespawnWaitName, RespawnWait(afterChoice: teamOrKiller >= 0));
 
         if (switched) JoinedTeam(teamOrKiller);
     }
 
-    /// <summary>Alone in the teams: 0.5 s; otherwise a countdown showing 5, 4, 3, 2, 1, then the spawn.</summary>
-    private IEnumerator RespawnWait()
+    /// <summary>
+    /// Alone in the teams: 0.5 s; otherwise a countdown showing 5, 4, 3, 2, 1; then the spawn in the
+    /// own "Team". After a team choice the wait first lets that write come back from the server, so
+    /// the spawn never reads the team the player has just left.
+    /// </summary>
+    private IEnumerator RespawnWait(bool afterChoice)
     {
+        if (afterChoice) yield return Wait.Until(() => OwnTeam == rc.meTeam);
         if (HumansInTeams < 2)
         {
             yield return Wait.Seconds(LoneRespawnDelay);
-            SpawnPlayer(rc.meTeam);
+            SpawnPlayer(OwnTeam);
             yield break;
         }
         rc.currentRespawnTime = rc.waitBeforeRespawn;
@@ -98,13 +103,16 @@ public sealed class PlayerSpawner
         {
             if (rc.currentRespawnTime <= 1)
             {
-                SpawnPlayer(rc.meTeam);
+                SpawnPlayer(OwnTeam);
                 yield break;
             }
             rc.currentRespawnTime--;
             yield return Wait.Seconds(1f);
         }
     }
+
+    /// <summary>The own "Team" as the room holds it; the team last chosen while the table has none.</summary>
+    private int OwnTeam => Network?.Client.LocalPlayer?.Properties.TryGetInt(PlayerKeys.Team, out int team) == true ? team : rc.meTeam;
 
     /// <summary>A result arrived: no respawn until the next round.</summary>
     public void StopRespawnWait()
@@ -114,21 +122,21 @@ public sealed class PlayerSpawner
     }
 
     /// <summary>
-    /// A new bomb round starts for this client: the per-round points are refilled, and the player
-    /// spawns in its team (a player without one only has the round's state reset).
+    /// A new bomb round starts for this client: the round's bomb state is reset, the per-round points
+    /// are refilled and the player spawns in its team. A respawn during a round (several humans) leaves
+    /// a planted or dropped bomb where it is.
     /// </summary>
     public void StartBombRound(int team)
     {
         rc.spawnLists.Refill();
+        ResetBombRound();
         if (Teams.IsPlaying(team)) SpawnPlayer(team);
-        else ResetBombRound();
     }
 
     /// <summary>Spawns the local player in a team (1 or 2), or as a spectator for any other value.</summary>
     public void SpawnPlayer(int team)
     {
         rc.SoundBas = 0;
-        if (rc.currentGameMode == GameModes.Normal) ResetBombRound();
 
         if (!Teams.IsPlaying(team))
         {
@@ -167,7 +175,10 @@ public sealed class PlayerSpawner
         Settings.MoveOn = false;
     }
 
-    /// <summary>What a bomb round's start clears on this client: the bomb, its flags and the round's result.</summary>
+    /// <summary>
+    /// What a bomb round's start clears on this client: the bomb, its flags and the round's result.
+    /// Only a round's start does: a respawn during the round keeps a planted bomb and the decision.
+    /// </summary>
     private void ResetBombRound()
     {
         SceneObject.Destroy(SceneObject.Find(SceneNames.PlantedBomb));

@@ -13,9 +13,16 @@ public static class ExplosionEffects
 
     public static void Register(ClientContext context)
     {
-        context.Templates.Register(Bomb, () => Blast(Bomb, new Color(1f, 0.65f, 0.2f), 160, 6f, 18f, 2.2f, 30f));
-        context.Templates.Register(Grenade, () => Blast(Grenade, new Color(1f, 0.55f, 0.15f), 80, 3f, 9f, 1.2f, 14f));
-        context.Templates.Register(Flash, () => Blast(Flash, new Color(1f, 1f, 0.95f), 60, 2f, 6f, 0.6f, 25f));
+        context.Templates.Register(Bomb, () => Blast(Bomb, new Color(1f, 0.55f, 0.15f, 0.5f), 90, 4f, 12f, 1.6f, 30f));
+        context.Templates.Register(Grenade, () => Blast(Grenade, new Color(1f, 0.55f, 0.15f, 0.5f), 50, 2.5f, 7f, 0.9f, 14f));
+        context.Templates.Register(Flash, () => Blast(Flash, new Color(1f, 1f, 0.95f, 0.6f), 40, 2f, 6f, 0.5f, 25f));
+    }
+
+    /// <summary>Shows a blast effect at a spot and removes it after its lifetime; an unknown template shows nothing.</summary>
+    public static void Show(string? template, Vector3 at, Quaternion rotation, float lifetime)
+    {
+        var templates = ClientContext.Current.Templates;
+        if (template != null && templates.Contains(template)) SceneObject.Destroy(templates.Create(template, at, rotation), lifetime);
     }
 
     private static SceneObject Blast(string name, Color colour, int count, float speedMin, float speedMax, float size, float lightRange)

@@ -7,7 +7,7 @@ namespace Haldric.Game.Weapons.Effects;
 /// <summary>Turns its object about the world's vertical axis as the first finger drags across one half of the screen.</summary>
 public abstract class TouchDragRotator : Component
 {
-    public Touch touch;
+    public Engine.Input.Touch touch;
     public Vector2 touchPosition;
     public Quaternion rotationY = Quaternion.Identity;
 

@@ -61,8 +61,7 @@ public sealed class FlashBang : Component
     {
         exploded = true;
         var at = Transform.Position;
-        if (particleEffect != null && ClientContext.Current.Templates.Contains(particleEffect))
-            SceneObject.Destroy(ClientContext.Current.Templates.Create(particleEffect, at, Transform.Rotation), EffectLifetime);
+        ExplosionEffects.Show(particleEffect, at, Transform.Rotation, EffectLifetime);
         rb?.Stop();
         Arround = Physics.OverlapSphere(at, Radius);
         SceneObject.Destroy(SceneObject, RemovalDelay);

@@ -54,8 +54,7 @@ public sealed class Grenade : Component
     {
         exploded = true;
         var at = Transform.Position;
-        if (particleEffect != null && ClientContext.Current.Templates.Contains(particleEffect))
-            SceneObject.Destroy(ClientContext.Current.Templates.Create(particleEffect, at, Transform.Rotation), EffectLifetime);
+        ExplosionEffects.Show(particleEffect, at, Transform.Rotation, EffectLifetime);
         rb?.Stop();
         ArroundNear = Physics.OverlapSphere(at, NearRadius);
         Arround = Physics.OverlapSphere(at, FarRadius);

@@ -58,7 +58,7 @@ public static class GrenadeTemplates
         var root = new SceneObject(name) { Layer = layer };
         ModelPart.Add(root, "Body", Vector3.Zero, new Vector3(BodyRadius * 2f, BodyRadius * 2.6f, BodyRadius * 2f), Primitives.Sphere, material);
         root.AddComponent<SphereCollider>(c => c.Radius = BodyRadius);
-        root.AddComponent<Rigidbody>(r => (r.Mass, r.Bounciness, r.Drag, r.AngularDrag) = (0.4f, 0.35f, 0.1f, 0.5f));
+        root.AddComponent<Rigidbody>(r => (r.Mass, r.Bounciness, r.Drag, r.AngularDrag) = (1f, 0.35f, 0.1f, 0.5f));
         root.AddComponent<Haldric.Engine.Audio.AudioSource>(a => (a.SpatialBlend, a.Clip) = (1f, GameSounds.Current.Get("Grenade.Bounce")));
         return root;
     }

@@ -20,7 +20,7 @@ public sealed class GrenadeThrow : Component, IThrownWeapon
     public Transform? ThrowPoint;
     /// <summary>The thrown grenade and flashbang templates.</summary>
     public string Grenade = GrenadeTemplates.Grenade, Flash = GrenadeTemplates.Flash;
-    public float ForwardThrowForce = 14f, UpwardThrowForce = 3f;
+    public float ForwardThrowForce = 12f, UpwardThrowForce = 3f;
     /// <summary>The grenade, or the flashbang's two parts, shown in the hand.</summary>
     public SceneObject? GrenadeTop, FlashTop, FlashDown;
 

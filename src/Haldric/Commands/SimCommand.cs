@@ -1,0 +1,27 @@
+using System.CommandLine;
+using Haldric.App.Sim;
+using Haldric.Game.Match;
+
+namespace Haldric.App.Commands;
+
+/// <summary>`haldric sim`: a whole match headless as fast as the machine allows, with scripted players and bots.</summary>
+public static class SimCommand
+{
+    public static Command Create()
+    {
+        var mode = new Option<string>("--mode")
+        {
+            Description = "NORMAL (one scripted player with and against bots), TDM or FFA (scripted players only)",
+            DefaultValueFactory = _ => GameModes.Normal,
+        };
+        mode.AcceptOnlyFromAmong(GameModes.All);
+        var rounds = NumberOptions.Whole("--rounds", "Rounds to play (matches outside bomb mode)", 12, 1, 100);
+        var seed = NumberOptions.Whole("--seed", "Seed of the random numbers", 1UL, 0UL, ulong.MaxValue);
+        var command = new Command("sim", "Plays a match headless and prints each round, the bots' figures and the speed");
+        command.Options.Add(mode);
+        command.Options.Add(rounds);
+        command.Options.Add(seed);
+        command.SetAction(r => MatchSim.Run(r.GetValue(mode)!, r.GetValue(PlayCommand.Map) ?? "Dust2", r.GetValue(rounds), r.GetValue(seed), Console.Out));
+        return command;
+    }
+}

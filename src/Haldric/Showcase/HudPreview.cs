@@ -1,0 +1,98 @@
+using Haldric.App.Viewer;
+using Haldric.Engine.Core;
+using Haldric.Game;
+using Haldric.Game.Frontend;
+using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
+using Haldric.Game.Players;
+using Haldric.Game.Weapons;
+
+namespace Haldric.App.Showcase;
+
+/// <summary>
+/// The match HUD on the shooting range, held in one state the real match reaches only with a
+/// second team or a bomb on the ground: alive with a kill title, planting, a planted bomb, taking
+/// hits, looking through a scope, or dead and waiting to respawn.
+/// </summary>
+public sealed class HudPreview : Component
+{
+    public enum State { Live, Planting, Planted, Hit, Scope, Dead }
+
+    public const string PlayerName = " Preview ";
+    public const float HitEvery = 0.8f;
+
+    public WeaponRangeScene.Range Range = null!;
+    public State Shown;
+    public int Language;
+
+    private RoomController rc = null!;
+    private PlayerNetwork player = null!;
+    private int hitSide;
+
+    protected override void OnStart()
+    {
+        rc = Instantiate(RoomControllerTemplate.Name, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<RoomController>()!;
+        var entity = new SceneObject(PlayerName);
+        player = entity.AddComponent<PlayerNetwork>();
+        player.Enabled = false;
+        player.MeName = PlayerName;
+        player.playerTeam = Shown == State.Planting ? Teams.B : Teams.A;
+        player.playerWeapons = Range.Shooter;
+        Draw(Shown switch { State.Planting => "C4", State.Scope => "AWP", _ => "AK47" });
+        if (Shown == State.Scope) CallLater(nameof(PressAim), 1f);
+        if (Shown == State.Hit) CallRepeating(nameof(Hit), 0.1f, HitEvery);
+    }
+
+    private void Draw(string name)
+    {
+        var shooter = Range.Shooter;
+        shooter.selectedPrimary = shooter.primaryWeapons.FindIndex(s => s.Name == (name == "AWP" ? "AWP" : "AK47"));
+        shooter.previousWeaponIndex = GameSettings.Current.switchWeaponIndex;
+        shooter.SwitchWeapon(shooter.totalWeapons.First(s => s.Name == name).firstPersonWeapon, true);
+    }
+
+    private void PressAim() => GameSettings.Current.mobileAiming = true;
+
+    private void Hit() => rc.DoHitDetector(hitSide++ % 4 + 1);
+
+    protected override void OnFrame()
+    {
+        if (!rc.doneSetup) return;
+        var s = GameSettings.Current;
+        // Set every frame: the match follows the player's language preference, which the preview leaves alone.
+        if (rc.localization != null) rc.localization.currentLanguage = Language;
+        rc.ourPlayer = player;
+        rc.showScoreBoard = false;
+        rc.currentGameMode = GameModes.Normal;
+        rc.currentHP = Shown == State.Hit ? 20 : 100;
+        (rc.teamANormalScore, rc.teamBNormalScore) = (4, 3);
+        rc.timeToPurchase = Shown == State.Live ? 12 : 0;
+        rc.timeToShield = Shown == State.Live ? 3 : 0;
+        player.playerKilled = Shown == State.Dead;
+        rc.currentRespawnTime = Shown == State.Dead ? 4 : -1;
+        s.C4on = Shown == State.Planted;
+        if (Shown == State.Live)
+        {
+            rc.Cash.KilledAddTmp = "DoubleKill";
+            rc.Cash.scoreToAddTmp = "200";
+            rc.Cash.currentKilledColor = MatchCash.KillingSpreeColor;
+            rc.Cash.currentKilledOutColor = MatchCash.HeadShotOut;
+            rc.Cash.currentAddingCashColor = MatchCash.addingColor;
+        }
+        if (Shown == State.Planting) KeepPlanting(s);
+    }
+
+    /// <summary>The bomb button held in a site; a finished bar starts again, so the bar is always seen filling.</summary>
+    private void KeepPlanting(GameSettings.Values s)
+    {
+        s.C4Who = PlayerName;
+        rc.C4Tag = true;
+        var hud = rc.Hud!;
+        if (!hud.plantHeld || s.C4Fire)
+        {
+            s.C4Fire = false;
+            hud.PlantReleased();
+            hud.PlantPressed();
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Game;
+using Haldric.Game.Bots;
+using Haldric.Game.Controls;
+using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
+using Haldric.Game.Net;
+using Haldric.Game.Players;
+using Haldric.Rooms.Protocol;
+using Haldric.Rooms.Server;
+
+namespace Haldric.App.Sim;
+
+/// <summary>
+/// A whole match headless on the embedded room server and a virtual server clock, stepped as fast as
+/// the machine allows. "NORMAL": one scripted player with and against bots; "TDM" and "FFA": scripted
+/// players only. Prints a line per round (per match outside bomb rounds), the bots' kills and time
+/// stuck, the bots' buffered calls and the ratio of simulated to wall-clock time.
+/// </summary>
+public static class MatchSim
+{
+    public const float FrameTime = 1f / 10f;
+    public const float RoundSeconds = 120f;
+    public const int StartMoney = 3500;
+    /// <summary>Simulated seconds after which a round that has not ended is reported as stalled.</summary>
+    public const float StallSeconds = 600f;
+
+    private sealed record Client(HeadlessHost Host, RoomNetwork Network, RoomController Controller, string Nick);
+
+    public static int Run(string mode, string map, int rounds, ulong seed, TextWriter output)
+    {
+        string cache = Path.Combine(Path.GetTempPath(), "haldric-sim-nav");
+        var settings = new ServerSettings { Rules = GameRoomRules.Create(), Address = IPAddress.Loopback };
+        using var server = new RoomServer(settings);
+        server.Start();
+        double now = 1000.0;
+        var clients = new List<Client>();
+        int players = mode == GameModes.Normal ? 1 : mode == GameModes.TeamDeathmatch ? 6 : 4;
+        var wall = Stopwatch.StartNew();
+        double simulated = 0;
+        try
+        {
+            for (int i = 0; i < players; i++) clients.Add(Join(server.Port, mode, map, i, seed, cache, () => now, clients));
+            for (int i = 0; i < players; i++) Choose(clients[i], mode == GameModes.FreeForAll ? Teams.A : i % 2 == 0 ? Teams.A : Teams.B);
+
+            var master = clients[0];
+            int lastStatus = -1, played = 0;
+            double roundStart = 0;
+            bool planted = false;
+            var deathsAtStart = new Dictionary<int, int> { [Teams.A] = 0, [Teams.B] = 0 };
+            wall.Restart();
+            while (played < rounds)
+            {
+                foreach (var c in clients) c.Host.Step(1, FrameTime);
+                now += FrameTime;
+                simulated += FrameTime;
+                planted |= master.Host.Run(() => GameSettings.Current.C4on);
+                int status = master.Network.Client.CurrentRoom?.Properties.GetInt(RoomKeys.GameStatus, -1) ?? -1;
+                bool stalled = simulated - roundStart > StallSeconds;
+                if ((status != lastStatus && status is RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.MatchOver) || stalled)
+                {
+                    played++;
+                    var deaths = Deaths(master);
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"round {played,2}: {Winner(master, status, stalled),-16} {HowEnded(master, status, stalled, planted),-12} kills: CT {deaths[Teams.B] - deathsAtStart[Teams.B]}, T {deaths[Teams.A] - deathsAtStart[Teams.A]} ({simulated - roundStart:0} s)"));
+                    deathsAtStart = deaths;
+                    planted = false;
+                    roundStart = simulated;
+                    if (master.Host.Run(() => BotStuck(master)) is { Length: > 0 } stuck) output.WriteLine("  longest stuck this round: " + stuck);
+                }
+                lastStatus = status;
+            }
+            double elapsed = wall.Elapsed.TotalSeconds;
+            master.Host.Run(() =>
+            {
+                foreach (var bot in master.Host.Context.World.FindAll<BotAi>())
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"{bot.BotName,-8} team {bot.team}: kills {bot.KillAll}, deaths {bot.DieAll}, stuck {bot.stuckTotal:0.0} s, bursts hit {bot.burstsHit} missed {bot.burstsMissed}"));
+                output.WriteLine($"buffered calls sent by bots: {BotAi.BufferedCallsSent}");
+            });
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"simulated {simulated:0} s in {elapsed:0.0} s of wall-clock time: {simulated / Math.Max(elapsed, 1e-6):0} x real time ({simulated / FrameTime / Math.Max(elapsed, 1e-6):0} frames/s, {players} client(s))"));
+            return 0;
+        }
+        finally
+        {
+            foreach (var c in clients) c.Host.Shutdown();
+        }
+    }
+
+    private static Client Join(int port, string mode, string map, int index, ulong seed, string cache, Func<double> clock, List<Client> others)
+    {
+        var host = new HeadlessHost(new ClientContextOptions { Seed = seed + (ulong)index, LogPrefix = $"[P{index}] " });
+        string nick = $" Player{index} ";
+        var network = host.Run(() =>
+        {
+            GameSetup.Install(host.Context);
+            Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = cache;
+            Prefs.SetInt(MatchCash.StartMoneyKey, StartMoney);
+            var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
+            net.ServerClock = clock;
+            net.Client.NickName = nick;
+            net.ConnectUsingSettings(GameSetup.Version);
+            return net;
+        });
+        var steppers = others.Select(o => o.Host).Append(host).ToList();
+        StepUntil(steppers, () => network.Client.IsConnected, $"{nick.Trim()} connects");
+        host.Run(() => network.Client.JoinOrCreateRoom("sim", new RoomOptions
+        {
+            MaxPlayers = 10,
+            Properties = new Dictionary<string, object?>
+            {
+                [RoomKeys.MapName] = map,
+                [RoomKeys.GameMode] = mode,
+                [RoomKeys.SpecMode] = "CLOSE",
+                [RoomKeys.RoundDuration] = RoundSeconds,
+                [RoomKeys.KillLimit] = 30,
+            },
+            LobbyKeys = RoomKeys.LobbyKeys,
+        }));
+        StepUntil(steppers, () => network.Client.InRoom, $"{nick.Trim()} joins");
+        host.Run(() => host.Context.Scenes.Load(map));
+        host.Step(2, FrameTime);
+        var controller = host.Run(() =>
+        {
+            var rc = Component.Instantiate(RoomControllerTemplate.Name, Vector3.Zero, Quaternion.Identity).GetComponent<RoomController>()!;
+            rc.spawnLists.FillFromMap();
+            rc.GetComponent<DesktopInput>()!.Enabled = false;
+            rc.SceneObject.AddComponent<ScriptedPlayer>(p => p.rc = rc);
+            return rc;
+        });
+        StepUntil(steppers, () => controller.doneSetup, $"{nick.Trim()} finishes the opening");
+        return new Client(host, network, controller, nick);
+    }
+
+    private static void Choose(Client client, int team) => client.Host.Run(() =>
+    {
+        client.Controller.showScoreBoard = false;
+        client.Controller.PrepareRespawn(team, true, false);
+    });
+
+    private static void StepUntil(List<HeadlessHost> hosts, Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 20000; i++)
+        {
+            if (condition()) return;
+            foreach (var h in hosts) h.Step(1, FrameTime);
+            Thread.Sleep(1);
+        }
+        throw new TimeoutException($"Timed out waiting until {what}.");
+    }
+
+    /// <summary>Deaths so far of each side: the humans' "Deaths" and the bots' own counts.</summary>
+    private static Dictionary<int, int> Deaths(Client master) => master.Host.Run(() =>
+    {
+        var deaths = new Dictionary<int, int> { [Teams.A] = 0, [Teams.B] = 0 };
+        foreach (var p in master.Network.Client.CurrentRoom!.Players)
+        {
+            int team = p.Properties.GetInt(PlayerKeys.Team);
+            if (deaths.ContainsKey(team)) deaths[team] += p.Properties.GetInt(PlayerKeys.Deaths);
+        }
+        foreach (var bot in master.Host.Context.World.FindAll<BotAi>()) deaths[bot.team] += bot.DieAll;
+        return deaths;
+    });
+
+    private static string Winner(Client master, int status, bool stalled) =>
+        stalled ? "nobody (stalled)" : status switch
+        {
+            RoundStatus.TeamAWon => "counter-terror.",
+            RoundStatus.TeamBWon => "terrorists",
+            _ => master.Host.Run(() => master.Controller.currentGameMode == GameModes.Normal ? "draw" : "match over"),
+        };
+
+    private static string HowEnded(Client master, int status, bool stalled, bool planted) => stalled ? "stalled" : master.Host.Run(() =>
+    {
+        if (master.Controller.currentGameMode != GameModes.Normal) return "match end";
+        if (GameSettings.Current.Diffuse) return "defused";
+        int loser = status == RoundStatus.TeamAWon ? Teams.B : Teams.A;
+        if (AliveOn(master, loser) == 0) return "elimination";
+        return planted && status == RoundStatus.TeamBWon ? "exploded" : "time";
+    });
+
+    /// <summary>Living combatants of a side: humans by "PlayerHP", bots by health.</summary>
+    private static int AliveOn(Client master, int team) =>
+        master.Network.Client.CurrentRoom!.Players.Count(p => p.Properties.GetInt(PlayerKeys.Team) == team && p.Properties.GetInt(PlayerKeys.PlayerHP) > 0)
+        + master.Host.Context.World.FindAll<BotAi>().Count(b => b.team == team && b.health > 0);
+
+    private static string BotStuck(Client master) => string.Join(", ",
+        master.Host.Context.World.FindAll<BotAi>().Select(b => (b.BotName, Longest: b.TakeStuckRecord())).Where(b => b.Longest > 0.5f)
+            .Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.BotName} {b.Longest:0.0} s")));
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
+using Haldric.Game.Bots;
+using Haldric.Game.Match;
+using Haldric.Game.Players;
+using Haldric.Game.Tests.Match;
+using Haldric.Game.Tests.Players;
+using Haldric.Game.Weapons;
+
+namespace Haldric.Game.Tests.Bots;
+
+public class BotTests
+{
+    [Fact]
+    public void One_human_is_joined_by_five_bots_on_the_master_only_and_a_second_human_clears_them_everywhere()
+    {
+        using var m = new BotMatch();
+        var ada = m.Join("Ada", Teams.A);
+        var counts = new List<int>();
+        m.Harness.WaitUntil(() =>
+        {
+            counts.Add(BotMatch.Bots(ada).Count);
+            return counts[^1] == 5;
+        }, "the bots fill the room to six");
+        Assert.True(counts.Distinct().Count() > 2, "bots join over several steps: " + string.Join(",", counts.Distinct()));
+        Assert.All(BotMatch.Bots(ada), b => Assert.True(ada.Run(() => b.isMine)));
+        ada.Run(() => Assert.Equal((2, 3), (ada.Controller!.teamABots.Count, ada.Controller.teamBBots.Count)));
+        Assert.All(BotMatch.Bots(ada), b => Assert.Equal(b.SceneObject.Tag == "Ai" ? Teams.A : Teams.B, b.team));
+
+        var bo = m.Join("Bo", Teams.B);
+        m.Harness.WaitUntil(() => BotMatch.Bots(ada).Count == 0 && BotMatch.Bots(bo).Count == 0, "every bot is gone on both clients");
+        m.Harness.StepSeconds(1f);
+        Assert.Empty(BotMatch.Bots(ada));
+        Assert.Empty(BotMatch.Bots(bo));
+    }
+
+    /// <summary>A human of team 2 at the given distance from the single counter-terrorist bot, on "SnowPool" (sight 30).</summary>
+    private static (BotMatch M, MatchClient Human, BotAi Bot, SceneObject Entity) Facing(float distance, bool wall = false)
+    {
+        var m = new BotMatch();
+        var human = m.Join("Ada", Teams.B, maxCombatants: 2, map: "SnowPool");
+        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
+        int id = m.Players.Spawn(human, new Vector3(distance, 0, 0));
+        var entity = PlayerMatch.Copy(human, id)!.SceneObject;
+        var bot = BotMatch.Bots(human)[0];
+        BotMatch.Place(human, bot, Vector3.Zero);
+        if (wall) BotMatch.Wall(human, new Vector3(distance / 2, 1.5f, 0), new Vector3(1, 3, 6));
+        m.Harness.WaitUntil(() => human.Run(() => BotAi.IsAlive(entity) && bot.playerDistance == 30f), "the human is alive and the bot knows the map");
+        return (m, human, bot, entity);
+    }
+
+    [Theory]
+    [InlineData(29f, false, true)]
+    [InlineData(31f, false, false)]
+    [InlineData(29f, true, false)]
+    public void On_SnowPool_a_bot_notices_an_enemy_at_29_units_but_not_at_31_nor_behind_a_wall(float distance, bool wall, bool notices)
+    {
+        var (m, human, bot, entity) = Facing(distance, wall);
+        using var _ = m;
+        Assert.Equal(notices ? entity : null, human.Run(() => bot.FindVisibleEnemy()));
+        m.Harness.StepSeconds(5.5f);
+        Assert.Equal(notices, human.Run(() => bot.targets.Contains(entity)));
+    }
+
+    [Fact]
+    public void A_counter_terrorist_bot_defuses_the_planted_bomb_after_just_over_7_s_within_reach()
+    {
+        using var m = new BotMatch();
+        var human = m.Join("Ada", Teams.B, maxCombatants: 2);
+        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
+        var bot = BotMatch.Bots(human)[0];
+        human.Run(() =>
+        {
+            BombTemplates.Register(human.Host.Context);
+            bot.Transform.Position = Vector3.Zero;
+            human.Host.Context.Templates.Create(BombTemplates.PlantedBomb, new Vector3(2f, 0, 0), Quaternion.Identity).SetActive(true);
+        });
+        m.Harness.WaitUntil(() => human.Run(() => bot.timeVayne > BotAi.WaitSeconds), "the bot's wait ends");
+        float start = human.Run(() => Time.Now);
+        m.Harness.WaitUntil(() => human.Run(() => bot.diffuse > 0), "the bot starts defusing");
+        m.Harness.WaitUntil(() => human.Settings.WinTeam == Teams.AWinName, "the bomb is defused");
+        float took = human.Run(() => Time.Now) - start;
+        Assert.InRange(took, BotAi.DefuseSeconds, BotAi.DefuseSeconds + 0.5f);
+        Assert.True(human.Run(() => Vector3.Distance(bot.Transform.Position, new Vector3(2f, 0, 0))) <= BotAi.DefuseReach);
+    }
+
+    [Fact]
+    public void An_AWP_hit_kills_a_bot_and_pays_the_kill()
+    {
+        using var m = new BotMatch();
+        var human = m.Join("Ada", Teams.A, maxCombatants: 2);
+        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
+        int id = m.Players.Spawn(human, Vector3.Zero);
+        var bot = BotMatch.Bots(human)[0];
+        BotMatch.Place(human, bot, new Vector3(0, 0, 8));
+        int cash = human.Run(() =>
+        {
+            var entity = PlayerMatch.Copy(human, id)!;
+            human.Controller!.ourPlayer = entity;
+            var pw = (PlayerWeapons)entity.playerWeapons!;
+            pw.selectedPrimary = WeaponCatalogue.Primary.ToList().FindIndex(e => e?.Name == FPSWeapon.AwpName);
+            pw.GetWeaponToSelect(1);
+            return human.Controller.Cash.GetCash();
+        });
+        m.Harness.StepSeconds(2f);
+        human.Run(() => human.Settings.mobileFiring = true);
+        m.Harness.WaitUntil(() => human.Run(() => bot.health) <= 0, "the bot dies");
+        human.Run(() => human.Settings.mobileFiring = false);
+        Assert.Equal(1, human.Run(() => bot.DieAll));
+        Assert.Equal(cash + 200, human.Run(() => human.Controller!.Cash.GetCash()));
+        var line = human.Run(() => human.Controller!.Chat.actionWeaponsReports.Lines.Last());
+        // The shooter's nickname (" Ada ") after one more space, the weapon tag after 13 spaces, the bot.
+        Assert.Equal(("  Ada ", BotAi.PlayerKillIndent + "[AWP]", bot.BotName), (line.leftText, line.middleText, line.rightText));
+    }
+}
