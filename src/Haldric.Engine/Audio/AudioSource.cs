@@ -12,6 +12,9 @@ public sealed class AudioSource : Component
     private float pitch = 1f;
     private Voice? main;
     internal readonly List<Voice> oneShots = new();
+    // Voices that stopped or ended, kept so that footsteps and shots do not allocate one per play.
+    private Voice? idleMain;
+    private readonly List<Voice> idleShots = new();
     internal bool registered;
 
     public AudioClip? Clip { get; set; }
@@ -56,6 +59,7 @@ public sealed class AudioSource : Component
     protected override void OnDisable()
     {
         Stop();
+        idleShots.AddRange(oneShots);
         oneShots.Clear();
         System.Unregister(this);
     }
@@ -64,16 +68,35 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip == null || !IsActiveAndEnabled) return;
-        main = new Voice(Clip, 1f, false, SceneObject.World.Context.Clock.FrameCount);
+        long frame = SceneObject.World.Context.Clock.FrameCount;
+        var voice = main ?? idleMain;
+        if (voice == null) voice = new Voice(Clip, 1f, false, frame);
+        else voice.Restart(Clip, 1f, frame);
+        main = voice;
+        idleMain = null;
     }
 
-    public void Stop() => main = null;
+    public void Stop()
+    {
+        if (main != null) idleMain = main;
+        main = null;
+    }
 
     /// <summary>Plays a clip once over whatever else plays, at this source's volume times <paramref name="volumeScale"/>.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        oneShots.Add(new Voice(clip, volumeScale, true, SceneObject.World.Context.Clock.FrameCount));
+        long frame = SceneObject.World.Context.Clock.FrameCount;
+        int idle = idleShots.Count - 1;
+        if (idle < 0)
+        {
+            oneShots.Add(new Voice(clip, volumeScale, true, frame));
+            return;
+        }
+        var voice = idleShots[idle];
+        idleShots.RemoveAt(idle);
+        voice.Restart(clip, volumeScale, frame);
+        oneShots.Add(voice);
     }
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> of real time.</summary>
@@ -83,7 +106,9 @@ public sealed class AudioSource : Component
         for (int i = oneShots.Count - 1; i >= 0; i--)
         {
             AdvanceVoice(oneShots[i], seconds, frame, loop: false);
-            if (oneShots[i].Ended) oneShots.RemoveAt(i);
+            if (!oneShots[i].Ended) continue;
+            idleShots.Add(oneShots[i]);
+            oneShots.RemoveAt(i);
         }
     }
 

@@ -6,8 +6,8 @@ namespace Haldric.Engine.Audio;
 /// </summary>
 internal sealed class Voice
 {
-    public readonly AudioClip Clip;
-    public readonly float VolumeScale;
+    public AudioClip Clip { get; private set; }
+    public float VolumeScale { get; private set; }
     public readonly bool OneShot;
     /// <summary>Play head in sample frames of the clip.</summary>
     public double Position;
@@ -23,5 +23,16 @@ internal sealed class Voice
         VolumeScale = volumeScale;
         OneShot = oneShot;
         StartFrame = startFrame;
+    }
+
+    /// <summary>Starts the voice over on a clip, as a new one would: sources reuse their voices.</summary>
+    public void Restart(AudioClip clip, float volumeScale, long startFrame)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        StartFrame = startFrame;
+        Position = 0;
+        MixCursor = -1;
+        Ended = false;
     }
 }

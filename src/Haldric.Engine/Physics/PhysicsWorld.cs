@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Haldric.Engine.Core;
 using Jitter2;
@@ -354,20 +355,38 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>Components of the objects that hear about a collider's contacts.</summary>
-    internal static void ForEachListener(Collider c, Action<Component> send)
+    internal static void SendTrigger(Collider c, Collider other, bool enter)
     {
-        Notify(c.SceneObject, send);
+        Notify(c.SceneObject, other, enter);
         var rbObject = c.AttachedRigidbody?.SceneObject;
-        if (rbObject != null && rbObject != c.SceneObject) Notify(rbObject, send);
+        if (rbObject != null && rbObject != c.SceneObject) Notify(rbObject, other, enter);
     }
 
-    private static void Notify(SceneObject obj, Action<Component> send)
+    private static void Notify(SceneObject obj, Collider other, bool enter)
     {
-        foreach (var comp in obj.Components.ToArray())
+        // Hooks may add or remove components, or send further trigger events: walk a rented copy.
+        var components = obj.components;
+        int count = components.Count;
+        var copy = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
         {
-            if (!comp.IsActiveAndEnabled) continue;
-            try { send(comp); }
-            catch (Exception ex) { ComponentFault.Report(obj.World.Log, comp, ex); }
+            for (int i = 0; i < count; i++)
+            {
+                var comp = copy[i];
+                if (!comp.IsActiveAndEnabled) continue;
+                try
+                {
+                    if (enter) comp.RunTriggerEnter(other);
+                    else comp.RunTriggerExit(other);
+                }
+                catch (Exception ex) { ComponentFault.Report(obj.World.Log, comp, ex); }
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Component>.Shared.Return(copy);
         }
     }
 }

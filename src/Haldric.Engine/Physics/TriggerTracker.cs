@@ -17,6 +17,7 @@ internal sealed class TriggerTracker
     private HashSet<Pair> found = new();
     private readonly List<IDynamicTreeProxy> candidates = new();
     private readonly List<Pair> changes = new();
+    private readonly List<Pair> sending = new();
 
     public TriggerTracker(PhysicsWorld world) => this.world = world;
 
@@ -57,13 +58,15 @@ internal sealed class TriggerTracker
         (touching, found) = (found, touching);
 
         // Hooks may add or remove colliders: send from a copy.
-        var send = changes.ToArray();
-        for (int i = 0; i < send.Length; i++)
+        sending.Clear();
+        sending.AddRange(changes);
+        for (int i = 0; i < sending.Count; i++)
         {
-            var pair = send[i];
+            var pair = sending[i];
             if (i >= entered) Exit(pair);
             else if (pair.A.World == world && pair.B.World == world) Enter(pair);
         }
+        sending.Clear();
     }
 
     /// <summary>Sends the exits owed for every pair that involves <paramref name="c"/>.</summary>
@@ -78,14 +81,14 @@ internal sealed class TriggerTracker
 
     private static void Enter(Pair p)
     {
-        PhysicsWorld.ForEachListener(p.A, comp => comp.RunTriggerEnter(p.B));
-        PhysicsWorld.ForEachListener(p.B, comp => comp.RunTriggerEnter(p.A));
+        PhysicsWorld.SendTrigger(p.A, p.B, enter: true);
+        PhysicsWorld.SendTrigger(p.B, p.A, enter: true);
     }
 
     private static void Exit(Pair p)
     {
-        PhysicsWorld.ForEachListener(p.A, comp => comp.RunTriggerExit(p.B));
-        PhysicsWorld.ForEachListener(p.B, comp => comp.RunTriggerExit(p.A));
+        PhysicsWorld.SendTrigger(p.A, p.B, enter: false);
+        PhysicsWorld.SendTrigger(p.B, p.A, enter: false);
     }
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

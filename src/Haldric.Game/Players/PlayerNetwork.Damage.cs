@@ -55,7 +55,7 @@ public sealed partial class PlayerNetwork
     public int GetDMG(int weaponIndex, int bodyPart)
     {
         var table = weaponDamageTable;
-        if (table == null || weaponIndex < 0 || weaponIndex >= table.Count) return Math.Abs(weaponIndex);
+        if (table == null || weaponIndex < 0 || weaponIndex >= table.Count) return FixedDamage(weaponIndex);
         var entry = table[weaponIndex];
         int damage = bodyPart switch
         {
@@ -66,6 +66,9 @@ public sealed partial class PlayerNetwork
         return entry.isShotgun ? damage / ShotgunPellets : damage;
     }
 
+    /// <summary>A fixed damage travels negated; the size of any number from the wire, without overflowing.</summary>
+    private static int FixedDamage(int value) => value == int.MinValue ? int.MaxValue : Math.Abs(value);
+
     /// <summary>A bot's shot, applied directly on the master client; a kill goes into the local kill feed
     /// under the bot's name and is credited to the master's id.</summary>
     public void DamageRemoteBot(int[] values, string killerName, int killerTeam, string weaponName)
@@ -73,7 +76,7 @@ public sealed partial class PlayerNetwork
         if (values.Length < 3) return;
         HitFeedback(values[2]);
         if (playerKilled || !IsMaster || Owner is not { } owner) return;
-        int left = LoseHealthBy(owner, Math.Abs(values[0]));
+        int left = LoseHealthBy(owner, FixedDamage(values[0]));
         if (left > 0) return;
         Controller?.Chat.PostActivityRemoteWeapons(BotKillerIndent + killerName, BotWeaponIndent + weaponName, SceneObject.Name,
             killerTeam, owner.Properties.GetInt(PlayerKeys.Team));

@@ -21,6 +21,7 @@ public sealed partial class FPSWeapon
     /// <summary>
     /// While the crosshair rests on an enemy, the trigger is pulled for a moment; the crosshair turns
     /// red over an enemy and yellow over anything else. Only the local player's drawn weapon aims.
+    /// The trigger is pulled for touch play only: with a mouse the player aims and fires by hand.
     /// </summary>
     protected override void OnFrame()
     {
@@ -35,7 +36,7 @@ public sealed partial class FPSWeapon
         automaticFire = hit;
         if (FireKind is FireType.Knife or FireType.GRENADE_LAUNCHER or FireType.FlashBang) return;
         bool enemy = TeamTagOf(hit) == EnemyTag(GameSettings.Current.ourTeam);
-        if (enemy && !isFire)
+        if (enemy && !isFire && GameSettings.Current.touchMode)
         {
             isFire = true;
             StartSequence(AimAssistPulseRoutine());

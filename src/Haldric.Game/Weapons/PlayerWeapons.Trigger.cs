@@ -49,6 +49,8 @@ public sealed partial class PlayerWeapons
     private void HandleTrigger(FPSWeapon weapon)
     {
         var settings = Settings;
+        // The aim assist's pulse pulls the trigger too, even where an input writes the shared flag every frame.
+        bool trigger = settings.mobileFiring || weapon.isFire;
         switch (weapon.FireKind)
         {
             case FireType.GRENADE_LAUNCHER:
@@ -76,7 +78,7 @@ public sealed partial class PlayerWeapons
                 break;
             case FireType.SniperRifle:
             case FireType.Knife:
-                if (settings.mobileFiring)
+                if (trigger)
                 {
                     weapon.Fire();
                     settings.mobileFiring = false;
@@ -84,7 +86,7 @@ public sealed partial class PlayerWeapons
                 isFiring = false;
                 break;
             default:
-                if (settings.mobileFiring) weapon.Fire();
+                if (trigger) weapon.Fire();
                 else isFiring = false;
                 break;
         }

@@ -72,6 +72,32 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_replay_and_a_later_one_shot_start_from_the_beginning_of_their_own_clip()
+    {
+        using var client = new TestClient();
+        var source = Source(Tone(0.5f));
+        source.Play();
+        source.PlayOneShot(Tone(0.1f));
+        client.Step(20);
+        Assert.Empty(source.oneShots);
+        source.Stop();
+
+        source.Clip = Tone(1f);
+        source.Play();
+        source.PlayOneShot(Tone(0.2f));
+        Assert.Equal(0f, source.Time);
+        client.Step(11);
+        Assert.Single(source.oneShots);
+        client.Step();
+        Assert.Empty(source.oneShots);
+        client.Step(47);
+        Assert.True(source.IsPlaying);
+        client.Step();
+        Assert.False(source.IsPlaying);
+        Assert.Equal(1f, source.Time, 4);
+    }
+
+    [Fact]
     public void DisablingTheObjectStopsItsSource()
     {
         using var client = new TestClient();

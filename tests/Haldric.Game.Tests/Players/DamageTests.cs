@@ -29,6 +29,7 @@ public class DamageTests
     [InlineData(1, 2, 5)]
     [InlineData(2, 0, 2)]   // outside the catalogue: the number itself
     [InlineData(-30, 1, 30)]
+    [InlineData(int.MinValue, 1, int.MaxValue)] // a number off the wire whose size has no int
     public void The_damage_of_a_weapon_number_comes_from_the_catalogue_or_the_number_itself(int weapon, int bodyPart, int expected)
     {
         var pn = new PlayerNetwork { weaponDamageTable = new DamageTable() };

@@ -42,14 +42,23 @@ public class TargetingTests
         Assert.Single(behind.Hits);
     }
 
-    [Theory]
-    // Resting on an enemy ("T" for a counter-terrorist) the trigger is pulled for a moment; on a teammate it is not.
-    [InlineData("T", true)]
-    [InlineData("CT", false)]
-    public void The_aim_assist_fires_at_an_enemy_under_the_crosshair(string tag, bool fires)
+    /// <summary>Writes the fire button into the shared flag every frame, before the weapons run, as the desktop input does.</summary>
+    private sealed class ReleasedFireButton : Component
     {
-        var range = new WeaponRange(team: 1);
-        range.Host.Run(() => range.Settings.ourTeam = 1);
+        protected override void OnFrame() => GameSettings.Current.mobileFiring = false;
+    }
+
+    [Theory]
+    // In touch play, resting on an enemy ("T" for a counter-terrorist) pulls the trigger for a moment;
+    // on a teammate it does not, and with keyboard and mouse the player fires by hand. The crosshair
+    // turns red over an enemy either way.
+    [InlineData("T", true, true)]
+    [InlineData("CT", true, false)]
+    [InlineData("T", false, false)]
+    public void The_aim_assist_fires_at_an_enemy_under_the_crosshair_in_touch_play(string tag, bool touchMode, bool fires)
+    {
+        var range = new WeaponRange(team: 1, beforeWeapons: o => o.AddComponent<ReleasedFireButton>());
+        range.Host.Run(() => (range.Settings.ourTeam, range.Settings.touchMode) = (1, touchMode));
         range.Host.Run(() =>
         {
             // As the player template builds a team model: the team's tag on the model, the collider
@@ -63,6 +72,6 @@ public class TargetingTests
         range.Draw("AK47");
         range.Step(30);
         Assert.Equal(fires, range.Shooter.Shots > 0);
-        Assert.Equal(fires ? Color.Red : Color.Yellow, range.Weapons.aColor);
+        Assert.Equal(tag == "T" ? Color.Red : Color.Yellow, range.Weapons.aColor);
     }
 }

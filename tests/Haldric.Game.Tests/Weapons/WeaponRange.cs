@@ -21,12 +21,14 @@ internal sealed class WeaponRange
     public readonly PlayerWeapons Weapons;
     public readonly Transform Camera;
 
-    public WeaponRange(int team = 1)
+    /// <param name="beforeWeapons">Adds components to an object made before the shooter's, so they run first each frame.</param>
+    public WeaponRange(int team = 1, Action<SceneObject>? beforeWeapons = null)
     {
         Shooter.Team = team;
         (Weapons, Camera) = Host.Run(() =>
         {
             ImpactEffects.Register(ClientContext.Current);
+            beforeWeapons?.Invoke(new SceneObject("Input"));
             var player = new SceneObject("Shooter");
             var eye = new SceneObject("Eye");
             eye.Transform.SetParent(player.Transform, false);
