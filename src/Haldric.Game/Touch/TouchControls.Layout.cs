@@ -87,16 +87,28 @@ public sealed partial class TouchControls
 
     /// <summary>
     /// A round button anchored at <paramref name="anchor"/>: the plate with its bottom-right corner at
-    /// <paramref name="pivot"/>, and the icon's corner shifted from it; the icon is drawn at two thirds
-    /// of its size, centred where it stands, so it sits inside the round plate.
+    /// <paramref name="pivot"/>, and the icon's corner shifted from it; the icon is drawn centred where
+    /// it stands, small enough to sit inside the round plate.
     /// </summary>
     private void NewButton(ActionButton button, string backgroundName, string iconName, Vector2 pivot, float backgroundSize, Vector2 iconSize, float touchSize, Texture? plate, Texture? picture, Vector2 iconShift, Vector2 anchor)
     {
         button.touchSize = touchSize;
         button.background = NewImage(backgroundName, anchor, BottomRight, pivot, new Vector2(backgroundSize, backgroundSize), plate);
-        var drawn = iconSize * (2f / 3f);
+        var drawn = IconDrawnSize(iconSize, picture);
         var inset = (iconSize - drawn) / 2;
         button.icon = NewImage(iconName, anchor, BottomRight, pivot + iconShift + new Vector2(-inset.X, inset.Y), drawn, picture);
+    }
+
+    /// <summary>
+    /// A square picture at two thirds of its box, so its corners stay inside the round plate; a wide
+    /// one (the weapon icons) across most of the box in its own shape.
+    /// </summary>
+    private static Vector2 IconDrawnSize(Vector2 box, Texture? picture)
+    {
+        float aspect = picture is { Height: > 0 } p ? (float)p.Width / p.Height : 1f;
+        if (MathF.Abs(aspect - 1f) < 0.01f) return box * (2f / 3f);
+        var fit = box * 0.9f;
+        return aspect >= fit.X / fit.Y ? new Vector2(fit.X, fit.X / aspect) : new Vector2(fit.Y * aspect, fit.Y);
     }
 
     private static void SlotButton(ActionButton button, Image background, Image icon)
