@@ -5,13 +5,14 @@ using GuiApi = Haldric.Engine.Gui.Gui;
 namespace Haldric.Game.Frontend;
 
 /// <summary>
-/// The options window: resolution, graphics quality and look sensitivity, with a save button.
+/// The options window: resolution, graphics quality, look sensitivity and the touch controls, with a save button.
 /// Drawn while enabled; it disables itself at start and its owner enables it.
 /// </summary>
 public sealed class OptionsSettings : Component
 {
     public const int WindowId = 150;
     public const float Width = 350, Height = 270;
+    public const string TouchModeLabel = "Touch controls";
 
     public readonly List<Resolution> screenReolsutions = new();
     public string[] availableQualities = Array.Empty<string>();
@@ -78,9 +79,12 @@ public sealed class OptionsSettings : Component
         s.mouseSensitivity = mouseSensitivity;
         GuiApi.Label(new Rect(210, 187, 100, 25), mouseSensitivity.ToString("0.00"));
 
+        // The text table has no entry for the control mode, so its label is the same in every language.
+        s.touchMode = GuiApi.Toggle(new Rect(15, 230, 180, 25), s.touchMode, TouchModeLabel);
         if (GuiApi.Button(new Rect(210, 230, 125, 25), texts?.button19 ?? ""))
         {
             QualityAndSensitivity.Save(selectedQuality, mouseSensitivity);
+            Touch.TouchMode.Save();
             Close();
         }
     }

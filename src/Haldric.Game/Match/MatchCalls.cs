@@ -43,8 +43,8 @@ public static class MatchCalls
         table.Register(DiffuseC4Now, CallSender.Owner);
         table.Register(WonCT, CallSender.MasterClient);
         table.Register(WonT, CallSender.MasterClient);
-        // Every client that sees the carrier die throws the dropped bomb on the others.
-        table.Register(BoxC4Fire, CallSender.Anyone);
+        // The dead carrier's own client throws the dropped bomb on the others.
+        table.Register(BoxC4Fire, CallSender.Owner);
         table.Register(PostActivityRemote, CallSender.Anyone, S, S, S, I, I);
         // A kill is reported by the killer's own client under its own name; kills by or of bots are
         // added locally on every client and never travel, so no client may report in another's name.

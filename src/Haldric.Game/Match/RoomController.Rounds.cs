@@ -204,11 +204,33 @@ public sealed partial class RoomController
         }
         ResetGameStatus(winner == 0 ? RoundStatus.Draw : winner, null);
         yield return Wait.Seconds(NextRoundDelay);
+        PublishNextRound(table);
+    }
 
+    /// <summary>Master client: a new carrier and status 0, with what the round's end wrote.</summary>
+    private void PublishNextRound(Dictionary<string, object?> table)
+    {
         table[RoomKeys.C4Who] = ChooseBombCarrier();
         table[RoomKeys.GameStatus] = RoundStatus.Playing;
         WriteRoom(table);
         Settings.randomA = new int[8];
         Settings.randomB = new int[8];
+    }
+
+    /// <summary>
+    /// A master that left between a bomb round's result and the next round took its restart along:
+    /// the new master publishes the next round after the usual wait, so the match goes on.
+    /// </summary>
+    public override void OnMasterClientSwitched(Player newMaster)
+    {
+        if (!newMaster.IsLocal || currentGameMode != GameModes.Normal
+            || currentGameStatus is not (RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.Draw)) return;
+        StartSequence(nameof(Restart), NextRoundAfterResult());
+    }
+
+    private IEnumerator NextRoundAfterResult()
+    {
+        yield return Wait.Seconds(NextRoundDelay);
+        PublishNextRound(new Dictionary<string, object?>());
     }
 }

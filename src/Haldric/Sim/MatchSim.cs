@@ -35,7 +35,10 @@ public static class MatchSim
     public static int Run(string mode, string map, int rounds, ulong seed, TextWriter output)
     {
         string cache = Path.Combine(Path.GetTempPath(), "haldric-sim-nav");
-        var settings = new ServerSettings { Rules = GameRoomRules.Create(), Address = IPAddress.Loopback };
+        // The server's rate quotas count real seconds, and the match runs many simulated seconds in each:
+        // they are scaled up here. The buffered-call cap, a count, stays as it is.
+        var limits = new ServerLimits { ReliableMessagesPerSecond = 1_000_000, StatesPerSecond = 1_000_000, BytesPerSecond = 1 << 30 };
+        var settings = new ServerSettings { Rules = GameRoomRules.Create(), Address = IPAddress.Loopback, Limits = limits };
         using var server = new RoomServer(settings);
         server.Start();
         double now = 1000.0;
@@ -58,6 +61,12 @@ public static class MatchSim
             {
                 foreach (var c in clients) c.Host.Step(1, FrameTime);
                 now += FrameTime;
+                if (clients.FirstOrDefault(c => !c.Network.Client.InRoom) is { } lost)
+                {
+                    output.WriteLine($"{lost.Nick.Trim()} is no longer in the room; its last log lines: "
+                        + string.Join(" | ", lost.Host.Context.Log.Lines.TakeLast(6).Select(l => l.Text)));
+                    return 1;
+                }
                 simulated += FrameTime;
                 planted |= master.Host.Run(() => GameSettings.Current.C4on);
                 int status = master.Network.Client.CurrentRoom?.Properties.GetInt(RoomKeys.GameStatus, -1) ?? -1;
@@ -67,7 +76,7 @@ public static class MatchSim
                     played++;
                     var deaths = Deaths(master);
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"round {played,2}: {Winner(master, status, stalled),-16} {HowEnded(master, status, stalled, planted),-12} kills: CT {deaths[Teams.B] - deathsAtStart[Teams.B]}, T {deaths[Teams.A] - deathsAtStart[Teams.A]} ({simulated - roundStart:0} s)"));
+                        $"round {played,2}: {Winner(master, status, stalled),-16} {HowEnded(master, status, stalled, planted),-12} {Kills(master, mode, deaths, deathsAtStart)} ({simulated - roundStart:0} s)"));
                     deathsAtStart = deaths;
                     planted = false;
                     roundStart = simulated;
@@ -167,6 +176,12 @@ public static class MatchSim
         foreach (var bot in master.Host.Context.World.FindAll<BotAi>()) deaths[bot.team] += bot.DieAll;
         return deaths;
     });
+
+    /// <summary>Bomb rounds and team matches: each side's kills, counted as the other side's deaths; free-for-all: all kills.</summary>
+    private static string Kills(Client master, string mode, Dictionary<int, int> deaths, Dictionary<int, int> before) =>
+        mode == GameModes.FreeForAll
+            ? $"kills: {deaths[Teams.A] + deaths[Teams.B] - before[Teams.A] - before[Teams.B]} in all"
+            : $"kills: CT {deaths[Teams.B] - before[Teams.B]}, T {deaths[Teams.A] - before[Teams.A]}";
 
     private static string Winner(Client master, int status, bool stalled) =>
         stalled ? "nobody (stalled)" : status switch

@@ -132,16 +132,23 @@ public class BombTests
         }
     }
 
-    [Fact]
-    public void When_the_master_leaves_a_ticking_bomb_the_next_master_explodes_it_on_time_and_the_round_goes_on()
+    /// <summary>The master and a mate in team B, a counter-terrorist in team A, all spawned.</summary>
+    private static (MatchClient Master, MatchClient Mate, MatchClient Ct) MasterMateAndDefender(BombMatch match)
     {
-        using var match = new BombMatch();
         var master = match.Join("Ada", Teams.B);
         var mate = match.Join("Bo", Teams.B);
         var ct = match.Join("Cy", Teams.A);
         match.Spawn(master, new Vector3(3, 0, 5));
         match.Spawn(mate, new Vector3(6, 0, 8));
         match.Spawn(ct, new Vector3(0, 0, -8));
+        return (master, mate, ct);
+    }
+
+    [Fact]
+    public void When_the_master_leaves_a_ticking_bomb_the_next_master_explodes_it_on_time_and_the_round_goes_on()
+    {
+        using var match = new BombMatch();
+        var (master, mate, ct) = MasterMateAndDefender(match);
         var h = match.Harness;
         var statuses = ct.WatchStatus();
 
@@ -156,5 +163,21 @@ public class BombTests
         MatchHarness.Require(fuse is >= 45.0 and < 45.5, $"the explosion 45 s after the plant (it came after {fuse:0.00} s)");
         h.WaitUntil(() => statuses.Contains(RoundStatus.TeamBWon), "the new master publishes team B's round");
         h.WaitUntil(() => statuses.LastOrDefault() == RoundStatus.Playing, "the next round starts");
+    }
+
+    [Fact]
+    public void When_the_master_leaves_after_the_explosions_result_the_next_master_starts_the_next_round()
+    {
+        using var match = new BombMatch();
+        var (master, mate, ct) = MasterMateAndDefender(match);
+        var h = match.Harness;
+        var statuses = ct.WatchStatus();
+        foreach (var bomb in match.PlantEverywhere(FarSpot)) bomb.bombTime = 0.001f;
+
+        h.WaitUntil(() => statuses.Contains(RoundStatus.TeamBWon), "team B's round is published");
+        master.Run(() => master.Room.LeaveRoom());
+        h.WaitUntil(() => statuses.LastOrDefault() == RoundStatus.Playing, "the next master starts the next round");
+        Assert.Equal(1, ct.RoomProps.GetInt(RoomKeys.TeamBNormalScore));
+        Assert.Equal(mate.Nick, ct.RoomProps.GetString(RoomKeys.C4Who));
     }
 }

@@ -11,10 +11,10 @@ namespace Haldric.Game.Weapons.Grenades;
 /// within 25 units who has it in front (under 110 degrees from their forward) along at least one of
 /// four clear sight lines. It does no damage.
 /// </summary>
-public sealed class FlashBang : Component
+public sealed class FlashBang : ThrownCharge
 {
     public const float Radius = 25f, BlindAngle = 110f;
-    public const float MarkerSeconds = 2.25f, EffectLifetime = 0.75f, RemovalDelay = 1.1f;
+    public const float MarkerTime = 2.25f, EffectLifetime = 0.75f, RemovalDelay = 1.1f;
     public const string BlockedLog = "Blocked";
 
     /// <summary>Where the four sight lines start, from the flashbang's position.</summary>
@@ -26,43 +26,18 @@ public sealed class FlashBang : Component
     /// <summary>What can block a sight line: not the players, nor thrown grenades and flashbangs.</summary>
     public static readonly int SightMask = Layers.AllBut(Layers.IgnoreRaycast, GrenadeTemplates.GrenadeLayer, GrenadeTemplates.FlashLayer);
 
-    public float timeLeft = 2f;
-    public string? particleEffect = ExplosionEffects.Flash;
-    public Rigidbody? rb;
     /// <summary>Parts of the model shown for the first 2.25 s.</summary>
     public SceneObject? FlashTP, FlashDw;
-    public Collider[] ArroundNear = [], Arround = [];
 
-    private bool exploded;
+    public FlashBang() => (timeLeft, particleEffect) = (2f, ExplosionEffects.Flash);
 
-    protected override void OnCreate()
+    protected override int BodyLayer => GrenadeTemplates.FlashLayer;
+    protected override IEnumerable<SceneObject?> Markers => new[] { FlashTP, FlashDw };
+    protected override float MarkerSeconds => MarkerTime;
+    protected override float EffectSeconds => EffectLifetime;
+
+    protected override void GoOff(Vector3 at)
     {
-        rb ??= GetComponent<Rigidbody>();
-        Physics.IgnoreLayerCollision(GrenadeTemplates.FlashLayer, GrenadeTemplates.PlayerLayer);
-        FlashTP?.SetActive(true);
-        FlashDw?.SetActive(true);
-        CallLater(nameof(HideMarkers), MarkerSeconds);
-    }
-
-    private void HideMarkers()
-    {
-        FlashTP?.SetActive(false);
-        FlashDw?.SetActive(false);
-    }
-
-    protected override void OnFrame()
-    {
-        if (exploded) return;
-        timeLeft -= Time.DeltaTime;
-        if (timeLeft <= 0f) Explode();
-    }
-
-    private void Explode()
-    {
-        exploded = true;
-        var at = Transform.Position;
-        ExplosionEffects.Show(particleEffect, at, Transform.Rotation, EffectLifetime);
-        rb?.Stop();
         Arround = Physics.OverlapSphere(at, Radius);
         SceneObject.Destroy(SceneObject, RemovalDelay);
         foreach (var c in Arround)

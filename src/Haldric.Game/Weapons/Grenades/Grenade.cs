@@ -1,3 +1,4 @@
+using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Match;
@@ -11,51 +12,25 @@ namespace Haldric.Game.Weapons.Grenades;
 /// player within 12 units (and within 6 units a second time) through the player entity, sparing the
 /// thrower's team in team modes. Only the master client's entity turns the blast into health.
 /// </summary>
-public sealed class Grenade : Component
+public sealed class Grenade : ThrownCharge
 {
     public const float NearRadius = 6f, FarRadius = 12f;
-    public const float MarkerSeconds = 2.7f, EffectLifetime = 1.65f, RemovalDelay = 1.68f;
+    public const float MarkerTime = 2.7f, EffectLifetime = 1.65f, RemovalDelay = 1.68f;
 
-    /// <summary>Seconds left on the fuse.</summary>
-    public float timeLeft = 3f;
-    public string? particleEffect = ExplosionEffects.Grenade;
-    public Rigidbody? rb;
     /// <summary>The thrower's player number.</summary>
     public int kilrID;
     /// <summary>A part of the model and an indicator, shown for the first 2.7 s.</summary>
     public SceneObject? GrenadeTp, GrenadeUI;
-    public Collider[] ArroundNear = [], Arround = [];
 
-    private bool exploded;
+    public Grenade() => (timeLeft, particleEffect) = (3f, ExplosionEffects.Grenade);
 
-    protected override void OnCreate()
+    protected override int BodyLayer => GrenadeTemplates.GrenadeLayer;
+    protected override IEnumerable<SceneObject?> Markers => new[] { GrenadeTp, GrenadeUI };
+    protected override float MarkerSeconds => MarkerTime;
+    protected override float EffectSeconds => EffectLifetime;
+
+    protected override void GoOff(Vector3 at)
     {
-        rb ??= GetComponent<Rigidbody>();
-        Physics.IgnoreLayerCollision(GrenadeTemplates.GrenadeLayer, GrenadeTemplates.PlayerLayer);
-        GrenadeTp?.SetActive(true);
-        GrenadeUI?.SetActive(true);
-        CallLater(nameof(HideMarkers), MarkerSeconds);
-    }
-
-    private void HideMarkers()
-    {
-        GrenadeTp?.SetActive(false);
-        GrenadeUI?.SetActive(false);
-    }
-
-    protected override void OnFrame()
-    {
-        if (exploded) return;
-        timeLeft -= Time.DeltaTime;
-        if (timeLeft <= 0f) Explode();
-    }
-
-    private void Explode()
-    {
-        exploded = true;
-        var at = Transform.Position;
-        ExplosionEffects.Show(particleEffect, at, Transform.Rotation, EffectLifetime);
-        rb?.Stop();
         ArroundNear = Physics.OverlapSphere(at, NearRadius);
         Arround = Physics.OverlapSphere(at, FarRadius);
         SceneObject.Destroy(SceneObject, RemovalDelay);
