@@ -57,6 +57,7 @@ public sealed partial class BotAi : Component, IMatchBot, IShotBot, IBlastBot
     public AnimationClip? idle, Walk, crounc;
     public AnimationClip[] die = Array.Empty<AnimationClip>();
     public Collider? body;
+    public Transform? cameraFollow;
 
     private NetworkObject network = null!;
 
@@ -70,7 +71,7 @@ public sealed partial class BotAi : Component, IMatchBot, IShotBot, IBlastBot
     public int Health => health;
     public int Kills => KillAll;
     public int Deaths => DieAll;
-    public Transform? CameraAnchor => Transform;
+    public Transform? CameraAnchor => cameraFollow;
     public string BotName => SceneObject.Name;
 
     public void ResetKillsAndDeaths() => KillAll = DieAll = 0;

@@ -51,6 +51,8 @@ public static class BotTemplates
         flash.Transform.LocalScale = new Vector3(0.12f, 0.12f, 0.25f);
         flash.AddComponent<Model>(m => (m.Mesh, m.Material) = (Primitives.Sphere, new Material("BotFlash", new Color(1f, 0.85f, 0.35f))));
 
+        var cameraFollow = PlayerTemplate.AddCameraFollow(root);
+
         var sounds = GameSounds.Current;
         var steps = root.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
         var shots = root.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
@@ -65,6 +67,7 @@ public static class BotTemplates
             b.crounc = SoldierClips.CrouchIdle();
             b.die = new[] { SoldierClips.FallBack(), SoldierClips.FallForward(), SoldierClips.FallTwist() };
             b.muzzleFlash = flash;
+            b.cameraFollow = cameraFollow.Transform;
             b.walkingAudio = steps;
             b.ShootAudio = shots;
             b.walkingSounds = new[] { "Step.1", "Step.2", "Step.3", "Step.4" }.Select(sounds.Get).OfType<AudioClip>().ToArray();

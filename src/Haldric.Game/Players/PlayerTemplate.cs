@@ -103,8 +103,7 @@ public static class PlayerTemplate
         pn.C4Box.SetActive(false);
         pn.ThrowPoint = Child(root, "ThrowPoint", new Vector3(0f, 1.4f, 0.5f)).Transform;
 
-        pn.CameraFollow = Child(root, "CameraFollow", new Vector3(0f, 2.2f, -2.6f));
-        pn.CameraFollow.Transform.LocalRotation = EulerMath.FromEuler(12f, 0f, 0f);
+        pn.CameraFollow = AddCameraFollow(root);
 
         var label = Child(root, "NameLabel", Vector3.Zero);
         pn.nameLabelTransform = label.Transform;
@@ -115,6 +114,14 @@ public static class PlayerTemplate
 
     private static AudioClip[] Clips(params string[] names) =>
         names.Select(n => GameSounds.Current.Get(n)).OfType<AudioClip>().ToArray();
+
+    /// <summary>The spectator's anchor: above and behind the combatant's head, looking slightly down on it.</summary>
+    public static SceneObject AddCameraFollow(SceneObject root)
+    {
+        var anchor = Child(root, "CameraFollow", new Vector3(0f, 2.2f, -2.6f));
+        anchor.Transform.LocalRotation = EulerMath.FromEuler(12f, 0f, 0f);
+        return anchor;
+    }
 
     private static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
     {

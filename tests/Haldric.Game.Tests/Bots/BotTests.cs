@@ -35,6 +35,22 @@ public class BotTests
         Assert.Empty(BotMatch.Bots(bo));
     }
 
+    [Fact]
+    public void A_human_without_a_living_entity_watches_the_followed_bot_from_above_and_behind_its_head()
+    {
+        using var m = new BotMatch();
+        var ada = m.Join("Ada", Teams.A, maxCombatants: 2);
+        var rc = ada.Controller!;
+        ada.Run(() => rc.welcomeCamera = new SceneObject("WelcomeCamera").Transform);
+        m.Harness.WaitUntil(() => ada.Run(() => rc.FollowCamAll.Count == 1), "the bot is the one to follow");
+        var bot = BotMatch.Bots(ada)[0];
+        BotMatch.Place(ada, bot, new Vector3(3, 0, 3));
+        m.Harness.StepSeconds(0.2f);
+        var (camera, feet, forward) = ada.Run(() => (rc.welcomeCamera!.Position, bot.Transform.Position, bot.Transform.Forward));
+        Assert.True(camera.Y > feet.Y + PlayerTemplate.Height, $"the camera at {camera} is above the head of the bot at {feet}");
+        Assert.True(Vector3.Dot(camera - feet, forward) < -1f, $"the camera at {camera} is behind the bot at {feet} facing {forward}");
+    }
+
     /// <summary>A human of team 2 at the given distance from the single counter-terrorist bot, on "SnowPool" (sight 30).</summary>
     private static (BotMatch M, MatchClient Human, BotAi Bot, SceneObject Entity) Facing(float distance, bool wall = false)
     {
