@@ -131,6 +131,23 @@ public class DesktopInputTests : IDisposable
         Assert.True(host.Run(() => Input.CursorLocked));
     }
 
+    [Fact]
+    public void A_click_that_closes_a_menu_fires_nothing_until_the_button_is_pressed_again()
+    {
+        Settings.menuOpened = true;
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        Settings.menuOpened = false;
+        host.Step();
+        host.Step();
+        Assert.False(Settings.mobileFiring, "the held click on the close button does not fire");
+        input.Buttons.Remove(MouseButton.Left);
+        host.Step();
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        Assert.True(Settings.mobileFiring);
+    }
+
     [Theory]
     [InlineData(Key.R, nameof(GameSettings.Values.mobileReloading))]
     [InlineData(Key.C, nameof(GameSettings.Values.mobileCrounch))]
