@@ -5,6 +5,7 @@ using Haldric.Engine.Input;
 using Haldric.Game.Controls;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Tests.Players;
 
 namespace Haldric.Game.Tests.Controls;
 
@@ -25,20 +26,7 @@ public class DesktopInputTests : IDisposable
         }
     }
 
-    private sealed class Weapons : Component, IPlayerWeapons
-    {
-        public int globalWeaponIndex { get; set; } = -1;
-        public bool isFiring { get; set; }
-        public bool HasPrimary { get; set; }
-        public string CurrentWeaponName => "";
-        public bool KnifeDrawn => false;
-        public void QuickSetup(PlayerNetwork owner, bool isLocal) { }
-        public void FireRemote() { }
-        public void SwitchWeaponRemote() { }
-        public void ReloadNetworkSync() { }
-        public void FireRemoteC4() { }
-        public void IdleRemoteC4() { }
-    }
+    private sealed class Weapons : StandInPlayerWeapons;
 
     private readonly ScriptedInput input = new();
     private readonly HeadlessHost host;
