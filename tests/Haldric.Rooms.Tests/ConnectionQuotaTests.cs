@@ -60,15 +60,21 @@ public class ConnectionQuotaTests
         using var churner = new RawPeer(h.Server.Port, Harness.Version, " churner ");
         h.WaitUntil(() => { churner.Pump(); return churner.Connected; }, "the churner connects");
 
-        for (var i = 0; i < 10; i++)
+        // One burst; the server may still handle it over a stretch of its own clock when the machine
+        // is loaded, and the quota refills over that stretch, so the allowance is reckoned on it.
+        const int attempts = 20;
+        var start = h.Server.Now;
+        for (var i = 0; i < attempts; i++)
         {
             churner.Send(RawPeer.Join("R"));
             churner.Send(RawPeer.Leave());
         }
-        h.WaitUntil(() => { churner.Pump(); return churner.Count(ServerMessage.Joined) + churner.Count(ServerMessage.EnterFailed) == 10; }, "every join is answered");
+        h.WaitUntil(() => { churner.Pump(); return churner.Count(ServerMessage.Joined) + churner.Count(ServerMessage.EnterFailed) == attempts; }, "every join is answered");
+        var refill = (int)Math.Floor((h.Server.Now - start) * 2);
 
-        // A burst of two seconds' worth, then nothing until the quota refills.
-        Assert.InRange(churner.Count(ServerMessage.Joined), 4, 5);
+        // A burst of two seconds' worth, then only what the quota refilled meanwhile.
+        Assert.InRange(churner.Count(ServerMessage.Joined), 4, 5 + refill);
+        Assert.True(churner.Count(ServerMessage.EnterFailed) > 0, "some joins are refused");
         Assert.All(churner.Received.Where(m => m[0] == (byte)ServerMessage.EnterFailed), m => Assert.Equal((byte)EnterFailure.TooManyJoins, m[2]));
     }
 

@@ -66,7 +66,7 @@ public sealed class Harness : IDisposable
     {
         var client = NewClient(nickname, version);
         WaitUntil(() => client.IsConnected || troubles.ContainsKey(client), $"{nickname} connects");
-        Require(client.IsConnected, $"{nickname} to connect, not: {troubles.GetValueOrDefault(client)}");
+        Require(client.IsConnected, $"{nickname} to connect, not: {Trouble(client)}");
         return client;
     }
 
@@ -96,8 +96,17 @@ public sealed class Harness : IDisposable
         troubles.Remove(client);
         client.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 });
         WaitUntil(() => client.InRoom || troubles.ContainsKey(client), $"{nickname} joins {room}");
-        Require(client.InRoom, $"{nickname} to join {room}, not: {troubles.GetValueOrDefault(client)}");
+        Require(client.InRoom, $"{nickname} to join {room}, not: {Trouble(client)}");
         return client;
+    }
+
+    /// <summary>What went wrong for the client, with the server's last log lines.</summary>
+    private string Trouble(RoomClient client)
+    {
+        lock (Log)
+        {
+            return $"{troubles.GetValueOrDefault(client)}; the server last logged: {string.Join(" | ", Log.TakeLast(8))}";
+        }
     }
 
     /// <summary>Pumps every client once: what has arrived is raised, what is queued is sent.</summary>

@@ -85,6 +85,9 @@ public sealed class PhysicsQueries
         {
             var c = world.ColliderOf(proxy);
             if (!Accepts(c) || proxy is not RigidBodyShape shape) continue;
+            // The tree answers for the whole unbounded ray; a shape whose box the ray enters beyond
+            // reach cannot be hit within it, so its exact (costly) ray test is skipped.
+            if (!proxy.WorldBoundingBox.RayIntersect(in o, in d, out float enter) || enter > maxDistance) continue;
             if (!shape.RayCast(in o, in d, out var normal, out var lambda) || lambda <= 0f || lambda > maxDistance) continue;
             into.Add(new RaycastHit(origin + dir * lambda, normal, lambda, c!));
         }

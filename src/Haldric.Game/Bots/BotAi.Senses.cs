@@ -13,6 +13,9 @@ public sealed partial class BotAi
     public const float EyeHeight = 1.5f;
     public const float ChestHeight = 1.1f;
 
+    // Reused by every sight ray, so the bots' many rays each frame allocate nothing.
+    private readonly List<RaycastHit> sightHits = new();
+
     private Vector3 Eye => Transform.Position + Vector3.UnitY * EyeHeight;
 
     private static Vector3 Chest(SceneObject target) => target.Transform.Position + Vector3.UnitY * ChestHeight;
@@ -64,7 +67,9 @@ public sealed partial class BotAi
     {
         var direction = toward - Eye;
         if (direction.LengthSquared() < 1e-6f) return null;
-        foreach (var hit in Physics.RaycastAll(Eye, Vector3.Normalize(direction), reach))
+        sightHits.Clear();
+        PhysicsWorld.Current.Queries.RaycastAll(Eye, Vector3.Normalize(direction), sightHits, reach);
+        foreach (var hit in sightHits)
         {
             var c = hit.Collider;
             if (Owns(Transform, c)) continue;

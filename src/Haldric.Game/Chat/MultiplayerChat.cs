@@ -110,6 +110,11 @@ public sealed partial class MultiplayerChat : Component
         GetComponent<NetworkObject>()?.Call(MatchCalls.SendChatRemote, CallTarget.All, name, text, team, teamOnly);
     }
 
+    /// <summary>The local player's kill, sent to every kill feed: killer, weapon tag, victim and both teams.</summary>
+    public void ReportKill(string victimName, string weaponTag, int victimTeam) =>
+        GetComponent<NetworkObject>()?.Call(MatchCalls.PostActivityRemoteWeapons, CallTarget.All,
+            RoomNetwork.Current?.Client?.NickName ?? "", weaponTag, victimName, controller?.ourTeam ?? 0, victimTeam);
+
     protected override void OnFrame()
     {
         foreach (var message in messages)

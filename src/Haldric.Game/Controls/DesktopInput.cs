@@ -22,6 +22,9 @@ public sealed class DesktopInput : Component
     /// <summary>Escape released the cursor; a click takes it back.</summary>
     public bool cursorReleased;
 
+    /// <summary>The fire button went down on a menu (its close button, say): it fires nothing until released.</summary>
+    private bool firePressedInMenu;
+
     private static GameSettings.Values Settings => GameSettings.Current;
 
     protected override void OnFrame()
@@ -46,7 +49,9 @@ public sealed class DesktopInput : Component
         settings.moveDirection = playing ? MoveDirection(keys) : Vector2.Zero;
         var mouse = Input.MouseDelta;
         settings.lookDirection = playing ? new Vector2(mouse.X, -mouse.Y) / PixelsPerLookUnit : Vector2.Zero;
-        settings.mobileFiring = playing && !clickedBack && keys[FireKey].IsHeld;
+        bool fireHeld = keys[FireKey].IsHeld;
+        firePressedInMenu = fireHeld && (firePressedInMenu || settings.menuOpened);
+        settings.mobileFiring = playing && !clickedBack && fireHeld && !firePressedInMenu;
         settings.rc?.Hud?.UseKey(playing && keys[UseKey].IsHeld);
         if (!playing) return;
 

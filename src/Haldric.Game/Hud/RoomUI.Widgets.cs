@@ -165,25 +165,11 @@ public sealed partial class RoomUI
         _ => new Vector2(HitArrowDistance, 0),
     };
 
-    private WidgetRect NewWidget(string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, SceneObject? parent = null)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent((parent ?? root).Transform, false);
-        var rect = obj.AddComponent<WidgetRect>();
-        rect.Anchor(anchor, pivot);
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    private WidgetRect NewWidget(string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, SceneObject? parent = null) =>
+        HudWidgets.NewWidget(parent ?? root, name, anchor, pivot, offset, size);
 
-    private Image NewImage(string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Texture? texture, Color color, SceneObject? parent = null)
-    {
-        var image = NewWidget(name, anchor, pivot, offset, size, parent).SceneObject.AddComponent<Image>();
-        image.SetTexture(texture);
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
+    private Image NewImage(string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Texture? texture, Color color, SceneObject? parent = null) =>
+        HudWidgets.NewImage(parent ?? root, name, anchor, pivot, offset, size, texture, color);
 
     private Text NewText(string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, float fontSize, TextAnchor alignment, Color color, FontFace font)
     {

@@ -6,6 +6,7 @@ using Haldric.Game.Chat;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Pictures;
+using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
 using CanvasComponent = Haldric.Engine.Canvas.Canvas;
@@ -80,8 +81,8 @@ public sealed class Minimap : Component
         var canvas = SceneObject.AddComponent<CanvasComponent>();
         canvas.SortOrder = -1;
         var topLeft = new Vector2(0f, 1f);
-        frame = NewImage("MinimapFrame", SceneObject, topLeft, topLeft, new Vector2(Margin - 2, -Margin + 2), new Vector2(PictureSize + 4, PictureSize + 4), null, FrameColor).SceneObject;
-        picture = NewImage("MinimapPicture", frame, Vector2.One / 2, Vector2.One / 2, Vector2.Zero, new Vector2(PictureSize, PictureSize), overview, Color.White);
+        frame = HudWidgets.NewImage(SceneObject, "MinimapFrame", topLeft, topLeft, new Vector2(Margin - 2, -Margin + 2), new Vector2(PictureSize + 4, PictureSize + 4), null, FrameColor).SceneObject;
+        picture = HudWidgets.NewImage(frame, "MinimapPicture", Vector2.One / 2, Vector2.One / 2, Vector2.Zero, new Vector2(PictureSize, PictureSize), overview, Color.White);
         bombMarker = NewMarker("MinimapBomb", GameArt.Current.Get("Hud.BombIcon"), BombMarkerSize, BombColor);
         playerMarker = NewMarker("MinimapPlayer", null, PlayerMarkerSize, Settings.HUDColor);
         built = true;
@@ -157,24 +158,9 @@ public sealed class Minimap : Component
 
     private Image NewMarker(string name, Texture? texture, float size, Color color)
     {
-        var marker = NewImage(name, picture.SceneObject, Vector2.Zero, Vector2.One / 2, Vector2.Zero, new Vector2(size, size), texture, color);
+        var marker = HudWidgets.NewImage(picture.SceneObject, name, Vector2.Zero, Vector2.One / 2, Vector2.Zero, new Vector2(size, size), texture, color);
         marker.SceneObject.SetActive(false);
         return marker;
-    }
-
-    private static Image NewImage(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Texture? texture, Color color)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        var rect = obj.AddComponent<WidgetRect>();
-        rect.Anchor(anchor, pivot);
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        var image = obj.AddComponent<Image>();
-        image.SetTexture(texture);
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
     }
 
     private static void SetActive(Image image, bool active)

@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Bots;
 using Haldric.Game.Net;
 
 namespace Haldric.Game.Match;
@@ -31,7 +32,7 @@ public sealed partial class RoomController
             SpawnBot(Teams.A);
     }
 
-    private bool missingBotTemplateLogged;
+    private readonly BotTemplateCheck botTemplates = new();
 
     private int SideA => teamAPlayers.Count + teamABots.Count;
     private int SideB => teamBPlayers.Count + teamBBots.Count;
@@ -55,13 +56,7 @@ public sealed partial class RoomController
     {
         if (!IsMaster || !Teams.IsPlaying(team) || RoomNetwork.Current is not { } net) return;
         string template = team == Teams.A ? TeamABotTemplate : TeamBBotTemplate;
-        if (!ClientContext.Current.Templates.Contains(template))
-        {
-            // A build without bots: say so once instead of at every step.
-            if (!missingBotTemplateLogged) Log.Warning($"No bot template \"{template}\"; the match goes on without bots.");
-            missingBotTemplateLogged = true;
-            return;
-        }
+        if (!botTemplates.IsRegistered(template)) return;
         var point = spawnLists.RandomRoundStartPoint(team, Rng.Range);
         var bot = net.Create(template, point?.Position ?? Transform.Position, point?.Rotation ?? Transform.Rotation);
         if (bot == null) return;

@@ -56,7 +56,6 @@ public sealed partial class RoomController
     private RoomUI? hud;
     /// <summary>The HUD, on the controller's object when there is one.</summary>
     public RoomUI? Hud => hud ??= GetComponent<RoomUI>();
-    private void ClearHudBombButtons() => Hud?.ClearBombButtons();
 
     // Player entity.
     partial void CopyBombTriggerFlags();
@@ -66,6 +65,4 @@ public sealed partial class RoomController
     /// <summary>The buy menu, on the controller's object when there is one.</summary>
     public BuyMenu.BuyMenu? BuyWindow => buyMenu ??= GetComponent<BuyMenu.BuyMenu>();
     private void SelectBuyMenuSecondary() => BuyWindow?.SelectSecondary();
-    private void ClearBuyMenuSelections() => BuyWindow?.ResetSelectedWeapons();
-    private void SetBuyMenuLastSelected(int slot) => BuyWindow?.SetLastSelected(slot);
 }

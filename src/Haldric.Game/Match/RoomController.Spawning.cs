@@ -52,13 +52,4 @@ public sealed partial class RoomController
     partial void ClearGrenadeSpot() => eneteredGrenadeSpot = false;
     partial void CountFollowTargets(ref int count) => count = FollowCamAll.Count;
     partial void FollowNextCombatant() => cameras.FollowNext();
-
-    // Calls the spawner makes into the buy menu, the HUD and match cash.
-    internal void ClearBuyMenuSelectionsOnDeath() => ClearBuyMenuSelections();
-    internal void SetBuyMenuLastSelectedOnSpawn() => SetBuyMenuLastSelected(1);
-    internal void ClearBombRoundStateOfOthers()
-    {
-        ClearHudBombButtons();
-        Cash.CashOn = false;
-    }
 }

@@ -5,7 +5,6 @@ using Haldric.Game.Frontend;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
-using Haldric.Game.Content.Maps.Checking;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match;
@@ -86,7 +85,6 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     private IEnumerator Opening()
     {
         // 1. Local set-up.
-        welcomeCamera ??= SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)?.Transform;
         cameras.Reset();
         HowPlayerBot = 6;
         if (Client is { } client) client.IsMessageQueueRunning = true;

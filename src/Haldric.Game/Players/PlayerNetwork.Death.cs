@@ -81,7 +81,7 @@ public sealed partial class PlayerNetwork
             (weaponTag, victimName, victimTeam) = (FallKillTag, FallVictimName, Teams.None);
         }
         if (killerID == network.OwnerId || Controller is not { } rc) return;
-        rc.ReportKill(victimName, weaponTag, victimTeam);
+        rc.Chat.ReportKill(victimName, weaponTag, victimTeam);
         rc.Cash.AddKillCash(lastBodyPart);
     }
 

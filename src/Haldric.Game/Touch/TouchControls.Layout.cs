@@ -118,19 +118,8 @@ public sealed partial class TouchControls
         button.touchSize = 85;
     }
 
-    private Image NewImage(string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Texture? texture)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(layer.Transform, false);
-        var rect = obj.AddComponent<WidgetRect>();
-        rect.Anchor(anchor, pivot);
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
-        var image = obj.AddComponent<Image>();
-        image.SetTexture(texture);
-        image.RaycastTarget = false;
-        return image;
-    }
+    private Image NewImage(string name, Vector2 anchor, Vector2 pivot, Vector2 offset, Vector2 size, Texture? texture) =>
+        HudWidgets.NewImage(layer, name, anchor, pivot, offset, size, texture, Color.White);
 
     /// <summary>Each button's touch square follows its background as the canvas lays it out.</summary>
     private void PlaceSquares(Rect canvasRect)

@@ -5,6 +5,7 @@ using Haldric.Engine.Input;
 using Haldric.Game.Controls;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Tests.Players;
 
 namespace Haldric.Game.Tests.Controls;
 
@@ -25,20 +26,7 @@ public class DesktopInputTests : IDisposable
         }
     }
 
-    private sealed class Weapons : Component, IPlayerWeapons
-    {
-        public int globalWeaponIndex { get; set; } = -1;
-        public bool isFiring { get; set; }
-        public bool HasPrimary { get; set; }
-        public string CurrentWeaponName => "";
-        public bool KnifeDrawn => false;
-        public void QuickSetup(PlayerNetwork owner, bool isLocal) { }
-        public void FireRemote() { }
-        public void SwitchWeaponRemote() { }
-        public void ReloadNetworkSync() { }
-        public void FireRemoteC4() { }
-        public void IdleRemoteC4() { }
-    }
+    private sealed class Weapons : StandInPlayerWeapons;
 
     private readonly ScriptedInput input = new();
     private readonly HeadlessHost host;
@@ -129,6 +117,23 @@ public class DesktopInputTests : IDisposable
         Settings.menuOpened = false;
         host.Step();
         Assert.True(host.Run(() => Input.CursorLocked));
+    }
+
+    [Fact]
+    public void A_click_that_closes_a_menu_fires_nothing_until_the_button_is_pressed_again()
+    {
+        Settings.menuOpened = true;
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        Settings.menuOpened = false;
+        host.Step();
+        host.Step();
+        Assert.False(Settings.mobileFiring, "the held click on the close button does not fire");
+        input.Buttons.Remove(MouseButton.Left);
+        host.Step();
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        Assert.True(Settings.mobileFiring);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
+using Haldric.Game.Tests.Players;
 
 namespace Haldric.Game.Tests.Hud;
 
@@ -81,7 +82,7 @@ public sealed class HudFixture : IDisposable
 }
 
 /// <summary>A weapon manager as the HUD sees it: the slots, the drawn weapon's kind and the crosshair colour are set by the test.</summary>
-public sealed class StandInWeapons : Component, IPlayerWeapons, IHudWeapons
+public sealed class StandInWeapons : StandInPlayerWeapons, IHudWeapons
 {
     public HudSlot? PrimarySlot { get; set; }
     public HudSlot? SecondarySlot { get; set; } = new("USP", 12, 24);
@@ -90,18 +91,7 @@ public sealed class StandInWeapons : Component, IPlayerWeapons, IHudWeapons
     public int BombDraws { get; private set; }
 
     public void SwitchWeaponC4() => BombDraws++;
-
-    public int globalWeaponIndex { get; set; } = -1;
-    public bool isFiring { get; set; }
-    public bool HasPrimary => PrimarySlot != null;
-    public string CurrentWeaponName => "";
-    public bool KnifeDrawn => false;
-    public void QuickSetup(PlayerNetwork owner, bool isLocal) { }
-    public void FireRemote() { }
-    public void SwitchWeaponRemote() { }
-    public void ReloadNetworkSync() { }
-    public void FireRemoteC4() { }
-    public void IdleRemoteC4() { }
+    public override bool HasPrimary => PrimarySlot != null;
 }
 
 /// <summary>Counts the defuses the HUD asks the local entity for.</summary>

@@ -4,6 +4,7 @@ using Haldric.Engine.Input;
 using Haldric.Game.Hud;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Hud;
+using Haldric.Game.Tests.Players;
 using Haldric.Game.Touch;
 
 namespace Haldric.Game.Tests.Touch;
@@ -84,10 +85,9 @@ public sealed class TouchFixture : IDisposable
 }
 
 /// <summary>A weapon manager as the HUD and the touch layer see it: what is drawn and carried is set by the test.</summary>
-public sealed class TouchWeapons : Component, IPlayerWeapons, IHudWeapons, ITouchWeapons
+public sealed class TouchWeapons : StandInPlayerWeapons, IHudWeapons, ITouchWeapons
 {
     public TouchWeaponKind DrawnForTouch { get; set; } = TouchWeaponKind.Gun;
-    public bool HasPrimary { get; set; }
     public bool HoldsGrenade { get; set; }
     public bool HoldsFlash { get; set; }
     public int GrenadeDraws { get; private set; }
@@ -102,15 +102,4 @@ public sealed class TouchWeapons : Component, IPlayerWeapons, IHudWeapons, ITouc
     public HudSlot? SecondarySlot => new("USP", 12, 24);
     public HudWeaponKind DrawnWeapon => HudWeaponKind.Crosshair;
     public Color aColor => Color.Yellow;
-
-    public int globalWeaponIndex { get; set; } = -1;
-    public bool isFiring { get; set; }
-    public string CurrentWeaponName => "";
-    public bool KnifeDrawn => false;
-    public void QuickSetup(PlayerNetwork owner, bool isLocal) { }
-    public void FireRemote() { }
-    public void SwitchWeaponRemote() { }
-    public void ReloadNetworkSync() { }
-    public void FireRemoteC4() { }
-    public void IdleRemoteC4() { }
 }

@@ -104,6 +104,9 @@ public sealed class MatchCash : Component
 
     private void PayMatchBonus() => AddKillCash(MatchBonusPart);
 
+    /// <summary>A new bomb round: its win may be paid again.</summary>
+    public void ClearRoundWinPaid() => CashOn = false;
+
     /// <summary>
     /// Each bomb-round step: a member of the round's winning team (by the team chosen last) is paid
     /// once per round, except while either side's round score stands at the match-ending count.

@@ -1,5 +1,6 @@
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
+using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;
 using Haldric.Rooms.Client;
@@ -19,9 +20,10 @@ public sealed class MatchCameras
 
     private Transform? Camera => rc.welcomeCamera.Live();
 
-    /// <summary>Opening: no one followed, no look target; the current pose becomes the default.</summary>
+    /// <summary>Opening: the map's welcome camera found, no one followed, no look target.</summary>
     public void Reset()
     {
+        rc.welcomeCamera ??= SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)?.Transform;
         rc.WFollowCam = 0;
         rc.FollowCamAll.Clear();
         rc.cameraMouseLook = rc.welcomeCamera?.SceneObject.GetComponent<FPSMouseLook>();

@@ -51,7 +51,7 @@ public sealed class PlayerSpawner
         else
         {
             PlayOwnDeathSound();
-            rc.ClearBuyMenuSelectionsOnDeath();
+            rc.BuyWindow?.ResetSelectedWeapons();
         }
 
         bool normal = rc.currentGameMode == GameModes.Normal;
@@ -168,7 +168,7 @@ public sealed class PlayerSpawner
         var created = Network?.Create(PlayerNetwork.TemplateName, point.Position, point.Rotation);
         rc.ourPlayer = created?.GetComponent<PlayerNetwork>();
         if (rc.ourPlayer == null) return;
-        rc.SetBuyMenuLastSelectedOnSpawn();
+        rc.BuyWindow?.SetLastSelected(1);
         rc.cameras.SetActive(false);
         rc.StartSequence(nameof(PurchaseWindow), PurchaseWindow());
         rc.StartSequence(nameof(ShieldWindow), ShieldWindow());
@@ -188,7 +188,8 @@ public sealed class PlayerSpawner
         s.C4CreateUI = s.mobileFiring = s.mobileCrounch = s.C4on = s.Diffuse = s.C4idle = s.AnimOn = s.TimeOff = s.C4Diffuse = false;
         s.MoveOn = true;
         s.WinTeam = "";
-        rc.ClearBombRoundStateOfOthers();
+        rc.Hud?.ClearBombButtons();
+        rc.Cash.ClearRoundWinPaid();
     }
 
     /// <summary>Restarts each bot at a random unused round-start point of its team (the round-start list once those run out).</summary>
