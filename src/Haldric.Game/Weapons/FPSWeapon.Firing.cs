@@ -27,7 +27,8 @@ public sealed partial class FPSWeapon
 
         float now = Time.Now;
         if (nextFireTime < now - wSettings.fireRate) nextFireTime = now - Time.DeltaTime;
-        while (nextFireTime < now)
+        // A long frame fires several shots, but never more than the magazine holds.
+        while (nextFireTime < now && (isThirdPerson || bulletsLeft > 0) && !isReloading)
         {
             FireOneShot();
             nextFireTime += wSettings.fireRate;

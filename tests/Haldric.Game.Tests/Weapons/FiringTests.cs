@@ -28,6 +28,19 @@ public class FiringTests
         Assert.Equal(shots, range.Shooter.Shots);
     }
 
+    [Fact]
+    public void Several_shots_in_one_frame_stop_at_the_last_bullet()
+    {
+        var range = new WeaponRange();
+        range.Step(60, 0.03f);
+        var gun = range.DrawTestWeapon(Gun(0.01f));
+        range.Step(20, 0.03f);
+        gun.bulletsLeft = 2;
+        range.HoldTrigger(1, 0.03f);
+        Assert.Equal(0, (int)gun.bulletsLeft);
+        Assert.Equal(2, range.Shooter.Shots);
+    }
+
     [Theory]
     [InlineData(2.5f, true)]
     [InlineData(3.5f, false)]
