@@ -1,8 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Engine.Rendering;
 using Haldric.Engine.Raylib.Rendering;
 using Haldric.Engine.Raylib.Text;
+using Haldric.Engine.Rendering;
 using static Raylib_cs.Raylib;
 
 namespace Haldric.Engine.Raylib;

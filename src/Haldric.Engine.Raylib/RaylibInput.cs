@@ -12,9 +12,9 @@ namespace Haldric.Engine.Raylib;
 /// </summary>
 public sealed class RaylibInput : IInputDevice
 {
-    private static readonly Key[] keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     // Keys that repeat while held for editing text.
-    private static readonly Key[] repeating = { Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow };
+    private static readonly Key[] Repeating = { Key.Backspace, Key.Delete, Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow };
     private static readonly MouseButton[] Buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
     private readonly RaylibClipboard clipboard = new();
     private readonly InputEventQueue events = new();
@@ -27,7 +27,7 @@ public sealed class RaylibInput : IInputDevice
         if (state.Clipboard != clipboard) state.Clipboard = clipboard;
         QueueChanges();
         events.ApplyTo(state);
-        foreach (var key in repeating)
+        foreach (var key in Repeating)
             if (Raylib_cs.Raylib.IsKeyPressedRepeat((KeyboardKey)(int)key)) state.SetKeyRepeated(key);
         state.MousePosition = Raylib_cs.Raylib.GetMousePosition();
         state.MouseDelta = Raylib_cs.Raylib.GetMouseDelta();
@@ -49,7 +49,7 @@ public sealed class RaylibInput : IInputDevice
         Array.Clear(presses);
         for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
             if ((uint)code < InputState.KeyCount) presses[code]++;
-        foreach (var key in keys)
+        foreach (var key in Keys)
         {
             int code = (int)key;
             bool down = Raylib_cs.Raylib.IsKeyDown((KeyboardKey)code);

@@ -99,10 +99,10 @@ public static partial class GameSettings
 
     public const int BuyMenuKeyIndex = 13;
 
-    private static readonly ContextSlot<Values> slot = new(() => new Values(ClientContext.Current.Random));
+    private static readonly ContextSlot<Values> Slot = new(() => new Values(ClientContext.Current.Random));
 
     /// <summary>This client's values; the static members below read and write them.</summary>
-    public static Values Current => slot.Value;
+    public static Values Current => Slot.Value;
 
     /// <summary>Six upper-case hex digits of the red, green and blue bytes; alpha is ignored.</summary>
     public static string ColorToHex(Color color)

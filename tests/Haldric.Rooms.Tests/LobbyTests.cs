@@ -17,7 +17,11 @@ public class LobbyTests
             MaxPlayers = 10,
             Properties = new Dictionary<string, object?>
             {
-                ["MapName"] = "Dust2", ["GameMode"] = "NORMAL", ["SpecMode"] = "CLOSE", ["RoundDuration"] = 240f, ["Secret"] = 1,
+                ["MapName"] = "Dust2",
+                ["GameMode"] = "NORMAL",
+                ["SpecMode"] = "CLOSE",
+                ["RoundDuration"] = 240f,
+                ["Secret"] = 1,
             },
             LobbyKeys = ["MapName", "GameMode", "SpecMode", "RoundDuration"],
         });

@@ -5,8 +5,8 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Haldric.Engine.Rendering.Camera;
 using EngineMaterial = Haldric.Engine.Rendering.Material;
-using Model = Haldric.Engine.Rendering.Model;
 using EngineTexture = Haldric.Engine.Rendering.Texture;
+using Model = Haldric.Engine.Rendering.Model;
 
 namespace Haldric.Engine.Raylib.Rendering;
 

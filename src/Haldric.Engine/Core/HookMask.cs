@@ -18,9 +18,9 @@ internal enum Hook { Frame = 0, FixedStep = 1, AfterFrame = 2, GuiPass = 3 }
 
 internal static class HookDetection
 {
-    private static readonly ConcurrentDictionary<Type, HookMask> masks = new();
+    private static readonly ConcurrentDictionary<Type, HookMask> Masks = new();
 
-    public static HookMask For(Type type) => masks.GetOrAdd(type, t =>
+    public static HookMask For(Type type) => Masks.GetOrAdd(type, t =>
     {
         var mask = HookMask.None;
         if (Overrides(t, "OnFrame")) mask |= HookMask.Frame;

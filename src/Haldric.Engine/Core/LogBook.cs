@@ -32,17 +32,17 @@ public sealed class LogBook
 /// <summary>Where every client's log lines go besides memory; set up once by the executable.</summary>
 public static class LogSinks
 {
-    private static readonly object gate = new();
-    private static readonly List<Action<LogLevel, string>> sinks = new();
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogLevel, string>> Sinks = new();
 
-    public static void Add(Action<LogLevel, string> sink) { lock (gate) sinks.Add(sink); }
+    public static void Add(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
 
-    public static void Clear() { lock (gate) sinks.Clear(); }
+    public static void Clear() { lock (Gate) Sinks.Clear(); }
 
     internal static void Write(LogLevel level, string text)
     {
-        lock (gate)
-            foreach (var sink in sinks) sink(level, text);
+        lock (Gate)
+            foreach (var sink in Sinks) sink(level, text);
     }
 
     /// <summary>Plain text lines on standard error.</summary>

@@ -8,10 +8,10 @@ namespace Haldric.Engine.Core;
 internal static class MethodCache
 {
     private const BindingFlags Any = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
     private static MethodInfo? Lookup(Type type, string name) =>
-        methods.GetOrAdd((type, name), key =>
+        Methods.GetOrAdd((type, name), key =>
         {
             for (var t = key.Item1; t != null && t != typeof(Component); t = t.BaseType)
             {

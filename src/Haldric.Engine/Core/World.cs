@@ -23,10 +23,10 @@ public sealed class World
     private readonly List<(object Target, double Due)> delayedDestroys = new();
     private readonly Stack<BuildScope> openScopes = new();
 
-    private static readonly Action<Component> callFrame = c => c.RunFrame();
-    private static readonly Action<Component> callFixed = c => c.RunFixedStep();
-    private static readonly Action<Component> callAfter = c => c.RunAfterFrame();
-    private static readonly Action<Component> callGui = c => c.RunGuiPass();
+    private static readonly Action<Component> CallFrame = c => c.RunFrame();
+    private static readonly Action<Component> CallFixed = c => c.RunFixedStep();
+    private static readonly Action<Component> CallAfter = c => c.RunAfterFrame();
+    private static readonly Action<Component> CallGui = c => c.RunGuiPass();
 
     /// <summary>The scene index given to objects created from now on.</summary>
     internal int CurrentSceneIndex { get; set; }
@@ -215,10 +215,10 @@ public sealed class World
         startBatch.Clear();
     }
 
-    internal void RunFrameHooks() => hookLists[(int)Hook.Frame].Run(callFrame, Log);
-    internal void RunFixedHooks() => hookLists[(int)Hook.FixedStep].Run(callFixed, Log);
-    internal void RunAfterFrameHooks() => hookLists[(int)Hook.AfterFrame].Run(callAfter, Log);
-    internal void RunGuiHooks() => hookLists[(int)Hook.GuiPass].Run(callGui, Log);
+    internal void RunFrameHooks() => hookLists[(int)Hook.Frame].Run(CallFrame, Log);
+    internal void RunFixedHooks() => hookLists[(int)Hook.FixedStep].Run(CallFixed, Log);
+    internal void RunAfterFrameHooks() => hookLists[(int)Hook.AfterFrame].Run(CallAfter, Log);
+    internal void RunGuiHooks() => hookLists[(int)Hook.GuiPass].Run(CallGui, Log);
 
     // ---- destruction ----
 

@@ -11,19 +11,19 @@ public static class Navigation
         public NavPathfinder? Pathfinder;
     }
 
-    private static readonly ContextSlot<Holder> slot = new(() => new Holder());
+    private static readonly ContextSlot<Holder> Slot = new(() => new Holder());
 
     /// <summary>The grid agents walk; a map's scene sets it after baking or loading it.</summary>
     public static NavGrid? Grid
     {
-        get => slot.Value.Grid;
+        get => Slot.Value.Grid;
         set
         {
-            var holder = slot.Value;
+            var holder = Slot.Value;
             holder.Grid = value;
             holder.Pathfinder = value == null ? null : new NavPathfinder(value);
         }
     }
 
-    public static NavPathfinder? Pathfinder => slot.Value.Pathfinder;
+    public static NavPathfinder? Pathfinder => Slot.Value.Pathfinder;
 }

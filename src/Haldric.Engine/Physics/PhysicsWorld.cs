@@ -2,12 +2,12 @@ using System.Buffers;
 using System.Numerics;
 using Haldric.Engine.Core;
 using Jitter2;
-using JWorld = Jitter2.World;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Haldric.Engine.Physics;
 
@@ -19,11 +19,11 @@ namespace Haldric.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 {
-    private static readonly ContextSlot<PhysicsWorld> slot = new(() =>
+    private static readonly ContextSlot<PhysicsWorld> Slot = new(() =>
         ClientContext.Current.GetSystem<PhysicsWorld>() ?? ClientContext.Current.AddSystem(new PhysicsWorld(ClientContext.Current)));
 
     /// <summary>The current client's physics, created on first use.</summary>
-    public static PhysicsWorld Current => slot.Value;
+    public static PhysicsWorld Current => Slot.Value;
 
     public ClientContext Context { get; }
     public CollisionMatrix Matrix { get; } = new();

@@ -9,19 +9,19 @@ namespace Haldric.Engine.Rendering;
 /// </summary>
 public static class Primitives
 {
-    private static readonly Lazy<Mesh> box = new(() => BuildBox().Freeze());
-    private static readonly Lazy<Mesh> sphere = new(() => BuildSphere(24, 16).Freeze());
-    private static readonly Lazy<Mesh> cylinder = new(() => BuildCylinder(24).Freeze());
-    private static readonly Lazy<Mesh> capsule = new(() => BuildCapsule(24, 8).Freeze());
-    private static readonly Lazy<Mesh> plane = new(() => BuildPlane(10).Freeze());
-    private static readonly Lazy<Mesh> quad = new(() => BuildQuad().Freeze());
+    private static readonly Lazy<Mesh> BoxMesh = new(() => BuildBox().Freeze());
+    private static readonly Lazy<Mesh> SphereMesh = new(() => BuildSphere(24, 16).Freeze());
+    private static readonly Lazy<Mesh> CylinderMesh = new(() => BuildCylinder(24).Freeze());
+    private static readonly Lazy<Mesh> CapsuleMesh = new(() => BuildCapsule(24, 8).Freeze());
+    private static readonly Lazy<Mesh> PlaneMesh = new(() => BuildPlane(10).Freeze());
+    private static readonly Lazy<Mesh> QuadMesh = new(() => BuildQuad().Freeze());
 
-    public static Mesh Box => box.Value;
-    public static Mesh Sphere => sphere.Value;
-    public static Mesh Cylinder => cylinder.Value;
-    public static Mesh Capsule => capsule.Value;
-    public static Mesh Plane => plane.Value;
-    public static Mesh Quad => quad.Value;
+    public static Mesh Box => BoxMesh.Value;
+    public static Mesh Sphere => SphereMesh.Value;
+    public static Mesh Cylinder => CylinderMesh.Value;
+    public static Mesh Capsule => CapsuleMesh.Value;
+    public static Mesh Plane => PlaneMesh.Value;
+    public static Mesh Quad => QuadMesh.Value;
 
     private static Mesh BuildBox()
     {

@@ -9,11 +9,11 @@ namespace Haldric.Engine.Rendering;
 /// </summary>
 public sealed class RenderScene
 {
-    private static readonly ContextSlot<RenderScene> slot = new(() => new RenderScene());
+    private static readonly ContextSlot<RenderScene> Slot = new(() => new RenderScene());
 
-    public static RenderScene Current => slot.Value;
+    public static RenderScene Current => Slot.Value;
 
-    public static RenderScene Of(World world) => world.Context.GetSlot(slot, () => new RenderScene());
+    public static RenderScene Of(World world) => world.Context.GetSlot(Slot, () => new RenderScene());
 
     private readonly List<Renderer> renderers = new();
     private readonly List<Camera> cameras = new();

@@ -8,10 +8,10 @@ namespace Haldric.Engine.Rendering;
 /// </summary>
 public sealed class TextureRegistry
 {
-    private static readonly ContextSlot<TextureRegistry> slot = new(() => new TextureRegistry());
+    private static readonly ContextSlot<TextureRegistry> Slot = new(() => new TextureRegistry());
 
     /// <summary>The current client's registry.</summary>
-    public static TextureRegistry Current => slot.Value;
+    public static TextureRegistry Current => Slot.Value;
 
     private readonly Dictionary<Texture, int> ids = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture> textures = new();

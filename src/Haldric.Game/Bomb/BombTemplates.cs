@@ -22,7 +22,7 @@ public static class BombTemplates
 
     private sealed record Looks(Material Casing, Material Charge, Material Bulb, Material Marker);
 
-    private static readonly ContextSlot<Looks> looks = new(() => new Looks(
+    private static readonly ContextSlot<Looks> LooksSlot = new(() => new Looks(
         new Material("Bomb.Casing", new Color(0.3f, 0.27f, 0.2f)),
         new Material("Bomb.Charge", new Color(0.62f, 0.58f, 0.45f)),
         new Material("Bomb.Bulb", new Color(1f, 0.1f, 0.05f)) { Kind = MaterialKind.Unlit },
@@ -53,7 +53,7 @@ public static class BombTemplates
 
     private static SceneObject BuildPlanted()
     {
-        var look = looks.Value;
+        var look = LooksSlot.Value;
         var root = new SceneObject(PlantedBomb);
         root.AddComponent<NetworkObject>();
         var audio = root.AddComponent<AudioSource>(a => a.SpatialBlend = 1f);
@@ -81,7 +81,7 @@ public static class BombTemplates
     private static SceneObject BuildDropped()
     {
         var root = new SceneObject(DroppedBomb) { Layer = Layers.IgnoreRaycast };
-        Body(root, looks.Value);
+        Body(root, LooksSlot.Value);
         root.AddComponent<BoxCollider>(c => (c.Size, c.Center) = (new Vector3(0.3f, 0.12f, 0.2f), new Vector3(0f, 0.06f, 0f)));
         root.AddComponent<Rigidbody>(r => (r.Mass, r.Drag) = (1f, 0.2f));
         var trigger = new SceneObject("C4BoxTrigger") { Tag = SceneNames.DroppedBombTag, Layer = Layers.IgnoreRaycast };
@@ -105,7 +105,7 @@ public static class BombTemplates
         point.Transform.SetParent(parent.Transform, false);
         point.Transform.LocalPosition = at;
         point.AddComponent<Light>(l => (l.Color, l.Intensity, l.Range) = (new Color(1f, 0.15f, 0.1f), 3f, 0f));
-        var bulb = ModelPart.Add(point, "Bulb", Vector3.Zero, new Vector3(bulbSize), Primitives.Sphere, looks.Value.Bulb);
+        var bulb = ModelPart.Add(point, "Bulb", Vector3.Zero, new Vector3(bulbSize), Primitives.Sphere, LooksSlot.Value.Bulb);
         point.AddComponent<BombBulb>(b => b.bulb = bulb);
         return point;
     }

@@ -13,10 +13,10 @@ namespace Haldric.Game.Bots;
 public sealed partial class BotAi
 {
     /// <summary>All-buffered calls this client's bots have sent, for the simulation's figures.</summary>
-    public static int BufferedCallsSent => bufferedCalls.Value.Count;
+    public static int BufferedCallsSent => BufferedCalls.Value.Count;
 
     private sealed class Counter { public int Count; }
-    private static readonly ContextSlot<Counter> bufferedCalls = new(() => new Counter());
+    private static readonly ContextSlot<Counter> BufferedCalls = new(() => new Counter());
 
     private enum Goal { None, Waypoint, Target, Bomb, Site }
     private Goal sentGoal;
@@ -26,7 +26,7 @@ public sealed partial class BotAi
     private void Send(string call, params object?[] args)
     {
         network.Call(call, CallTarget.AllBuffered, args);
-        bufferedCalls.Value.Count++;
+        BufferedCalls.Value.Count++;
     }
 
     private void NextWaypoint(int index)

@@ -14,8 +14,8 @@ public sealed class LocalizationTable
     public const string NameId = "Name";
     public const string LanguageElement = "language";
 
-    private static readonly string[] textIds = Enumerable.Range(1, TextCount).Select(n => "button" + n).ToArray();
-    private static readonly HashSet<string> entryIds = new(textIds.Append(NameId), StringComparer.Ordinal);
+    private static readonly string[] TextIds = Enumerable.Range(1, TextCount).Select(n => "button" + n).ToArray();
+    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId), StringComparer.Ordinal);
 
     /// <summary>Where the game's own localization file is copied next to the executable.</summary>
     public static string ShippedFilePath => Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "texts.xml");
@@ -33,10 +33,10 @@ public sealed class LocalizationTable
     public IReadOnlyList<string?> LanguageNames => languages.Select(l => l.GetValueOrDefault(NameId)).ToList();
 
     /// <summary>"button1" for 1, up to "button111".</summary>
-    public static string TextId(int number) => textIds[number - 1];
+    public static string TextId(int number) => TextIds[number - 1];
 
     /// <summary>True for "Name" and "button1" .. "button111", spelled exactly so.</summary>
-    public static bool IsEntryId(string name) => entryIds.Contains(name);
+    public static bool IsEntryId(string name) => EntryIds.Contains(name);
 
     /// <summary>The table of a language index, or false when the file has no block at that index.</summary>
     public bool TryGetLanguage(int index, out IReadOnlyDictionary<string, string> texts)

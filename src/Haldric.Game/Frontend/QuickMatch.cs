@@ -4,8 +4,8 @@ using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Match.Spawning;
-using Haldric.Game.Net;
 using Haldric.Game.Movement;
+using Haldric.Game.Net;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 

@@ -2,9 +2,9 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
 using Haldric.Game.Controls;
-using Haldric.Game.Match.Cash;
 using Haldric.Game.Frontend;
 using Haldric.Game.Hud;
+using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
 
 namespace Haldric.Game.Match;

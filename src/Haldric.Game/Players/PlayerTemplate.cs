@@ -43,7 +43,7 @@ public static class PlayerTemplate
 
     private sealed record Looks(SoldierFigure.Look Counter, SoldierFigure.Look Terror, Material Badge, Material Bomb);
 
-    private static readonly ContextSlot<Looks> looks = new(() => new Looks(
+    private static readonly ContextSlot<Looks> LooksSlot = new(() => new Looks(
         Soldier(new Color(0.2f, 0.3f, 0.45f)), Soldier(new Color(0.55f, 0.45f, 0.3f)),
         new Material("CounterBadge", new Color(0.24f, 0.5f, 0.73f)), new Material("BombPack", new Color(0.35f, 0.25f, 0.15f))));
 
@@ -56,7 +56,7 @@ public static class PlayerTemplate
 
     private static SceneObject Build()
     {
-        var art = looks.Value;
+        var art = LooksSlot.Value;
         var root = new SceneObject(PlayerNetwork.TemplateName) { Tag = SceneNames.PlayerTag, Layer = Layers.IgnoreRaycast };
         root.AddComponent<NetworkObject>(n => n.SendRate = StreamRate);
         root.AddComponent<CharacterController>(c =>

@@ -30,8 +30,10 @@ public static class SoldierAnimator
             s.reload = SoldierClips.Reload("rifle_reload", rifle);
             s.standingSet = new()
             {
-                idle = SoldierClips.StandIdle(), walk_front = SoldierClips.WalkFront(),
-                walk_front_left = SoldierClips.WalkSide("walk_left", -1f), walk_front_right = SoldierClips.WalkSide("walk_right", 1f),
+                idle = SoldierClips.StandIdle(),
+                walk_front = SoldierClips.WalkFront(),
+                walk_front_left = SoldierClips.WalkSide("walk_left", -1f),
+                walk_front_right = SoldierClips.WalkSide("walk_right", 1f),
             };
             s.crouchSet = new() { idle = SoldierClips.CrouchIdle(), walk_front = SoldierClips.CrouchWalk(), crouchDie = SoldierClips.CrouchDie() };
             s.jumpPose = SoldierClips.JumpPose();

@@ -2,8 +2,8 @@ using System.Numerics;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Soldier;
 using Haldric.Game.Players;
+using Haldric.Game.Soldier;
 
 namespace Haldric.Game.Weapons;
 

@@ -5,8 +5,8 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Content.Models;
-using Haldric.Game.Soldier;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Soldier;
 using Haldric.Game.Weapons.Effects;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
@@ -163,15 +163,22 @@ public static class WeaponRig
         FireType.C4 => new FPSAnimations { idle = WeaponClips.Idle(), fire = WeaponClips.Plant(), deploy = WeaponClips.Deploy() },
         FireType.Shotgun => new FPSAnimations
         {
-            idle = WeaponClips.Idle(), fire = WeaponClips.Fire("fire", 2f, 0.45f), deploy = WeaponClips.Deploy(), look = WeaponClips.Look(),
-            reload = WeaponClips.ShellStart(), reload2 = WeaponClips.ShellIn(), reload3 = WeaponClips.ShellEnd(),
+            idle = WeaponClips.Idle(),
+            fire = WeaponClips.Fire("fire", 2f, 0.45f),
+            deploy = WeaponClips.Deploy(),
+            look = WeaponClips.Look(),
+            reload = WeaponClips.ShellStart(),
+            reload2 = WeaponClips.ShellIn(),
+            reload3 = WeaponClips.ShellEnd(),
         },
         _ => new FPSAnimations
         {
             idle = WeaponClips.Idle(),
             fire = WeaponClips.Fire("fire", type is FireType.SniperRifle or FireType.SniperRifleAuto ? 2.5f : 1f, type == FireType.SniperRifle ? 0.6f : 0.12f),
             fire2 = WeaponClips.Fire("fire2", 1f, 0.12f),
-            deploy = WeaponClips.Deploy(), reload = WeaponClips.Reload(), look = WeaponClips.Look(),
+            deploy = WeaponClips.Deploy(),
+            reload = WeaponClips.Reload(),
+            look = WeaponClips.Look(),
         },
     };
 }

@@ -19,129 +19,129 @@ public sealed partial class RoomClient
                     c.RoomListUpdated?.Invoke();
                     break;
                 case ServerMessage.LobbyUpdate:
-                {
-                    (c.PlayersOnline, var changed, var removed) = LobbyCodec.ReadUpdate(ref r);
-                    c.RoomList = ApplyLobbyUpdate(c.RoomList, changed, removed);
-                    c.RoomListUpdated?.Invoke();
-                    break;
-                }
+                    {
+                        (c.PlayersOnline, var changed, var removed) = LobbyCodec.ReadUpdate(ref r);
+                        c.RoomList = ApplyLobbyUpdate(c.RoomList, changed, removed);
+                        c.RoomListUpdated?.Invoke();
+                        break;
+                    }
                 case ServerMessage.Joined:
                     Joined(c, ref r);
                     break;
                 case ServerMessage.EnterFailed:
-                {
-                    var mode = (EnterMode)r.ReadByte();
-                    var failure = (EnterFailure)r.ReadByte();
-                    var message = r.ReadString();
-                    c.options.Log($"room service: {mode} failed: {message}");
-                    c.EnterRoomFailed?.Invoke(mode, failure, message);
-                    break;
-                }
+                    {
+                        var mode = (EnterMode)r.ReadByte();
+                        var failure = (EnterFailure)r.ReadByte();
+                        var message = r.ReadString();
+                        c.options.Log($"room service: {mode} failed: {message}");
+                        c.EnterRoomFailed?.Invoke(mode, failure, message);
+                        break;
+                    }
                 case ServerMessage.Left:
                     c.ClearRoom();
                     c.LeftRoom?.Invoke();
                     break;
                 case ServerMessage.PlayerJoined:
-                {
-                    var player = ReadPlayer(c, ref r);
-                    c.CurrentRoom?.Add(player);
-                    c.PlayerJoined?.Invoke(player);
-                    break;
-                }
+                    {
+                        var player = ReadPlayer(c, ref r);
+                        c.CurrentRoom?.Add(player);
+                        c.PlayerJoined?.Invoke(player);
+                        break;
+                    }
                 case ServerMessage.PlayerLeft:
                     PlayerLeft(c, r.ReadVarInt());
                     break;
                 case ServerMessage.MasterClientChanged:
-                {
-                    var id = r.ReadVarInt();
-                    if (c.CurrentRoom is { } room)
                     {
-                        room.MasterClientId = id;
-                        if (room.GetPlayer(id) is { } master)
+                        var id = r.ReadVarInt();
+                        if (c.CurrentRoom is { } room)
                         {
-                            c.MasterClientSwitched?.Invoke(master);
+                            room.MasterClientId = id;
+                            if (room.GetPlayer(id) is { } master)
+                            {
+                                c.MasterClientSwitched?.Invoke(master);
+                            }
                         }
+                        break;
                     }
-                    break;
-                }
                 case ServerMessage.RoomPropertiesChanged:
-                {
-                    var changes = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerWrite);
-                    if (c.CurrentRoom is { } room)
                     {
-                        Apply(room.Table, changes);
-                        c.RoomPropertiesChanged?.Invoke(changes);
+                        var changes = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerWrite);
+                        if (c.CurrentRoom is { } room)
+                        {
+                            Apply(room.Table, changes);
+                            c.RoomPropertiesChanged?.Invoke(changes);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case ServerMessage.PlayerPropertiesChanged:
-                {
-                    var id = r.ReadVarInt();
-                    var changes = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerWrite);
-                    if (c.CurrentRoom?.GetPlayer(id) is { } player)
                     {
-                        Apply(player.Table, changes);
-                        c.PlayerPropertiesChanged?.Invoke(player, changes);
+                        var id = r.ReadVarInt();
+                        var changes = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerWrite);
+                        if (c.CurrentRoom?.GetPlayer(id) is { } player)
+                        {
+                            Apply(player.Table, changes);
+                            c.PlayerPropertiesChanged?.Invoke(player, changes);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case ServerMessage.NicknameChanged:
-                {
-                    var id = r.ReadVarInt();
-                    var name = r.ReadString(WireLimits.MaxNicknameBytes);
-                    if (c.CurrentRoom?.GetPlayer(id) is { } player)
                     {
-                        player.NickName = name;
+                        var id = r.ReadVarInt();
+                        var name = r.ReadString(WireLimits.MaxNicknameBytes);
+                        if (c.CurrentRoom?.GetPlayer(id) is { } player)
+                        {
+                            player.NickName = name;
+                        }
+                        break;
                     }
-                    break;
-                }
                 case ServerMessage.RemoteCall:
-                {
-                    var sender = r.ReadVarInt();
-                    var objectId = r.ReadVarInt();
-                    var name = r.ReadString(WireLimits.MaxKeyBytes);
-                    var args = new object?[r.ReadCount(WireLimits.MaxCallArguments)];
-                    for (var i = 0; i < args.Length; i++)
                     {
-                        args[i] = ValueCodec.Read(ref r);
+                        var sender = r.ReadVarInt();
+                        var objectId = r.ReadVarInt();
+                        var name = r.ReadString(WireLimits.MaxKeyBytes);
+                        var args = new object?[r.ReadCount(WireLimits.MaxCallArguments)];
+                        for (var i = 0; i < args.Length; i++)
+                        {
+                            args[i] = ValueCodec.Read(ref r);
+                        }
+                        c.RemoteCallReceived?.Invoke(new RemoteCall(objectId, name, args, sender, c.CurrentRoom?.GetPlayer(sender)));
+                        break;
                     }
-                    c.RemoteCallReceived?.Invoke(new RemoteCall(objectId, name, args, sender, c.CurrentRoom?.GetPlayer(sender)));
-                    break;
-                }
                 case ServerMessage.Created:
-                {
-                    var owner = r.ReadVarInt();
-                    var id = r.ReadVarInt();
-                    var template = r.ReadString(WireLimits.MaxTemplateNameBytes);
-                    var position = r.ReadVector3();
-                    var rotation = r.ReadQuaternion();
-                    // A creator that has left a room keeping its objects hands them to the room.
-                    if (c.CurrentRoom?.GetPlayer(owner) is null)
                     {
-                        owner = 0;
+                        var owner = r.ReadVarInt();
+                        var id = r.ReadVarInt();
+                        var template = r.ReadString(WireLimits.MaxTemplateNameBytes);
+                        var position = r.ReadVector3();
+                        var rotation = r.ReadQuaternion();
+                        // A creator that has left a room keeping its objects hands them to the room.
+                        if (c.CurrentRoom?.GetPlayer(owner) is null)
+                        {
+                            owner = 0;
+                        }
+                        var info = new NetObjectInfo(id, owner, template, position, rotation);
+                        c.objects[id] = info;
+                        c.ObjectCreated?.Invoke(info);
+                        break;
                     }
-                    var info = new NetObjectInfo(id, owner, template, position, rotation);
-                    c.objects[id] = info;
-                    c.ObjectCreated?.Invoke(info);
-                    break;
-                }
                 case ServerMessage.Destroyed:
-                {
-                    var id = r.ReadVarInt();
-                    if (c.objects.Remove(id))
                     {
-                        c.ObjectDestroyed?.Invoke(id);
+                        var id = r.ReadVarInt();
+                        if (c.objects.Remove(id))
+                        {
+                            c.ObjectDestroyed?.Invoke(id);
+                        }
+                        break;
                     }
-                    break;
-                }
                 case ServerMessage.Refused:
-                {
-                    var request = (ClientMessage)r.ReadByte();
-                    var reason = r.ReadString();
-                    c.options.Log($"room service refused {request}: {reason}");
-                    c.Refused?.Invoke(request, reason);
-                    break;
-                }
+                    {
+                        var request = (ClientMessage)r.ReadByte();
+                        var reason = r.ReadString();
+                        c.options.Log($"room service refused {request}: {reason}");
+                        c.Refused?.Invoke(request, reason);
+                        break;
+                    }
                 case ServerMessage.States:
                     States(c, ref r);
                     break;

@@ -48,47 +48,47 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
                 HandleLeave(session);
                 break;
             case ClientMessage.SetRoomProperties:
-            {
-                var changes = ValueCodec.ReadTable(ref reader, WireLimits.MaxPropertiesPerWrite);
-                reader.ExpectEnd();
-                InRoom(session, type)?.SetRoomProperties(session, changes);
-                break;
-            }
+                {
+                    var changes = ValueCodec.ReadTable(ref reader, WireLimits.MaxPropertiesPerWrite);
+                    reader.ExpectEnd();
+                    InRoom(session, type)?.SetRoomProperties(session, changes);
+                    break;
+                }
             case ClientMessage.SetPlayerProperties:
-            {
-                var target = reader.ReadVarInt();
-                var changes = ValueCodec.ReadTable(ref reader, WireLimits.MaxPropertiesPerWrite);
-                reader.ExpectEnd();
-                InRoom(session, type)?.SetPlayerProperties(session, target, changes);
-                break;
-            }
+                {
+                    var target = reader.ReadVarInt();
+                    var changes = ValueCodec.ReadTable(ref reader, WireLimits.MaxPropertiesPerWrite);
+                    reader.ExpectEnd();
+                    InRoom(session, type)?.SetPlayerProperties(session, target, changes);
+                    break;
+                }
             case ClientMessage.SetMasterClient:
-            {
-                var target = reader.ReadVarInt();
-                reader.ExpectEnd();
-                InRoom(session, type)?.RequestMaster(session, target);
-                break;
-            }
+                {
+                    var target = reader.ReadVarInt();
+                    reader.ExpectEnd();
+                    InRoom(session, type)?.RequestMaster(session, target);
+                    break;
+                }
             case ClientMessage.RemoteCall:
                 HandleCall(session, ref reader, data);
                 break;
             case ClientMessage.Create:
-            {
-                var id = reader.ReadVarInt();
-                var template = reader.ReadString(WireLimits.MaxTemplateNameBytes);
-                var position = reader.ReadVector3();
-                var rotation = reader.ReadQuaternion();
-                reader.ExpectEnd();
-                InRoom(session, type)?.Create(session, id, template, position, rotation);
-                break;
-            }
+                {
+                    var id = reader.ReadVarInt();
+                    var template = reader.ReadString(WireLimits.MaxTemplateNameBytes);
+                    var position = reader.ReadVector3();
+                    var rotation = reader.ReadQuaternion();
+                    reader.ExpectEnd();
+                    InRoom(session, type)?.Create(session, id, template, position, rotation);
+                    break;
+                }
             case ClientMessage.Destroy:
-            {
-                var id = reader.ReadVarInt();
-                reader.ExpectEnd();
-                InRoom(session, type)?.Destroy(session, id);
-                break;
-            }
+                {
+                    var id = reader.ReadVarInt();
+                    reader.ExpectEnd();
+                    InRoom(session, type)?.Destroy(session, id);
+                    break;
+                }
             default:
                 throw new ProtocolViolation($"unknown message type {(byte)type}");
         }

@@ -4,8 +4,8 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Hosting;
 using Haldric.Game.Chat;
-using GuiApi = Haldric.Engine.Gui.Gui;
 using CanvasText = Haldric.Engine.Canvas.Text;
+using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.App.Bench;
 

@@ -35,8 +35,8 @@ public class RandomAndContextTests
 
     private sealed class Counter : Component
     {
-        private static readonly ContextSlot<List<int>> shared = new(() => new List<int>());
-        public static List<int> Shared => shared.Value;
+        private static readonly ContextSlot<List<int>> SharedSlot = new(() => new List<int>());
+        public static List<int> Shared => SharedSlot.Value;
         protected override void OnFrame() => Shared.Add(Rng.Range(0, 100));
     }
 

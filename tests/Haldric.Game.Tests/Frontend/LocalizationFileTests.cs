@@ -5,7 +5,7 @@ namespace Haldric.Game.Tests.Frontend;
 /// <summary>Checks on the localization file the game ships.</summary>
 public class LocalizationFileTests
 {
-    private static readonly LocalizationTable shipped = LocalizationTable.Load(LocalizationTable.ShippedFilePath);
+    private static readonly LocalizationTable Shipped = LocalizationTable.Load(LocalizationTable.ShippedFilePath);
 
     private static IEnumerable<int> AllIds => Enumerable.Range(1, LocalizationTable.TextCount);
 
@@ -14,19 +14,19 @@ public class LocalizationFileTests
     {
         Assert.Equal(
             new string?[] { "English", "Türkçe", "Deutsch", "Русский", "Français", "Svenska", "العربية" },
-            shipped.LanguageNames);
+            Shipped.LanguageNames);
     }
 
     [Fact]
     public void Every_language_has_every_id_with_a_visible_text()
     {
-        for (int language = 0; language < shipped.Languages.Count; language++)
+        for (int language = 0; language < Shipped.Languages.Count; language++)
         {
-            var texts = shipped.Languages[language];
+            var texts = Shipped.Languages[language];
             var blank = AllIds.Select(LocalizationTable.TextId)
                 .Where(id => string.IsNullOrWhiteSpace(texts.GetValueOrDefault(id)))
                 .ToList();
-            Assert.True(blank.Count == 0, $"{shipped.LanguageNames[language]} lacks {string.Join(", ", blank)}");
+            Assert.True(blank.Count == 0, $"{Shipped.LanguageNames[language]} lacks {string.Join(", ", blank)}");
         }
     }
 
@@ -43,7 +43,7 @@ public class LocalizationFileTests
     [InlineData(86, false, true)]  // before the protection seconds
     public void Texts_joined_to_names_and_numbers_carry_their_own_blank(int id, bool leading, bool trailing)
     {
-        foreach (var texts in shipped.Languages)
+        foreach (var texts in Shipped.Languages)
         {
             var text = texts[LocalizationTable.TextId(id)];
             if (leading) Assert.True(text.StartsWith(' ') && !text.StartsWith("  "), $"\"{text}\" should start with one blank");
@@ -54,8 +54,8 @@ public class LocalizationFileTests
     [Fact]
     public void Every_translation_is_its_own_and_not_a_copy_of_english()
     {
-        var english = shipped.Languages[0];
-        foreach (var texts in shipped.Languages.Skip(1))
+        var english = Shipped.Languages[0];
+        foreach (var texts in Shipped.Languages.Skip(1))
         {
             // Words such as "Ping" or "Online" may be shared; a copied block would share nearly all.
             int shared = AllIds.Select(LocalizationTable.TextId).Count(id => texts[id] == english[id]);

@@ -1,9 +1,9 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
+using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Spawning;
-using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Net;
 using Haldric.Tests.Shared;
 

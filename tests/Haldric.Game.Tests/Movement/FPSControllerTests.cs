@@ -3,8 +3,8 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Controls;
 using Haldric.Game.Match;
-using Haldric.Game.Players;
 using Haldric.Game.Movement;
+using Haldric.Game.Players;
 
 namespace Haldric.Game.Tests.Movement;
 

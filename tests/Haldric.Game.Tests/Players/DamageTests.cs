@@ -1,7 +1,7 @@
 using System.Numerics;
-using Haldric.Game.Net;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
+using Haldric.Game.Net;
 using Haldric.Game.Players;
 
 namespace Haldric.Game.Tests.Players;

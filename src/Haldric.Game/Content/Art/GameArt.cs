@@ -12,16 +12,16 @@ namespace Haldric.Game.Content.Art;
 /// </summary>
 public sealed class GameArt
 {
-    private static readonly ContextSlot<GameArt> slot = new(() => new GameArt());
+    private static readonly ContextSlot<GameArt> Slot = new(() => new GameArt());
 
     /// <summary>The current client's art.</summary>
-    public static GameArt Current => slot.Value;
+    public static GameArt Current => Slot.Value;
 
     private const int Surface = 256;
 
     private static readonly Color Khaki = new(0.62f, 0.55f, 0.38f), Olive = new(0.33f, 0.36f, 0.2f), Bark = new(0.3f, 0.22f, 0.14f), Sandy = new(0.8f, 0.7f, 0.5f);
 
-    private static readonly IReadOnlyDictionary<string, Func<string, Texture>> recipes = Recipes();
+    private static readonly IReadOnlyDictionary<string, Func<string, Texture>> RecipesField = Recipes();
 
     private static Dictionary<string, Func<string, Texture>> Recipes()
     {
@@ -92,15 +92,15 @@ public sealed class GameArt
 
     private readonly Dictionary<string, Texture> made = new();
 
-    public static IEnumerable<string> Names => recipes.Keys;
+    public static IEnumerable<string> Names => RecipesField.Keys;
 
-    public static bool Has(string name) => recipes.ContainsKey(name);
+    public static bool Has(string name) => RecipesField.ContainsKey(name);
 
     /// <summary>The texture of a name, or null for a name the library does not have.</summary>
     public Texture? Get(string name)
     {
         if (made.TryGetValue(name, out var texture)) return texture;
-        if (!recipes.TryGetValue(name, out var recipe)) return null;
+        if (!RecipesField.TryGetValue(name, out var recipe)) return null;
         texture = recipe(name);
         made.Add(name, texture);
         return texture;

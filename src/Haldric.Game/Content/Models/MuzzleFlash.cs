@@ -7,8 +7,8 @@ namespace Haldric.Game.Content.Models;
 /// <summary>A muzzle flash: a bright star facing back down the barrel and two blades along it, seen from any side.</summary>
 public static class MuzzleFlash
 {
-    private static readonly Lazy<Mesh> mesh = new(BuildMesh);
-    private static readonly ContextSlot<Material> material = new(() =>
+    private static readonly Lazy<Mesh> Mesh = new(BuildMesh);
+    private static readonly ContextSlot<Material> Material = new(() =>
         new Material("MuzzleFlash", new Color(1f, 0.78f, 0.35f)) { Kind = MaterialKind.Additive });
 
     /// <summary>A hidden flash object at a weapon's muzzle.</summary>
@@ -20,8 +20,8 @@ public static class MuzzleFlash
         flash.Transform.LocalScale = new Vector3(0.12f);
         flash.AddComponent<Model>(m =>
         {
-            m.Mesh = mesh.Value;
-            m.Material = material.Value;
+            m.Mesh = Mesh.Value;
+            m.Material = Material.Value;
         });
         flash.SetActive(false);
         return flash;

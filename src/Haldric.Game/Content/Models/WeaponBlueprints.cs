@@ -5,11 +5,11 @@ namespace Haldric.Game.Content.Models;
 /// <summary>The profile of every weapon in the catalogue, by weapon name.</summary>
 public static class WeaponBlueprints
 {
-    private static readonly Dictionary<string, WeaponBlueprint> all = Build().ToDictionary(b => b.Name);
+    private static readonly Dictionary<string, WeaponBlueprint> All = Build().ToDictionary(b => b.Name);
 
-    public static IEnumerable<string> Names => all.Keys;
+    public static IEnumerable<string> Names => All.Keys;
 
-    public static WeaponBlueprint? Get(string name) => all.GetValueOrDefault(name);
+    public static WeaponBlueprint? Get(string name) => All.GetValueOrDefault(name);
 
     private static IEnumerable<WeaponBlueprint> Build()
     {

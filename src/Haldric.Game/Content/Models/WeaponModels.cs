@@ -12,9 +12,9 @@ namespace Haldric.Game.Content.Models;
 /// </summary>
 public sealed class WeaponModels
 {
-    private static readonly ContextSlot<WeaponModels> slot = new(() => new WeaponModels());
+    private static readonly ContextSlot<WeaponModels> Slot = new(() => new WeaponModels());
 
-    public static WeaponModels Current => slot.Value;
+    public static WeaponModels Current => Slot.Value;
 
     /// <summary>The texture a weapon's shared materials start with and return to.</summary>
     public const string DefaultSkin = "Skin.Default";

@@ -11,13 +11,13 @@ namespace Haldric.Game.Content.Sounds;
 /// </summary>
 public sealed class GameSounds
 {
-    private static readonly ContextSlot<GameSounds> slot = new(() => new GameSounds());
+    private static readonly ContextSlot<GameSounds> Slot = new(() => new GameSounds());
 
     /// <summary>The current client's sounds.</summary>
-    public static GameSounds Current => slot.Value;
+    public static GameSounds Current => Slot.Value;
 
     /// <summary>Every sound name and how it is made.</summary>
-    private static readonly IReadOnlyDictionary<string, Func<Signal>> recipes = new Dictionary<string, Func<Signal>>
+    private static readonly IReadOnlyDictionary<string, Func<Signal>> Recipes = new Dictionary<string, Func<Signal>>
     {
         ["Shot.Pistol"] = () => Shot(new ShotShape(3800, 0.04f, 200, 70, 0.08f, 0.35f, 11)),
         ["Shot.Magnum"] = () => Shot(new ShotShape(3000, 0.07f, 150, 50, 0.12f, 0.6f, 17)),
@@ -81,15 +81,15 @@ public sealed class GameSounds
 
     private readonly Dictionary<string, AudioClip> made = new();
 
-    public static IEnumerable<string> Names => recipes.Keys;
+    public static IEnumerable<string> Names => Recipes.Keys;
 
-    public static bool Has(string name) => recipes.ContainsKey(name);
+    public static bool Has(string name) => Recipes.ContainsKey(name);
 
     /// <summary>The clip of a sound name, or null for a name the library does not have.</summary>
     public AudioClip? Get(string name)
     {
         if (made.TryGetValue(name, out var clip)) return clip;
-        if (!recipes.TryGetValue(name, out var recipe)) return null;
+        if (!Recipes.TryGetValue(name, out var recipe)) return null;
         clip = recipe().ToClip(name);
         made.Add(name, clip);
         return clip;

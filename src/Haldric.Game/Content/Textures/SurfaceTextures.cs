@@ -11,12 +11,12 @@ namespace Haldric.Game.Content.Textures;
 public static class SurfaceTextures
 {
     private const int Size = 128;
-    private static readonly ContextSlot<Dictionary<string, Texture>> made = new(() => new Dictionary<string, Texture>());
+    private static readonly ContextSlot<Dictionary<string, Texture>> Made = new(() => new Dictionary<string, Texture>());
 
     /// <summary>The texture of a name from the map textures' list; unknown names get plain plaster.</summary>
     public static Texture Get(string name)
     {
-        var textures = made.Value;
+        var textures = Made.Value;
         if (!textures.TryGetValue(name, out var texture)) textures[name] = texture = Make(name);
         return texture;
     }

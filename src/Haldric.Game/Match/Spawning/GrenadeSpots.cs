@@ -11,7 +11,7 @@ public static class GrenadeSpots
 {
     public const string TemplateName = "GrenadeSpot";
 
-    private static readonly ContextSlot<Material> grenadeLook = new(() => new Material("GrenadeSpot.Grenade", new Color(0.25f, 0.32f, 0.2f)));
+    private static readonly ContextSlot<Material> GrenadeLook = new(() => new Material("GrenadeSpot.Grenade", new Color(0.25f, 0.32f, 0.2f)));
 
     public static void Register(ClientContext context) => context.Templates.Register(TemplateName, Build);
 
@@ -35,7 +35,7 @@ public static class GrenadeSpots
     {
         var root = new SceneObject(TemplateName);
         var grenade = ModelPart.Add(root, "Grenade", new System.Numerics.Vector3(0f, 0.1f, 0f), new System.Numerics.Vector3(0.12f, 0.16f, 0.12f),
-            Primitives.Sphere, grenadeLook.Value);
+            Primitives.Sphere, GrenadeLook.Value);
         var open = root.AddComponent<GrenadeOpen>(o => o.GrenadeDownMe = grenade);
         root.AddComponent<GrenadeSpot>(s => (s.go, s.sgr) = (open, grenade));
         return root;

@@ -46,16 +46,16 @@ public static class SpawnPointChoice
                     ? TakeRoundPoint(lists.spawnA, lists.teamANormalPoints, range)
                     : TakeRoundPoint(lists.spawnB, lists.teamBNormalPoints, range);
             case GameModes.FreeForAll:
-            {
-                var (list, index) = FreeForAllIndex(lists.teamASpawnPoints.Count, lists.teamBSpawnPoints.Count, range);
-                var points = list == Teams.A ? lists.teamASpawnPoints : lists.teamBSpawnPoints;
-                return index < points.Count ? points[index] : null;
-            }
+                {
+                    var (list, index) = FreeForAllIndex(lists.teamASpawnPoints.Count, lists.teamBSpawnPoints.Count, range);
+                    var points = list == Teams.A ? lists.teamASpawnPoints : lists.teamBSpawnPoints;
+                    return index < points.Count ? points[index] : null;
+                }
             default:
-            {
-                var points = team == Teams.A ? lists.teamASpawnPoints : lists.teamBSpawnPoints;
-                return points.Count == 0 ? null : points[TeamIndex(points.Count, range)];
-            }
+                {
+                    var points = team == Teams.A ? lists.teamASpawnPoints : lists.teamBSpawnPoints;
+                    return points.Count == 0 ? null : points[TeamIndex(points.Count, range)];
+                }
         }
     }
 }

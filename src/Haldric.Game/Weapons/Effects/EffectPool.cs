@@ -9,9 +9,9 @@ namespace Haldric.Game.Weapons.Effects;
 /// </summary>
 public sealed class EffectPool
 {
-    private static readonly ContextSlot<EffectPool> slot = new(() => new EffectPool());
+    private static readonly ContextSlot<EffectPool> Slot = new(() => new EffectPool());
 
-    public static EffectPool Current => slot.Value;
+    public static EffectPool Current => Slot.Value;
 
     private readonly Dictionary<string, Stack<PooledEffect>> idle = new();
 

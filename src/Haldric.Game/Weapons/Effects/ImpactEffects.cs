@@ -84,9 +84,9 @@ public static class ImpactEffects
         return obj;
     }
 
-    private static readonly ContextSlot<Material> hole = new(() => new Material("Impact.Hole", new Color(0.05f, 0.05f, 0.05f, 0.85f)) { Kind = MaterialKind.Transparent });
-    private static readonly ContextSlot<Material> brass = new(() => new Material("Casing.Brass", new Color(0.8f, 0.62f, 0.25f)) { Emission = 0.15f });
+    private static readonly ContextSlot<Material> Hole = new(() => new Material("Impact.Hole", new Color(0.05f, 0.05f, 0.05f, 0.85f)) { Kind = MaterialKind.Transparent });
+    private static readonly ContextSlot<Material> Brass = new(() => new Material("Casing.Brass", new Color(0.8f, 0.62f, 0.25f)) { Emission = 0.15f });
 
-    private static Material HoleMaterial => hole.Value;
-    private static Material BrassMaterial => brass.Value;
+    private static Material HoleMaterial => Hole.Value;
+    private static Material BrassMaterial => Brass.Value;
 }

@@ -20,7 +20,7 @@ public static class GrenadeTemplates
 
     private sealed record Looks(Material Grenade, Material Lever, Material Flash, Material Marker);
 
-    private static readonly ContextSlot<Looks> looks = new(() => new Looks(
+    private static readonly ContextSlot<Looks> LooksSlot = new(() => new Looks(
         new Material("Grenade.Body", new Color(0.25f, 0.32f, 0.2f)),
         new Material("Grenade.Lever", new Color(0.7f, 0.7f, 0.68f)),
         new Material("Flash.Body", new Color(0.55f, 0.6f, 0.65f)),
@@ -34,7 +34,7 @@ public static class GrenadeTemplates
 
     private static SceneObject BuildGrenade()
     {
-        var look = looks.Value;
+        var look = LooksSlot.Value;
         var root = Thrown(Grenade, GrenadeLayer, look.Grenade);
         var lever = ModelPart.Add(root, "GrenadeTp", new Vector3(0.03f, 0.05f, 0f), new Vector3(0.02f, 0.06f, 0.03f), Primitives.Box, look.Lever);
         var marker = ModelPart.Add(root, "GrenadeUI", new Vector3(0f, 0.35f, 0f), new Vector3(0.05f), Primitives.Sphere, look.Marker);
@@ -44,7 +44,7 @@ public static class GrenadeTemplates
 
     private static SceneObject BuildFlash()
     {
-        var look = looks.Value;
+        var look = LooksSlot.Value;
         var root = Thrown(Flash, FlashLayer, look.Flash);
         var top = ModelPart.Add(root, "FlashTP", new Vector3(0f, 0.06f, 0f), new Vector3(0.05f, 0.02f, 0.05f), Primitives.Cylinder, look.Lever);
         var bottom = ModelPart.Add(root, "FlashDw", new Vector3(0f, -0.06f, 0f), new Vector3(0.05f, 0.02f, 0.05f), Primitives.Cylinder, look.Lever);

@@ -14,8 +14,10 @@ public class MapCheckerTests
         IReadOnlyList<MapPoint> Move(IReadOnlyList<MapPoint> list) => list.Select(x => x.Name == name ? x with { At = to } : x).ToList();
         return p with
         {
-            SpawnPoints = Move(p.SpawnPoints), SpawnPointsNormal = Move(p.SpawnPointsNormal),
-            Hegrenades = Move(p.Hegrenades), AiBotWaY = Move(p.AiBotWaY),
+            SpawnPoints = Move(p.SpawnPoints),
+            SpawnPointsNormal = Move(p.SpawnPointsNormal),
+            Hegrenades = Move(p.Hegrenades),
+            AiBotWaY = Move(p.AiBotWaY),
         };
     }
 
@@ -31,8 +33,11 @@ public class MapCheckerTests
 
     private static MapBox Pane(SurfaceKind kind) => new()
     {
-        Kind = kind, Texture = "glass", Color = Engine.Core.Color.White,
-        From = new Vector3(12, 0, 2), To = new Vector3(16, 4, 2.2f),
+        Kind = kind,
+        Texture = "glass",
+        Color = Engine.Core.Color.White,
+        From = new Vector3(12, 0, 2),
+        To = new Vector3(16, 4, 2.2f),
     };
 
     // Each case breaks the clean fixture in one way and names a line the checker must print.

@@ -8,8 +8,12 @@ public class MapSolidTests
     // A wedge over x 0..4, z 0..2 rising from height 0 at x = 0 to 2 at x = 4.
     private static readonly MapSolid Wedge = MapSolid.FromRamp(new MapRamp
     {
-        Kind = SurfaceKind.Ground, Texture = "stone", Color = Engine.Core.Color.White,
-        From = new Vector3(0, 0, 0), To = new Vector3(4, 2, 2), Rise = RampDirection.PlusX,
+        Kind = SurfaceKind.Ground,
+        Texture = "stone",
+        Color = Engine.Core.Color.White,
+        From = new Vector3(0, 0, 0),
+        To = new Vector3(4, 2, 2),
+        Rise = RampDirection.PlusX,
     }, 0);
 
     [Theory]

@@ -14,13 +14,13 @@ public static class MapNavigation
     /// <summary>The agent and cell size every map is baked with.</summary>
     public static readonly NavBakeSettings Settings = new();
 
-    private static readonly ContextSlot<string> cacheFolder = new(() => Path.Combine(UserFolders.DataHome, "navigation"));
+    private static readonly ContextSlot<string> CacheFolderSlot = new(() => Path.Combine(UserFolders.DataHome, "navigation"));
 
     /// <summary>Where the current client keeps baked grids.</summary>
     public static string CacheFolder
     {
-        get => cacheFolder.Value;
-        set => cacheFolder.Value = value;
+        get => CacheFolderSlot.Value;
+        set => CacheFolderSlot.Value = value;
     }
 
     /// <summary>The grid for a map whose colliders are in the current physics world.</summary>

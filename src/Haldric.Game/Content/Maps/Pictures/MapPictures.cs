@@ -11,13 +11,13 @@ public static class MapPictures
         public readonly Dictionary<string, Texture> Previews = new(), Overviews = new();
     }
 
-    private static readonly ContextSlot<Made> made = new(() => new Made());
+    private static readonly ContextSlot<Made> MadeSlot = new(() => new Made());
 
     /// <summary>The lobby's perspective picture of a map, or null when its file cannot be read.</summary>
-    public static Texture? Preview(string mapName) => Get(made.Value.Previews, mapName, map => MapPreviewPicture.Render(map));
+    public static Texture? Preview(string mapName) => Get(MadeSlot.Value.Previews, mapName, map => MapPreviewPicture.Render(map));
 
     /// <summary>The loading screen's top-down plan of a map, or null when its file cannot be read.</summary>
-    public static Texture? Overview(string mapName) => Get(made.Value.Overviews, mapName, map => MapOverviewPicture.Render(map));
+    public static Texture? Overview(string mapName) => Get(MadeSlot.Value.Overviews, mapName, map => MapOverviewPicture.Render(map));
 
     private static Texture? Get(Dictionary<string, Texture> pictures, string mapName, Func<MapFile, Texture> render)
     {

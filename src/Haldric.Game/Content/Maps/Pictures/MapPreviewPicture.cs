@@ -45,7 +45,9 @@ public static class MapPreviewPicture
 
     private static MapSolid WaterSurface(MapVolume water) => MapSolid.FromBox(new MapBox
     {
-        Kind = SurfaceKind.Ground, Texture = "water", Color = WaterColor,
+        Kind = SurfaceKind.Ground,
+        Texture = "water",
+        Color = WaterColor,
         From = new Vector3(MathF.Min(water.From.X, water.To.X), MathF.Max(water.From.Y, water.To.Y) - 0.05f, MathF.Min(water.From.Z, water.To.Z)),
         To = new Vector3(MathF.Max(water.From.X, water.To.X), MathF.Max(water.From.Y, water.To.Y), MathF.Max(water.From.Z, water.To.Z)),
     }, 0);
