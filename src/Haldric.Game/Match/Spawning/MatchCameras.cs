@@ -84,6 +84,9 @@ public sealed class MatchCameras
         else
         {
             rc.FollowCamAll.RemoveAll(o => o.IsGone() || o.GetComponent<IMatchBot>() is { Health: < 1 });
+            // A bot made after the human spawned (the population fills over a few steps) joins the list too.
+            FollowLivingBots(rc.teamABots);
+            FollowLivingBots(rc.teamBBots);
         }
 
         if (rc.ourPlayer is { playerKilled: false }) return;
@@ -99,6 +102,13 @@ public sealed class MatchCameras
         }
         var anchor = AnchorOf(rc.FollowCamAll[rc.WFollowCam]);
         Camera?.SetPositionAndRotation(anchor.Position, anchor.Rotation);
+    }
+
+    private void FollowLivingBots(List<SceneObject> bots)
+    {
+        foreach (var bot in bots)
+            if (!bot.IsGone() && bot.GetComponent<IMatchBot>() is { Health: >= 1 } && !rc.FollowCamAll.Contains(bot))
+                rc.FollowCamAll.Add(bot);
     }
 
     private void FollowPlayers(List<Player> players)
