@@ -43,7 +43,9 @@ public sealed class GameRoomRulesTests : IDisposable
         writer.SetRoomProperties(new Dictionary<string, object?> { [key] = value });
         // The marker: a count the writer may always write, behind the write under test.
         writer.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.HowPlayer] = 1234 });
-        Until(() => Equals(watcher.CurrentRoom!.Properties.GetValueOrDefault(RoomKeys.HowPlayer), 1234), "the marker reaches the watcher");
+        // The writer's refusal comes before the echo of its marker; the watcher's change before its marker.
+        Until(() => Equals(watcher.CurrentRoom!.Properties.GetValueOrDefault(RoomKeys.HowPlayer), 1234)
+            && Equals(writer.CurrentRoom!.Properties.GetValueOrDefault(RoomKeys.HowPlayer), 1234), "the marker reaches the watcher and comes back to the writer");
 
         Assert.Equal(accepted, seen.Contains((key, value)));
         Assert.Equal(accepted ? [] : [ClientMessage.SetRoomProperties], refusals);
