@@ -84,6 +84,9 @@ public sealed class MatchCameras
         else
         {
             rc.FollowCamAll.RemoveAll(o => o.IsGone() || o.GetComponent<IMatchBot>() is { Health: < 1 });
+        }
+        if (bots && humans <= 1)
+        {
             // A bot made after the human spawned (the population fills over a few steps) joins the list too.
             FollowLivingBots(rc.teamABots);
             FollowLivingBots(rc.teamBBots);
