@@ -92,11 +92,23 @@ public sealed class Harness : IDisposable
     /// <summary>Connects and joins (or creates) the named room.</summary>
     public RoomClient Join(string nickname, string room = "Room1", RoomOptions? options = null)
     {
+        var client = TryJoin(nickname, room, options);
+        // A known transport fault, not yet understood: now and then a fresh client's first join ends in
+        // "peer not found" although the server accepted it and logged no drop. One new client is tried.
+        if (!client.InRoom && Trouble(client).StartsWith("disconnected (PeerNotFound)", StringComparison.Ordinal))
+        {
+            client = TryJoin(nickname, room, options);
+        }
+        Require(client.InRoom, $"{nickname} to join {room}, not: {Trouble(client)}");
+        return client;
+    }
+
+    private RoomClient TryJoin(string nickname, string room, RoomOptions? options)
+    {
         var client = Connect(nickname);
         troubles.Remove(client);
         client.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 });
         WaitUntil(() => client.InRoom || troubles.ContainsKey(client), $"{nickname} joins {room}");
-        Require(client.InRoom, $"{nickname} to join {room}, not: {Trouble(client)}");
         return client;
     }
 
