@@ -320,6 +320,26 @@ public sealed partial class RoomClient : IDisposable
     /// to this client through the server, so every client runs calls in the same order.</summary>
     public void Call(int objectId, string name, CallTarget target, params object?[] args)
     {
+        if (target == CallTarget.Players)
+        {
+            throw new ArgumentException("a call to named players goes through CallPlayers", nameof(target));
+        }
+        SendCall(objectId, name, target, [], args);
+    }
+
+    /// <summary>Sends a remote call to the copies of an object on the named players' clients only (this
+    /// client's own only when it is named). Ids of players no longer in the room are passed over.</summary>
+    public void CallPlayers(int objectId, string name, IReadOnlyCollection<int> playerIds, params object?[] args)
+    {
+        if (playerIds.Count > WireLimits.MaxCallPlayers)
+        {
+            throw new ArgumentException($"a call names at most {WireLimits.MaxCallPlayers} players", nameof(playerIds));
+        }
+        SendCall(objectId, name, CallTarget.Players, playerIds, args);
+    }
+
+    private void SendCall(int objectId, string name, CallTarget target, IReadOnlyCollection<int> playerIds, object?[] args)
+    {
         if (!InRoom)
         {
             return;
@@ -328,6 +348,14 @@ public sealed partial class RoomClient : IDisposable
         w.WriteVarInt(objectId);
         w.WriteString(name);
         w.WriteByte((byte)target);
+        if (target == CallTarget.Players)
+        {
+            w.WriteVarUInt((uint)playerIds.Count);
+            foreach (var id in playerIds)
+            {
+                w.WriteVarInt(id);
+            }
+        }
         w.WriteVarUInt((uint)args.Length);
         foreach (var arg in args)
         {
