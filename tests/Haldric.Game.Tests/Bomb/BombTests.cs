@@ -99,6 +99,49 @@ public class BombTests
     }
 
     [Theory]
+    [InlineData(false)] // the named carrier leaves
+    [InlineData(true)]  // a teammate who picked the dropped bomb up leaves
+    public void A_carrier_leaving_the_room_drops_the_bomb_where_it_stood_for_a_teammate_to_pick_up_and_plant(bool pickedUp)
+    {
+        using var match = new BombMatch();
+        var h = match.Harness;
+        var master = match.Join("Ada", Teams.A);
+        var named = match.Join("Bo", Teams.B);
+        h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == named.Nick), "Bo is the named carrier everywhere");
+        var mate = match.Join("Cy", Teams.B);
+        var last = match.Join("Dee", Teams.B);
+        match.Spawn(master, new Vector3(0, 0, -12));
+        var namedEntity = match.Spawn(named, new Vector3(2, 0, 0));
+        match.Spawn(mate, new Vector3(10, 0, 0));
+        match.Spawn(last, new Vector3(-10, 0, 0));
+        var (leaver, taker) = pickedUp ? (mate, last) : (named, mate);
+        if (pickedUp)
+        {
+            master.Run(() => BombMatch.CopyOf(master, namedEntity).ApplyDamage(new[] { -150, 1, 0 }));
+            h.WaitUntil(() => mate.Run(() => mate.Host.Context.World.FindFirst<DroppedBomb>() != null), "the bomb drops on Cy's client");
+            match.Move(mate, mate.Run(() => mate.Host.Context.World.FindFirst<DroppedBomb>()!.Transform.Position));
+            h.WaitUntil(() => mate.Run(() => mate.Controller!.C4XTag), "Cy picks the bomb up");
+            h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 0), "the picked-up bomb leaves every client's ground");
+            match.Move(mate, new Vector3(-3, 0, 3));
+            h.StepSeconds(1f);
+        }
+        var stays = h.Clients.Where(c => c != leaver).ToArray();
+        var stoodAt = taker.Run(() => Haldric.Engine.Core.SceneObject.Find(leaver.Nick)!.Transform.Position);
+
+        leaver.Run(() => leaver.Room.LeaveRoom());
+        h.WaitUntil(() => stays.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client that stays");
+        var dropped = taker.Run(() => taker.Host.Context.World.FindFirst<DroppedBomb>()!.Transform.Position);
+        Assert.True(Vector3.Distance(dropped, stoodAt) < 2f, $"the bomb lies where the carrier stood ({dropped} against {stoodAt})");
+
+        match.Move(taker, dropped);
+        h.WaitUntil(() => taker.Run(() => taker.Controller!.C4XTag), "a teammate picks the bomb up");
+        var hud = BombMatch.Hud(taker);
+        h.WaitUntil(() => taker.Run(() => hud.CanPlant && taker.Controller!.C4Tag), "the teammate may plant in the site");
+        taker.Run(hud.PlantPressed);
+        h.WaitUntil(() => stays.All(c => BombMatch.Count<C4>(c) == 1 && c.Settings.C4on), "the bomb is planted on every client", TimeSpan.FromSeconds(15));
+    }
+
+    [Theory]
     [InlineData(354, false)] // released at 5.9 s
     [InlineData(357, true)]  // the bar passes 0.99 at 5.94 s
     public void A_defuse_completes_only_once_its_bar_passes_099(int framesHeld, bool defused)
