@@ -30,7 +30,7 @@ public sealed class RaylibInput : IInputDevice, IDisposable
     /// </summary>
     public void CountButtonPresses(Action<string> log)
     {
-        buttonPresses = X11ButtonPresses.TryStart(out string? problem);
+        buttonPresses = X11ButtonPresses.TryStart(null, out string? problem);
         if (problem != null) log($"Mouse buttons are read once a frame, so a click shorter than a frame can be missed: {problem}.");
     }
 

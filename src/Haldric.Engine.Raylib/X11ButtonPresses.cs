@@ -46,19 +46,20 @@ public sealed unsafe class X11ButtonPresses : IDisposable
     public bool Running => running;
 
     /// <summary>
-    /// Starts a reader on the display named by DISPLAY, or returns null with the reason when there
-    /// is none to be had (not X11, the libraries or the XInput 2.1 extension missing).
+    /// Starts a reader on the display named (by DISPLAY when null, as the window does), or returns
+    /// null with the reason when there is none to be had (not X11, the libraries or the XInput 2.1
+    /// extension missing).
     /// </summary>
-    public static X11ButtonPresses? TryStart(out string? problem)
+    public static X11ButtonPresses? TryStart(string? displayName, out string? problem)
     {
         problem = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) { problem = "the desktop is not X11"; return null; }
         if (IntPtr.Size != 8) { problem = "only 64-bit processes read X11 events"; return null; }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) { problem = "DISPLAY is not set"; return null; }
+        if (string.IsNullOrEmpty(displayName ?? Environment.GetEnvironmentVariable("DISPLAY"))) { problem = "DISPLAY is not set"; return null; }
         IntPtr display = IntPtr.Zero;
         try
         {
-            display = X11.XOpenDisplay(null);
+            display = X11.XOpenDisplay(displayName);
             if (display == IntPtr.Zero) { problem = "the display cannot be reached"; return null; }
             if (!X11.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _))
             {
