@@ -6,6 +6,7 @@ using Haldric.Game.Controls;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Controls;
 
@@ -26,7 +27,15 @@ public class DesktopInputTests : IDisposable
         }
     }
 
-    private sealed class Weapons : StandInPlayerWeapons;
+    private sealed class Weapons : StandInPlayerWeapons, IGrenadeSlots
+    {
+        public bool HoldsGrenade { get; set; }
+        public bool HoldsFlash { get; set; }
+        public bool GrenadeDrawn { get; set; }
+        public bool FlashDrawn { get; set; }
+        public void SwitchWeaponGrenade() { }
+        public void SwitchWeaponFlash() { }
+    }
 
     private readonly ScriptedInput input = new();
     private readonly HeadlessHost host;
@@ -134,6 +143,28 @@ public class DesktopInputTests : IDisposable
         input.Buttons.Add(MouseButton.Left);
         host.Step();
         Assert.True(Settings.mobileFiring);
+    }
+
+    [Theory]
+    [InlineData(true, false, true, false, true)]
+    [InlineData(false, true, false, true, true)]
+    [InlineData(false, false, false, false, false)]
+    public void Letting_go_of_fire_throws_a_drawn_grenade_and_the_fire_flag_stays_until_the_throw_has_gone(
+        bool grenade, bool flash, bool grenadeShoot, bool flashShoot, bool stillFiring)
+    {
+        (weapons.HoldsGrenade, weapons.GrenadeDrawn) = (grenade, grenade);
+        (weapons.HoldsFlash, weapons.FlashDrawn) = (flash, flash);
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        input.Buttons.Remove(MouseButton.Left);
+        host.Step(3);
+
+        var s = Settings;
+        Assert.Equal((grenadeShoot, flashShoot, stillFiring), (s.grenadeShoot, s.flashShoot, s.mobileFiring));
+        // The weapon throws (it clears its request): the fire flag left for it goes too.
+        s.grenadeShoot = s.flashShoot = false;
+        host.Step();
+        Assert.False(s.mobileFiring);
     }
 
     [Theory]
