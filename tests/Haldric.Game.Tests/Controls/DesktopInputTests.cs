@@ -167,6 +167,22 @@ public class DesktopInputTests : IDisposable
         Assert.False(s.mobileFiring);
     }
 
+    [Fact]
+    public void A_menu_opening_while_fire_is_held_stops_the_firing_and_throws_nothing_when_the_button_is_let_go()
+    {
+        (weapons.HoldsGrenade, weapons.GrenadeDrawn) = (true, true);
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        Settings.menuOpened = true;
+        host.Step();
+        Assert.False(Settings.mobileFiring);
+        input.Buttons.Remove(MouseButton.Left);
+        host.Step();
+        Settings.menuOpened = false;
+        host.Step();
+        Assert.False(Settings.grenadeShoot);
+    }
+
     [Theory]
     [InlineData(Key.R, nameof(GameSettings.Values.mobileReloading))]
     [InlineData(Key.C, nameof(GameSettings.Values.mobileCrounch))]
