@@ -86,17 +86,19 @@ public sealed class DesktopThrowTests
     }
 
     [Theory]
-    [InlineData(Key.Alpha4, FireType.GRENADE_LAUNCHER)]
-    [InlineData(Key.Alpha5, FireType.FlashBang)]
-    public void Letting_go_of_the_held_button_throws_one_and_the_gun_drawn_after_it_does_not_keep_firing(Key key, FireType kind)
+    [InlineData(Key.Alpha4, FireType.GRENADE_LAUNCHER, true)]
+    [InlineData(Key.Alpha5, FireType.FlashBang, true)]
+    // A click before the draw has finished: the throw waits for it.
+    [InlineData(Key.Alpha4, FireType.GRENADE_LAUNCHER, false)]
+    public void Letting_go_of_the_held_button_throws_one_and_the_gun_drawn_after_it_does_not_keep_firing(Key key, FireType kind, bool drawnFirst)
     {
         Carry(kind == FireType.GRENADE_LAUNCHER, kind == FireType.FlashBang);
         Press(key);
-        Assert.True(range.Host.StepUntil(() => Weapons.currentSelectedWeapon!.doneTaking, 300), "drawn");
+        if (drawnFirst) Assert.True(range.Host.StepUntil(() => Weapons.currentSelectedWeapon!.doneTaking, 300), "drawn");
 
         // The pin is pulled while the button is held: nothing leaves the hand yet.
         input.Fire = true;
-        range.Step(30);
+        range.Step(drawnFirst ? 30 : 2);
         Assert.Equal(0, Thrown());
         input.Fire = false;
         Assert.True(range.Host.StepUntil(() => Thrown() > 0, 60), "thrown on release");
