@@ -90,6 +90,8 @@ public sealed class TouchWeapons : StandInPlayerWeapons, IHudWeapons, ITouchWeap
     public TouchWeaponKind DrawnForTouch { get; set; } = TouchWeaponKind.Gun;
     public bool HoldsGrenade { get; set; }
     public bool HoldsFlash { get; set; }
+    public bool GrenadeDrawn => DrawnForTouch == TouchWeaponKind.Grenade;
+    public bool FlashDrawn => DrawnForTouch == TouchWeaponKind.Flash;
     public int GrenadeDraws { get; private set; }
     public int FlashDraws { get; private set; }
     public int BombDraws { get; private set; }
