@@ -120,6 +120,11 @@ public sealed class DesktopInput : Component
             : keys[SecondaryKey].IsDown ? (primary ? 2 : 1)
             : keys[SpecialKey].IsDown ? (primary ? 3 : 2)
             : 0;
-        if (slot > 0) Settings.switchWeaponIndex = slot;
+        if (slot == 0) return;
+        // The weapon manager acts on a change of the slot request; the digit of the slot already
+        // asked for, pressed while a grenade or flashbang is drawn, draws that slot's weapon again.
+        if (slot == Settings.switchWeaponIndex && LocalWeapons is { } weapons && (weapons.GrenadeDrawn || weapons.FlashDrawn))
+            weapons.GetWeaponToSelect(slot);
+        Settings.switchWeaponIndex = slot;
     }
 }

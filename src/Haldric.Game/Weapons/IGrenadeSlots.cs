@@ -18,4 +18,7 @@ public interface IGrenadeSlots
     void SwitchWeaponGrenade();
 
     void SwitchWeaponFlash();
+
+    /// <summary>Draws the weapon of a slot (numbered as the slot request is).</summary>
+    void GetWeaponToSelect(int slot);
 }

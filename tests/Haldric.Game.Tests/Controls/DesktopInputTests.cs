@@ -35,6 +35,7 @@ public class DesktopInputTests : IDisposable
         public bool FlashDrawn { get; set; }
         public void SwitchWeaponGrenade() { }
         public void SwitchWeaponFlash() { }
+        public void GetWeaponToSelect(int slot) { }
     }
 
     private readonly ScriptedInput input = new();

@@ -98,6 +98,7 @@ public sealed class TouchWeapons : StandInPlayerWeapons, IHudWeapons, ITouchWeap
 
     public void SwitchWeaponGrenade() => GrenadeDraws++;
     public void SwitchWeaponFlash() => FlashDraws++;
+    public void GetWeaponToSelect(int slot) { }
     public void SwitchWeaponC4() => BombDraws++;
 
     public HudSlot? PrimarySlot => HasPrimary ? new HudSlot("AK47", 30, 90) : null;

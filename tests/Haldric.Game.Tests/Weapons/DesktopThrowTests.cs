@@ -22,7 +22,7 @@ public sealed class DesktopThrowTests
 
         public void Poll(InputState state)
         {
-            foreach (var key in new[] { Key.Alpha4, Key.Alpha5 }) state.SetKey(key, Keys.Contains(key));
+            foreach (var key in new[] { Key.Alpha2, Key.Alpha4, Key.Alpha5 }) state.SetKey(key, Keys.Contains(key));
             state.SetMouseButton(MouseButton.Left, Fire);
         }
     }
@@ -83,6 +83,18 @@ public sealed class DesktopThrowTests
         Carry(grenade, flash);
         Press(key);
         Assert.Equal(drawn, Drawn);
+    }
+
+    [Theory]
+    [InlineData(Key.Alpha4)]
+    [InlineData(Key.Alpha5)]
+    public void The_digit_of_the_slot_already_chosen_puts_a_drawn_grenade_away(Key key)
+    {
+        Carry(true, true);
+        Press(key);
+        Assert.NotEqual(FireType.Pistol, Drawn);
+        Press(Key.Alpha2); // the pistol's digit without a primary weapon, the slot asked for at the spawn
+        Assert.Equal(FireType.Pistol, Drawn);
     }
 
     [Theory]
