@@ -166,7 +166,8 @@ public class MatchCashTests
         Choose(ct, Teams.A);
         match.WaitUntil(() => ct.Controller!.ourPlayer != null, "the player spawns");
         ct.SetRoom(scoreKey, score);
-        match.WaitUntil(() => ct.Controller!.teamANormalScore + ct.Controller.teamBNormalScore == score, "the score arrives");
+        // Match time stands still while the score travels: twelve wins end the match a while later.
+        match.WaitUntil(() => ct.Controller!.teamANormalScore + ct.Controller.teamBNormalScore == score, "the score arrives", advanceClock: false);
 
         ct.Run(() => ct.Settings.WinTeam = Teams.AWinName);
         match.StepSeconds(1f);
