@@ -259,10 +259,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     private void NoteMoved(Collider c)
     {
-        if (writingBack || c.Moved || c.OwnBody == null) return;
-        c.Moved = true;
+        if (writingBack || c.OwnBody == null) return;
+        // Every move of a group's member can widen where the group reaches, not only its first.
         if (c.Group != null) c.Group.NoteMoved(c);
-        else movedColliders.Add(c);
+        else if (!c.Moved)
+        {
+            c.Moved = true;
+            movedColliders.Add(c);
+        }
     }
 
     private void NoteMoved(Rigidbody rb)

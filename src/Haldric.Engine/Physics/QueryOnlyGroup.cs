@@ -7,7 +7,8 @@ namespace Haldric.Engine.Physics;
 /// Makes the static trigger colliders at and below its object query-only: rays, sweeps and overlaps
 /// see them exactly where their transforms are, but they take part in no trigger events, and their
 /// moves reach the query tree only when a query that could see them comes near the group. Animated
-/// hit zones then cost nothing in the frames where nothing looks at them.
+/// hit zones then cost nothing in the frames where nothing looks at them. A collider's membership is
+/// settled when it enters the world: build the group's hierarchy before its colliders are enabled.
 /// </summary>
 public sealed class QueryOnlyGroup : Component
 {
@@ -37,7 +38,11 @@ public sealed class QueryOnlyGroup : Component
 
     internal void NoteMoved(Collider c)
     {
-        Pending.Add(c);
+        if (!c.Moved)
+        {
+            c.Moved = true;
+            Pending.Add(c);
+        }
         reachStale = true;
     }
 
