@@ -28,6 +28,11 @@ public static class MatchBench
     public const float FrameTime = 1f / 60f;
     /// <summary>Look input per frame of a walker: the walk bends into a circle.</summary>
     public const float WalkerTurn = 1.5f;
+    /// <summary>
+    /// Seconds run before the measured ones, past the spawn shield, so that the one-off set-up (the hit
+    /// zones given to each remote player when its shield ends, first layouts and buffers) is counted apart.
+    /// </summary>
+    public const float SetUpSeconds = PlayerNetwork.ShieldSeconds + 1f;
 
     private sealed record Client(HeadlessHost Host, RoomNetwork Network, string Nick);
 
@@ -45,9 +50,9 @@ public static class MatchBench
             for (int i = 0; i < players; i++) ChooseTeam(clients[i], i);
             // Everybody has everybody's entity before the clock starts.
             StepUntil(clients, () => clients.All(c => c.Host.Run(() => CountEntities() == players)), "every client sees every entity");
-            RunFor(clients, 2f, firing, null);
+            long setUp = 0;
+            RunFor(clients, SetUpSeconds, firing, (_, bytes) => setUp += bytes);
 
-            var local = clients[0];
             var (sentBefore, receivedBefore) = Wire(clients);
             var times = new List<double>((int)(seconds / FrameTime) + 1);
             long allocated = 0;
@@ -69,7 +74,8 @@ public static class MatchBench
             double downAverage = Enumerable.Range(0, players).Average(i => (receivedAfter[i] - receivedBefore[i]) / elapsed);
             double upAverage = Enumerable.Range(0, players).Average(i => (sentAfter[i] - sentBefore[i]) / elapsed);
             output.WriteLine($"match bench: {players} clients (1 measured, {players - 1} scripted walkers{(firing ? ", all holding the trigger" : "")}) in one TDM room on {Map}, {times.Count} measured frames over {elapsed:0.0} s, server batch window {settings.StateBatchWindow.TotalMilliseconds:0} ms");
-            output.WriteLine($"measured client frame: median {median:0.000} ms, p99 {p99:0.000} ms, {allocated / (double)times.Count:0} bytes allocated per frame ({allocatingFrames} of {times.Count} frames allocated)");
+            output.WriteLine($"measured client frame: median {median:0.000} ms, p99 {p99:0.000} ms");
+            output.WriteLine($"allocated: set-up {setUp / 1024.0:0.0} KB over the first {SetUpSeconds:0} s; steady {allocated / (double)times.Count:0} bytes per frame after it ({allocatingFrames} of {times.Count} frames allocated)");
             output.WriteLine($"wire per player: down {downAverage / 1024:0.00} KB/s (measured client {downLocal / 1024:0.00} KB/s), up {upAverage / 1024:0.00} KB/s");
         }
         finally
