@@ -19,6 +19,8 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Close after this many frames (benchmarks, smoke runs).</summary>
     public int? MaxFrames { get; init; }
+    /// <summary>Caps the frame rate the game asks for (trying the game at a low frame rate).</summary>
+    public int? MaxFrameRate { get; init; }
     /// <summary>Four samples per pixel; smoother edges, and on a software rasterizer about twice the cost.</summary>
     public bool Antialiasing { get; init; } = true;
 }
@@ -65,6 +67,7 @@ public sealed class WindowHost
             return NoWindowExitCode;
         }
         SetExitKey(KeyboardKey.Null);
+        input.CountButtonPresses(line => context.Log.Write(LogLevel.Info, line));
         context.Screen.FullScreen = options.FullScreen;
         FillResolutions();
         RaylibAudioOutput.Start(context);
@@ -102,6 +105,7 @@ public sealed class WindowHost
         finally
         {
             FrameLoop.Shutdown(context);
+            input.Dispose();
             CloseWindow();
         }
         return 0;
@@ -137,7 +141,7 @@ public sealed class WindowHost
         if (context.Application.TargetFrameRate != targetFps)
         {
             targetFps = context.Application.TargetFrameRate;
-            SetTargetFPS(Math.Max(0, targetFps));
+            SetTargetFPS(options.MaxFrameRate is int cap ? (targetFps <= 0 ? cap : Math.Min(targetFps, cap)) : Math.Max(0, targetFps));
         }
     }
 

@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotAfter { get; init; } = 60;
+    /// <summary>A frame-rate cap on top of the one the game asks for.</summary>
+    public int? MaxFps { get; init; }
     public ulong? Seed { get; init; }
     public (int Width, int Height)? Windowed { get; init; }
     /// <summary>A room server to play on; none runs one embedded in the game.</summary>
@@ -64,6 +66,7 @@ public static class Launcher
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfterFrames = options.ScreenshotPath != null ? Math.Max(1, options.ScreenshotAfter) : null,
             MaxFrames = options.Frames,
+            MaxFrameRate = options.MaxFps,
         });
         return host.Run();
     }

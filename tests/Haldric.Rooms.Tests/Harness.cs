@@ -70,7 +70,8 @@ public sealed class Harness : IDisposable
         return client;
     }
 
-    public RoomClient NewClient(string nickname, string version = Version)
+    /// <summary>A client that starts connecting to the server, or to whatever listens on <paramref name="port"/>.</summary>
+    public RoomClient NewClient(string nickname, string version = Version, int? port = null)
     {
         var client = new RoomClient(clientOptions);
         client.NickName = nickname;
@@ -84,7 +85,7 @@ public sealed class Harness : IDisposable
         client.ConnectFailed += reason => troubles[client] = $"connection refused ({reason})";
         client.Disconnected += reason => troubles[client] = $"disconnected ({reason})";
         client.EnterRoomFailed += (mode, failure, message) => troubles[client] = $"{mode} failed: {failure} ({message})";
-        client.Connect("127.0.0.1", Server.Port, version);
+        client.Connect("127.0.0.1", port ?? Server.Port, version);
         clients.Add(client);
         return client;
     }
@@ -92,23 +93,11 @@ public sealed class Harness : IDisposable
     /// <summary>Connects and joins (or creates) the named room.</summary>
     public RoomClient Join(string nickname, string room = "Room1", RoomOptions? options = null)
     {
-        var client = TryJoin(nickname, room, options);
-        // A known transport fault, not yet understood: now and then a fresh client's first join ends in
-        // "peer not found" although the server accepted it and logged no drop. One new client is tried.
-        if (!client.InRoom && Trouble(client).StartsWith("disconnected (PeerNotFound)", StringComparison.Ordinal))
-        {
-            client = TryJoin(nickname, room, options);
-        }
-        Require(client.InRoom, $"{nickname} to join {room}, not: {Trouble(client)}");
-        return client;
-    }
-
-    private RoomClient TryJoin(string nickname, string room, RoomOptions? options)
-    {
         var client = Connect(nickname);
         troubles.Remove(client);
         client.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 });
         WaitUntil(() => client.InRoom || troubles.ContainsKey(client), $"{nickname} joins {room}");
+        Require(client.InRoom, $"{nickname} to join {room}, not: {Trouble(client)}");
         return client;
     }
 

@@ -106,4 +106,41 @@ public class ObjectAndCallTests
         h.WaitUntil(() => calls.Count == 1, "the call on a fixed id arrives");
         Assert.Equal(166, calls[0]);
     }
+
+    [Fact]
+    public void A_call_to_named_players_reaches_them_alone_and_keeps_the_call_rules()
+    {
+        using var h = new Harness();
+        var a = h.Join("A");
+        var b = h.Join("B");
+        var c = h.Join("C");
+        var d = h.Join("D");
+        var clients = new[] { a, b, c, d };
+        var received = clients.ToDictionary(x => x, _ => new List<string>());
+        foreach (var x in clients)
+        {
+            x.RemoteCallReceived += call =>
+            {
+                if (call.Name != Harness.MarkerCall)
+                {
+                    received[x].Add($"{call.Name} {call.Arguments[0]} from {call.Sender?.NickName}");
+                }
+            };
+        }
+        var refused = new List<string>();
+        b.Refused += (_, reason) => refused.Add(reason);
+
+        // The caller among the named, a player twice, and an id nobody in the room has.
+        a.CallPlayers(100, "Mark", [a.LocalPlayer!.Id, c.LocalPlayer!.Id, c.LocalPlayer.Id, 9999], 7);
+        // The sender-name rule holds for named receivers too: a line under another's name goes nowhere.
+        b.CallPlayers(100, "SendChatRemote", [c.LocalPlayer.Id], "A", "forged", 1, true);
+        h.WaitForMarker(a, b, c, d);
+        h.WaitForMarker(b, a, c, d);
+
+        Assert.Equal(["Mark 7 from A"], received[a]);
+        Assert.Empty(received[b]);
+        Assert.Equal(["Mark 7 from A"], received[c]);
+        Assert.Empty(received[d]);
+        Assert.Single(refused);
+    }
 }

@@ -71,6 +71,36 @@ public class TransportTests
         Assert.Throws<System.Net.Sockets.SocketException>(server.Start);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    [InlineData(4, false)] // more often than the client tries again: a clear failure, no hang
+    public void A_connection_the_server_had_not_registered_yet_is_made_again_before_the_game_sees_it(int races, bool connects)
+    {
+        using var h = new Harness();
+        using var link = new LateRegistrationLink(h.Server.Port, races);
+        string? failure = null;
+        var connectedEvents = 0;
+        var client = h.NewClient("A", port: link.Port);
+        client.Connected += () => connectedEvents++;
+        client.ConnectFailed += reason => failure = reason;
+        h.WaitUntil(() => client.IsConnected || failure is not null, "A connects or fails");
+
+        Assert.Equal(races, link.ConnectionsLost);
+        if (connects)
+        {
+            Assert.Equal(1, connectedEvents);
+            client.JoinOrCreateRoom("Room1", new RoomOptions { MaxPlayers = 4 });
+            h.WaitUntil(() => client.InRoom, "A joins Room1");
+            h.WaitUntil(() => h.Server.Status.Players == 1, "the server keeps only the connection that was made again");
+        }
+        else
+        {
+            Assert.Equal(0, connectedEvents);
+            Assert.Equal("PeerNotFound", failure);
+        }
+    }
+
     [Fact]
     public void A_client_left_unpolled_past_its_keep_alive_disconnects_on_its_next_poll()
     {

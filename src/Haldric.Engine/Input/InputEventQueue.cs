@@ -29,14 +29,23 @@ public sealed class InputEventQueue
     public void Polled(Key key, bool wasDown, int presses, bool isDown)
     {
         if ((uint)key >= InputState.KeyCount) return;
+        QueuePolled(keys[(int)key] ??= new Queue<bool>(), wasDown, presses, isDown);
+    }
+
+    /// <summary>What a polling device saw of one mouse button between two polls, as for a key.</summary>
+    public void Polled(MouseButton button, bool wasDown, int presses, bool isDown) =>
+        QueuePolled(buttons[(int)button], wasDown, presses, isDown);
+
+    private static void QueuePolled(Queue<bool> pending, bool wasDown, int presses, bool isDown)
+    {
         bool down = wasDown;
         for (int i = 0; i < presses; i++)
         {
-            if (down) Add(key, false);
-            Add(key, true);
+            if (down) pending.Enqueue(false);
+            pending.Enqueue(true);
             down = true;
         }
-        if (down != isDown) Add(key, isDown);
+        if (down != isDown) pending.Enqueue(isDown);
     }
 
     /// <summary>Applies the next change of every key and button to this frame's state.</summary>

@@ -103,11 +103,25 @@ public sealed partial class MultiplayerChat : Component
         Settings.updateChatMessages = true;
     }
 
-    /// <summary>Sends a chat line to everyone in the room; a text of nothing but spaces is not sent.</summary>
+    /// <summary>
+    /// Sends a chat line to everyone in the room, or a team-only line to the players of the sender's
+    /// team alone, so its text never travels to the others; a text of nothing but spaces is not sent.
+    /// </summary>
     public void SendChat(string name, string text, int team, bool teamOnly)
     {
         if (text.Replace(" ", "").Length == 0) return;
-        GetComponent<NetworkObject>()?.Call(MatchCalls.SendChatRemote, CallTarget.All, name, text, team, teamOnly);
+        if (GetComponent<NetworkObject>() is not { } network) return;
+        if (teamOnly) network.CallPlayers(MatchCalls.SendChatRemote, TeamOf(team), name, text, team, teamOnly);
+        else network.Call(MatchCalls.SendChatRemote, CallTarget.All, name, text, team, teamOnly);
+    }
+
+    /// <summary>The ids of the players whose "Team" is <paramref name="team"/>, and the local player's own.</summary>
+    private static int[] TeamOf(int team)
+    {
+        var client = RoomNetwork.Current?.Client;
+        if (client == null) return [];
+        var ids = client.PlayerList.Where(p => p.Properties.GetInt(PlayerKeys.Team) == team).Select(p => p.Id);
+        return (client.LocalPlayer is { } me ? ids.Append(me.Id) : ids).Distinct().ToArray();
     }
 
     /// <summary>The local player's kill, sent to every kill feed: killer, weapon tag, victim and both teams.</summary>

@@ -25,6 +25,9 @@ public sealed class DesktopInput : Component
     /// <summary>The fire button went down on a menu (its close button, say): it fires nothing until released.</summary>
     private bool firePressedInMenu;
 
+    /// <summary>Last frame the fire button was held where it fires.</summary>
+    private bool fireWasPulling;
+
     private static GameSettings.Values Settings => GameSettings.Current;
 
     protected override void OnFrame()
@@ -51,7 +54,7 @@ public sealed class DesktopInput : Component
         settings.lookDirection = playing ? new Vector2(mouse.X, -mouse.Y) / PixelsPerLookUnit : Vector2.Zero;
         bool fireHeld = keys[FireKey].IsHeld;
         firePressedInMenu = fireHeld && (firePressedInMenu || settings.menuOpened);
-        settings.mobileFiring = playing && !clickedBack && fireHeld && !firePressedInMenu;
+        PullTrigger(playing && !clickedBack && fireHeld && !firePressedInMenu);
         settings.rc?.Hud?.UseKey(playing && keys[UseKey].IsHeld);
         if (!playing) return;
 
@@ -60,6 +63,18 @@ public sealed class DesktopInput : Component
         if (keys[CrouchKey].IsDown) settings.mobileCrounch = true;
         if (keys[JumpKey].IsDown) settings.mobileJumping = true;
         SelectSlot(keys);
+    }
+
+    /// <summary>
+    /// The fire button as the touch fire button works it: the press raises the fire flag and the
+    /// release clears it, and in between the flag is left to the weapons, so a weapon that fires once
+    /// per tap (and clears the flag) fires again only after a new press.
+    /// </summary>
+    private void PullTrigger(bool pulling)
+    {
+        if (!pulling) Settings.mobileFiring = false;
+        else if (!fireWasPulling) Settings.mobileFiring = true;
+        fireWasPulling = pulling;
     }
 
     private static Vector2 MoveDirection(KeyBinding[] keys)

@@ -19,6 +19,7 @@ public static class MatchCalls
     public const string WonCT = "WonCT";
     public const string WonT = "WonT";
     public const string BoxC4Fire = "BoxC4Fire";
+    public const string C4PickedUpRemote = "C4PickedUpRemote";
     public const string PostActivityRemote = "PostActivityRemote";
     public const string PostActivityRemoteWeapons = "PostActivityRemoteWeapons";
     public const string SendChatRemote = "SendChatRemote";
@@ -45,6 +46,8 @@ public static class MatchCalls
         table.Register(WonT, CallSender.MasterClient);
         // The dead carrier's own client throws the dropped bomb on the others.
         table.Register(BoxC4Fire, CallSender.Owner);
+        // The player who picked a dropped bomb up on its own client tells the others.
+        table.Register(C4PickedUpRemote, CallSender.Owner);
         table.Register(PostActivityRemote, CallSender.Anyone, S, S, S, I, I);
         // A kill is reported by the killer's own client under its own name; kills by or of bots are
         // added locally on every client and never travel, so no client may report in another's name.

@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Game.Chat;
 using Haldric.Game.Hud;
 using Haldric.Game.Match.Cash;
+using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match;
 
@@ -59,6 +60,7 @@ public sealed partial class RoomController
 
     // Player entity.
     partial void CopyBombTriggerFlags();
+    partial void DropLeaversBomb(Player leaver);
 
     // Buy menu.
     private BuyMenu.BuyMenu? buyMenu;

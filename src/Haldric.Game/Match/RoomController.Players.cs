@@ -84,6 +84,7 @@ public sealed partial class RoomController
 
     public override void OnPlayerLeft(Player player)
     {
+        DropLeaversBomb(player);
         RefreshPlayerList();
         AddLocalActionReport(ActionReport.PlayerLine(player.NickName, localization?.button66 ?? ""));
     }

@@ -65,5 +65,6 @@ public sealed partial class FPSController
         if (pn == null || pn.playerKilled || pn.playerTeam != Teams.B || pn.MeName == GameSettings.Current.C4Who) return;
         C4XTG = true;
         SceneObject.Destroy(SceneObject.Find(SceneNames.DroppedBomb));
+        pn.AnnouncePickUp();
     }
 }

@@ -74,6 +74,10 @@ public sealed class NetworkObject : Component
     public void Call(string method, CallTarget target, params object?[] args) =>
         RoomNetwork.Current?.Client.Call(objectId, method, target, args);
 
+    /// <summary>Runs the component method of that name on this object's copies on the named players' clients only.</summary>
+    public void CallPlayers(string method, IReadOnlyCollection<int> playerIds, params object?[] args) =>
+        RoomNetwork.Current?.Client.CallPlayers(objectId, method, playerIds, args);
+
     protected override void OnCreate()
     {
         if (objectId == 0)

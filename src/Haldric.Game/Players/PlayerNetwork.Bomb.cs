@@ -4,7 +4,7 @@ using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Players;
 
-/// <summary>The entity's part in the bomb: whether it carries it, and the dropped bomb thrown from a dead carrier.</summary>
+/// <summary>The entity's part in the bomb: whether it carries it, the dropped bomb thrown from a dead carrier, and its pick-up.</summary>
 public sealed partial class PlayerNetwork
 {
     /// <summary>The dropped-bomb template.</summary>
@@ -22,6 +22,19 @@ public sealed partial class PlayerNetwork
     {
         BoxC4Fire();
         network.Call(MatchCalls.BoxC4Fire, CallTarget.Others);
+    }
+
+    /// <summary>The own player picked a dropped bomb up: the others take it off their ground and see it carried.</summary>
+    public void AnnouncePickUp()
+    {
+        if (IsMine) network.Call(MatchCalls.C4PickedUpRemote, CallTarget.Others);
+    }
+
+    /// <summary>Another client's player picked the dropped bomb up: it goes from this client's ground, and this copy carries it.</summary>
+    public void C4PickedUpRemote()
+    {
+        if (fpsController != null) fpsController.C4XTG = true;
+        Engine.Core.SceneObject.Destroy(Engine.Core.SceneObject.Find(SceneNames.DroppedBomb));
     }
 
     /// <summary>A dropped bomb is thrown from the body, once per death.</summary>

@@ -9,10 +9,11 @@ namespace Haldric.Rooms.Client;
 public sealed partial class RoomClient
 {
     /// <summary>A received message in a buffer rented from the shared pool, or with no buffer a
-    /// connection change: connected when <see cref="DisconnectReason"/> is null, disconnected otherwise.</summary>
-    private readonly record struct Inbound(byte[]? Buffer, int Length, string? DisconnectReason)
+    /// connection change: connected when <see cref="DisconnectReason"/> is null, disconnected otherwise.
+    /// <see cref="ServerLostPeer"/>: the server answered that it knows no such connection.</summary>
+    private readonly record struct Inbound(byte[]? Buffer, int Length, string? DisconnectReason, bool ServerLostPeer = false)
     {
-        public static Inbound Connection(string? disconnectReason) => new(null, 0, disconnectReason);
+        public static Inbound Connection(string? disconnectReason, bool serverLostPeer = false) => new(null, 0, disconnectReason, serverLostPeer);
 
         public static Inbound Message(ReadOnlySpan<byte> data)
         {
@@ -35,7 +36,7 @@ public sealed partial class RoomClient
                 LiteNetLib.DisconnectReason.DisconnectPeerCalled => "disconnected by the client",
                 _ => info.Reason.ToString(),
             };
-            client.Enqueue(Inbound.Connection(reason));
+            client.Enqueue(Inbound.Connection(reason, info.Reason == LiteNetLib.DisconnectReason.PeerNotFound));
         }
 
         public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }

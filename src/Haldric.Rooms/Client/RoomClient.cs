@@ -30,6 +30,13 @@ public sealed partial class RoomClient : IDisposable
     private double lastUpdate;
     private double lastPoll;
     private bool everConnected;
+    private bool transportUp;
+    private IPEndPoint? serverEndPoint;
+    private byte[] handshake = [];
+    private int reconnectsLeft;
+
+    /// <summary>How many times a connection the server lost track of while it opened is made again.</summary>
+    private const int ReconnectsOnPeerNotFound = 3;
 
     public RoomClient(RoomClientOptions? options = null)
     {
@@ -97,6 +104,8 @@ public sealed partial class RoomClient : IDisposable
         }
     }
 
+    /// <summary>Raised once the server has greeted the client (its room list arrived): from then on
+    /// the server knows the connection, and rooms can be entered.</summary>
     public event Action? Connected;
     public event Action<string>? ConnectFailed;
     public event Action<string>? Disconnected;
@@ -112,6 +121,7 @@ public sealed partial class RoomClient : IDisposable
         State = ConnectionState.Initializing;
         DisconnectReason = null;
         everConnected = false;
+        reconnectsLeft = ReconnectsOnPeerNotFound;
         if (!net.IsRunning)
         {
             var started = this.options.ManualTransport ? net.StartInManualMode(0) : net.Start();
@@ -122,8 +132,9 @@ public sealed partial class RoomClient : IDisposable
                 return;
             }
         }
-        var handshake = new PacketWriter(64);
-        Handshake.WriteRequest(handshake, appVersion, nickname);
+        var request = new PacketWriter(64);
+        Handshake.WriteRequest(request, appVersion, nickname);
+        handshake = request.Span.ToArray();
         var address = Resolve(host);
         if (address is null)
         {
@@ -131,13 +142,20 @@ public sealed partial class RoomClient : IDisposable
             Enqueue(Inbound.Connection($"cannot resolve \"{host}\""));
             return;
         }
-        peer = net.Connect(new IPEndPoint(address, port), handshake.Span);
+        serverEndPoint = new IPEndPoint(address, port);
+        StartConnection();
+        lastUpdate = lastPoll = this.clock.LocalTime;
+    }
+
+    private void StartConnection()
+    {
+        transportUp = false;
+        peer = net.Connect(serverEndPoint!, handshake);
         State = peer is null ? ConnectionState.Disconnected : ConnectionState.Connecting;
         if (peer is null)
         {
             Enqueue(Inbound.Connection("could not start the connection"));
         }
-        lastUpdate = lastPoll = this.clock.LocalTime;
     }
 
     private static IPAddress? Resolve(string host)
@@ -320,6 +338,26 @@ public sealed partial class RoomClient : IDisposable
     /// to this client through the server, so every client runs calls in the same order.</summary>
     public void Call(int objectId, string name, CallTarget target, params object?[] args)
     {
+        if (target == CallTarget.Players)
+        {
+            throw new ArgumentException("a call to named players goes through CallPlayers", nameof(target));
+        }
+        SendCall(objectId, name, target, [], args);
+    }
+
+    /// <summary>Sends a remote call to the copies of an object on the named players' clients only (this
+    /// client's own only when it is named). Ids of players no longer in the room are passed over.</summary>
+    public void CallPlayers(int objectId, string name, IReadOnlyCollection<int> playerIds, params object?[] args)
+    {
+        if (playerIds.Count > WireLimits.MaxCallPlayers)
+        {
+            throw new ArgumentException($"a call names at most {WireLimits.MaxCallPlayers} players", nameof(playerIds));
+        }
+        SendCall(objectId, name, CallTarget.Players, playerIds, args);
+    }
+
+    private void SendCall(int objectId, string name, CallTarget target, IReadOnlyCollection<int> playerIds, object?[] args)
+    {
         if (!InRoom)
         {
             return;
@@ -328,6 +366,14 @@ public sealed partial class RoomClient : IDisposable
         w.WriteVarInt(objectId);
         w.WriteString(name);
         w.WriteByte((byte)target);
+        if (target == CallTarget.Players)
+        {
+            w.WriteVarUInt((uint)playerIds.Count);
+            foreach (var id in playerIds)
+            {
+                w.WriteVarInt(id);
+            }
+        }
         w.WriteVarUInt((uint)args.Length);
         foreach (var arg in args)
         {
@@ -501,6 +547,10 @@ public sealed partial class RoomClient : IDisposable
             DispatchConnection(inbound);
             return;
         }
+        if (State == ConnectionState.Connecting && transportUp)
+        {
+            Greeted();
+        }
         try
         {
             var reader = new PacketReader(inbound.Buffer.AsSpan(0, inbound.Length));
@@ -522,19 +572,46 @@ public sealed partial class RoomClient : IDisposable
         }
     }
 
+    /// <summary>The client counts as connected once the server's first message (the room list) has
+    /// arrived, not when the transport reports the connection open: until then the server may not
+    /// know the connection yet (see <see cref="DispatchConnection"/>).</summary>
+    private void Greeted()
+    {
+        State = ConnectionState.Connected;
+        everConnected = true;
+        pingsSent = 0;
+        nextPing = 0;
+        this.clock.Reset();
+        try
+        {
+            Connected?.Invoke();
+        }
+        catch (Exception e)
+        {
+            this.options.Log($"room service: a callback failed: {e}");
+        }
+    }
+
     private void DispatchConnection(Inbound inbound)
     {
         if (inbound.DisconnectReason is null)
         {
-            State = ConnectionState.Connected;
-            everConnected = true;
-            pingsSent = 0;
-            nextPing = 0;
-            this.clock.Reset();
-            Connected?.Invoke();
+            transportUp = State == ConnectionState.Connecting;
+            return;
+        }
+        // The transport sends its accept before it registers the new connection; a datagram of ours
+        // that arrives in between, while the server's thread is held up, is answered "peer not found",
+        // and the transport then closes a connection the server is about to keep. Before the server
+        // has greeted us nothing is lost by connecting again.
+        if (inbound.ServerLostPeer && !everConnected && State == ConnectionState.Connecting && reconnectsLeft > 0)
+        {
+            reconnectsLeft--;
+            this.options.Log("room service: the server had not registered the connection yet (peer not found); connecting again");
+            StartConnection();
             return;
         }
         var wasInRoom = InRoom;
+        transportUp = false;
         State = ConnectionState.Disconnected;
         DisconnectReason = inbound.DisconnectReason;
         peer = null;

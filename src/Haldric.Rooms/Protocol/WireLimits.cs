@@ -9,6 +9,8 @@ public static class WireLimits
     public const int MaxPropertiesPerWrite = 64;
     public const int MaxPropertiesPerTable = 256;
     public const int MaxCallArguments = 16;
+    /// <summary>Players one call may name as its receivers.</summary>
+    public const int MaxCallPlayers = 256;
     public const int MaxRoomNameBytes = 64;
     public const int MaxNicknameBytes = 64;
     public const int MaxTemplateNameBytes = 64;

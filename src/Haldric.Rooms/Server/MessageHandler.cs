@@ -210,10 +210,11 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         var objectId = reader.ReadVarInt();
         var name = reader.ReadString(WireLimits.MaxKeyBytes);
         var targetByte = reader.ReadByte();
-        if (targetByte > (byte)CallTarget.AllBuffered)
+        if (targetByte > (byte)CallTarget.Players)
         {
             throw new ProtocolViolation($"unknown call target {targetByte}");
         }
+        var receivers = (CallTarget)targetByte == CallTarget.Players ? ReadPlayerIds(ref reader) : null;
         var argsStart = reader.Position;
         var values = new object?[reader.ReadCount(WireLimits.MaxCallArguments)];
         for (var i = 0; i < values.Length; i++)
@@ -232,7 +233,17 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
             ctx.Refuse(session, ClientMessage.RemoteCall, $"\"{name}\" is not a registered call");
             return;
         }
-        room.Call(session, objectId, rule, (CallTarget)targetByte, values, data[argsStart..]);
+        room.Call(session, objectId, rule, (CallTarget)targetByte, receivers, values, data[argsStart..]);
+    }
+
+    private static HashSet<int> ReadPlayerIds(ref PacketReader reader)
+    {
+        var ids = new HashSet<int>();
+        for (var i = reader.ReadCount(WireLimits.MaxCallPlayers); i > 0; i--)
+        {
+            ids.Add(reader.ReadVarInt());
+        }
+        return ids;
     }
 
     private void HandleStates(Session session, ref PacketReader reader, double now, DeliveryMethod method)

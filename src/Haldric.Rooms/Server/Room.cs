@@ -246,8 +246,9 @@ internal sealed class Room
     }
 
     /// <summary>Relays a remote call that passed the call table's checks; <paramref name="args"/> is the
-    /// encoded argument list as received.</summary>
-    public void Call(Session sender, int objectId, CallRule rule, CallTarget target, object?[] values, ReadOnlySpan<byte> args)
+    /// encoded argument list as received, <paramref name="receivers"/> the player ids of a
+    /// <see cref="CallTarget.Players"/> call.</summary>
+    public void Call(Session sender, int objectId, CallRule rule, CallTarget target, IReadOnlySet<int>? receivers, object?[] values, ReadOnlySpan<byte> args)
     {
         if (!ObjectIds.IsFixed(objectId) && !this.objects.ContainsKey(objectId))
         {
@@ -264,6 +265,11 @@ internal sealed class Room
         w.WriteVarInt(objectId);
         w.WriteString(rule.Name);
         w.WriteBytes(args);
+        if (target == CallTarget.Players)
+        {
+            SendTo(w, receivers!);
+            return;
+        }
         Broadcast(w, except: target == CallTarget.Others ? sender : null);
 
         if (target == CallTarget.AllBuffered)
@@ -657,6 +663,17 @@ internal sealed class Room
         w.Reset();
         w.WriteByte((byte)type);
         return w;
+    }
+
+    private void SendTo(PacketWriter w, IReadOnlySet<int> playerIds)
+    {
+        foreach (var member in this.members)
+        {
+            if (playerIds.Contains(member.PlayerId))
+            {
+                member.SendReliable(w);
+            }
+        }
     }
 
     private void Broadcast(PacketWriter w, Session? except = null)

@@ -13,6 +13,7 @@ public static class GlobalOptions
     public static readonly Option<int?> Frames = Recursive(NumberOptions.OptionalWhole("--frames", "Stop after this many frames", 1, int.MaxValue));
     public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to FILE and exit", Recursive = true };
     public static readonly Option<int> After = Recursive(NumberOptions.Whole("--after", "Frames to run before the screenshot", 60, 1, int.MaxValue));
+    public static readonly Option<int?> MaxFps = Recursive(NumberOptions.OptionalWhole("--max-fps", "Cap the window's frame rate, e.g. to try the game at a low one", 1, 1000));
     public static readonly Option<ulong?> Seed = Recursive(NumberOptions.OptionalWhole("--seed", "Seed of the random numbers", ulong.MinValue, ulong.MaxValue));
     public static readonly Option<(int Width, int Height)?> Windowed = new("--windowed")
     {
@@ -33,6 +34,7 @@ public static class GlobalOptions
         command.Options.Add(Frames);
         command.Options.Add(Screenshot);
         command.Options.Add(After);
+        command.Options.Add(MaxFps);
         command.Options.Add(Seed);
         command.Options.Add(Windowed);
         command.Options.Add(Server);
@@ -44,6 +46,7 @@ public static class GlobalOptions
         Frames = result.GetValue(Frames),
         ScreenshotPath = result.GetValue(Screenshot),
         ScreenshotAfter = result.GetValue(After),
+        MaxFps = result.GetValue(MaxFps),
         Seed = result.GetValue(Seed),
         Windowed = result.GetValue(Windowed),
         Server = result.GetValue(Server),

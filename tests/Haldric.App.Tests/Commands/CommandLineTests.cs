@@ -31,6 +31,7 @@ public class CommandLineTests
     [InlineData("--seed abc", "--seed wants a whole number")]
     [InlineData("--seed -1", "--seed wants a whole number")]
     [InlineData("--frames 0", "--frames wants a whole number of at least 1, not \"0\".")]
+    [InlineData("--max-fps 0", "--max-fps wants a whole number from 1 to 1000")]
     [InlineData("view-options --language 7", "--language wants one of 0 English, 1 Türkçe, 2 Deutsch")]
     [InlineData("view-options --language -1", "--language wants one of 0 English")]
     [InlineData("view-assets --page 9", "--page wants one of 1 Scene, 2 Textures, 3 Icons, 4 Meshes, 5 Sounds; not \"9\".")]
@@ -64,13 +65,14 @@ public class CommandLineTests
     [Fact]
     public void ValidOptionsReachTheLaunchOptions()
     {
-        var result = Program.BuildRoot().Parse(["--windowed", "1600X900", "--server", "192.168.1.20:5055", "--seed", "18446744073709551615", "--frames", "5"]);
+        var result = Program.BuildRoot().Parse(["--windowed", "1600X900", "--server", "192.168.1.20:5055", "--seed", "18446744073709551615", "--frames", "5", "--max-fps", "20"]);
         Assert.Empty(result.Errors);
         var launch = GlobalOptions.Read(result);
         Assert.Equal((1600, 900), launch.Windowed);
         Assert.Equal(("192.168.1.20", 5055), launch.Server);
         Assert.Equal(ulong.MaxValue, launch.Seed);
         Assert.Equal(5, launch.Frames);
+        Assert.Equal(20, launch.MaxFps);
     }
 
     [Fact]
@@ -82,6 +84,7 @@ public class CommandLineTests
         Assert.Null(launch.Windowed);
         Assert.Null(launch.Server);
         Assert.Null(launch.Seed);
+        Assert.Null(launch.MaxFps);
         Assert.Equal(60, launch.ScreenshotAfter);
     }
 

@@ -63,8 +63,8 @@ public class InputQueueTests
     }
 
     /// <summary>
-    /// What a polling device saw of a key between two frames (down before, presses counted, down now)
-    /// becomes the events that explain it, read over the following frames.
+    /// What a polling device saw of a key or a mouse button between two frames (down before,
+    /// presses counted, down now) becomes the events that explain it, read over the following frames.
     /// </summary>
     [Theory]
     [InlineData(false, 1, false, "PR-")]
@@ -72,6 +72,7 @@ public class InputQueueTests
     [InlineData(false, 1, true, "PHH")]
     [InlineData(false, 0, true, "PHH")]
     [InlineData(true, 1, true, "RPH")]
+    [InlineData(true, 1, false, "RPR-")]
     [InlineData(true, 0, false, "R--")]
     [InlineData(true, 0, true, "HHH")]
     [InlineData(false, 0, false, "---")]
@@ -82,16 +83,58 @@ public class InputQueueTests
         if (wasDown)
         {
             queue.Add(Key.E, true);
+            queue.Add(MouseButton.Right, true);
             state.BeginFrame();
             queue.ApplyTo(state);
         }
         queue.Polled(Key.E, wasDown, presses, isDown);
-        var seen = "";
+        queue.Polled(MouseButton.Right, wasDown, presses, isDown);
+        string key = "", button = "";
         foreach (var _ in expected)
         {
             state.BeginFrame();
             queue.ApplyTo(state);
-            seen += Read(state, Key.E);
+            key += Read(state, Key.E);
+            button += Read(state, MouseButton.Right);
+        }
+        Assert.Equal(expected, key);
+        Assert.Equal(expected, button);
+    }
+
+    /// <summary>
+    /// One poll per frame of a window's button state and of a source that counts presses between
+    /// polls and may see them slightly before or after the window. Each poll is "S C D": the window's
+    /// state (0 up, 1 down), the presses counted, whether the source has the button down; a trailing
+    /// "!" means the window has no focus. A click is never lost, and a press is never seen twice.
+    /// </summary>
+    [Theory]
+    [InlineData("010 000 000", "PR-")] // a click between two polls, which the window missed
+    [InlineData("020 000 000 000", "PRPR")] // two clicks between two polls
+    [InlineData("111 101 101 000", "PHHR")] // held across polls, both agree
+    [InlineData("111 111 101", "PRP")] // released and pressed again between two polls
+    [InlineData("011 101 101", "-PH")] // the source saw the press a poll before the window
+    [InlineData("100 111 101", "PHH")] // the source saw the press a poll after the window
+    [InlineData("011 000 000", "-PR")] // a click that straddles a poll in the source only
+    [InlineData("100 100 000 000", "PHR-")] // a source that sees nothing: the window's state alone
+    [InlineData("011 001 000", "---")] // a press the window never shows is dropped
+    [InlineData("010! 000", "--")] // a click while the window has no focus
+    [InlineData("111 111! 101", "PHH")] // counts without focus are ignored
+    public void CountedPressesFillInWhatThePolledStateMissed(string polls, string expected)
+    {
+        var state = new InputState();
+        var queue = new InputEventQueue();
+        var counted = new CountedButtonPresses();
+        bool wasDown = false;
+        var seen = "";
+        foreach (var poll in polls.Split(' '))
+        {
+            bool isDown = poll[0] == '1';
+            int presses = counted.Presses(wasDown, isDown, poll[1] - '0', poll[2] == '1', accept: !poll.EndsWith('!'));
+            queue.Polled(MouseButton.Left, wasDown, presses, isDown);
+            wasDown = isDown;
+            state.BeginFrame();
+            queue.ApplyTo(state);
+            seen += Read(state, MouseButton.Left);
         }
         Assert.Equal(expected, seen);
     }

@@ -84,6 +84,26 @@ public sealed class BombMatch : IDisposable
     /// <summary>Puts a client's own entity somewhere; the stream carries it to the others.</summary>
     public void Move(MatchClient owner, Vector3 to) => owner.Run(() => owner.Controller!.ourPlayer!.Transform.Position = to);
 
+    /// <summary>Where the client's dropped bomb lies.</summary>
+    public static Vector3 DroppedAt(MatchClient client) =>
+        client.Run(() => client.Host.Context.World.FindFirst<DroppedBomb>()!.Transform.Position);
+
+    /// <summary>A team-B player walks onto the dropped bomb its client shows and picks it up.</summary>
+    public void PickUp(MatchClient taker)
+    {
+        Move(taker, DroppedAt(taker));
+        Harness.WaitUntil(() => taker.Run(() => taker.Controller!.C4XTag), $"{taker.Nick} picks the bomb up");
+    }
+
+    /// <summary>A carrier standing in the site presses the bomb button; waits until every watcher holds the one planted bomb.</summary>
+    public void Plant(MatchClient planter, IEnumerable<MatchClient> watchers)
+    {
+        var hud = Hud(planter);
+        Harness.WaitUntil(() => planter.Run(() => hud.CanPlant && planter.Controller!.C4Tag), $"{planter.Nick} may plant in the site");
+        planter.Run(hud.PlantPressed);
+        Harness.WaitUntil(() => watchers.All(c => Count<C4>(c) == 1 && c.Settings.C4on), "the bomb is planted on every client", TimeSpan.FromSeconds(15));
+    }
+
     /// <summary>The planted bomb created on every client, as the bomb weapon does on each, at one spot.</summary>
     public List<C4> PlantEverywhere(Vector3 at) =>
         Harness.Clients.Select(c => c.Run(() => c.Host.Context.Templates.Create(BombTemplates.PlantedBomb, at, Quaternion.Identity).GetComponent<C4>()!)).ToList();

@@ -63,19 +63,27 @@ public class BombTests
         Assert.Equal(healthAfter, PlayerMatch.Health(victim, victim));
     }
 
+    /// <summary>Ada in team A; Bo, the named carrier, in a site; his mates in team B outside it (a player takes a site's trigger as it enters).</summary>
+    private static (MatchClient Master, MatchClient Carrier, PlayerNetwork Carried, MatchClient[] Mates) CarrierAndMates(BombMatch match, params string[] mates)
+    {
+        var h = match.Harness;
+        var master = match.Join("Ada", Teams.A);
+        var carrier = match.Join("Bo", Teams.B);
+        h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == carrier.Nick), "Bo is the named carrier everywhere");
+        var joined = mates.Select(nick => match.Join(nick, Teams.B)).ToArray();
+        match.Spawn(master, new Vector3(0, 0, -12));
+        var carried = match.Spawn(carrier, new Vector3(2, 0, 0));
+        for (int i = 0; i < joined.Length; i++) match.Spawn(joined[i], new Vector3(i % 2 == 0 ? 10 : -10, 0, 0));
+        return (master, carrier, carried, joined);
+    }
+
     [Fact]
     public void The_carrier_dying_in_a_site_leaves_one_dropped_bomb_everywhere_which_a_teammate_picks_up_and_plants()
     {
         using var match = new BombMatch();
         var h = match.Harness;
-        var master = match.Join("Ada", Teams.A);
-        var carrier = match.Join("Bo", Teams.B);
-        h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == carrier.Nick), "Bo is the named carrier everywhere");
-        var mate = match.Join("Cy", Teams.B);
-        match.Spawn(master, new Vector3(0, 0, -12));
-        var carried = match.Spawn(carrier, new Vector3(2, 0, 0));
-        // Outside the site: a player takes a site's trigger as it enters.
-        match.Spawn(mate, new Vector3(10, 0, 0));
+        var (master, _, carried, mates) = CarrierAndMates(match, "Cy");
+        var mate = mates[0];
         h.WaitUntil(() => h.Clients.All(c => BombMatch.CopyOf(c, carried).C4Box!.ActiveSelf), "every client shows the bomb on the carrier's back");
 
         master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
@@ -84,18 +92,42 @@ public class BombTests
         Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<DroppedBomb>(c)));
         Assert.All(h.Clients, c => Assert.False(BombMatch.CopyOf(c, carried).C4Box!.ActiveSelf));
 
-        var dropped = mate.Run(() => mate.Host.Context.World.FindFirst<DroppedBomb>()!.Transform.Position);
-        match.Move(mate, dropped);
-        h.WaitUntil(() => mate.Run(() => mate.Controller!.C4XTag), "the mate picks the bomb up");
+        match.PickUp(mate);
         Assert.Equal(0, BombMatch.Count<DroppedBomb>(mate));
-
-        var hud = BombMatch.Hud(mate);
-        h.WaitUntil(() => mate.Run(() => hud.CanPlant && mate.Controller!.C4Tag), "the mate may plant in the site");
-        mate.Run(hud.PlantPressed);
-        h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<C4>(c) == 1 && c.Settings.C4on), "the bomb is planted on every client", TimeSpan.FromSeconds(15));
+        match.Plant(mate, h.Clients);
         h.StepSeconds(2f);
         Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<C4>(c)));
         Assert.Equal("", master.Settings.C4Who);
+    }
+
+    [Theory]
+    [InlineData(false)] // the named carrier leaves
+    [InlineData(true)]  // a teammate who picked the dropped bomb up leaves
+    public void A_carrier_leaving_the_room_drops_the_bomb_where_it_stood_for_a_teammate_to_pick_up_and_plant(bool pickedUp)
+    {
+        using var match = new BombMatch();
+        var h = match.Harness;
+        var (master, named, carried, mates) = CarrierAndMates(match, "Cy", "Dee");
+        var (leaver, taker) = pickedUp ? (mates[0], mates[1]) : (named, mates[0]);
+        if (pickedUp)
+        {
+            master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+            h.WaitUntil(() => BombMatch.Count<DroppedBomb>(leaver) == 1, "the bomb drops on Cy's client");
+            match.PickUp(leaver);
+            h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 0), "the picked-up bomb leaves every client's ground");
+            match.Move(leaver, new Vector3(-3, 0, 3));
+            h.StepSeconds(1f);
+        }
+        var stays = h.Clients.Where(c => c != leaver).ToArray();
+        var stoodAt = taker.Run(() => Haldric.Engine.Core.SceneObject.Find(leaver.Nick)!.Transform.Position);
+
+        leaver.Run(() => leaver.Room.LeaveRoom());
+        h.WaitUntil(() => stays.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client that stays");
+        var dropped = BombMatch.DroppedAt(taker);
+        Assert.True(Vector3.Distance(dropped, stoodAt) < 2f, $"the bomb lies where the carrier stood ({dropped} against {stoodAt})");
+
+        match.PickUp(taker);
+        match.Plant(taker, stays);
     }
 
     [Theory]

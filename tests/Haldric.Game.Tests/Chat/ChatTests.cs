@@ -41,10 +41,15 @@ public class ChatTests
     }
 
     [Fact]
-    public void A_team_only_line_is_shown_to_the_own_team_and_on_no_client_of_the_other()
+    public void A_team_only_line_reaches_only_the_own_teams_clients_and_is_shown_there()
     {
         using var match = new MatchHarness();
         var (ada, bo, cy) = ThreeInTeams(match);
+        var arrived = new List<string>();
+        cy.Room.RemoteCallReceived += call =>
+        {
+            if (call.Name == MatchCalls.SendChatRemote) arrived.Add((string)call.Arguments[1]!);
+        };
         Say(ada, "rush B", teamOnly: true);
         Say(ada, "marker");
         match.WaitUntil(() => match.Clients.All(c => c.HasMessage("marker")), "the public marker reaches everyone");
@@ -55,6 +60,7 @@ public class ChatTests
             Assert.Equal(ChatMessage.TeamTag, mate.Chat().messages.Single(m => m.text == "rush B").isTeamChat);
             Assert.True(mate.Shows("rush B"));
         }
+        Assert.Equal(new[] { "marker" }, arrived);
         Assert.False(cy.HasMessage("rush B"));
         Assert.False(cy.Shows("rush B"));
     }

@@ -85,9 +85,11 @@ public sealed class MatchCameras
         {
             rc.FollowCamAll.RemoveAll(o => o.IsGone() || o.GetComponent<IMatchBot>() is { Health: < 1 });
         }
-        if (bots && humans <= 1)
+        if (bots && humans <= 1 && rc.otherPlayers.Count == 0)
         {
-            // A bot made after the human spawned (the population fills over a few steps) joins the list too.
+            // A bot made after the human spawned (the population fills over a few steps) joins the list
+            // too, under the round start's rule: bots are followed only by a human alone in the room.
+            // The team lists lag behind a second human's team choice; the other players' entities do not.
             FollowLivingBots(rc.teamABots);
             FollowLivingBots(rc.teamBBots);
         }
