@@ -30,7 +30,8 @@ public static class MatchBench
     public const float WalkerTurn = 1.5f;
     /// <summary>
     /// Seconds run before the measured ones, past the spawn shield, so that the one-off set-up (the hit
-    /// zones given to each remote player when its shield ends, first layouts and buffers) is counted apart.
+    /// zones given to each remote player when its shield ends, first layouts and buffers, each thread's
+    /// working memory) is counted apart. Both run on the same threads, as a game's frames do.
     /// </summary>
     public const float SetUpSeconds = PlayerNetwork.ShieldSeconds + 1f;
 
@@ -50,16 +51,27 @@ public static class MatchBench
             for (int i = 0; i < players; i++) ChooseTeam(clients[i], i);
             // Everybody has everybody's entity before the clock starts.
             StepUntil(clients, () => clients.All(c => c.Host.Run(() => CountEntities() == players)), "every client sees every entity");
+            int setUpFrames = (int)MathF.Round(SetUpSeconds / FrameTime);
             long setUp = 0;
-            RunFor(clients, SetUpSeconds, firing, (_, bytes) => setUp += bytes);
-
-            var (sentBefore, receivedBefore) = Wire(clients);
             var times = new List<double>((int)(seconds / FrameTime) + 1);
             long allocated = 0;
             int allocatingFrames = 0;
-            var watch = Stopwatch.StartNew();
-            RunFor(clients, seconds, firing, (ms, bytes) =>
+            var sentBefore = new long[players];
+            var receivedBefore = new long[players];
+            var watch = new Stopwatch();
+            RunFor(clients, setUpFrames + (int)MathF.Round(seconds / FrameTime), firing, (client, frame) =>
             {
+                // Each client notes its wire counters on its own thread as the measured frames begin.
+                if (frame != setUpFrames) return;
+                (sentBefore[client], receivedBefore[client]) = clients[client].Network.Client.WireBytes;
+                if (client == 0) watch.Start();
+            }, (frame, ms, bytes) =>
+            {
+                if (frame < setUpFrames)
+                {
+                    setUp += bytes;
+                    return;
+                }
                 times.Add(ms);
                 allocated += bytes;
                 if (bytes > 0) allocatingFrames++;
@@ -144,27 +156,29 @@ public static class MatchBench
 
     /// <summary>
     /// Runs every client on a thread of its own at 60 frames per second of real time, as separate
-    /// machines would, so their states leave on the same ticks; the first client's frames are measured.
+    /// machines would, so their states leave on the same ticks. <paramref name="starting"/> hears of
+    /// each client's frame (client, frame) before it runs; the first client's frames are measured
+    /// (frame, milliseconds, bytes allocated).
     /// </summary>
-    private static void RunFor(List<Client> clients, float seconds, bool firing, Action<double, long>? measured)
+    private static void RunFor(List<Client> clients, int frames, bool firing, Action<int, int> starting, Action<int, double, long> measured)
     {
-        int frames = (int)MathF.Round(seconds / FrameTime);
-        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, firing, i == 0 ? measured : null)) { IsBackground = true }).ToList();
+        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, firing, f => starting(i, f), i == 0 ? measured : null)) { IsBackground = true }).ToList();
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();
     }
 
-    private static void Pace(HeadlessHost host, int frames, bool firing, Action<double, long>? measured)
+    private static void Pace(HeadlessHost host, int frames, bool firing, Action<int> starting, Action<int, double, long>? measured)
     {
         var pace = Stopwatch.StartNew();
         var frame = new Stopwatch();
         for (int f = 0; f < frames; f++)
         {
+            starting(f);
             host.Run(firing ? WalkFiring : Walk);
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame.Restart();
             host.Step(1, FrameTime);
-            measured?.Invoke(frame.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            measured?.Invoke(f, frame.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
             var due = TimeSpan.FromSeconds((f + 1) * FrameTime);
             if (pace.Elapsed < due) Thread.Sleep(due - pace.Elapsed);
         }
