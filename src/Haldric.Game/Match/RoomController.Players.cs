@@ -13,8 +13,10 @@ public sealed partial class RoomController
         teamAPlayers.Clear();
         teamBPlayers.Clear();
         spectatorNicks.Clear();
-        foreach (var player in Client?.PlayerList ?? Array.Empty<Player>())
+        var players = Client?.PlayerList ?? [];
+        for (int i = 0; i < players.Count; i++)
         {
+            var player = players[i];
             if (player.Properties.TryGetInt(PlayerKeys.Team, out int team) && Teams.IsPlaying(team))
                 (team == Teams.A ? teamAPlayers : teamBPlayers).Add(player);
             else
