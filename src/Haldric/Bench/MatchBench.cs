@@ -179,8 +179,9 @@ public static class MatchBench
             frame.Restart();
             host.Step(1, FrameTime);
             measured?.Invoke(f, frame.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
-            var due = TimeSpan.FromSeconds((f + 1) * FrameTime);
-            if (pace.Elapsed < due) Thread.Sleep(due - pace.Elapsed);
+            // Read the clock once: a frame that ends between two readings would ask for a negative sleep.
+            var wait = TimeSpan.FromSeconds((f + 1) * FrameTime) - pace.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         }
     }
 
