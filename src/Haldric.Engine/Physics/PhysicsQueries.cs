@@ -250,8 +250,12 @@ public sealed class PhysicsQueries
     private bool PushesInto(IDynamicTreeProxy? proxy) =>
         world.ColliderOf(proxy) is { } c && Penetration(sweepCenter, c, out var n, out _) && Vector3.Dot(n, sweepDirection) > 0f;
 
-    /// <summary>How deep the swept capsule at <paramref name="center"/> sits in a collider, and the direction into it.</summary>
-    private bool Penetration(Vector3 center, Collider c, out Vector3 intoObstacle, out float depth)
+    /// <summary>
+    /// How deep the swept capsule at <paramref name="center"/> sits in a collider, and the direction
+    /// into it; true when it overlaps, or comes closer than <paramref name="within"/> (the depth is
+    /// then minus the gap).
+    /// </summary>
+    private bool Penetration(Vector3 center, Collider c, out Vector3 intoObstacle, out float depth, float within = 0f)
     {
         var capsule = SupportPrimitives.CreateCapsule(sweepRadius, sweepHalfLength);
         var shape = c.Shape!;
@@ -260,10 +264,18 @@ public sealed class PhysicsQueries
         JVector pa = center, pb = body.Position;
         bool touching = NarrowPhase.Collision(in capsule, in shape, in qa, in qb, in pa, in pb, out _, out _, out var n, out depth);
         intoObstacle = n;
-        return touching && depth > 0f;
+        return touching && depth > -within;
     }
 
-    /// <summary>Pushes a character's capsule out of the solid colliders it overlaps; returns the new centre.</summary>
+    /// <summary>A gap narrower than this counts as touching.</summary>
+    private const float TouchingGap = 1e-4f;
+
+    /// <summary>
+    /// Pushes a character's capsule out of the solid colliders it overlaps or touches until it is
+    /// <paramref name="margin"/> clear of each; returns the new centre. A capsule left touching a
+    /// surface (feet placed exactly on the ground) would otherwise start its sweep in contact, and
+    /// the sweep would pass through that surface.
+    /// </summary>
     internal Vector3 Depenetrate(CharacterController cc, Vector3 center, float margin)
     {
         Begin(world.Matrix.MaskFor(cc.Layer), triggers: false, ignore: cc);
@@ -279,7 +291,7 @@ public sealed class PhysicsQueries
             foreach (var proxy in candidates)
             {
                 var c = world.ColliderOf(proxy);
-                if (!Accepts(c) || !Penetration(center, c!, out var n, out var depth)) continue;
+                if (!Accepts(c) || !Penetration(center, c!, out var n, out var depth, within: TouchingGap)) continue;
                 center -= n * (depth + margin);
                 moved = true;
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Controls;
 
@@ -19,6 +20,9 @@ public sealed class DesktopInput : Component
     private const int FireKey = 0, AimKey = 1, PrimaryKey = 2, SecondaryKey = 3, SpecialKey = 4, ReloadKey = 5;
     private const int FrontKey = 6, BackKey = 7, LeftKey = 8, RightKey = 9, CrouchKey = 10, WalkKey = 11, JumpKey = 12, UseKey = 14;
 
+    /// <summary>The grenade and flashbang draws, which the fixed key table has no entries for.</summary>
+    public static readonly KeyBinding GrenadeKey = KeyBinding.Of(Key.Alpha4), FlashKey = KeyBinding.Of(Key.Alpha5);
+
     /// <summary>Escape released the cursor; a click takes it back.</summary>
     public bool cursorReleased;
 
@@ -27,6 +31,9 @@ public sealed class DesktopInput : Component
 
     /// <summary>Last frame the fire button was held where it fires.</summary>
     private bool fireWasPulling;
+
+    /// <summary>What letting go of the fire button does: throws a drawn grenade or flashbang, otherwise stops firing.</summary>
+    private readonly FireRelease fireRelease = new();
 
     private static GameSettings.Values Settings => GameSettings.Current;
 
@@ -54,7 +61,9 @@ public sealed class DesktopInput : Component
         settings.lookDirection = playing ? new Vector2(mouse.X, -mouse.Y) / PixelsPerLookUnit : Vector2.Zero;
         bool fireHeld = keys[FireKey].IsHeld;
         firePressedInMenu = fireHeld && (firePressedInMenu || settings.menuOpened);
-        PullTrigger(playing && !clickedBack && fireHeld && !firePressedInMenu);
+        bool pulling = playing && !clickedBack && fireHeld && !firePressedInMenu;
+        fireRelease.FinishThrow(pulling);
+        PullTrigger(pulling, letGo: !fireHeld);
         settings.rc?.Hud?.UseKey(playing && keys[UseKey].IsHeld);
         if (!playing) return;
 
@@ -63,18 +72,35 @@ public sealed class DesktopInput : Component
         if (keys[CrouchKey].IsDown) settings.mobileCrounch = true;
         if (keys[JumpKey].IsDown) settings.mobileJumping = true;
         SelectSlot(keys);
+        DrawGrenade();
     }
 
     /// <summary>
     /// The fire button as the touch fire button works it: the press raises the fire flag and the
-    /// release clears it, and in between the flag is left to the weapons, so a weapon that fires once
-    /// per tap (and clears the flag) fires again only after a new press.
+    /// release throws a drawn grenade or clears the flag, and in between the flag is left to the
+    /// weapons, so a weapon that fires once per tap (and clears the flag) fires again only after a
+    /// new press. A menu or a released cursor stops the firing without throwing.
     /// </summary>
-    private void PullTrigger(bool pulling)
+    private void PullTrigger(bool pulling, bool letGo)
     {
-        if (!pulling) Settings.mobileFiring = false;
-        else if (!fireWasPulling) Settings.mobileFiring = true;
+        if (pulling)
+        {
+            if (!fireWasPulling) Settings.mobileFiring = true;
+        }
+        else if (fireWasPulling && letGo) fireRelease.Release(LocalWeapons);
+        else if (!fireRelease.ThrowPending) Settings.mobileFiring = false;
         fireWasPulling = pulling;
+    }
+
+    /// <summary>The local player's weapon manager while the entity exists.</summary>
+    private static IGrenadeSlots? LocalWeapons => Settings.rc?.ourPlayer?.playerWeapons as IGrenadeSlots;
+
+    /// <summary>The grenade and flashbang keys draw them only while one is carried.</summary>
+    private static void DrawGrenade()
+    {
+        if (LocalWeapons is not { } weapons) return;
+        if (GrenadeKey.IsDown && weapons.HoldsGrenade) weapons.SwitchWeaponGrenade();
+        else if (FlashKey.IsDown && weapons.HoldsFlash) weapons.SwitchWeaponFlash();
     }
 
     private static Vector2 MoveDirection(KeyBinding[] keys)
@@ -94,6 +120,11 @@ public sealed class DesktopInput : Component
             : keys[SecondaryKey].IsDown ? (primary ? 2 : 1)
             : keys[SpecialKey].IsDown ? (primary ? 3 : 2)
             : 0;
-        if (slot > 0) Settings.switchWeaponIndex = slot;
+        if (slot == 0) return;
+        // The weapon manager acts on a change of the slot request; the digit of the slot already
+        // asked for, pressed while a grenade or flashbang is drawn, draws that slot's weapon again.
+        if (slot == Settings.switchWeaponIndex && LocalWeapons is { } weapons && (weapons.GrenadeDrawn || weapons.FlashDrawn))
+            weapons.GetWeaponToSelect(slot);
+        Settings.switchWeaponIndex = slot;
     }
 }

@@ -11,18 +11,21 @@ public sealed partial class RoomController
     public const string TeamBBotTemplate = "AiBotT";
 
     /// <summary>
-    /// Master client: with one human in a bomb match and no other entity, adds at most one bot per
-    /// side per step until <see cref="HowPlayerBot"/> combatants play; in every other case removes all bots.
+    /// Master client: with one human in a bomb match, alone in the room, and no other entity, adds at
+    /// most one bot per side per step until <see cref="HowPlayerBot"/> combatants play; in every other
+    /// case removes all bots. A second human still choosing a team counts too: every bot removes
+    /// itself while a second human is in the room, so bots made then would only come and go.
     /// </summary>
     private void KeepBotPopulation()
     {
         if (!IsMaster) return;
         int humans = HumansInTeams;
-        bool fill = currentGameMode == GameModes.Normal && humans <= 1 && otherPlayers.Count == 0
+        bool alone = (Client?.CurrentRoom?.PlayerCount ?? 1) <= 1;
+        bool fill = currentGameMode == GameModes.Normal && alone && humans <= 1 && otherPlayers.Count == 0
                     && teamABots.Count + teamBBots.Count < HowPlayerBot;
         if (!fill)
         {
-            if (currentGameMode != GameModes.Normal || humans > 1 || otherPlayers.Count > 0) RemoveAllBots();
+            if (currentGameMode != GameModes.Normal || !alone || humans > 1 || otherPlayers.Count > 0) RemoveAllBots();
             return;
         }
         if (humans != 1 || humans + teamABots.Count + teamBBots.Count >= HowPlayerBot) return;

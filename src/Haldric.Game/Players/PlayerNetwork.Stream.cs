@@ -27,6 +27,8 @@ public sealed partial class PlayerNetwork : INetworkStreamed
     public float d;
     public int currentWeaponIndex = -1, previousWeaponIndex = -1;
     public bool isFiringRemote;
+    /// <summary>A streamed aim point has been taken: the shown aim eases toward the later ones.</summary>
+    private bool aimReceived;
     public double interpolationBackTime = 0.37;
     public readonly State[] m_BufferedState = new State[BufferedStates];
     public int m_TimestampCount;
@@ -52,6 +54,12 @@ public sealed partial class PlayerNetwork : INetworkStreamed
     {
         playerPos = state.ReadVector3();
         aimPos = state.ReadVector3();
+        // The first aim point is shown as it is: easing toward it from nothing would aim at the world origin.
+        if (!aimReceived && aimPos != Vector3.Zero)
+        {
+            smoothAimPos = aimPos;
+            aimReceived = true;
+        }
         currentWeaponIndex = state.ReadInt();
         isFiringRemote = state.ReadBool();
         if (soldierAnimation != null) soldierAnimation.movementState = state.ReadInt();

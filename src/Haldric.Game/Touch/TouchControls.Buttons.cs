@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Match;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Touch;
 
@@ -14,8 +15,8 @@ public sealed partial class TouchControls
 
     public static readonly Color FlashGreen = Color.Green;
 
-    /// <summary>A throw was asked for on release: once it has gone, the fire flag it left set is cleared.</summary>
-    public bool throwPending;
+    /// <summary>What letting go of the fire button does: throws a drawn grenade or flashbang, otherwise stops firing.</summary>
+    private readonly FireRelease fireRelease = new();
 
     /// <summary>The bottom of the buy zone: the buy hint shadow's place.</summary>
     private float buyZoneBottom;
@@ -75,17 +76,11 @@ public sealed partial class TouchControls
     /// <summary>A touch ended or was cancelled: what it owned or held lets go.</summary>
     public void MobileButtonStop(int fingerId)
     {
-        var s = Settings;
         if (moveTouch.OwnedBy(fingerId)) moveTouch.Release();
         if (fpsLookTouch.OwnedBy(fingerId)) fpsLookTouch.Release();
         if (fireButton.HeldBy(fingerId))
         {
-            var weapons = LocalWeapons;
-            var drawn = weapons?.DrawnForTouch ?? TouchWeaponKind.None;
-            // A drawn grenade or flashbang is thrown on release; the weapon manager acts on the fire flag until then.
-            if (weapons is { HoldsGrenade: true } && drawn == TouchWeaponKind.Grenade) s.grenadeShoot = throwPending = true;
-            else if (weapons is { HoldsFlash: true } && drawn == TouchWeaponKind.Flash) s.flashShoot = throwPending = true;
-            else s.mobileFiring = false;
+            fireRelease.Release(LocalWeapons);
             fireButton.Release();
         }
         if (c4Button.HeldBy(fingerId))
@@ -98,18 +93,6 @@ public sealed partial class TouchControls
             DiffuseButton.Release();
             hud!.DefuseReleased();
         }
-    }
-
-    /// <summary>
-    /// Once the throw asked for on release has gone (the weapon clears its request), the fire flag
-    /// left set for it is cleared, so the weapon drawn after the throw does not keep firing.
-    /// </summary>
-    private void FinishThrow()
-    {
-        var s = Settings;
-        if (!throwPending || s.grenadeShoot || s.flashShoot) return;
-        throwPending = false;
-        if (!fireButton.isActive) s.mobileFiring = false;
     }
 
     private bool InBuyZone(Vector2 at)

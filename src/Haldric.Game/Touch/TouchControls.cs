@@ -47,7 +47,7 @@ public sealed partial class TouchControls : Component
         var canvasRect = CanvasRect;
         PlaceSquares(canvasRect);
         ShowButtons();
-        FinishThrow();
+        fireRelease.FinishThrow(fireButton.isActive);
         ProcessTouches();
         UpdateStick();
         UpdateLook();

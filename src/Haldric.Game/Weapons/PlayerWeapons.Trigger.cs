@@ -55,23 +55,11 @@ public sealed partial class PlayerWeapons
         {
             case FireType.GRENADE_LAUNCHER:
                 if (settings.mobileFiring) weapon.Fire2();
-                if (settings.grenadeShoot)
-                {
-                    weapon.Fire();
-                    isFiring = false;
-                    selectedGrenade = 0;
-                    CallLater(nameof(BombAfter), ThrowReturnDelay);
-                }
+                if (settings.grenadeShoot && Throw(weapon, ref settings.grenadeShoot)) selectedGrenade = 0;
                 break;
             case FireType.FlashBang:
                 if (settings.mobileFiring) weapon.Fire2();
-                if (settings.flashShoot)
-                {
-                    weapon.Fire();
-                    isFiring = false;
-                    selectedFlash = 0;
-                    CallLater(nameof(BombAfter), ThrowReturnDelay);
-                }
+                if (settings.flashShoot && Throw(weapon, ref settings.flashShoot)) selectedFlash = 0;
                 break;
             case FireType.C4:
                 HandleBomb(weapon);
@@ -90,5 +78,19 @@ public sealed partial class PlayerWeapons
                 else isFiring = false;
                 break;
         }
+    }
+
+    /// <summary>
+    /// Throws the drawn grenade or flashbang asked for; true once the weapon has taken the request
+    /// (it clears it), and only then is a gun drawn again after the throw. A weapon still being
+    /// drawn refuses the throw and keeps the request, so it goes as soon as the draw ends.
+    /// </summary>
+    private bool Throw(FPSWeapon weapon, ref bool asked)
+    {
+        weapon.Fire();
+        isFiring = false;
+        if (asked) return false;
+        CallLater(nameof(BombAfter), ThrowReturnDelay);
+        return true;
     }
 }

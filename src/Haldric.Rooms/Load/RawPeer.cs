@@ -11,11 +11,12 @@ public sealed class RawPeer : IDisposable
 {
     private readonly NetManager net;
     private long lastUpdate = Environment.TickCount64;
+    private bool transportUp;
 
     public RawPeer(int port, string version, string nickname = " raw ")
     {
         var listener = new EventBasedNetListener();
-        listener.PeerConnectedEvent += _ => Connected = true;
+        listener.PeerConnectedEvent += _ => transportUp = true;
         listener.PeerDisconnectedEvent += (_, info) =>
         {
             Disconnected = true;
@@ -23,6 +24,7 @@ public sealed class RawPeer : IDisposable
         };
         listener.NetworkReceiveEvent += (_, reader, _, _) =>
         {
+            Connected = transportUp;
             Received.Add(reader.GetRemainingBytesSpan().ToArray());
             reader.Recycle();
         };
@@ -35,6 +37,9 @@ public sealed class RawPeer : IDisposable
 
     public NetPeer Peer { get; }
 
+    /// <summary>The server has greeted the peer (its room list arrived), so it knows the connection:
+    /// a message sent as soon as the transport opens can reach the server before it has registered
+    /// the connection and be answered "peer not found".</summary>
     public bool Connected { get; private set; }
 
     public bool Disconnected { get; private set; }

@@ -40,10 +40,30 @@ public sealed class PrivateXServer : IDisposable
     }
 }
 
+/// <summary>Where Xvfb is not installed the tests that need an X server are skipped, and listed as
+/// skipped, except under CI (which installs it), where they fail.</summary>
+internal static class XvfbPresence
+{
+    public static string? SkipReason =>
+        Installed || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI")) ? null : "Xvfb is not installed (apt-get install xvfb)";
+
+    private static bool Installed =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, "Xvfb")));
+}
+
+public sealed class FactWithXvfbAttribute : FactAttribute
+{
+    public FactWithXvfbAttribute() => Skip = XvfbPresence.SkipReason;
+}
+
+public sealed class TheoryWithXvfbAttribute : TheoryAttribute
+{
+    public TheoryWithXvfbAttribute() => Skip = XvfbPresence.SkipReason;
+}
+
 /// <summary>
 /// The button-press reader on a private X server, with presses made through the server's test
 /// extension as a real mouse makes them: physical buttons, before the pointer's button mapping.
-/// Where Xvfb is not installed there is no server and these cases have nothing to check.
 /// </summary>
 public sealed class X11ButtonPressesTests : IClassFixture<PrivateXServer>
 {
@@ -52,7 +72,7 @@ public sealed class X11ButtonPressesTests : IClassFixture<PrivateXServer>
     public X11ButtonPressesTests(PrivateXServer x) => this.x = x;
 
     /// <summary>Clicks of one physical button before one read, then maybe a press still held.</summary>
-    [Theory]
+    [TheoryWithXvfb]
     [InlineData(false, 1, 2, false, MouseButton.Left)]
     [InlineData(false, 3, 1, true, MouseButton.Right)]
     [InlineData(false, 2, 1, false, MouseButton.Middle)]
@@ -60,7 +80,7 @@ public sealed class X11ButtonPressesTests : IClassFixture<PrivateXServer>
     [InlineData(true, 3, 0, true, MouseButton.Left)]
     public void PressesBetweenTwoReadsAreCountedAsTheWindowsButtons(bool swapped, int physical, int clicks, bool hold, MouseButton expected)
     {
-        if (x.Display is not string name) return;
+        var name = x.Display ?? throw new InvalidOperationException("Xvfb did not start");
         using var reader = X11ButtonPresses.TryStart(name, out var problem);
         Assert.True(reader != null, problem);
         var mouse = XTest.Open(name);
@@ -102,10 +122,10 @@ public sealed class X11ButtonPressesTests : IClassFixture<PrivateXServer>
         }
     }
 
-    [Fact]
+    [FactWithXvfb]
     public void DisposingStopsTheReader()
     {
-        if (x.Display is not string name) return;
+        var name = x.Display ?? throw new InvalidOperationException("Xvfb did not start");
         var reader = X11ButtonPresses.TryStart(name, out var problem);
         Assert.True(reader != null, problem);
         Assert.True(reader!.Running);

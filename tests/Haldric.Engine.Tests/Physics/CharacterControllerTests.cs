@@ -155,6 +155,34 @@ public class CharacterControllerTests
         Assert.InRange(cc.Transform.Position.Y + cc.Height, 2.45f, 2.5f);
     }
 
+    /// <summary>
+    /// A character placed with its feet exactly on the ground (a spawn point on a floor's top) whose
+    /// first move is a long frame's fall: the move must stop on the ground it touches, not pass into
+    /// it and be pushed out on whichever side is nearer.
+    /// </summary>
+    [Theory]
+    [InlineData(0.1f, 1f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(2.2f, 2f)]
+    [InlineData(4f, 2f)]
+    public void A_character_touching_the_ground_does_not_sink_into_it_on_its_first_move(float fall, float floorThickness)
+    {
+        using var client = new TestClient();
+        Box(new Vector3(0, -floorThickness / 2, 0), new Vector3(20, floorThickness, 20), "Floor");
+        Box(new Vector3(0, -floorThickness - 0.5f, 0), new Vector3(20, 1, 20), "Bedrock");
+        var cc = Character(Vector3.Zero);
+
+        var lowest = cc.Transform.Position.Y;
+        for (int i = 0; i < 3; i++)
+        {
+            cc.Move(new Vector3(0, -fall, 0));
+            lowest = MathF.Min(lowest, cc.Transform.Position.Y);
+            client.Step();
+        }
+        Assert.InRange(lowest, -0.001f, 0.02f);
+        Assert.True(cc.IsGrounded);
+    }
+
     [Fact]
     public void A_character_placed_inside_geometry_is_pushed_out()
     {

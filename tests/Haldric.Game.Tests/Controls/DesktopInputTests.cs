@@ -6,6 +6,7 @@ using Haldric.Game.Controls;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Controls;
 
@@ -26,7 +27,16 @@ public class DesktopInputTests : IDisposable
         }
     }
 
-    private sealed class Weapons : StandInPlayerWeapons;
+    private sealed class Weapons : StandInPlayerWeapons, IGrenadeSlots
+    {
+        public bool HoldsGrenade { get; set; }
+        public bool HoldsFlash { get; set; }
+        public bool GrenadeDrawn { get; set; }
+        public bool FlashDrawn { get; set; }
+        public void SwitchWeaponGrenade() { }
+        public void SwitchWeaponFlash() { }
+        public void GetWeaponToSelect(int slot) { }
+    }
 
     private readonly ScriptedInput input = new();
     private readonly HeadlessHost host;
@@ -134,6 +144,44 @@ public class DesktopInputTests : IDisposable
         input.Buttons.Add(MouseButton.Left);
         host.Step();
         Assert.True(Settings.mobileFiring);
+    }
+
+    [Theory]
+    [InlineData(true, false, true, false, true)]
+    [InlineData(false, true, false, true, true)]
+    [InlineData(false, false, false, false, false)]
+    public void Letting_go_of_fire_throws_a_drawn_grenade_and_the_fire_flag_stays_until_the_throw_has_gone(
+        bool grenade, bool flash, bool grenadeShoot, bool flashShoot, bool stillFiring)
+    {
+        (weapons.HoldsGrenade, weapons.GrenadeDrawn) = (grenade, grenade);
+        (weapons.HoldsFlash, weapons.FlashDrawn) = (flash, flash);
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        input.Buttons.Remove(MouseButton.Left);
+        host.Step(3);
+
+        var s = Settings;
+        Assert.Equal((grenadeShoot, flashShoot, stillFiring), (s.grenadeShoot, s.flashShoot, s.mobileFiring));
+        // The weapon throws (it clears its request): the fire flag left for it goes too.
+        s.grenadeShoot = s.flashShoot = false;
+        host.Step();
+        Assert.False(s.mobileFiring);
+    }
+
+    [Fact]
+    public void A_menu_opening_while_fire_is_held_stops_the_firing_and_throws_nothing_when_the_button_is_let_go()
+    {
+        (weapons.HoldsGrenade, weapons.GrenadeDrawn) = (true, true);
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        Settings.menuOpened = true;
+        host.Step();
+        Assert.False(Settings.mobileFiring);
+        input.Buttons.Remove(MouseButton.Left);
+        host.Step();
+        Settings.menuOpened = false;
+        host.Step();
+        Assert.False(Settings.grenadeShoot);
     }
 
     [Theory]

@@ -24,6 +24,23 @@ public class BotPopulationTests
     }
 
     [Fact]
+    public void A_second_human_still_choosing_a_team_keeps_the_bots_out()
+    {
+        using var match = new MatchHarness();
+        var human = match.Join("Ada", GameModes.Normal, 240f);
+        FakeBot.Register(human);
+        var second = match.Join("Bo", GameModes.Normal, 240f);
+        FakeBot.Register(second);
+        match.WaitUntil(() => human.Room.PlayerList.Count == 2, "Ada sees Bo in the room");
+
+        human.SetPlayer(PlayerKeys.Team, 1);
+        match.StepSeconds(1f);
+        var rc = human.Controller!;
+        Assert.Empty(rc.teamABots.Concat(rc.teamBBots));
+        Assert.Equal(0, second.Run(() => second.Host.Context.World.FindAll<FakeBot>().Count));
+    }
+
+    [Fact]
     public void Bots_never_join_a_deathmatch()
     {
         using var match = new MatchHarness();

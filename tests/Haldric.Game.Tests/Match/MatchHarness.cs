@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
+using Haldric.Game.Content.Maps.Loading;
+using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
@@ -30,6 +32,8 @@ public sealed class MatchClient
     }
 
     internal void Connect() => Host.Run(() => Network.ConnectUsingSettings(GameSetup.Version));
+
+    internal void Adopt(RoomController controller) => Controller = controller;
 
     /// <summary>
     /// Creates the match controller from its template and hands it the scene's spawn points, as the
@@ -135,22 +139,50 @@ public sealed class MatchHarness : IDisposable
     }
 
     /// <summary>
+    /// The game's own way from the title into a bomb match on a real map (the quick match: map
+    /// scene, welcome camera, controller, spawn points, minimap), with the desktop input off so the
+    /// test writes the input values. <paramref name="navigationCache"/> holds the baked walkable grids.
+    /// </summary>
+    public MatchClient JoinMap(string nick, string map, float roundDuration, string navigationCache)
+    {
+        var client = AddClient(nick, c => c.Run(() =>
+        {
+            GameSetup.Install(c.Host.Context);
+            MapNavigation.CacheFolder = navigationCache;
+            Prefs.SetString("PlayerName", nick);
+            c.Host.Context.Scenes.Load(0);
+        }));
+        client.Run(() =>
+        {
+            var quick = QuickMatch.Begin();
+            (quick.MapName, quick.RoundDuration) = (map, roundDuration);
+        });
+        RoomController? controller = null;
+        WaitUntil(() => (controller = client.Run(() => SceneObject.FindFirst<RoomController>())) is { doneSetup: true },
+            $"{nick} finishes the opening on {map}", advanceClock: false);
+        client.Run(() => controller!.GetComponent<DesktopInput>()!.Enabled = false);
+        client.Adopt(controller!);
+        return client;
+    }
+
+    /// <summary>
     /// Steps every client one frame at a time and advances the server clock; a short sleep lets
     /// loopback packets land. Waiting for connections and joins leaves the clock alone, so a match's
     /// timeline does not depend on how fast the machine delivers packets.
     /// </summary>
-    public void Step(int frames = 1, bool advanceClock = true)
+    public void Step(int frames = 1, bool advanceClock = true, float frameTime = FrameTime)
     {
         for (int f = 0; f < frames; f++)
         {
-            foreach (var c in Clients) c.Host.Step(1, FrameTime);
-            if (advanceClock) Now += FrameTime;
+            foreach (var c in Clients) c.Host.Step(1, frameTime);
+            if (advanceClock) Now += frameTime;
             Thread.Sleep(1);
         }
     }
 
     /// <summary>Lets match time pass: the stimulus of clock-driven behaviour, not a wait for the network.</summary>
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / FrameTime));
+    public void StepSeconds(float seconds, float frameTime = FrameTime) =>
+        Step((int)MathF.Round(seconds / frameTime), frameTime: frameTime);
 
     /// <summary>
     /// Steps until the condition holds; fails naming <paramref name="what"/> when the timeout passes first.

@@ -209,6 +209,8 @@ public class RoomControllerTests
         for (int i = 2; i <= 5; i++) match.Join("P" + i, GameModes.TeamDeathmatch, 120f);
         match.StepSeconds(3f);
         var late = match.Join("P6", GameModes.TeamDeathmatch, 120f);
+        // The clock needs the server's time, which a late client learns from its first pong.
+        match.WaitUntil(() => late.Room.HasServerTime, "the late client's first clock sample", advanceClock: false);
         match.Step();
         Assert.Equal(first.Controller!.currentGameStatus, late.Controller!.currentGameStatus);
         Assert.Equal(first.Controller.referenceTime, late.Controller.referenceTime);

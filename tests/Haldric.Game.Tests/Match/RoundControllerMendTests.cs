@@ -14,17 +14,21 @@ public class RoundControllerMendTests
     {
         using var match = new MatchHarness();
         var master = match.Join("Ada", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
-        var guest = match.Join("Bo", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
         master.SetPlayer(PlayerKeys.Team, 1);
         var rc = master.Controller!;
-        // The guest has no team: before the mend it filled the room with bots of its own.
-        match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 5
-                              && rc.teamABots.Concat(rc.teamBBots).All(b => guest.Network.Find(b.GetComponent<Haldric.Game.Net.NetworkObject>()!.ObjectId) != null),
-            "the guest has built the master's five bots");
-        Assert.Empty(guest.Controller!.teamABots.Concat(guest.Controller.teamBBots));
-        Assert.Equal(5, guest.Run(() => guest.Host.Context.World.FindAll<FakeBot>().Count));
+        match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 5, "the master fills the room");
         Assert.All(rc.teamABots, b => Assert.InRange(b.Transform.Position.X, TestMap.RoundStartA, TestMap.RoundStartA + 2));
         Assert.All(rc.teamBBots, b => Assert.InRange(b.Transform.Position.X, TestMap.RoundStartB, TestMap.RoundStartB + 2));
+
+        // A guest without a team: before the mend it filled the room with bots of its own.
+        var guest = match.Join("Bo", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
+        guest.Run(() => guest.Controller!.SpawnBot(Teams.A));
+        match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 0
+                              && guest.Run(() => guest.Host.Context.World.FindAll<FakeBot>().Count) == 0,
+            "the master's bots leave once a second human is in the room");
+        match.StepSeconds(1f);
+        Assert.Empty(guest.Controller!.teamABots.Concat(guest.Controller.teamBBots));
+        Assert.Equal(0, guest.Run(() => guest.Host.Context.World.FindAll<FakeBot>().Count));
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
+using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Tests.Match;
 
 namespace Haldric.Game.Tests.Players;
 
@@ -50,6 +52,39 @@ public class PlayerStreamTests
         Assert.Equal(walker.Host.Run(() => mine.playerWeapons!.globalWeaponIndex), weapon);
         Assert.False(firing);
         Assert.Equal(walker.Host.Run(() => mine.fpsController!.movementState), state);
+    }
+
+    [Fact]
+    public void A_copy_takes_the_first_streamed_aim_point_as_it_is_and_eases_toward_later_ones()
+    {
+        using var match = new PlayerMatch();
+        var owner = match.Join("Owner", 1);
+        var viewer = match.Join("Viewer", 1);
+        int id = owner.Host.Run(() => RoomNetwork.Current!.Create(PlayerNetwork.TemplateName, new Vector3(3, 0, 4), Quaternion.Identity)!.GetComponent<NetworkObject>()!.ObjectId);
+
+        // The frame the first aim point arrives: the shown aim is already there, not on its way from the origin.
+        var (aim, shown) = AimAfterChange(match, viewer, id, Vector3.Zero);
+        Assert.True(Vector3.Distance(aim, shown) < 1e-3f, $"first shown aim {shown} against the streamed {aim}");
+
+        // A turn streams new aim points: the shown aim trails them.
+        owner.Host.Run(() => GameSettings.Current.lookDirection = new Vector2(20, 0));
+        var (turned, trailing) = AimAfterChange(match, viewer, id, aim);
+        owner.Host.Run(() => GameSettings.Current.lookDirection = Vector2.Zero);
+        Assert.True(Vector3.Distance(turned, trailing) > 1f, $"shown aim {trailing} jumped to the streamed {turned}");
+        Assert.True(Vector3.Distance(aim, trailing) > 1f, $"shown aim {trailing} stayed at the first point {aim}");
+    }
+
+    /// <summary>Steps until the viewer's copy has received an aim point more than a unit from <paramref name="previous"/>; that point and the aim shown then.</summary>
+    private static (Vector3 Streamed, Vector3 Shown) AimAfterChange(PlayerMatch match, MatchClient viewer, int id, Vector3 previous)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            match.Harness.Step();
+            if (PlayerMatch.Copy(viewer, id) is { } copy && viewer.Host.Run(() => (copy.aimPos, copy.smoothAimPos)) is var (aim, shown)
+                && Vector3.Distance(aim, previous) > 1f)
+                return (aim, shown);
+        }
+        throw new Xunit.Sdk.XunitException("no new aim point reached the viewer");
     }
 
     private static (HeadlessHost, PlayerNetwork) Fixture()

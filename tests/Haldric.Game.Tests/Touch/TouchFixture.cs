@@ -90,12 +90,15 @@ public sealed class TouchWeapons : StandInPlayerWeapons, IHudWeapons, ITouchWeap
     public TouchWeaponKind DrawnForTouch { get; set; } = TouchWeaponKind.Gun;
     public bool HoldsGrenade { get; set; }
     public bool HoldsFlash { get; set; }
+    public bool GrenadeDrawn => DrawnForTouch == TouchWeaponKind.Grenade;
+    public bool FlashDrawn => DrawnForTouch == TouchWeaponKind.Flash;
     public int GrenadeDraws { get; private set; }
     public int FlashDraws { get; private set; }
     public int BombDraws { get; private set; }
 
     public void SwitchWeaponGrenade() => GrenadeDraws++;
     public void SwitchWeaponFlash() => FlashDraws++;
+    public void GetWeaponToSelect(int slot) { }
     public void SwitchWeaponC4() => BombDraws++;
 
     public HudSlot? PrimarySlot => HasPrimary ? new HudSlot("AK47", 30, 90) : null;

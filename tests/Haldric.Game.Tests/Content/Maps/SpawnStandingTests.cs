@@ -10,10 +10,13 @@ using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Content.Maps;
 
-/// <summary>A player's capsule placed at a map's spawn point and pulled down for a second stays on that map's ground.</summary>
+/// <summary>A player's capsule placed at a map's spawn point and pulled down for a second, starting with a long frame's fall, stays on that map's ground.</summary>
 public class SpawnStandingTests(TemporaryFolder navCache) : IClassFixture<TemporaryFolder>
 {
     private sealed record Probe(string Point, Vector3 At, CharacterController Capsule);
+
+    /// <summary>More than a player falls in the longest frame the clock allows (gravity 20, a third of a second).</summary>
+    private const float FirstFall = 2.5f;
 
     public static TheoryData<string> Maps => new(MapLibrary.Names);
 
@@ -35,14 +38,23 @@ public class SpawnStandingTests(TemporaryFolder navCache) : IClassFixture<Tempor
             .ToList());
         host.Step();
 
+        // The first move after a spawn can be a whole long frame's fall, then the usual pull.
+        var lowest = probes.ToDictionary(p => p, p => p.At.Y);
         for (int frame = 0; frame < 60; frame++)
         {
-            host.Run(() => { foreach (var p in probes) p.Capsule.Move(new Vector3(0, -5f / 60f, 0)); });
+            float fall = frame == 0 ? FirstFall : 5f / 60f;
+            host.Run(() =>
+            {
+                foreach (var p in probes)
+                {
+                    p.Capsule.Move(new Vector3(0, -fall, 0));
+                    lowest[p] = MathF.Min(lowest[p], p.Capsule.Transform.Position.Y);
+                }
+            });
             host.Step();
         }
 
-        var sunk = host.Run(() => probes.Where(p => p.Capsule.Transform.Position.Y < p.At.Y - 0.2f)
-            .Select(p => $"{p.Point} {p.At} -> {p.Capsule.Transform.Position}").ToList());
+        var sunk = probes.Where(p => lowest[p] < p.At.Y - 0.2f).Select(p => $"{p.Point} {p.At} sank to y = {lowest[p]}").ToList();
         Assert.NotEmpty(probes);
         Assert.Empty(sunk);
     }
