@@ -38,6 +38,8 @@ public abstract class Collider : Component
     internal RigidBodyShape? Shape;
     /// <summary>The collider's own body when it is not part of a rigid body.</summary>
     internal JBody? OwnBody;
+    /// <summary>The query-only group this trigger belongs to, while it is in a world.</summary>
+    internal QueryOnlyGroup? Group;
     internal Vector3 BuiltScale;
     internal bool Moved;
     internal int Id;

@@ -54,6 +54,12 @@ public sealed class PhysicsQueries
         characterSweep = false;
     }
 
+    /// <summary>Query-only colliders are triggers: a query that sees triggers has the groups it reaches brought up to date.</summary>
+    private void Reach(in QueryReach reach)
+    {
+        if (includeTriggers) world.SyncGroups(in reach);
+    }
+
     // ---- rays ----
 
     /// <summary>The nearest hit along a ray within <paramref name="maxDistance"/>.</summary>
@@ -63,6 +69,7 @@ public sealed class PhysicsQueries
         hit = default;
         if (!Normalize(direction, out var dir) || !(maxDistance > 0f)) return false;
         Begin(layerMask, includeTriggers);
+        Reach(QueryReach.Sweep(origin, dir, maxDistance));
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Tree.RayCast(origin, dir, rayPre, rayPost, out var proxy, out var normal, out var lambda)
             : Tree.RayCast(origin, dir, maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
@@ -77,6 +84,7 @@ public sealed class PhysicsQueries
     {
         if (!Normalize(direction, out var dir) || !(maxDistance > 0f)) return;
         Begin(layerMask, includeTriggers);
+        Reach(QueryReach.Sweep(origin, dir, maxDistance));
         candidates.Clear();
         JVector o = origin, d = dir;
         Tree.Query(candidates, in o, in d);
@@ -113,6 +121,7 @@ public sealed class PhysicsQueries
         hit = default;
         if (!Normalize(direction, out var dir) || !(maxDistance > 0f) || !(radius > 0f)) return false;
         Begin(layerMask, includeTriggers);
+        Reach(QueryReach.Sweep(origin, dir, maxDistance, radius));
         JVector pos = origin, d = dir;
         float max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!Tree.SweepCastSphere(radius, in pos, in d, max, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda))
@@ -126,6 +135,7 @@ public sealed class PhysicsQueries
     public void OverlapSphere(Vector3 center, float radius, List<Collider> into, int layerMask = Layers.AllMask, bool includeTriggers = true)
     {
         Begin(layerMask, includeTriggers);
+        Reach(QueryReach.Box(center, new Vector3(radius)));
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
         foreach (var c in Candidates(center, new Vector3(radius)))
             if (Overlaps(ref sphere, JQuaternion.Identity, center, c)) into.Add(c);
@@ -136,6 +146,7 @@ public sealed class PhysicsQueries
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.AllMask, bool includeTriggers = true)
     {
         Begin(layerMask, includeTriggers);
+        Reach(QueryReach.Box(center, new Vector3(radius)));
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
         bool any = false;
         foreach (var c in Candidates(center, new Vector3(radius)))

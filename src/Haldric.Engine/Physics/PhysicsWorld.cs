@@ -36,6 +36,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> movedColliders = new();
     private readonly List<Rigidbody> movedBodies = new();
+    private readonly List<QueryOnlyGroup> groups = new();
+    private readonly List<QueryOnlyGroup> touchedGroups = new();
     private readonly TriggerTracker triggers;
     private bool writingBack;
     // Level geometry is added one box at a time, which leaves the query tree lopsided; once a map's
@@ -135,16 +137,39 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             c.Shape = shape;
             c.OwnBody = body;
             addedSinceRebuild++;
+            if (c.IsTrigger && c is not CharacterController && GroupAbove(c) is { } group) JoinGroup(c, group);
         }
         colliderOf[shape] = c;
-        if (c.IsTrigger) triggerColliders.Add(c);
+        if (c.IsTrigger && c.Group == null) triggerColliders.Add(c);
+    }
+
+    private static QueryOnlyGroup? GroupAbove(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<QueryOnlyGroup>() is { IsDestroyed: false } group) return group;
+        return null;
+    }
+
+    private void JoinGroup(Collider c, QueryOnlyGroup group)
+    {
+        if (group.Members.Count == 0) groups.Add(group);
+        c.Group = group;
+        group.Join(c);
     }
 
     private void Unplace(Collider c)
     {
         if (c.Shape == null) return;
         colliderOf.Remove(c.Shape);
-        triggerColliders.Remove(c);
+        if (c.Group is { } group)
+        {
+            group.Leave(c);
+            if (group.Members.Count == 0) groups.Remove(group);
+            // A move it still owed is moot: placed again, it starts where its transform is.
+            c.Moved = false;
+            c.Group = null;
+        }
+        else triggerColliders.Remove(c);
         if (c.OwnBody != null) Solver.Remove(c.OwnBody);
         else if (c.AttachedRigidbody?.Body is { } body)
         {
@@ -234,9 +259,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     private void NoteMoved(Collider c)
     {
-        if (writingBack || c.Moved || c.OwnBody == null) return;
-        c.Moved = true;
-        movedColliders.Add(c);
+        if (writingBack || c.OwnBody == null) return;
+        // Every move of a group's member can widen where the group reaches, not only its first.
+        if (c.Group != null) c.Group.NoteMoved(c);
+        else if (!c.Moved)
+        {
+            c.Moved = true;
+            movedColliders.Add(c);
+        }
     }
 
     private void NoteMoved(Rigidbody rb)
@@ -256,16 +286,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         if (movedColliders.Count > 0)
         {
-            foreach (var c in movedColliders)
-            {
-                c.Moved = false;
-                if (c.OwnBody == null) continue;
-                if (c.Transform.LossyScale != c.BuiltScale) { Rebuild(c); continue; }
-                // Each of the body's placement setters refits its shapes in the broad phase: the
-                // rotation goes in directly so that the position's setter refits them once for both.
-                if (c is not CharacterController) c.OwnBody.Data.Orientation = c.WorldRotation;
-                c.OwnBody.Position = c.WorldCenter;
-            }
+            foreach (var c in movedColliders) Push(c);
             movedColliders.Clear();
         }
         if (movedBodies.Count > 0)
@@ -280,6 +301,41 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             }
             movedBodies.Clear();
         }
+    }
+
+    /// <summary>Moves a static collider's body to where game code put it.</summary>
+    private void Push(Collider c)
+    {
+        c.Moved = false;
+        if (c.OwnBody == null) return;
+        if (c.Transform.LossyScale != c.BuiltScale) { Rebuild(c); return; }
+        // Each of the body's placement setters refits its shapes in the broad phase: the
+        // rotation goes in directly so that the position's setter refits them once for both.
+        if (c is not CharacterController) c.OwnBody.Data.Orientation = c.WorldRotation;
+        c.OwnBody.Position = c.WorldCenter;
+    }
+
+    /// <summary>
+    /// Pushes the moves of the query-only groups that a query seeing triggers within
+    /// <paramref name="reach"/> could meet, where they are or where the tree still has them.
+    /// </summary>
+    internal void SyncGroups(in QueryReach reach)
+    {
+        // A member rebuilt for a new scale leaves its group and joins again, which may reorder the
+        // groups: the ones to push are listed first.
+        touchedGroups.Clear();
+        foreach (var group in groups)
+        {
+            if (group.Pending.Count == 0) continue;
+            var box = group.Reach();
+            if (reach.Touches(in box)) touchedGroups.Add(group);
+        }
+        foreach (var group in touchedGroups)
+        {
+            foreach (var c in group.Pending) Push(c);
+            group.Synced();
+        }
+        touchedGroups.Clear();
     }
 
     public override void FixedStep(float dt)

@@ -43,7 +43,7 @@ internal sealed class TriggerTracker
             foreach (var proxy in candidates)
             {
                 var other = world.ColliderOf(proxy);
-                if (other == null || other == trigger || !(triggerCarried || IsCarried(other))) continue;
+                if (other == null || other == trigger || other.Group != null || !(triggerCarried || IsCarried(other))) continue;
                 if (other.AttachedRigidbody != null && other.AttachedRigidbody == trigger.AttachedRigidbody) continue;
                 if (!world.Matrix.Collides(trigger.Layer, other.Layer)) continue;
                 if (Overlap(trigger.Shape, other.Shape!)) found.Add(Pair.Of(trigger, other));

@@ -6,10 +6,24 @@ namespace Haldric.Engine.Text;
 /// </summary>
 public static class TextLayout
 {
+    /// <summary>Working lists of one thread's layouts, kept so that text that changes often (clocks, countdowns) allocates only its block.</summary>
+    private sealed class Scratch
+    {
+        public readonly List<char> Chars = new(), Para = new(), Line = new();
+        public readonly List<TextSpanStyle> Styles = new(), ParaStyles = new(), LineStyles = new();
+        public readonly List<TextLine> Lines = new();
+        public readonly List<TextRun> Runs = new();
+    }
+
+    [ThreadStatic] private static Scratch? scratch;
+
     public static TextBlock Build(string text, in TextSettings settings, IGlyphMetrics metrics)
     {
-        var chars = new List<char>(text.Length);
-        var styles = new List<TextSpanStyle>(text.Length);
+        var work = scratch ??= new Scratch();
+        var chars = work.Chars;
+        var styles = work.Styles;
+        chars.Clear();
+        styles.Clear();
         if (settings.RichText) RichText.Parse(text, chars, styles);
         else
         {
@@ -18,20 +32,29 @@ public static class TextLayout
         }
 
         DropControlCharacters(chars, styles);
-        var lines = new List<TextLine>();
-        var runs = new List<TextRun>();
+        var lines = work.Lines;
+        var runs = work.Runs;
+        lines.Clear();
+        runs.Clear();
         int start = 0;
         while (start <= chars.Count)
         {
             int end = chars.IndexOf('\n', start);
             if (end < 0) end = chars.Count;
-            var para = chars.GetRange(start, end - start);
-            var paraStyles = styles.GetRange(start, end - start);
+            var para = CopyRange(chars, start, end, work.Para);
+            var paraStyles = CopyRange(styles, start, end, work.ParaStyles);
             ArabicShaper.Shape(para, paraStyles);
-            Wrap(para, paraStyles, settings, metrics, lines, runs);
+            Wrap(para, paraStyles, settings, metrics, text, work, lines, runs);
             start = end + 1;
         }
         return new TextBlock(lines.ToArray(), runs.ToArray());
+    }
+
+    private static List<T> CopyRange<T>(List<T> from, int start, int end, List<T> into)
+    {
+        into.Clear();
+        for (int i = start; i < end; i++) into.Add(from[i]);
+        return into;
     }
 
     // Tabs show as spaces; carriage returns and other control characters have no glyph and are dropped.
@@ -53,7 +76,7 @@ public static class TextLayout
         m.Advance(s.Font, c, span.Size > 0 ? span.Size : s.Size, s.Style | span.Style);
 
     private static void Wrap(List<char> chars, List<TextSpanStyle> styles, in TextSettings s, IGlyphMetrics m,
-        List<TextLine> lines, List<TextRun> runs)
+        string source, Scratch work, List<TextLine> lines, List<TextRun> runs)
     {
         int lineStart = 0;
         if (s.WrapWidth > 0)
@@ -73,7 +96,7 @@ public static class TextLayout
                 if (width + w > s.WrapWidth && i > lineStart)
                 {
                     int cut = breakAt > lineStart ? breakAt : i;
-                    EmitLine(chars, styles, lineStart, TrimEnd(chars, lineStart, cut), s, m, lines, runs);
+                    EmitLine(chars, styles, lineStart, TrimEnd(chars, lineStart, cut), s, m, source, work, lines, runs);
                     lineStart = cut;
                     while (lineStart < chars.Count && chars[lineStart] == ' ') lineStart++;
                     breakAt = -1;
@@ -84,7 +107,7 @@ public static class TextLayout
                 width += w;
             }
         }
-        EmitLine(chars, styles, lineStart, chars.Count, s, m, lines, runs);
+        EmitLine(chars, styles, lineStart, chars.Count, s, m, source, work, lines, runs);
     }
 
     private static int TrimEnd(List<char> chars, int start, int end)
@@ -94,10 +117,10 @@ public static class TextLayout
     }
 
     private static void EmitLine(List<char> chars, List<TextSpanStyle> styles, int from, int to, in TextSettings s,
-        IGlyphMetrics m, List<TextLine> lines, List<TextRun> runs)
+        IGlyphMetrics m, string source, Scratch work, List<TextLine> lines, List<TextRun> runs)
     {
-        var line = chars.GetRange(from, to - from);
-        var lineStyles = styles.GetRange(from, to - from);
+        var line = CopyRange(chars, from, to, work.Line);
+        var lineStyles = CopyRange(styles, from, to, work.LineStyles);
         Bidi.Reorder(line, lineStyles);
 
         int firstRun = runs.Count;
@@ -111,7 +134,9 @@ public static class TextLayout
             float size = span.Size > 0 ? span.Size : s.Size;
             float w = 0;
             for (int k = i; k < j; k++) w += Advance(line[k], span, s, m);
-            var text = new string(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line).Slice(i, j - i));
+            var characters = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(line).Slice(i, j - i);
+            // A run that is the whole text as given (plain text on one line, the usual case) shares its string.
+            var text = characters.SequenceEqual(source) ? source : new string(characters);
             runs.Add(new TextRun(text, x, w, size, s.Style | span.Style, span.HasColor, span.Color));
             height = MathF.Max(height, m.LineHeight(s.Font, size));
             x += w;

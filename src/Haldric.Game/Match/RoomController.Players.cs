@@ -12,15 +12,23 @@ public sealed partial class RoomController
     {
         teamAPlayers.Clear();
         teamBPlayers.Clear();
-        var spectators = new List<string>();
-        foreach (var player in Client?.PlayerList ?? Array.Empty<Player>())
+        spectatorNicks.Clear();
+        var players = Client?.PlayerList ?? [];
+        for (int i = 0; i < players.Count; i++)
         {
+            var player = players[i];
             if (player.Properties.TryGetInt(PlayerKeys.Team, out int team) && Teams.IsPlaying(team))
                 (team == Teams.A ? teamAPlayers : teamBPlayers).Add(player);
             else
-                spectators.Add(player.NickName);
+                spectatorNicks.Add(player.NickName);
         }
-        spectatorNames = string.Join(", ", spectators);
+        // Lists are rebuilt on every property change (pings included); the names only when they changed.
+        if (!SameNames(spectatorNicks, shownSpectatorNicks))
+        {
+            spectatorNames = string.Join(", ", spectatorNicks);
+            shownSpectatorNicks.Clear();
+            shownSpectatorNicks.AddRange(spectatorNicks);
+        }
         if (currentGameMode is GameModes.TeamDeathmatch or GameModes.FreeForAll)
         {
             SortByKills(teamAPlayers);
@@ -31,6 +39,16 @@ public sealed partial class RoomController
             ourTeam = own;
             Settings.ourTeam = own;
         }
+    }
+
+    private readonly List<string> spectatorNicks = new(), shownSpectatorNicks = new();
+
+    private static bool SameNames(List<string> a, List<string> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!string.Equals(a[i], b[i], StringComparison.Ordinal)) return false;
+        return true;
     }
 
     private static void SortByKills(List<Player> players) =>

@@ -185,11 +185,15 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
 
     private static void WriteRoom(Dictionary<string, object?> changes) => Client?.SetRoomProperties(changes);
 
+    /// <summary>The one-entry change the ping is published with; the client writes it out at once, so it is reused.</summary>
+    private readonly Dictionary<string, object?> pingChange = new(1);
+
     /// <summary>Publishes own ping.</summary>
     public void RefreshPing()
     {
-        if (Client?.LocalPlayer is { } me)
-            Client.SetPlayerProperties(me, new Dictionary<string, object?> { [PlayerKeys.Ping] = Client.TransportRoundTripMs });
+        if (Client?.LocalPlayer is not { } me) return;
+        pingChange[PlayerKeys.Ping] = Client.TransportRoundTripMs;
+        Client.SetPlayerProperties(me, pingChange);
     }
 
     public override void OnLeftRoom() => Scenes.Load(1);

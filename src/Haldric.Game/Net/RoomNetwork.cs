@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Numerics;
 using Haldric.Engine.Core;
@@ -212,35 +213,53 @@ public sealed class RoomNetwork : EngineSystem
     private void Subscribe()
     {
         Client.Connected += () => Raise(c => c.OnConnected());
-        Client.ConnectFailed += reason => Raise(c => c.OnConnectFailed(reason));
-        Client.Disconnected += reason => Raise(c => c.OnDisconnected(reason));
+        Client.ConnectFailed += reason => Raise(reason, static (c, r) => c.OnConnectFailed(r));
+        Client.Disconnected += reason => Raise(reason, static (c, r) => c.OnDisconnected(r));
         Client.RoomListUpdated += () => Raise(c => c.OnRoomListUpdated());
         Client.JoinedRoom += () => Raise(c => c.OnJoinedRoom());
         Client.LeftRoom += OnLeftRoom;
-        Client.EnterRoomFailed += (mode, failure, message) => Raise(c => c.OnEnterRoomFailed(mode, failure, message));
-        Client.PlayerJoined += player => Raise(c => c.OnPlayerJoined(player));
+        Client.EnterRoomFailed += (mode, failure, message) => Raise((mode, failure, message), static (c, e) => c.OnEnterRoomFailed(e.mode, e.failure, e.message));
+        Client.PlayerJoined += player => Raise(player, static (c, p) => c.OnPlayerJoined(p));
         Client.PlayerLeft += OnPlayerLeft;
-        Client.MasterClientSwitched += master => Raise(c => c.OnMasterClientSwitched(master));
-        Client.RoomPropertiesChanged += changes => Raise(c => c.OnRoomPropertiesChanged(changes));
-        Client.PlayerPropertiesChanged += (player, changes) => Raise(c => c.OnPlayerPropertiesChanged(player, changes));
+        Client.MasterClientSwitched += master => Raise(master, static (c, m) => c.OnMasterClientSwitched(m));
+        Client.RoomPropertiesChanged += changes => Raise(changes, static (c, t) => c.OnRoomPropertiesChanged(t));
+        Client.PlayerPropertiesChanged += (player, changes) => Raise((player, changes), static (c, e) => c.OnPlayerPropertiesChanged(e.player, e.changes));
         Client.ObjectCreated += OnObjectCreated;
         Client.ObjectDestroyed += OnObjectDestroyed;
         Client.RemoteCallReceived += OnRemoteCall;
         Client.StateReceived += OnState;
     }
 
-    private void Raise(Action<IRoomCallbacks> callback)
+    private void Raise(Action<IRoomCallbacks> callback) => Raise(callback, static (c, call) => call(c));
+
+    /// <summary>
+    /// Calls every registered callback with <paramref name="state"/>, from a pooled copy of the list
+    /// (callbacks may register or remove others); a static callback and its state allocate nothing.
+    /// </summary>
+    private void Raise<T>(T state, Action<IRoomCallbacks, T> callback)
     {
-        foreach (var target in this.callbacks.ToArray())
+        int count = this.callbacks.Count;
+        var targets = ArrayPool<IRoomCallbacks>.Shared.Rent(count);
+        this.callbacks.CopyTo(targets);
+        try
         {
-            try
+            for (int i = 0; i < count; i++)
             {
-                callback(target);
+                var target = targets[i];
+                try
+                {
+                    callback(target, state);
+                }
+                catch (Exception e)
+                {
+                    this.context.Log.Write(LogLevel.Error, $"room callback of {target} failed: {e}");
+                }
             }
-            catch (Exception e)
-            {
-                this.context.Log.Write(LogLevel.Error, $"room callback of {target} failed: {e}");
-            }
+        }
+        finally
+        {
+            Array.Clear(targets, 0, count);
+            ArrayPool<IRoomCallbacks>.Shared.Return(targets);
         }
     }
 
@@ -268,7 +287,7 @@ public sealed class RoomNetwork : EngineSystem
         {
             obj.OwnerId = Client.Objects.TryGetValue(obj.ObjectId, out var info) ? info.OwnerId : 0;
         }
-        Raise(c => c.OnPlayerLeft(player));
+        Raise(player, static (c, p) => c.OnPlayerLeft(p));
     }
 
     private void OnLeftRoom()

@@ -59,6 +59,9 @@ public static class PlayerTemplate
         var art = LooksSlot.Value;
         var root = new SceneObject(PlayerNetwork.TemplateName) { Tag = SceneNames.PlayerTag, Layer = Layers.IgnoreRaycast };
         root.AddComponent<NetworkObject>(n => n.SendRate = StreamRate);
+        // The hit zones and the sight capsule are only ever looked for by rays and overlaps; their
+        // animated moves reach the physics only when one comes near the player.
+        root.AddComponent<QueryOnlyGroup>();
         root.AddComponent<CharacterController>(c =>
         {
             c.Radius = Radius;

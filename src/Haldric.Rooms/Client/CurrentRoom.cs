@@ -3,7 +3,8 @@ namespace Haldric.Rooms.Client;
 /// <summary>The room this client is in: its options, properties and players.</summary>
 public sealed class CurrentRoom
 {
-    private readonly SortedDictionary<int, Player> players = [];
+    /// <summary>By ascending id; a list, so walking it by index allocates nothing.</summary>
+    private readonly List<Player> players = [];
 
     internal CurrentRoom(string name, byte maxPlayers, bool isOpen, bool isVisible, bool cleanupOnLeave,
         IReadOnlyList<string> lobbyKeys, Dictionary<string, object?> properties)
@@ -34,7 +35,7 @@ public sealed class CurrentRoom
     public int PlayerCount => this.players.Count;
 
     /// <summary>The players by ascending id, which is join order.</summary>
-    public IReadOnlyCollection<Player> Players => this.players.Values;
+    public IReadOnlyList<Player> Players => this.players;
 
     public int MasterClientId { get; internal set; }
 
@@ -54,11 +55,61 @@ public sealed class CurrentRoom
         }
     }
 
-    public Player? GetPlayer(int id) => this.players.GetValueOrDefault(id);
+    public Player? GetPlayer(int id)
+    {
+        var at = IndexOf(id);
+        return at >= 0 ? this.players[at] : null;
+    }
 
     internal Dictionary<string, object?> Table { get; }
 
-    internal void Add(Player player) => this.players[player.Id] = player;
+    internal void Add(Player player)
+    {
+        var at = IndexOf(player.Id);
+        if (at >= 0)
+        {
+            this.players[at] = player;
+        }
+        else
+        {
+            this.players.Insert(~at, player);
+        }
+    }
 
-    internal bool Remove(int id, out Player? player) => this.players.Remove(id, out player);
+    internal bool Remove(int id, out Player? player)
+    {
+        var at = IndexOf(id);
+        if (at < 0)
+        {
+            player = null;
+            return false;
+        }
+        player = this.players[at];
+        this.players.RemoveAt(at);
+        return true;
+    }
+
+    /// <summary>Where the player of that id is, or the complement of where it would go.</summary>
+    private int IndexOf(int id)
+    {
+        int low = 0, high = this.players.Count - 1;
+        while (low <= high)
+        {
+            var middle = (low + high) >>> 1;
+            var found = this.players[middle].Id;
+            if (found == id)
+            {
+                return middle;
+            }
+            if (found < id)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+        return ~low;
+    }
 }

@@ -193,7 +193,7 @@ public sealed partial class RoomClient : IDisposable
     public Player? LocalPlayer { get; private set; }
 
     /// <summary>The current room's players by ascending id; empty outside a room.</summary>
-    public IReadOnlyCollection<Player> PlayerList => CurrentRoom?.Players ?? (IReadOnlyCollection<Player>)[];
+    public IReadOnlyList<Player> PlayerList => CurrentRoom?.Players ?? (IReadOnlyList<Player>)[];
 
     public Player? MasterClient => CurrentRoom?.GetPlayer(CurrentRoom.MasterClientId);
 

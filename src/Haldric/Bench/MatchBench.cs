@@ -28,6 +28,12 @@ public static class MatchBench
     public const float FrameTime = 1f / 60f;
     /// <summary>Look input per frame of a walker: the walk bends into a circle.</summary>
     public const float WalkerTurn = 1.5f;
+    /// <summary>
+    /// Seconds run before the measured ones, past the spawn shield, so that the one-off set-up (the hit
+    /// zones given to each remote player when its shield ends, first layouts and buffers, each thread's
+    /// working memory) is counted apart. Both run on the same threads, as a game's frames do.
+    /// </summary>
+    public const float SetUpSeconds = PlayerNetwork.ShieldSeconds + 1f;
 
     private sealed record Client(HeadlessHost Host, RoomNetwork Network, string Nick);
 
@@ -45,16 +51,27 @@ public static class MatchBench
             for (int i = 0; i < players; i++) ChooseTeam(clients[i], i);
             // Everybody has everybody's entity before the clock starts.
             StepUntil(clients, () => clients.All(c => c.Host.Run(() => CountEntities() == players)), "every client sees every entity");
-            RunFor(clients, 2f, firing, null);
-
-            var local = clients[0];
-            var (sentBefore, receivedBefore) = Wire(clients);
+            int setUpFrames = (int)MathF.Round(SetUpSeconds / FrameTime);
+            long setUp = 0;
             var times = new List<double>((int)(seconds / FrameTime) + 1);
             long allocated = 0;
             int allocatingFrames = 0;
-            var watch = Stopwatch.StartNew();
-            RunFor(clients, seconds, firing, (ms, bytes) =>
+            var sentBefore = new long[players];
+            var receivedBefore = new long[players];
+            var watch = new Stopwatch();
+            RunFor(clients, setUpFrames + (int)MathF.Round(seconds / FrameTime), firing, (client, frame) =>
             {
+                // Each client notes its wire counters on its own thread as the measured frames begin.
+                if (frame != setUpFrames) return;
+                (sentBefore[client], receivedBefore[client]) = clients[client].Network.Client.WireBytes;
+                if (client == 0) watch.Start();
+            }, (frame, ms, bytes) =>
+            {
+                if (frame < setUpFrames)
+                {
+                    setUp += bytes;
+                    return;
+                }
                 times.Add(ms);
                 allocated += bytes;
                 if (bytes > 0) allocatingFrames++;
@@ -69,7 +86,8 @@ public static class MatchBench
             double downAverage = Enumerable.Range(0, players).Average(i => (receivedAfter[i] - receivedBefore[i]) / elapsed);
             double upAverage = Enumerable.Range(0, players).Average(i => (sentAfter[i] - sentBefore[i]) / elapsed);
             output.WriteLine($"match bench: {players} clients (1 measured, {players - 1} scripted walkers{(firing ? ", all holding the trigger" : "")}) in one TDM room on {Map}, {times.Count} measured frames over {elapsed:0.0} s, server batch window {settings.StateBatchWindow.TotalMilliseconds:0} ms");
-            output.WriteLine($"measured client frame: median {median:0.000} ms, p99 {p99:0.000} ms, {allocated / (double)times.Count:0} bytes allocated per frame ({allocatingFrames} of {times.Count} frames allocated)");
+            output.WriteLine($"measured client frame: median {median:0.000} ms, p99 {p99:0.000} ms");
+            output.WriteLine($"allocated: set-up {setUp / 1024.0:0.0} KB over the first {SetUpSeconds:0} s; steady {allocated / (double)times.Count:0} bytes per frame after it ({allocatingFrames} of {times.Count} frames allocated)");
             output.WriteLine($"wire per player: down {downAverage / 1024:0.00} KB/s (measured client {downLocal / 1024:0.00} KB/s), up {upAverage / 1024:0.00} KB/s");
         }
         finally
@@ -138,29 +156,32 @@ public static class MatchBench
 
     /// <summary>
     /// Runs every client on a thread of its own at 60 frames per second of real time, as separate
-    /// machines would, so their states leave on the same ticks; the first client's frames are measured.
+    /// machines would, so their states leave on the same ticks. <paramref name="starting"/> hears of
+    /// each client's frame (client, frame) before it runs; the first client's frames are measured
+    /// (frame, milliseconds, bytes allocated).
     /// </summary>
-    private static void RunFor(List<Client> clients, float seconds, bool firing, Action<double, long>? measured)
+    private static void RunFor(List<Client> clients, int frames, bool firing, Action<int, int> starting, Action<int, double, long> measured)
     {
-        int frames = (int)MathF.Round(seconds / FrameTime);
-        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, firing, i == 0 ? measured : null)) { IsBackground = true }).ToList();
+        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, firing, f => starting(i, f), i == 0 ? measured : null)) { IsBackground = true }).ToList();
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();
     }
 
-    private static void Pace(HeadlessHost host, int frames, bool firing, Action<double, long>? measured)
+    private static void Pace(HeadlessHost host, int frames, bool firing, Action<int> starting, Action<int, double, long>? measured)
     {
         var pace = Stopwatch.StartNew();
         var frame = new Stopwatch();
         for (int f = 0; f < frames; f++)
         {
+            starting(f);
             host.Run(firing ? WalkFiring : Walk);
             long before = GC.GetAllocatedBytesForCurrentThread();
             frame.Restart();
             host.Step(1, FrameTime);
-            measured?.Invoke(frame.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
-            var due = TimeSpan.FromSeconds((f + 1) * FrameTime);
-            if (pace.Elapsed < due) Thread.Sleep(due - pace.Elapsed);
+            measured?.Invoke(f, frame.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            // Read the clock once: a frame that ends between two readings would ask for a negative sleep.
+            var wait = TimeSpan.FromSeconds((f + 1) * FrameTime) - pace.Elapsed;
+            if (wait > TimeSpan.Zero) Thread.Sleep(wait);
         }
     }
 

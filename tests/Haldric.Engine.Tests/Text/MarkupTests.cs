@@ -41,4 +41,18 @@ public class MarkupTests
         var lines = TextLayout.Build("a\r\nb\tc\n", settings with { WrapWidth = 0 }, metrics);
         Assert.Equal(new[] { "a", "b c", "" }, lines.Lines.Select(l => l.RunCount == 0 ? "" : lines.Runs[l.FirstRun].Text));
     }
+
+    [Fact]
+    public void Layouts_built_one_after_another_keep_their_own_lines_and_runs()
+    {
+        var metrics = new ApproximateGlyphMetrics();
+        var settings = new TextSettings(FontFace.Default, 10, FontStyle.Normal, true, WrapWidth: 40);
+        var wrapped = TextLayout.Build("alpha <b>beta</b> gamma\ndelta", settings, metrics);
+        var clock = TextLayout.Build("12:34", settings, metrics);
+
+        Assert.Equal("12:34", Assert.Single(clock.Runs).Text);
+        Assert.Single(clock.Lines);
+        Assert.Equal(new[] { "alpha", "beta", "gamma", "delta" }, wrapped.Lines.Select(l => wrapped.Runs[l.FirstRun].Text));
+        Assert.Equal(FontStyle.Bold, wrapped.Runs[wrapped.Lines[1].FirstRun].Style);
+    }
 }
