@@ -66,6 +66,9 @@ public class RoundDecisionTests
         var bomb = planted ? PlantBomb(master) : null;
         SetHealth(match, master, master, hpA);
         SetHealth(match, master, guest, hpB);
+        // A draw is published and followed by the next round's status at once: a loaded client can
+        // take both in one poll, so every published status is watched.
+        var seen = guest.WatchStatus();
         guest.SetRoom(RoomKeys.HowPlayer, 7); // a room change runs the check
         match.WaitUntil(() => master.Controller!.howPlayer == 7, "the master handles the room change");
 
@@ -75,7 +78,7 @@ public class RoundDecisionTests
             return;
         }
         Assert.True(master.Settings.TimeOff);
-        match.WaitUntil(() => guest.Status == expected, $"status {expected}");
+        match.WaitUntil(() => seen.Contains(expected), $"status {expected}");
         if (bomb != null) Assert.True(bomb.IsGone());
     }
 
