@@ -141,8 +141,11 @@ public class SpawningTests
         var followed = rc.otherPlayers.Single();
         match.WaitUntil(() => rc.FollowCamAll.SequenceEqual(new[] { followed.SceneObject }), "the dead player follows the living one");
         // The copy settles into its streamed pose; the camera follows its anchor there.
+        // A copy the living player's earlier entity left behind may linger a moment on a slow machine.
         var anchor = followed.CameraFollow!.Transform;
-        match.WaitUntil(() => System.Numerics.Vector3.Distance(anchor.Position, rc.welcomeCamera!.Position) < 0.01f, "the camera sits at the living player's anchor");
+        match.WaitUntil(() => System.Numerics.Vector3.Distance(anchor.Position, rc.welcomeCamera!.Position) < 0.01f
+                              && rc.FollowCamAll.SequenceEqual(new[] { followed.SceneObject }),
+            "the camera sits at the living player's anchor, the only one to follow");
         Assert.Equal(1, rc.FollowTargetCount);
         dead.Run(rc.FollowNextTarget);
         Assert.Equal(0, rc.WFollowCam);
