@@ -39,7 +39,12 @@ public class BombRoundStartTests(TemporaryFolder navCache) : IClassFixture<Tempo
                 $"round {round - 1} has a result");
             foreach (var (client, _) in humans) previous[client] = client.Run(() => client.Controller!.ourPlayer);
             match.StepSeconds(ResultToNewEntities, FrameClock.MaximumDeltaTime);
-            MatchHarness.Require(counter.Status == RoundStatus.Playing, $"round {round} to have started");
+            // A loaded machine may still hold the new round's start in transit: long frames go on until
+            // it and both new entities are in, and a second of them follows the last spawn.
+            match.WaitUntil(() => counter.Status == RoundStatus.Playing
+                                  && humans.All(h => h.Client.Run(() => h.Client.Controller!.ourPlayer) is { } p && p != previous[h.Client]),
+                $"round {round} starts with new entities", frameTime: FrameClock.MaximumDeltaTime);
+            match.StepSeconds(1f, FrameClock.MaximumDeltaTime);
 
             foreach (var (client, team) in humans)
             {

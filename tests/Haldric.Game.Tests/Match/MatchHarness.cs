@@ -188,14 +188,14 @@ public sealed class MatchHarness : IDisposable
     /// Steps until the condition holds; fails naming <paramref name="what"/> when the timeout passes first.
     /// The default is generous: a loaded machine can hold loopback packets for seconds.
     /// </summary>
-    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null, bool advanceClock = true)
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null, bool advanceClock = true, float frameTime = FrameTime)
     {
         var limit = timeout ?? DefaultTimeout;
         var watch = Stopwatch.StartNew();
         while (!condition())
         {
             if (watch.Elapsed > limit) Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting until {what}.{RecentLog()}");
-            Step(1, advanceClock);
+            Step(1, advanceClock, frameTime);
         }
     }
 
