@@ -67,6 +67,7 @@ public class LeaveCleanupTests
         h.WaitUntil(() => host.PlayerList.Count == 1, "the host sees the leave");
 
         Assert.True(host.Destroy(first.Id));
+        h.WaitForMarker(host); // the destruction has reached the server before the late joiner enters
         var late = h.Connect(" late ");
         var replayed = new List<int>();
         late.RemoteCallReceived += call => replayed.Add((int)call.Arguments[0]!);

@@ -58,6 +58,7 @@ public class ObjectAndCallTests
         h.WaitUntil(() => destroyedAtA.Count == 1 && a.PlayerList.Count == 1, "B's entity vanishes");
         Assert.Equal(entity.Id, destroyedAtA[0]);
         Assert.False(a.Objects.ContainsKey(entity.Id));
+        h.WaitForMarker(a); // A's buffered call has reached the server before the late joiner enters
 
         var late = h.Connect("Late");
         var calls = new List<int>();
