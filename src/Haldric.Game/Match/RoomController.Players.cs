@@ -23,7 +23,7 @@ public sealed partial class RoomController
                 spectatorNicks.Add(player.NickName);
         }
         // Lists are rebuilt on every property change (pings included); the names only when they changed.
-        if (!SameNames(spectatorNicks, shownSpectatorNicks))
+        if (!spectatorNicks.SequenceEqual(shownSpectatorNicks))
         {
             spectatorNames = string.Join(", ", spectatorNicks);
             shownSpectatorNicks.Clear();
@@ -42,14 +42,6 @@ public sealed partial class RoomController
     }
 
     private readonly List<string> spectatorNicks = new(), shownSpectatorNicks = new();
-
-    private static bool SameNames(List<string> a, List<string> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (int i = 0; i < a.Count; i++)
-            if (!string.Equals(a[i], b[i], StringComparison.Ordinal)) return false;
-        return true;
-    }
 
     private static void SortByKills(List<Player> players) =>
         players.Sort((a, b) => b.Properties.GetInt(PlayerKeys.Kills).CompareTo(a.Properties.GetInt(PlayerKeys.Kills)));

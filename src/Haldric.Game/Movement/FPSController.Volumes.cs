@@ -60,7 +60,7 @@ public sealed partial class FPSController
     private bool OnTeamA => pn?.playerTeam == Teams.A;
 
     /// <summary>A living team-B player who is not the named carrier takes a dropped bomb.</summary>
-    private void PickUpDroppedBomb()
+    internal void PickUpDroppedBomb()
     {
         if (pn == null || pn.playerKilled || pn.playerTeam != Teams.B || pn.MeName == GameSettings.Current.C4Who) return;
         C4XTG = true;

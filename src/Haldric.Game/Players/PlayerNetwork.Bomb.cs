@@ -24,17 +24,21 @@ public sealed partial class PlayerNetwork
         network.Call(MatchCalls.BoxC4Fire, CallTarget.Others);
     }
 
-    /// <summary>The own player picked a dropped bomb up: the others take it off their ground and see it carried.</summary>
+    /// <summary>The own player picked a dropped bomb up: every client, this one included, hears it in the
+    /// server's order and settles who carries.</summary>
     public void AnnouncePickUp()
     {
-        if (IsMine) network.Call(MatchCalls.C4PickedUpRemote, CallTarget.Others);
+        if (IsMine) network.Call(MatchCalls.C4PickedUpRemote, CallTarget.All);
     }
 
-    /// <summary>Another client's player picked the dropped bomb up: it goes from this client's ground, and this copy carries it.</summary>
+    /// <summary>This copy's player picked the dropped bomb up. The first pick-up since the drop takes it: it goes
+    /// from this client's ground and this copy carries it. A later one carries nothing, even on the client
+    /// whose player had already taken it there.</summary>
     public void C4PickedUpRemote()
     {
-        if (fpsController != null) fpsController.C4XTG = true;
-        Engine.Core.SceneObject.Destroy(Engine.Core.SceneObject.Find(SceneNames.DroppedBomb));
+        bool taken = DroppedBombClaim.Take(network.ObjectId);
+        if (fpsController != null) fpsController.C4XTG = taken;
+        if (taken) Engine.Core.SceneObject.Destroy(Engine.Core.SceneObject.Find(SceneNames.DroppedBomb));
     }
 
     /// <summary>A dropped bomb is thrown from the body, once per death.</summary>
@@ -42,6 +46,7 @@ public sealed partial class PlayerNetwork
     {
         if (droppedBombThrown || thisT == null) return;
         droppedBombThrown = true;
+        DroppedBombClaim.Open();
         DroppedBomb.Throw(C4Box4, thisT, ThrowPoint, UpwardThrowForce, ForwardThrowForce);
     }
 }

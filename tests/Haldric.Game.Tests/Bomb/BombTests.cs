@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Game.Bomb;
 using Haldric.Game.Match;
+using Haldric.Game.Movement;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
@@ -98,6 +99,33 @@ public class BombTests
         h.StepSeconds(2f);
         Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<C4>(c)));
         Assert.Equal("", master.Settings.C4Who);
+    }
+
+    [Fact]
+    public void Two_teammates_taking_the_dropped_bomb_in_the_same_moment_leave_one_carrier_on_every_client()
+    {
+        using var match = new BombMatch();
+        var h = match.Harness;
+        var (master, _, carried, mates) = CarrierAndMates(match, "Cy", "Dee");
+        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
+
+        // Both walk onto it on their own clients before either client has heard of the other's pick-up.
+        var entities = mates.Select(m => m.Run(() => m.Controller!.ourPlayer!)).ToArray();
+        foreach (var mate in mates) mate.Run(() => mate.Controller!.ourPlayer!.GetComponent<FPSController>()!.PickUpDroppedBomb());
+        string Carriers(MatchClient viewer) =>
+            string.Join(" ", entities.Where(e => viewer.Run(() => BombMatch.CopyOf(viewer, e).CarriesBomb)).Select(e => e.MeName));
+        h.WaitUntil(() => h.Clients.Select(Carriers).Distinct().Count() == 1 && entities.Any(e => e.MeName == Carriers(master)),
+            "every client sees the same one teammate carry the bomb");
+        h.StepSeconds(1f);
+
+        var carrier = Carriers(master);
+        Assert.All(h.Clients, c => Assert.Equal(carrier, Carriers(c)));
+        Assert.All(h.Clients, c => Assert.Equal(0, BombMatch.Count<DroppedBomb>(c)));
+        var (winner, loser) = carrier == entities[0].MeName ? (mates[0], mates[1]) : (mates[1], mates[0]);
+        Assert.False(loser.Run(() => loser.Controller!.C4XTag));
+        match.Move(winner, new Vector3(1, 0, 1));
+        match.Plant(winner, h.Clients);
     }
 
     [Theory]
