@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Haldric.Rooms.Client;
 
 /// <summary>The room this client is in: its options, properties and players.</summary>
@@ -90,26 +92,10 @@ public sealed class CurrentRoom
     }
 
     /// <summary>Where the player of that id is, or the complement of where it would go.</summary>
-    private int IndexOf(int id)
+    private int IndexOf(int id) => CollectionsMarshal.AsSpan(this.players).BinarySearch(new ById(id));
+
+    private readonly struct ById(int id) : IComparable<Player>
     {
-        int low = 0, high = this.players.Count - 1;
-        while (low <= high)
-        {
-            var middle = (low + high) >>> 1;
-            var found = this.players[middle].Id;
-            if (found == id)
-            {
-                return middle;
-            }
-            if (found < id)
-            {
-                low = middle + 1;
-            }
-            else
-            {
-                high = middle - 1;
-            }
-        }
-        return ~low;
+        public int CompareTo(Player? other) => id.CompareTo(other!.Id);
     }
 }
