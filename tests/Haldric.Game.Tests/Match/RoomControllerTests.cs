@@ -209,9 +209,11 @@ public class RoomControllerTests
         for (int i = 2; i <= 5; i++) match.Join("P" + i, GameModes.TeamDeathmatch, 120f);
         match.StepSeconds(3f);
         var late = match.Join("P6", GameModes.TeamDeathmatch, 120f);
-        // The clock needs the server's time, which a late client learns from its first pong.
+        // The clock needs the server's time, which a late client learns from its first pong (taken
+        // between frames), and is recomputed in fixed steps, which a frame may have none of.
         match.WaitUntil(() => late.Room.HasServerTime, "the late client's first clock sample", advanceClock: false);
-        match.Step();
+        double sampledAt = late.Run(() => late.Host.Context.Clock.FixedNow);
+        match.WaitUntil(() => late.Run(() => late.Host.Context.Clock.FixedNow) > sampledAt, "a fixed step of the late client with the server's time");
         Assert.Equal(first.Controller!.currentGameStatus, late.Controller!.currentGameStatus);
         Assert.Equal(first.Controller.referenceTime, late.Controller.referenceTime);
         // Each client recomputes the clock in its own fixed steps, which may fall a frame apart.
