@@ -2,6 +2,7 @@ using System.Collections;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Bomb;
 
@@ -22,7 +23,7 @@ public static class BombLight
     /// <summary>The light of the object named "C4Point" below <paramref name="bomb"/>, or anywhere in the scene.</summary>
     public static Light? Find(Component bomb)
     {
-        var point = FindDeep(bomb.Transform) ?? SceneObject.Find(Match.SceneNames.BombLight);
+        var point = FindDeep(bomb.Transform) ?? SceneObject.Find(SceneNames.BombLight);
         return point?.GetComponent<Light>();
     }
 
@@ -30,7 +31,7 @@ public static class BombLight
     {
         foreach (var child in parent.Children)
         {
-            if (child.SceneObject.Name == Match.SceneNames.BombLight) return child.SceneObject;
+            if (child.SceneObject.Name == SceneNames.BombLight) return child.SceneObject;
             if (FindDeep(child) is { } found) return found;
         }
         return null;

@@ -5,8 +5,8 @@ using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Models;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Effects;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Bots;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
 
 namespace Haldric.Game.Bots;

@@ -1,6 +1,5 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
-using Haldric.Game.Match;
 
 namespace Haldric.Game.Bots;
 

@@ -1,6 +1,6 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Bots;

@@ -10,6 +10,7 @@ using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Bots;

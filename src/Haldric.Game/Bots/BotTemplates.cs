@@ -11,6 +11,7 @@ using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Soldier;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Bots;
 

@@ -6,6 +6,7 @@ using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using WeaponSet = Haldric.Game.Weapons.PlayerWeapons.WeaponSet;
 

@@ -1,5 +1,5 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Chat;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Chat;

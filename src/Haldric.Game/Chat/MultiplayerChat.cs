@@ -5,6 +5,7 @@ using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 

@@ -6,6 +6,7 @@ using Haldric.Game.Match.Cash;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 

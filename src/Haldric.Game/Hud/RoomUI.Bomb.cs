@@ -2,8 +2,8 @@ using System.Collections;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Hud;
 

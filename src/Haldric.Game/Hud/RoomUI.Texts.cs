@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Hud;
 

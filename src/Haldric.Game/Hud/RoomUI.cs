@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using CanvasComponent = Haldric.Engine.Canvas.Canvas;
 

@@ -9,6 +9,7 @@ using Haldric.Game.Content.Maps.Pictures;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using CanvasComponent = Haldric.Engine.Canvas.Canvas;
 
 namespace Haldric.Game.MapView;

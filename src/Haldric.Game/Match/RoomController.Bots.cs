@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Bots;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Match;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match;

@@ -1,3 +1,4 @@
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match;

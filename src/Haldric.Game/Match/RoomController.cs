@@ -5,6 +5,7 @@ using Haldric.Game.Frontend;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match;

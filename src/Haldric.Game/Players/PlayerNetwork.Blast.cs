@@ -1,4 +1,5 @@
 using Haldric.Engine.Physics;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Players;
 
@@ -13,7 +14,7 @@ public sealed partial class PlayerNetwork
     }
 
     private static HashSet<PlayerNetwork> Players(Collider[] colliders) =>
-        colliders.Where(c => c.Tag == Match.SceneNames.PlayerTag).Select(c => c.GetComponent<PlayerNetwork>()).OfType<PlayerNetwork>().ToHashSet();
+        colliders.Where(c => c.Tag == SceneNames.PlayerTag).Select(c => c.GetComponent<PlayerNetwork>()).OfType<PlayerNetwork>().ToHashSet();
 
     /// <summary>The bomb's blast in one loss: inside both radii the near and the far damage add up, so the far part
     /// is not dropped once the near part has marked the entity dead.</summary>

@@ -1,5 +1,5 @@
 using Haldric.Game.Bomb;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Players;

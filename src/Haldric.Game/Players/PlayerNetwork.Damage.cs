@@ -1,4 +1,4 @@
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 

@@ -1,5 +1,5 @@
 using Haldric.Game.Bomb;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Players;
 

@@ -1,8 +1,8 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Match;
 using Haldric.Game.Movement;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Players;

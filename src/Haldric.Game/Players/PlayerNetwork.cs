@@ -8,6 +8,7 @@ using Haldric.Game.Match.Cash;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Soldier;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Players;

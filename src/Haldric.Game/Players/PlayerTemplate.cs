@@ -6,10 +6,10 @@ using Haldric.Engine.Rendering;
 using Haldric.Game.Bomb;
 using Haldric.Game.Content.Models;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Match;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Soldier;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Grenades;
 

@@ -7,6 +7,7 @@ using Haldric.Game.Content.Sounds;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using GuiApi = Haldric.Engine.Gui.Gui;
 

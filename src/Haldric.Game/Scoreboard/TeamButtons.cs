@@ -1,3 +1,5 @@
+using Haldric.Game.Vocabulary;
+
 namespace Haldric.Game.Scoreboard;
 
 /// <summary>
@@ -10,12 +12,12 @@ public static class TeamButtons
     public static bool CanJoin(int team, int ownTeam, int countA, int countB, int respawnCountdown)
     {
         if (respawnCountdown != -1) return false;
-        int mine = team == Match.Teams.A ? countA : countB;
-        int theirs = team == Match.Teams.A ? countB : countA;
-        return (ownTeam != team && mine < theirs) || (!Match.Teams.IsPlaying(ownTeam) && mine == theirs);
+        int mine = team == Teams.A ? countA : countB;
+        int theirs = team == Teams.A ? countB : countA;
+        return (ownTeam != team && mine < theirs) || (!Teams.IsPlaying(ownTeam) && mine == theirs);
     }
 
     /// <summary>The free-for-all's one button: while the player has no team and no countdown runs.</summary>
     public static bool CanJoinFreeForAll(int ownTeam, int respawnCountdown) =>
-        respawnCountdown == -1 && !Match.Teams.IsPlaying(ownTeam);
+        respawnCountdown == -1 && !Teams.IsPlaying(ownTeam);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Touch;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;

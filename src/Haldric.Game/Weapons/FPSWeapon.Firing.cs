@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Content.Maps;
-using Haldric.Game.Match;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 using Haldric.Rooms.Protocol;
 using static Haldric.Game.Weapons.PlayerWeapons;
@@ -78,7 +78,7 @@ public sealed partial class FPSWeapon
         if (!enemy) return;
         string weapon = playerWeapons?.currentSelectedWeapon?.Name ?? Name;
         int damage = weapon == AwpName ? AwpBotDamage : Rng.Range(1, 50);
-        hit.Collider.GetComponentInParent<NetworkObject>()?.Call(Match.MatchCalls.AiDamage, CallTarget.AllBuffered, damage, weapon);
+        hit.Collider.GetComponentInParent<NetworkObject>()?.Call(MatchCalls.AiDamage, CallTarget.AllBuffered, damage, weapon);
         hit.Collider.GetComponentInParent<IShotBot>()?.TakeShooter(playerNetwork.Nickname, playerNetwork.Team, playerWeapons!.Transform);
         Spawn(playerWeapons?.bloodParticles, hit);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Game;
 using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;

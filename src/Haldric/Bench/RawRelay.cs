@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
+using Haldric.Game.Vocabulary;
 using LiteNetLib;
 
 namespace Haldric.App.Bench;

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Haldric.App.Sim;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.App.Commands;
 

@@ -11,6 +11,7 @@ using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
 

@@ -8,6 +8,7 @@ using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
 namespace Haldric.App.Sim;

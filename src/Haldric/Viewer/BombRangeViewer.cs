@@ -4,7 +4,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Bomb;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Grenades;
 
 namespace Haldric.App.Viewer;

@@ -4,12 +4,12 @@ using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
 using Haldric.Game.Controls;
 using Haldric.Game.Hud;
-using Haldric.Game.Match;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Grenades;
 
 namespace Haldric.Game.Tests.Bomb;

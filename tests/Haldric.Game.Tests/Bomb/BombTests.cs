@@ -1,10 +1,10 @@
 using System.Numerics;
 using Haldric.Game.Bomb;
-using Haldric.Game.Match;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Bomb;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Bots;
-using Haldric.Game.Match;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Bots;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.BuyMenu;
-using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.BuyMenu;

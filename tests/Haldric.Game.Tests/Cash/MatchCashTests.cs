@@ -3,6 +3,7 @@ using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Cash;
 

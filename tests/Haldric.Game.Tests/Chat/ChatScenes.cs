@@ -5,7 +5,6 @@ using Haldric.Engine.Rendering;
 using Haldric.Engine.Text;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Art;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Tests.Match;
 using Haldric.Rooms.Protocol;

@@ -1,8 +1,8 @@
 using Haldric.Engine.Input;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Chat;
-using Haldric.Game.Match;
 using Haldric.Game.Tests.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Chat;
 

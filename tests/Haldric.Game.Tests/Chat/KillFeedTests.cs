@@ -3,8 +3,8 @@ using Haldric.Engine.Hosting;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Art;
-using Haldric.Game.Match;
 using Haldric.Game.Tests.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Chat;
 

@@ -4,8 +4,8 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Grenades;
 
 namespace Haldric.Game.Tests.Grenades;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game.Content.Maps.Checking;
-using Haldric.Game.Match;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Tests.Bomb;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Grenades;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Bomb;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Grenades;
 

@@ -1,6 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Hud;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Hud;
 

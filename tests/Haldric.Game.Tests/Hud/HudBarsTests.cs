@@ -1,7 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Hud;
-using Haldric.Game.Match;
 using Haldric.Game.Movement;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Hud;
 

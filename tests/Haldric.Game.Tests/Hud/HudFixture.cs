@@ -6,6 +6,7 @@ using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Hud;
 

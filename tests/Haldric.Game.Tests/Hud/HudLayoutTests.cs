@@ -2,8 +2,8 @@ using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Game.Hud;
-using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Hud;
 

@@ -2,8 +2,8 @@ using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Hud;
-using Haldric.Game.Match;
 using Haldric.Game.Soldier;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Grenades;
 
 namespace Haldric.Game.Tests.Hud;

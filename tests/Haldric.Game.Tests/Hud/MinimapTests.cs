@@ -4,8 +4,8 @@ using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.MapView;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Hud;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Match;

@@ -1,4 +1,5 @@
 using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;

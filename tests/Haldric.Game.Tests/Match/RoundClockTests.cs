@@ -1,4 +1,5 @@
 using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Match;
 

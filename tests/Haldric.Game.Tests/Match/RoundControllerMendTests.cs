@@ -1,7 +1,7 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Tests.Match;

@@ -1,6 +1,6 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
 using Haldric.Game.Match.Spawning;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Match;
 

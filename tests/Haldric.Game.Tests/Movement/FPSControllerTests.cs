@@ -2,9 +2,9 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Controls;
-using Haldric.Game.Match;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Movement;
 

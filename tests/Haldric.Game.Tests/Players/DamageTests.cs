@@ -1,8 +1,8 @@
 using System.Numerics;
-using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Players;
 

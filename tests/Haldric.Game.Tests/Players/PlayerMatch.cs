@@ -2,10 +2,10 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Controls;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Players;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Players;
 

@@ -1,6 +1,6 @@
-using Haldric.Game.Match;
 using Haldric.Game.Scoreboard;
 using Haldric.Game.Tests.Match;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Scoreboard;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Haldric.Game.Match;
 using Haldric.Game.Touch;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Touch;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
-using Haldric.Game.Match;
 using Haldric.Game.Touch;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Touch;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Weapons;

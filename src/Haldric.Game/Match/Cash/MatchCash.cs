@@ -3,6 +3,7 @@ using System.Globalization;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Match.Cash;
 

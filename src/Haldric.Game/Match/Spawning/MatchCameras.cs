@@ -3,6 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Match.Spawning;

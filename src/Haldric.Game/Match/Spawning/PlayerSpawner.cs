@@ -2,6 +2,7 @@ using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Match.Spawning;

@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Maps.Checking;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Match.Spawning;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Match;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 
 namespace Haldric.Game.Weapons.Grenades;

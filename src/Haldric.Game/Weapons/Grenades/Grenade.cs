@@ -1,8 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 
 namespace Haldric.Game.Weapons.Grenades;

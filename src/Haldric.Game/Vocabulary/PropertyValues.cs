@@ -1,6 +1,6 @@
 using Haldric.Rooms.Protocol;
 
-namespace Haldric.Game.Match;
+namespace Haldric.Game.Vocabulary;
 
 /// <summary>Typed reads of a room or player property table; absent or mistyped values read as the default.</summary>
 public static class PropertyValues

@@ -1,7 +1,7 @@
 using Haldric.Rooms.Calls;
 using Haldric.Rooms.Protocol;
 
-namespace Haldric.Game.Match;
+namespace Haldric.Game.Vocabulary;
 
 /// <summary>
 /// Every remote call of a match, with its argument types and who may send it. The room server

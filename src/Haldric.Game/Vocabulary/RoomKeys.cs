@@ -1,0 +1,26 @@
+namespace Haldric.Game.Vocabulary;
+
+/// <summary>Keys of the room's property table.</summary>
+public static class RoomKeys
+{
+    public const string MapName = "MapName";
+    public const string GameMode = "GameMode";
+    public const string SpecMode = "SpecMode";
+    public const string RoundDuration = "RoundDuration";
+    public const string KillLimit = "KillLimit";
+    public const string ReferenceTime = "ReferenceTime";
+    public const string GameStatus = "GameStatus";
+    public const string TeamAScore = "TeamAScore";
+    public const string TeamBScore = "TeamBScore";
+    public const string TeamANormalScore = "TeamANormalScore";
+    public const string TeamBNormalScore = "TeamBNormalScore";
+    public const string C4Who = "C4Who";
+    public const string HowPlayer = "HowPlayer";
+    public const string WinningPlayer = "WinningPlayer";
+
+    /// <summary>Written once, when the room is created; read-only afterwards.</summary>
+    public static readonly string[] CreationKeys = { MapName, GameMode, SpecMode, RoundDuration, KillLimit };
+
+    /// <summary>Shown to the lobby's room list.</summary>
+    public static readonly string[] LobbyKeys = { MapName, GameMode, SpecMode, RoundDuration, KillLimit };
+}

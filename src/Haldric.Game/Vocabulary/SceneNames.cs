@@ -1,0 +1,19 @@
+namespace Haldric.Game.Vocabulary;
+
+/// <summary>Object names and tags the match looks up.</summary>
+public static class SceneNames
+{
+    public const string RoomController = "_RoomController(Clone)";
+    public const string PlantedBomb = "C4n(Clone)";
+    public const string DroppedBomb = "C4Box(Clone)";
+    public const string BombLight = "C4Point";
+
+    public const string PlayerTag = "Player";
+    public const string BotATag = "Ai";
+    public const string BotBTag = "AiTr";
+    public const string BodyTag = "Body";
+    public const string SiteATag = "A";
+    public const string SiteBTag = "B";
+    public const string PlantedBombTag = "C4";
+    public const string DroppedBombTag = "C4Box";
+}
