@@ -1,8 +1,8 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Raylib;
-using Haldric.Game;
 using Haldric.Game.Net;
+using Haldric.Game.Setup;
 
 namespace Haldric.App;
 

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using Haldric.App.Commands;
-using Haldric.Game;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.App;
 
@@ -52,7 +52,7 @@ public static class Program
     {
         public override int Invoke(ParseResult result)
         {
-            result.InvocationConfiguration.Output.WriteLine(GameSetup.Version);
+            result.InvocationConfiguration.Output.WriteLine(GameVersion.Name);
             return 0;
         }
     }

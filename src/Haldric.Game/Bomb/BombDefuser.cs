@@ -1,4 +1,3 @@
-using Haldric.Game.Hud;
 using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;

@@ -3,7 +3,6 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Hud;
 using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;

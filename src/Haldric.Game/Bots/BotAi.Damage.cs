@@ -1,5 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Chat;
 
 namespace Haldric.Game.Bots;
 

@@ -1,5 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 

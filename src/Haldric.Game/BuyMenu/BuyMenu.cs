@@ -2,11 +2,10 @@ using System.Globalization;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Frontend;
+using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
-using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using WeaponSet = Haldric.Game.Weapons.PlayerWeapons.WeaponSet;
 

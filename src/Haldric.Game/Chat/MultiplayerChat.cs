@@ -3,6 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
+using Haldric.Game.Content.Sounds;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;

@@ -6,8 +6,8 @@ using Haldric.Game.Match.Cash;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
+using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
-using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Frontend;
@@ -45,7 +45,7 @@ public sealed class QuickMatch : RoomBehaviour
         Prefs.SetInt(MatchCash.StartMoneyKey, StartMoney);
         network.Client.NickName = PlayerNickname();
         if (network.Client.IsConnected) OnConnected();
-        else network.ConnectUsingSettings(GameSetup.Version);
+        else network.ConnectUsingSettings(GameVersion.Name);
     }
 
     /// <summary>The typed name with one space before and after it.</summary>

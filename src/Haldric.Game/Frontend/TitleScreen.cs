@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
 using Haldric.Engine.Text;
+using Haldric.Game.Localization;
 
 namespace Haldric.Game.Frontend;
 

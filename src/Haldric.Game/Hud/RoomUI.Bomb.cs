@@ -1,6 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Content.Sounds;
 using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;

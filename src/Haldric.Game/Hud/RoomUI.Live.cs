@@ -6,6 +6,7 @@ using Haldric.Engine.Rendering;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Players;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Hud;
 

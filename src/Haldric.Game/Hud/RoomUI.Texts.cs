@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Hud;
 

@@ -1,5 +1,5 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Frontend;
+using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;

@@ -2,13 +2,13 @@ using System.Numerics;
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bots;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Pictures;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
-using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 using CanvasComponent = Haldric.Engine.Canvas.Canvas;
 

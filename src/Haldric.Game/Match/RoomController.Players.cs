@@ -1,5 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
+using Haldric.Game.Bots;
 using Haldric.Game.Chat;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;

@@ -2,6 +2,7 @@ using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
 using Haldric.Game.Frontend;
+using Haldric.Game.Localization;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Players;

@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Movement;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Game.Match.Spawning;
 
 namespace Haldric.Game.Movement;
 

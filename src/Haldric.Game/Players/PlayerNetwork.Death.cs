@@ -1,7 +1,6 @@
 using Haldric.Game.Bomb;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
-using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Players;
 

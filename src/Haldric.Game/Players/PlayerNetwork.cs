@@ -4,11 +4,11 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Match;
-using Haldric.Game.Match.Cash;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Soldier;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 using Haldric.Rooms.Client;
 
 namespace Haldric.Game.Players;

@@ -4,6 +4,7 @@ using Haldric.Engine.Input;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Touch;
 

@@ -1,5 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Touch;
 

@@ -1,5 +1,3 @@
-using Haldric.Game.Players;
-
 namespace Haldric.Game.Weapons;
 
 public sealed partial class PlayerWeapons : IWeaponDamageTable

@@ -1,5 +1,3 @@
-using Haldric.Game.Hud;
-
 namespace Haldric.Game.Weapons;
 
 public sealed partial class PlayerWeapons : IHudWeapons

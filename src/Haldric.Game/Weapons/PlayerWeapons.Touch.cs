@@ -1,5 +1,3 @@
-using Haldric.Game.Touch;
-
 namespace Haldric.Game.Weapons;
 
 public sealed partial class PlayerWeapons : ITouchWeapons

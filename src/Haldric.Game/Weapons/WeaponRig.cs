@@ -2,11 +2,9 @@ using System.Numerics;
 using Haldric.Engine.Animation;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
-using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Content.Models;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Soldier;
 using Haldric.Game.Weapons.Effects;
 using static Haldric.Game.Weapons.PlayerWeapons;
 

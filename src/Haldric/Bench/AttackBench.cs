@@ -1,4 +1,3 @@
-using Haldric.Game;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Load;
@@ -20,7 +19,7 @@ public static class AttackBench
         using var server = new ServerProcess(maxRooms: 20, maxPlayers: 32, liftQuotas: false);
         using var load = new RoomLoad(server.Port, rooms: 2, players: 2, rate: 20, threads: 1, roomPrefix: "honest", expectedSeconds: 120);
         using var host = new RoomClient { NickName = " host " };
-        host.Connect("127.0.0.1", server.Port, GameSetup.Version);
+        host.Connect("127.0.0.1", server.Port, GameVersion.Name);
         if (!ClientPump.Until([host], () => host.IsConnected) || !Ready(load))
         {
             output.WriteLine("  setup failed");
@@ -59,7 +58,7 @@ public static class AttackBench
         Attack($"replay {round}", server, load, host, output, () =>
         {
             // Forty pipelined join and leave pairs, four from each of ten connections that never acknowledge.
-            var peers = Enumerable.Range(0, Attackers).Select(i => new RawPeer(server.Port, GameSetup.Version, $" replay{i} ")).ToList();
+            var peers = Enumerable.Range(0, Attackers).Select(i => new RawPeer(server.Port, GameVersion.Name, $" replay{i} ")).ToList();
             ClientPump.Until([host], () => { peers.ForEach(p => p.Pump()); return peers.All(p => p.Connected); });
             foreach (var peer in peers)
             {
@@ -75,7 +74,7 @@ public static class AttackBench
         });
         Attack($"fragment {round}", server, load, host, output, () =>
         {
-            var peers = Enumerable.Range(0, Attackers).Select(i => new RawPeer(server.Port, GameSetup.Version, $" huge{i} ")).ToList();
+            var peers = Enumerable.Range(0, Attackers).Select(i => new RawPeer(server.Port, GameVersion.Name, $" huge{i} ")).ToList();
             ClientPump.Until([host], () => { peers.ForEach(p => p.Pump()); return peers.All(p => p.Connected); });
             var huge = new byte[16 * 1024 * 1024];
             huge[0] = (byte)ClientMessage.SetNickname;

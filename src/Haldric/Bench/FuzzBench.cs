@@ -1,5 +1,5 @@
 using System.Net;
-using Haldric.Game;
+using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Load;
 
 namespace Haldric.App.Bench;
@@ -29,7 +29,7 @@ public static class FuzzBench
 
         var before = Window(load, () => Thread.Sleep(5000));
         var memoryIdle = server.Memory;
-        using var fuzzer = new WireFuzzer(new IPEndPoint(IPAddress.Loopback, server.Port), GameSetup.Version, seed: 1);
+        using var fuzzer = new WireFuzzer(new IPEndPoint(IPAddress.Loopback, server.Port), GameVersion.Name, seed: 1);
         // A first tenth lets the server's heap and buffers reach their working size; growth after
         // that is what a leak would show.
         var warmUp = Math.Min(datagrams / 10, 50_000);

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Haldric.Game;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -133,7 +132,7 @@ public static class JoinBench
     {
         var client = new RoomClient();
         client.NickName = nickname;
-        client.Connect("127.0.0.1", port, GameSetup.Version);
+        client.Connect("127.0.0.1", port, GameVersion.Name);
         return Pump(() => client.IsConnected, client) ? client : null;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Haldric.Game;
-using Haldric.Game.Match;
+using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -99,7 +98,7 @@ public static class LeaveBench
     {
         var client = new RoomClient { NickName = nickname };
         clients.Add(client);
-        client.Connect(EmbeddedServer.Host, port, GameSetup.Version);
+        client.Connect(EmbeddedServer.Host, port, GameVersion.Name);
         ClientPump.Until(clients, () => client.IsConnected);
         client.JoinOrCreateRoom("caps", new RoomOptions { MaxPlayers = Members });
         ClientPump.Until(clients, () => client.InRoom);

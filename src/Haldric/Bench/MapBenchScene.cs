@@ -1,6 +1,6 @@
 using Haldric.Engine.Core;
-using Haldric.Game;
 using Haldric.Game.Content.Maps.Viewing;
+using Haldric.Game.Setup;
 
 namespace Haldric.App.Bench;
 

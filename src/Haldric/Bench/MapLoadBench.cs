@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
-using Haldric.Game;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Maps.Pictures;
+using Haldric.Game.Setup;
 
 namespace Haldric.App.Bench;
 

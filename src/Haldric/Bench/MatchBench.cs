@@ -4,14 +4,12 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
-using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Controls;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
-using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
 
@@ -109,7 +107,7 @@ public static class MatchBench
             Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = cache;
             var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
             net.Client.NickName = nick;
-            net.ConnectUsingSettings(GameSetup.Version);
+            net.ConnectUsingSettings(GameVersion.Name);
             return net;
         });
         var client = new Client(host, network, nick);

@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using System.Net;
-using System.Net.Sockets;
-using Haldric.Game.Vocabulary;
 using LiteNetLib;
 
 namespace Haldric.App.Bench;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Haldric.Game;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Load;
@@ -141,7 +140,7 @@ public sealed class RoomLoad : IDisposable
         public void Start()
         {
             Started = true;
-            Client.Connect("127.0.0.1", this.port, GameSetup.Version);
+            Client.Connect("127.0.0.1", this.port, GameVersion.Name);
         }
     }
 

@@ -3,6 +3,7 @@ using Haldric.App.Viewer;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
+using Haldric.Game.Setup;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Effects;
 

@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Net;
 using System.Net.Sockets;
-using Haldric.Game.Match;
+using Haldric.Game.Net;
 using Haldric.Rooms.Server;
 
 namespace Haldric.App.Commands;

@@ -3,6 +3,7 @@ using Haldric.App.Showcase;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Scenes;
 using Haldric.Game.Frontend;
+using Haldric.Game.Localization;
 
 namespace Haldric.App.Commands;
 

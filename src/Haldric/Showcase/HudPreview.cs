@@ -1,12 +1,11 @@
 using Haldric.App.Viewer;
 using Haldric.Engine.Core;
 using Haldric.Game;
-using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
+using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
-using Haldric.Game.Weapons;
 
 namespace Haldric.App.Showcase;
 

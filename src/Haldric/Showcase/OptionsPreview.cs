@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Frontend;
+using Haldric.Game.Localization;
 
 namespace Haldric.App.Showcase;
 

@@ -10,7 +10,7 @@ using Haldric.Game.Controls;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
-using Haldric.Game.Players;
+using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
@@ -115,7 +115,7 @@ public static class MatchSim
             var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
             net.ServerClock = clock;
             net.Client.NickName = nick;
-            net.ConnectUsingSettings(GameSetup.Version);
+            net.ConnectUsingSettings(GameVersion.Name);
             return net;
         });
         var steppers = others.Select(o => o.Host).Append(host).ToList();

@@ -3,6 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Navigation;
 using Haldric.Engine.Physics;
 using Haldric.Game;
+using Haldric.Game.Bots;
 using Haldric.Game.BuyMenu;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;

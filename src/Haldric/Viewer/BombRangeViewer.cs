@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Engine.Rendering;
 using Haldric.Game.Bomb;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Grenades;

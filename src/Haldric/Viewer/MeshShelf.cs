@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
-using Haldric.Game.Content.Models;
 
 namespace Haldric.App.Viewer;
 

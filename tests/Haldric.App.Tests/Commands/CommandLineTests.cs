@@ -1,8 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
-using Haldric.App;
 using Haldric.App.Commands;
-using Haldric.Game;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.App.Tests.Commands;
 
@@ -93,7 +92,7 @@ public class CommandLineTests
     {
         var (code, output, _) = Run("--version");
         Assert.Equal(0, code);
-        Assert.Equal(GameSetup.Version, output.Trim());
+        Assert.Equal(GameVersion.Name, output.Trim());
     }
 
     [Theory]

@@ -5,7 +5,6 @@ using Haldric.Game.Bots;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
 using Haldric.Game.Vocabulary;
-using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Tests.Bots;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.BuyMenu;
 using Haldric.Game.Match.Cash;
-using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
 using Haldric.Game.Vocabulary;

@@ -1,5 +1,5 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
+using Haldric.Game.Content.Sounds;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;

@@ -1,6 +1,6 @@
 using Haldric.Engine.Rendering;
 using Haldric.Game.Chat;
-using Haldric.Game.Match;
+using Haldric.Game.Content.Sounds;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Vocabulary;
 

@@ -1,4 +1,4 @@
-using Haldric.Game.Frontend;
+using Haldric.Game.Localization;
 
 namespace Haldric.Game.Tests.Frontend;
 

@@ -1,5 +1,5 @@
 using System.Xml;
-using Haldric.Game.Frontend;
+using Haldric.Game.Localization;
 
 namespace Haldric.Game.Tests.Frontend;
 

@@ -3,7 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Input;
 using Haldric.Game.Frontend;
-using Haldric.Game.Vocabulary;
+using Haldric.Game.Localization;
 
 namespace Haldric.Game.Tests.Frontend;
 

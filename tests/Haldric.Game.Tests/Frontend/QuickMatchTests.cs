@@ -5,6 +5,7 @@ using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
+using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
 using Haldric.Tests.Shared;
 

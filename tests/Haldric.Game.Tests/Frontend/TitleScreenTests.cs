@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Input;
 using Haldric.Game.Frontend;
+using Haldric.Game.Setup;
 
 namespace Haldric.Game.Tests.Frontend;
 

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
-using Haldric.Game.Frontend;
+using Haldric.Game.Localization;
 
 namespace Haldric.Game.Tests.Frontend;
 

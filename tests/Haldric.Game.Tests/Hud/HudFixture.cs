@@ -1,12 +1,15 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
+using Haldric.Game.Bomb;
 using Haldric.Game.Frontend;
 using Haldric.Game.Hud;
+using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Players;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Hud;
 

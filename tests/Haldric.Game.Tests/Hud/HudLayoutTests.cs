@@ -1,9 +1,9 @@
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
-using Haldric.Game.Hud;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Hud;
 

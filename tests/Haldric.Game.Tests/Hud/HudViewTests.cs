@@ -4,6 +4,7 @@ using Haldric.Engine.Rendering;
 using Haldric.Game.Hud;
 using Haldric.Game.Soldier;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Grenades;
 
 namespace Haldric.Game.Tests.Hud;

@@ -1,4 +1,4 @@
-using Haldric.Game.Match;
+using Haldric.Game.Bots;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Match;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Game.Bots;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 

@@ -1,4 +1,4 @@
-using Haldric.Game.Match;
+using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -57,7 +57,7 @@ public sealed class GameRoomRulesTests : IDisposable
         var client = new RoomClient();
         this.clients.Add(client);
         client.NickName = nickname;
-        client.Connect(EmbeddedServer.Host, this.server.Port, GameSetup.Version);
+        client.Connect(EmbeddedServer.Host, this.server.Port, GameVersion.Name);
         Until(() => client.IsConnected, $"{nickname} connects");
         client.JoinOrCreateRoom("R", new RoomOptions
         {

@@ -7,6 +7,7 @@ using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -32,7 +33,7 @@ public sealed class MatchClient
         Host.Run(() => PlayerTemplate.Register(Host.Context));
     }
 
-    internal void Connect() => Host.Run(() => Network.ConnectUsingSettings(GameSetup.Version));
+    internal void Connect() => Host.Run(() => Network.ConnectUsingSettings(GameVersion.Name));
 
     internal void Adopt(RoomController controller) => Controller = controller;
 

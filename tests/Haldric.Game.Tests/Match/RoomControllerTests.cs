@@ -1,6 +1,5 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Movement;
-using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Match;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Controls;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;

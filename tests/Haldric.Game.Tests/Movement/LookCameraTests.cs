@@ -2,7 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Input;
-using Haldric.Game.Movement;
+using Haldric.Game.Content.Maps.Viewing;
 
 namespace Haldric.Game.Tests.Movement;
 

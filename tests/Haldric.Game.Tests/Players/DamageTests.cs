@@ -3,6 +3,7 @@ using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Players;
 

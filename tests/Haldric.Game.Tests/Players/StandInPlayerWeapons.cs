@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Players;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Players;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Game.Touch;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Touch;
 

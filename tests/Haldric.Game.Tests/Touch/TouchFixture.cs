@@ -1,11 +1,11 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
-using Haldric.Game.Hud;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Hud;
 using Haldric.Game.Tests.Players;
 using Haldric.Game.Touch;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Touch;
 

@@ -1,5 +1,3 @@
-using Haldric.Game.Weapons;
-
 namespace Haldric.Game.Tests.Weapons;
 
 public class AimTests

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Players;

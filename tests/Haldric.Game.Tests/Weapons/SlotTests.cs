@@ -1,3 +1,5 @@
+using Haldric.Game.Weapons;
+
 namespace Haldric.Game.Tests.Weapons;
 
 public class SlotTests
@@ -60,15 +62,15 @@ public class SlotTests
     public void The_hud_reads_the_carried_slots_and_the_drawn_kind()
     {
         var range = new WeaponRange();
-        var hud = (Haldric.Game.Hud.IHudWeapons)range.Weapons;
+        var hud = (IHudWeapons)range.Weapons;
         Assert.Null(hud.PrimarySlot);
-        Assert.Equal(new Haldric.Game.Hud.HudSlot("USP", 12, 100), hud.SecondarySlot);
-        Assert.Equal(Haldric.Game.Hud.HudWeaponKind.Crosshair, hud.DrawnWeapon);
+        Assert.Equal(new HudSlot("USP", 12, 100), hud.SecondarySlot);
+        Assert.Equal(HudWeaponKind.Crosshair, hud.DrawnWeapon);
 
         range.Host.Run(() => range.Weapons.selectedPrimary = 12);
         range.Draw("AWP");
         range.HoldTrigger(1);
-        Assert.Equal(new Haldric.Game.Hud.HudSlot("AWP", 9, 30), hud.PrimarySlot);
-        Assert.Equal(Haldric.Game.Hud.HudWeaponKind.SniperRifle, hud.DrawnWeapon);
+        Assert.Equal(new HudSlot("AWP", 9, 30), hud.PrimarySlot);
+        Assert.Equal(HudWeaponKind.SniperRifle, hud.DrawnWeapon);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Haldric.Engine.Core;
-using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Content.Maps;
 

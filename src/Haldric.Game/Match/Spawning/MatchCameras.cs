@@ -1,5 +1,6 @@
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
+using Haldric.Game.Bots;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;

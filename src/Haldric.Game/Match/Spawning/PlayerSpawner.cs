@@ -1,5 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
+using Haldric.Game.Bots;
+using Haldric.Game.Content.Sounds;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;

@@ -6,7 +6,7 @@ using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Loading;
-using Haldric.Game.Movement;
+using Haldric.Game.Setup;
 using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Content.Maps;

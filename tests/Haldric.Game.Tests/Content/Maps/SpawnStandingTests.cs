@@ -6,6 +6,7 @@ using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Players;
+using Haldric.Game.Setup;
 using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Content.Maps;

@@ -73,7 +73,7 @@ internal static class MapColliders
             var obj = Child(parent, volume.Name, position, rotation);
             obj.Tag = VolumeKinds.TagOf(volume);
             obj.AddComponent<BoxCollider>(c => { c.Size = size; c.Center = offset; c.IsTrigger = true; });
-            if (volume.Kind == VolumeKind.Ladder) obj.AddComponent<Movement.LadderScript>();
+            if (volume.Kind == VolumeKind.Ladder) obj.AddComponent<LadderScript>();
         }
     }
 

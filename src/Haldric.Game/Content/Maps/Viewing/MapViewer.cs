@@ -2,7 +2,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Content.Maps.Loading;
-using Haldric.Game.Movement;
 
 namespace Haldric.Game.Content.Maps.Viewing;
 

@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace Haldric.Game.Frontend;
+namespace Haldric.Game.Localization;
 
 /// <summary>
 /// The parsed localization file: one table of texts per element named "language", anywhere in the

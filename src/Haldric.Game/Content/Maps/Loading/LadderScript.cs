@@ -1,6 +1,6 @@
 using Haldric.Engine.Core;
 
-namespace Haldric.Game.Movement;
+namespace Haldric.Game.Content.Maps.Loading;
 
 /// <summary>Marks a ladder volume (tag "Ladder"); climbing follows the transform it remembers when first enabled.</summary>
 public sealed class LadderScript : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
 
-namespace Haldric.Game.Movement;
+namespace Haldric.Game.Content.Maps.Viewing;
 
 /// <summary>
 /// A free camera for inspecting a scene: hold the right mouse button to turn, W A S D to fly,

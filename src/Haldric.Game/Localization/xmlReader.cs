@@ -1,7 +1,6 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Vocabulary;
 
-namespace Haldric.Game.Frontend;
+namespace Haldric.Game.Localization;
 
 /// <summary>
 /// The localized texts of one language for the components on its object. The localization file is

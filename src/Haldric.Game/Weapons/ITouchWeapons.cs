@@ -1,6 +1,4 @@
-using Haldric.Game.Weapons;
-
-namespace Haldric.Game.Touch;
+namespace Haldric.Game.Weapons;
 
 /// <summary>What the touch controls read of the local player's weapon manager, and the draws they ask of it.</summary>
 public interface ITouchWeapons : IGrenadeSlots

@@ -3,22 +3,20 @@ using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
-using Haldric.Game.Match;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Players;
+using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 using Haldric.Game.Weapons.Grenades;
 
-namespace Haldric.Game;
+namespace Haldric.Game.Setup;
 
 /// <summary>Installs the game into a client: its scene build list and templates.</summary>
 public static class GameSetup
 {
-    public const string Version = "v2.7.7";
-
     public static void Install(ClientContext context)
     {
-        context.Application.Version = Version;
+        context.Application.Version = GameVersion.Name;
         context.Scenes.Register(SceneList.Splash, "Splash", TitleScene.Build);
         // Leaving a match returns to the loader scene; until the menu exists it is the title screen.
         context.Scenes.Register(SceneList.Loader, "Loader", TitleScene.Build);

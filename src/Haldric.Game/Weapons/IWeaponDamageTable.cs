@@ -1,4 +1,4 @@
-namespace Haldric.Game.Players;
+namespace Haldric.Game.Weapons;
 
 /// <summary>The damage of one catalogue entry by body part; a shotgun's values are for all its pellets together.</summary>
 public readonly record struct WeaponDamage(int headDamage, int torsoDamage, int limbsDamage, bool isShotgun);

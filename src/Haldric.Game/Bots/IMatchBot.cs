@@ -1,7 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 
-namespace Haldric.Game.Match;
+namespace Haldric.Game.Bots;
 
 /// <summary>What the match controller needs of a bot it created: its health, team, score counters,
 /// the anchor the spectator camera sits at, and a restart at a round-start point.</summary>

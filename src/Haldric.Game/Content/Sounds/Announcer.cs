@@ -1,7 +1,7 @@
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 
-namespace Haldric.Game.Match;
+namespace Haldric.Game.Content.Sounds;
 
 /// <summary>The match's announcer voice: an audio source on the controller object's child
 /// "VorhallowX", made on first use. Streak titles, round results and the own death play on it.</summary>
@@ -22,7 +22,7 @@ public static class Announcer
     public static void Say(AudioSource announcer, string clip)
     {
         announcer.Stop();
-        announcer.Clip = Content.Sounds.GameSounds.Current.Get(clip);
+        announcer.Clip = GameSounds.Current.Get(clip);
         announcer.Play();
     }
 }

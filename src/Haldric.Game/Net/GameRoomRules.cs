@@ -1,7 +1,7 @@
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Server;
 
-namespace Haldric.Game.Match;
+namespace Haldric.Game.Net;
 
 /// <summary>The game's rules for a room server: its version, its call table and the writer of each room
 /// key. After creation only the master client writes the room's table, except the informational
@@ -10,7 +10,7 @@ public static class GameRoomRules
 {
     public static RoomRules Create() => new()
     {
-        AppVersion = GameSetup.Version,
+        AppVersion = GameVersion.Name,
         Calls = MatchCalls.CreateTable(),
         RoomKeyWriters = new RoomKeyTable(unlisted: RoomKeyWriter.MasterClient)
             .Register(RoomKeyWriter.Creation, RoomKeys.CreationKeys)

@@ -4,10 +4,12 @@ using Haldric.Game.Chat;
 using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Hud;
+using Haldric.Game.Localization;
+using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
 
-namespace Haldric.Game.Match;
+namespace Haldric.Game.Setup;
 
 /// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD, buy menu) and the desktop input.</summary>
 public static class RoomControllerTemplate

@@ -1,6 +1,6 @@
 using Haldric.Engine.Core;
 
-namespace Haldric.Game.Hud;
+namespace Haldric.Game.Weapons;
 
 /// <summary>What the HUD reads of the local player's weapon manager each frame, and the one call it makes.</summary>
 public interface IHudWeapons

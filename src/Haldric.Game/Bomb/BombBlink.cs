@@ -1,4 +1,4 @@
-namespace Haldric.Game.Hud;
+namespace Haldric.Game.Bomb;
 
 /// <summary>
 /// The planted bomb's icon blinks white then red, ever faster as its countdown fraction falls from

@@ -1,4 +1,6 @@
-namespace Haldric.Game.Players;
+using Haldric.Game.Players;
+
+namespace Haldric.Game.Weapons;
 
 /// <summary>
 /// What the player entity, its movement and the desktop input need of the weapon manager of the

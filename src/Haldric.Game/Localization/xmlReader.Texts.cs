@@ -1,4 +1,4 @@
-namespace Haldric.Game.Frontend;
+namespace Haldric.Game.Localization;
 
 // The numbered texts of the current language, by the names the rest of the game reads them by.
 public sealed partial class xmlReader
