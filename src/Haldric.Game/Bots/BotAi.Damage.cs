@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Events;
 
 namespace Haldric.Game.Bots;
 
@@ -16,8 +17,9 @@ public sealed partial class BotAi
         Log.Info($"{BotName} health {health}");
         if (health > 0) return;
         Die();
-        rc?.Chat.PostActivityRemoteWeapons(" " + killedPlayerName, PlayerKillIndent + "[" + weaponName + "]", BotName, killedPlayerTeam, team);
-        rc?.Cash.AddKillCash(TorsoBodyPart);
+        var events = MatchEvents.Current;
+        events.Raise(new Killed(" " + killedPlayerName, PlayerKillIndent + "[" + weaponName + "]", BotName, killedPlayerTeam, team));
+        events.Raise(new KillCredited(TorsoBodyPart));
     }
 
     private const int TorsoBodyPart = 1;
@@ -34,7 +36,7 @@ public sealed partial class BotAi
             killer.KillAll++;
             killer.shootOn = true;
         }
-        rc?.Chat.PostActivityRemoteWeapons(" " + killerName, BotKillIndent + weaponName, BotName, killerTeam, team);
+        MatchEvents.Current.Raise(new Killed(" " + killerName, BotKillIndent + weaponName, BotName, killerTeam, team));
     }
 
     private void Die()

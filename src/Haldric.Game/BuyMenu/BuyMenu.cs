@@ -2,6 +2,7 @@ using System.Globalization;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Events;
 using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
@@ -39,9 +40,17 @@ public sealed partial class BuyMenu : Component, IWeaponPrices
         scoreAudioSource ??= GetComponent<AudioSource>();
         ClickSong ??= GameSounds.Current.Get(ClickSoundName);
         Enabled = false;
+        events = MatchEvents.Current;
+        events.OwnEntityReady += TakeLocalLoadout;
     }
 
-    private PlayerWeapons? LocalWeapons => (rc?.ourPlayer as PlayerNetwork)?.playerWeapons as PlayerWeapons;
+    protected override void OnDestroy() => events.OwnEntityReady -= TakeLocalLoadout;
+
+    private MatchEvents events = null!;
+
+    private void TakeLocalLoadout(OwnEntityReady ready) => Weapons();
+
+    private static PlayerWeapons? LocalWeapons => PlayerRegistry.Current.Local?.playerWeapons as PlayerWeapons;
 
     /// <summary>Builds this life's working copies from the local player's loadout, then hides the window.</summary>
     public void Weapons() => Weapons(LocalWeapons);

@@ -4,6 +4,7 @@ using Haldric.Engine.Gui;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Events;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
@@ -49,7 +50,13 @@ public sealed partial class MultiplayerChat : Component
         HeadShot ??= art.Get(KillFeedIcons.HeadShotIcon);
         chatLabel = ChatLabelText;
         keyboard = ClientContext.Current.Input.TextEntry;
+        events = MatchEvents.Current;
+        events.Killed += ShowKill;
     }
+
+    protected override void OnDestroy() => events.Killed -= ShowKill;
+
+    private MatchEvents events = null!;
 
     protected override void OnStart()
     {
@@ -66,10 +73,14 @@ public sealed partial class MultiplayerChat : Component
     public void PostActivityRemote(string left, string middle, string right, int leftColor, int rightColor) =>
         AddActionReport(ActionReport.FromColorRefs(left, middle, right, leftColor, rightColor));
 
-    /// <summary>Adds a kill-feed line: killer, weapon tag, victim; the remote call of a kill, or a local line for bots.</summary>
-    public void PostActivityRemoteWeapons(string left, string middle, string right, int leftColor, int rightColor)
+    /// <summary>The remote call of a kill (killer, weapon tag, victim and both teams): raised as a typed kill on this client.</summary>
+    public void PostActivityRemoteWeapons(string left, string middle, string right, int leftColor, int rightColor) =>
+        events.Raise(new Killed(left, middle, right, leftColor, rightColor));
+
+    /// <summary>Adds the kill-feed line of a kill, received or decided here.</summary>
+    private void ShowKill(Killed kill)
     {
-        actionWeaponsReports.Add(ActionReport.FromColorRefs(left, middle, right, leftColor, rightColor));
+        actionWeaponsReports.Add(ActionReport.FromColorRefs(kill.KillerText, kill.WeaponText, kill.VictimName, kill.KillerTeam, kill.VictimTeam));
         Settings.updateWeaponActionReports = true;
     }
 
@@ -125,11 +136,6 @@ public sealed partial class MultiplayerChat : Component
         var ids = client.PlayerList.Where(p => p.Properties.GetInt(PlayerKeys.Team) == team).Select(p => p.Id);
         return (client.LocalPlayer is { } me ? ids.Append(me.Id) : ids).Distinct().ToArray();
     }
-
-    /// <summary>The local player's kill, sent to every kill feed: killer, weapon tag, victim and both teams.</summary>
-    public void ReportKill(string victimName, string weaponTag, int victimTeam) =>
-        GetComponent<NetworkObject>()?.Call(MatchCalls.PostActivityRemoteWeapons, CallTarget.All,
-            RoomNetwork.Current?.Client?.NickName ?? "", weaponTag, victimName, controller?.ourTeam ?? 0, victimTeam);
 
     protected override void OnFrame()
     {

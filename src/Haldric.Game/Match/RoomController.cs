@@ -1,6 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
+using Haldric.Game.Events;
 using Haldric.Game.Frontend;
 using Haldric.Game.Localization;
 using Haldric.Game.Match.Spawning;
@@ -27,10 +28,11 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
     public readonly List<SceneObject> teamABots = new();
     public readonly List<SceneObject> teamBBots = new();
     public int HowPlayerBot = 6;
-    /// <summary>Entities of remote players in the scene; filled by the player entity.</summary>
-    public readonly List<PlayerNetwork> otherPlayers = new();
-    /// <summary>The local player's entity while it exists: a destroyed entity reads as none.</summary>
-    public PlayerNetwork? ourPlayer { get => field.Live(); set; }
+    /// <summary>Entities of remote players in the scene (the player registry's).</summary>
+    public List<PlayerNetwork> otherPlayers => players.Others;
+    /// <summary>The local player's entity while it exists (the player registry's).</summary>
+    public PlayerNetwork? ourPlayer { get => players.Local; set => players.Local = value; }
+    private readonly PlayerRegistry players = PlayerRegistry.Current;
 
     // Room state.
     public string currentGameMode = "";
@@ -81,6 +83,25 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
         spawner = new PlayerSpawner(this);
         cameras = new MatchCameras(this);
     }
+
+    protected override void OnCreate()
+    {
+        events = MatchEvents.Current;
+        events.OwnDied += OnOwnDeath;
+        events.HitTaken += OnHit;
+    }
+
+    protected override void OnDestroy()
+    {
+        events.OwnDied -= OnOwnDeath;
+        events.HitTaken -= OnHit;
+    }
+
+    private MatchEvents events = null!;
+
+    private void OnOwnDeath(OwnDeath death) => PrepareRespawn(-death.KillerId, false, false);
+
+    private void OnHit(Hit hit) => DoHitDetector(hit.Direction);
 
     protected override void OnStart() => StartSequence(nameof(Opening), Opening());
 

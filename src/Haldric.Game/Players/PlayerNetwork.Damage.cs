@@ -1,3 +1,4 @@
+using Haldric.Game.Events;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -45,7 +46,7 @@ public sealed partial class PlayerNetwork
         if (playerKilled) return;
         if (killerID == LocalPlayerId)
         {
-            lastWeaponName = (Controller?.ourPlayer as PlayerNetwork)?.playerWeapons?.CurrentWeaponName ?? "";
+            lastWeaponName = PlayerRegistry.Current.Local?.playerWeapons?.CurrentWeaponName ?? "";
             lastBodyPart = values[1];
         }
         if (IsMaster) LoseHealth(GetDMG(values[0], values[1]), killerID);
@@ -78,8 +79,8 @@ public sealed partial class PlayerNetwork
         if (playerKilled || !IsMaster || Owner is not { } owner) return;
         int left = LoseHealthBy(owner, FixedDamage(values[0]));
         if (left > 0) return;
-        Controller?.Chat.PostActivityRemoteWeapons(BotKillerIndent + killerName, BotWeaponIndent + weaponName, SceneObject.Name,
-            killerTeam, owner.Properties.GetInt(PlayerKeys.Team));
+        MatchEvents.Current.Raise(new Killed(BotKillerIndent + killerName, BotWeaponIndent + weaponName, SceneObject.Name,
+            killerTeam, owner.Properties.GetInt(PlayerKeys.Team)));
         DeclareDeath(LocalPlayerId);
     }
 
@@ -115,7 +116,7 @@ public sealed partial class PlayerNetwork
     {
         if (IsMine)
         {
-            Controller?.DoHitDetector(direction);
+            MatchEvents.Current.Raise(new Hit(direction));
             if (fpsController != null) fpsController.fallSlowDown = HitSlowDown;
             PlayHitSound();
         }

@@ -1,6 +1,9 @@
 using Haldric.Game.Bomb;
+using Haldric.Game.Events;
+using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
+using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Players;
 
@@ -20,7 +23,7 @@ public sealed partial class PlayerNetwork
         if (IsMine)
         {
             EndOwnView();
-            Controller?.PrepareRespawn(-killerID, false, false);
+            MatchEvents.Current.Raise(new OwnDeath(killerID));
         }
         var owner = Owner;
         if (IsMaster && owner != null) CountDeath(owner, killerID);
@@ -79,9 +82,11 @@ public sealed partial class PlayerNetwork
             Client?.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.HowPlayer] = Client.CurrentRoom?.PlayerCount ?? 0 });
             (weaponTag, victimName, victimTeam) = (FallKillTag, FallVictimName, Teams.None);
         }
-        if (killerID == network.OwnerId || Controller is not { } rc) return;
-        rc.Chat.ReportKill(victimName, weaponTag, victimTeam);
-        rc.Cash.AddKillCash(lastBodyPart);
+        if (killerID == network.OwnerId) return;
+        // The kill-feed line goes out on the match controller's object, where every client's feed listens.
+        RoomNetwork.Current?.Find(FixedObjectIds.RoomController)?.Call(MatchCalls.PostActivityRemoteWeapons, CallTarget.All,
+            Client?.NickName ?? "", weaponTag, victimName, Settings.ourTeam, victimTeam);
+        MatchEvents.Current.Raise(new KillCredited(lastBodyPart));
     }
 
     /// <summary>Whether the owner was carrying the bomb when this death came.</summary>

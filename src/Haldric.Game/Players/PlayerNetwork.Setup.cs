@@ -1,7 +1,9 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Events;
 using Haldric.Game.Movement;
+using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
@@ -78,7 +80,8 @@ public sealed partial class PlayerNetwork
         soldierAnimation?.SceneObject.SetActive(false);
         cameraMouseLook = firstPersonView?.GetComponentInChildren<FPSMouseLook>();
         nameLabelTransform?.SceneObject.SetActive(false);
-        Controller?.BuyWindow?.Weapons(playerWeapons as PlayerWeapons);
+        PlayerRegistry.Current.Local = this;
+        MatchEvents.Current.Raise(new OwnEntityReady());
     }
 
     private void SetUpRemoteCopy()
@@ -99,7 +102,7 @@ public sealed partial class PlayerNetwork
         SetupShield(headHitBoxes);
         SetupShield(torsoHitBoxes);
         SetupShield(limbsHitBoxes);
-        if (Controller is { } rc && !rc.otherPlayers.Contains(this)) rc.otherPlayers.Add(this);
+        if (!PlayerRegistry.Current.Others.Contains(this)) PlayerRegistry.Current.Others.Add(this);
         StartSequence(ShieldSequence, ShieldThenHitBoxes());
     }
 
@@ -113,12 +116,12 @@ public sealed partial class PlayerNetwork
 
     /// <summary>
     /// Holds this client's player still: movement comes back 4 s after the newest entity set up here.
-    /// The hold runs on the match controller when there is one, so it outlives the entity that started it.
+    /// The hold runs on the match controller's object when there is one, so it outlives the entity that started it.
     /// </summary>
     private void HoldMovement()
     {
         Settings.MoveOn = false;
-        Component runner = Controller is { IsDestroyed: false } rc ? rc : this;
+        Component runner = RoomNetwork.Current?.Find(FixedObjectIds.RoomController) is { IsDestroyed: false } controller ? controller : this;
         runner.StartSequence(MovementHoldSequence, ReleaseMovement());
     }
 

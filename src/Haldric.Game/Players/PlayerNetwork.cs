@@ -3,7 +3,6 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Match;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Soldier;
@@ -92,8 +91,6 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     /// <summary>The owner as a member of the room; null once the owner has left.</summary>
     public Player? Owner => Client?.CurrentRoom?.GetPlayer(network.OwnerId);
 
-    private RoomController? Controller => Settings.rc as RoomController;
-
     protected override void OnCreate()
     {
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
@@ -101,6 +98,8 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     }
 
     protected override void OnStart() => teamWhoSelect = false;
+
+    protected override void OnDestroy() => PlayerRegistry.Current.Others.Remove(this);
 
     protected override void OnFrame()
     {

@@ -47,6 +47,6 @@ public class NamespaceCycleTests
     public void A_type_named_only_in_a_method_body_is_an_edge()
     {
         // GameSetup installs the subsystems by calling them; none of them is in its signatures.
-        Assert.Contains(GameEdges.Keys, e => e.From == NamespaceGraph.Root && e.To == "Bots");
+        Assert.Contains(GameEdges.Keys, e => e.From == "Setup" && e.To == "Bots");
     }
 }

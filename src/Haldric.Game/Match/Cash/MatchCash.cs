@@ -3,6 +3,7 @@ using System.Globalization;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Events;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Match.Cash;
@@ -52,7 +53,15 @@ public sealed class MatchCash : Component
         cashAudio = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
         announcer = Announcer.Of(this);
         ResetForMatch();
+        events = MatchEvents.Current;
+        events.KillCredited += OnKillCredited;
     }
+
+    protected override void OnDestroy() => events.KillCredited -= OnKillCredited;
+
+    private MatchEvents events = null!;
+
+    private void OnKillCredited(KillCredited kill) => AddKillCash(kill.BodyPart);
 
     public int GetCash() => cash.Value;
 

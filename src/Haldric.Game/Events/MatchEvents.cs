@@ -1,0 +1,41 @@
+using Haldric.Engine.Core;
+
+namespace Haldric.Game.Events;
+
+/// <summary>
+/// What happens in a match, as typed events of one client: each is raised once, where the thing is
+/// decided or received, and heard by the subsystems that care (cash, kill feed, spawner, HUD). The
+/// holder lives in the client context, so it outlives scenes: a listener that goes away unsubscribes.
+/// </summary>
+public sealed class MatchEvents
+{
+    private static readonly ContextSlot<MatchEvents> Slot = new(() => new MatchEvents());
+
+    /// <summary>The events of the current client.</summary>
+    public static MatchEvents Current => Slot.Value;
+
+    /// <summary>The local player was hit.</summary>
+    public event Action<Hit>? HitTaken;
+
+    /// <summary>The local player's own entity died.</summary>
+    public event Action<OwnDeath>? OwnDied;
+
+    /// <summary>The local player's entity has set itself up for a new life.</summary>
+    public event Action<OwnEntityReady>? OwnEntityReady;
+
+    /// <summary>The local player made a kill that earns a reward.</summary>
+    public event Action<KillCredited>? KillCredited;
+
+    /// <summary>A kill the kill feed shows: received from the room, or decided here for kills that never travel.</summary>
+    public event Action<Killed>? Killed;
+
+    public void Raise(in Hit e) => HitTaken?.Invoke(e);
+
+    public void Raise(in OwnDeath e) => OwnDied?.Invoke(e);
+
+    public void Raise(in OwnEntityReady e) => OwnEntityReady?.Invoke(e);
+
+    public void Raise(in KillCredited e) => KillCredited?.Invoke(e);
+
+    public void Raise(in Killed e) => Killed?.Invoke(e);
+}

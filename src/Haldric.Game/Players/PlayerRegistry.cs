@@ -1,0 +1,18 @@
+using Haldric.Engine.Core;
+
+namespace Haldric.Game.Players;
+
+/// <summary>The player entities of one client: its own while it exists, and the remote players' in the scene.</summary>
+public sealed class PlayerRegistry
+{
+    private static readonly ContextSlot<PlayerRegistry> Slot = new(() => new PlayerRegistry());
+
+    /// <summary>The entities of the current client.</summary>
+    public static PlayerRegistry Current => Slot.Value;
+
+    /// <summary>The local player's entity while it exists: a destroyed entity reads as none.</summary>
+    public PlayerNetwork? Local { get => field.Live(); set; }
+
+    /// <summary>Entities of remote players in the scene; each adds itself when it is set up.</summary>
+    public readonly List<PlayerNetwork> Others = new();
+}
