@@ -6,7 +6,7 @@ using Haldric.Engine.Navigation;
 using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
 using Haldric.Game.Content.Maps.Checking;
-using Haldric.Game.Localization;
+using Haldric.Game.Events;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
@@ -117,14 +117,7 @@ public sealed partial class BotAi : Component, IMatchBot, IShotBot, IBlastBot
         playerDistance = BotSight.DistanceFor(MapName);
     }
 
-    private void AnnounceArrival()
-    {
-        var xml = rc?.GetComponent<xmlReader>();
-        var chat = rc?.Chat;
-        if (chat == null) return;
-        chat.AddActionReport(Chat.ActionReport.PlayerLine(SceneObject.Name, xml?.button65 ?? ""));
-        chat.AddActionReport(Chat.ActionReport.PlayerLine(SceneObject.Name, (xml?.button73 ?? "") + (team == Teams.B ? Settings.teamBName : Settings.teamAName)));
-    }
+    private void AnnounceArrival() => MatchEvents.Current.Raise(new BotArrived(SceneObject.Name, team));
 
     private int RandomWaypoint() => WayObjects.Count == 0 ? 0 : Rng.Range(0, WayObjects.Count);
 

@@ -42,13 +42,28 @@ public sealed partial class BuyMenu : Component, IWeaponPrices
         Enabled = false;
         events = MatchEvents.Current;
         events.OwnEntityReady += TakeLocalLoadout;
+        events.OwnDied += ForgetSelection;
     }
 
-    protected override void OnDestroy() => events.OwnEntityReady -= TakeLocalLoadout;
+    protected override void OnDestroy()
+    {
+        events.OwnEntityReady -= TakeLocalLoadout;
+        events.OwnDied -= ForgetSelection;
+    }
 
     private MatchEvents events = null!;
 
-    private void TakeLocalLoadout(OwnEntityReady ready) => Weapons();
+    /// <summary>A new life: the working copies come from its loadout and a purchase draws slot 1 unless it says otherwise.</summary>
+    private void TakeLocalLoadout(OwnEntityReady ready)
+    {
+        Weapons();
+        SetLastSelected(1);
+    }
+
+    private void ForgetSelection(OwnDeath death) => ResetSelectedWeapons();
+
+    /// <summary>Each opening shows the pistols first.</summary>
+    protected override void OnEnable() => SelectSecondary();
 
     private static PlayerWeapons? LocalWeapons => PlayerRegistry.Current.Local?.playerWeapons as PlayerWeapons;
 

@@ -52,9 +52,36 @@ public sealed partial class MultiplayerChat : Component
         keyboard = ClientContext.Current.Input.TextEntry;
         events = MatchEvents.Current;
         events.Killed += ShowKill;
+        events.PlayerEntered += ReportEntered;
+        events.PlayerLeft += ReportLeft;
+        events.BotArrived += ReportBot;
     }
 
-    protected override void OnDestroy() => events.Killed -= ShowKill;
+    protected override void OnDestroy()
+    {
+        events.Killed -= ShowKill;
+        events.PlayerEntered -= ReportEntered;
+        events.PlayerLeft -= ReportLeft;
+        events.BotArrived -= ReportBot;
+    }
+
+    private void ReportEntered(PlayerEntered e) => AddActionReport(ActionReport.PlayerLine(e.NickName, controller?.localization?.button65 ?? ""));
+
+    private void ReportLeft(PlayerLeft e) => AddActionReport(ActionReport.PlayerLine(e.NickName, controller?.localization?.button66 ?? ""));
+
+    /// <summary>A bot's arrival: it came in, and joined its team.</summary>
+    private void ReportBot(BotArrived bot)
+    {
+        var texts = controller?.localization;
+        AddActionReport(ActionReport.PlayerLine(bot.Name, texts?.button65 ?? ""));
+        AddActionReport(ActionReport.PlayerLine(bot.Name, (texts?.button73 ?? "") + (bot.Team == Teams.B ? Settings.teamBName : Settings.teamAName)));
+    }
+
+    /// <summary>Each physics step of a set-up match: report lines age and expire.</summary>
+    protected override void OnFixedStep()
+    {
+        if (controller is { doneSetup: true }) AgeReports(Time.DeltaTime);
+    }
 
     private MatchEvents events = null!;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
+using Haldric.Game.Hud;
+using Haldric.Game.Players;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Controls;
@@ -64,7 +66,7 @@ public sealed class DesktopInput : Component
         bool pulling = playing && !clickedBack && fireHeld && !firePressedInMenu;
         fireRelease.FinishThrow(pulling);
         PullTrigger(pulling, letGo: !fireHeld);
-        settings.rc?.Hud?.UseKey(playing && keys[UseKey].IsHeld);
+        (hud ??= GetComponent<RoomUI>())?.UseKey(playing && keys[UseKey].IsHeld);
         if (!playing) return;
 
         if (keys[AimKey].IsDown) settings.mobileAiming = true;
@@ -93,7 +95,9 @@ public sealed class DesktopInput : Component
     }
 
     /// <summary>The local player's weapon manager while the entity exists.</summary>
-    private static IGrenadeSlots? LocalWeapons => Settings.rc?.ourPlayer?.playerWeapons as IGrenadeSlots;
+    private RoomUI? hud;
+
+    private static IGrenadeSlots? LocalWeapons => PlayerRegistry.Current.Local?.playerWeapons as IGrenadeSlots;
 
     /// <summary>The grenade and flashbang keys draw them only while one is carried.</summary>
     private static void DrawGrenade()
@@ -114,7 +118,7 @@ public sealed class DesktopInput : Component
     /// <summary>The slot digits: the slot a digit draws depends on whether a primary weapon is carried.</summary>
     private static void SelectSlot(KeyBinding[] keys)
     {
-        if (Settings.rc?.ourPlayer is not { } player) return;
+        if (PlayerRegistry.Current.Local is not { } player) return;
         bool primary = player.playerWeapons?.HasPrimary ?? false;
         int slot = keys[PrimaryKey].IsDown ? (primary ? 1 : 0)
             : keys[SecondaryKey].IsDown ? (primary ? 2 : 1)

@@ -29,6 +29,26 @@ public sealed class MatchEvents
     /// <summary>A kill the kill feed shows: received from the room, or decided here for kills that never travel.</summary>
     public event Action<Killed>? Killed;
 
+    /// <summary>A player came into the room, or the local player's match opened.</summary>
+    public event Action<PlayerEntered>? PlayerEntered;
+
+    /// <summary>A player left the room.</summary>
+    public event Action<PlayerLeft>? PlayerLeft;
+
+    /// <summary>A new bomb round started on this client.</summary>
+    public event Action<RoundStarted>? RoundStarted;
+
+    /// <summary>A bot came into the match.</summary>
+    public event Action<BotArrived>? BotArrived;
+
+    public void Raise(in BotArrived e) => BotArrived?.Invoke(e);
+
+    public void Raise(in PlayerEntered e) => PlayerEntered?.Invoke(e);
+
+    public void Raise(in PlayerLeft e) => PlayerLeft?.Invoke(e);
+
+    public void Raise(in RoundStarted e) => RoundStarted?.Invoke(e);
+
     public void Raise(in Hit e) => HitTaken?.Invoke(e);
 
     public void Raise(in OwnDeath e) => OwnDied?.Invoke(e);

@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Events;
 using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Players;
@@ -44,6 +45,18 @@ public sealed partial class RoomUI : Component
     }
 
     protected override void OnStart() => BuildWidgets();
+
+    protected override void OnCreate()
+    {
+        events = MatchEvents.Current;
+        events.RoundStarted += ClearBombButtonsForRound;
+    }
+
+    protected override void OnDestroy() => events.RoundStarted -= ClearBombButtonsForRound;
+
+    private MatchEvents events = null!;
+
+    private void ClearBombButtonsForRound(RoundStarted started) => ClearBombButtons();
 
     protected override void OnFrame()
     {

@@ -64,7 +64,6 @@ public sealed partial class RoomController
         showBuyMenu = !showBuyMenu;
         showScoreBoard = false;
         showOptions = false;
-        SelectBuyMenuSecondary();
     }
 
     /// <summary>Lights the hit indicator of a side (1 top, 2 bottom, 3 left, 4 right, other all) and fades it.</summary>

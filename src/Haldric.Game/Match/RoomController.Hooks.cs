@@ -1,6 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Chat;
-using Haldric.Game.Hud;
 using Haldric.Game.Match.Cash;
 using Haldric.Rooms.Client;
 
@@ -46,25 +44,7 @@ public sealed partial class RoomController
     private void PayRoundWinCash() => Cash.PayRoundWin(meTeam, teamANormalScore, teamBNormalScore);
     private void StartMatchBonus() => Cash.AddCashDelayed();
 
-    // Action reports, kill feed and chat.
-    private MultiplayerChat? chat;
-    /// <summary>The reports, kill feed and chat, on the controller's object.</summary>
-    public MultiplayerChat Chat => chat ??= GetComponent<MultiplayerChat>() ?? SceneObject.AddComponent<MultiplayerChat>();
-    private void AgeActionReports() => Chat.AgeReports(Time.DeltaTime);
-    private void AddLocalActionReport(ActionReport report) => Chat.AddActionReport(report);
-
-    // HUD.
-    private RoomUI? hud;
-    /// <summary>The HUD, on the controller's object when there is one.</summary>
-    public RoomUI? Hud => hud ??= GetComponent<RoomUI>();
-
     // Player entity.
     partial void CopyBombTriggerFlags();
     partial void DropLeaversBomb(Player leaver);
-
-    // Buy menu.
-    private BuyMenu.BuyMenu? buyMenu;
-    /// <summary>The buy menu, on the controller's object when there is one.</summary>
-    public BuyMenu.BuyMenu? BuyWindow => buyMenu ??= GetComponent<BuyMenu.BuyMenu>();
-    private void SelectBuyMenuSecondary() => BuyWindow?.SelectSecondary();
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Bots;
-using Haldric.Game.Chat;
+using Haldric.Game.Events;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
@@ -76,12 +76,12 @@ public sealed partial class RoomController
 
     private void StartKillsAndDeathsReset() => StartSequence(nameof(ResetKillsAndDeaths), ResetKillsAndDeaths());
 
-    public override void OnPlayerJoined(Player player) => AddLocalActionReport(ActionReport.PlayerLine(player.NickName, localization?.button65 ?? ""));
+    public override void OnPlayerJoined(Player player) => events.Raise(new PlayerEntered(player.NickName));
 
     public override void OnPlayerLeft(Player player)
     {
         DropLeaversBomb(player);
         RefreshPlayerList();
-        AddLocalActionReport(ActionReport.PlayerLine(player.NickName, localization?.button66 ?? ""));
+        events.Raise(new PlayerLeft(player.NickName));
     }
 }

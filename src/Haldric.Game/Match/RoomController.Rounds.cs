@@ -17,7 +17,6 @@ public sealed partial class RoomController
     protected override void OnFixedStep()
     {
         if (!doneSetup) return;
-        AgeActionReports();
         if (currentGameStatus == RoundStatus.Playing)
         {
             if (IsMaster && currentGameMode == GameModes.Normal && HumansInTeams <= 1 && !Settings.TimeOff && teamABots.Count + teamBBots.Count > 4)

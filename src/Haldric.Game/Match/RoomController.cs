@@ -1,8 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
-using Haldric.Game.Chat;
 using Haldric.Game.Events;
-using Haldric.Game.Frontend;
 using Haldric.Game.Localization;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
@@ -17,7 +15,7 @@ namespace Haldric.Game.Match;
 /// status), the in-match windows and the hit indicator; on the master client also the decisions
 /// (time-outs, eliminations, round restarts, match ends, bots). Spread over files by concern.
 /// </summary>
-public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
+public sealed partial class RoomController : RoomBehaviour
 {
     public const float RefreshPingSeconds = 3.5f;
 
@@ -49,9 +47,8 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
 
     // In-match windows; the controller's template wires the sibling components.
     public bool showScoreBoard, showBuyMenu, showOptions, leavingRoom;
-    public Scoreboard.Scoreboard? scoreboardWindow;
-    public Component? buyMenuWindow;
-    public OptionsSettings? optionsWindow;
+    /// <summary>The windows the flags above show; the controller's template wires them.</summary>
+    public Component? scoreboardWindow, buyMenuWindow, optionsWindow;
     public xmlReader? localization;
 
     // Frame-rate meter, crosshair gap and hit indicator.
@@ -127,12 +124,6 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
         SoundBas = 0;
         localization ??= GetComponent<xmlReader>();
         localization?.FollowLanguagePreference();
-        optionsWindow ??= GetComponent<OptionsSettings>();
-        if (optionsWindow != null) optionsWindow.rc = this;
-        scoreboardWindow ??= GetComponent<Scoreboard.Scoreboard>();
-        if (scoreboardWindow != null) scoreboardWindow.rc = this;
-        buyMenuWindow ??= BuyWindow;
-        if (BuyWindow != null) BuyWindow.rc = this;
         yield return Wait.EndOfFrame;
 
         // 2. Own player properties, lists, default camera pose, frame-rate meter.
@@ -191,7 +182,7 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
         previousGameStatus = currentGameStatus;
         currentKillLimit = Room.GetInt(RoomKeys.KillLimit, -1);
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));
-        AddLocalActionReport(ActionReport.PlayerLine(Client?.NickName ?? "", localization?.button65 ?? ""));
+        events.Raise(new PlayerEntered(Client?.NickName ?? ""));
         CallRepeating(nameof(RefreshPing), RefreshPingSeconds, RefreshPingSeconds);
         Settings.currentGameMode = currentGameMode;
         yield return Wait.EndOfFrame;
@@ -221,7 +212,4 @@ public sealed partial class RoomController : RoomBehaviour, IOptionsOwner
 
     public override void OnLeftRoom() => Scenes.Load(1);
 
-    public xmlReader? Texts => localization;
-
-    public void OptionsClosed() => showOptions = false;
 }

@@ -53,6 +53,7 @@ public sealed class Scoreboard : Component
     protected override void OnCreate()
     {
         ShowFirst = 0;
+        rc ??= GetComponent<RoomController>();
         xml ??= GetComponent<xmlReader>();
         xml?.FollowLanguagePreference();
         scoreAudioSource ??= GetComponent<AudioSource>();

@@ -8,6 +8,7 @@ using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
+using Haldric.Game.Scoreboard;
 
 namespace Haldric.Game.Setup;
 
@@ -34,6 +35,12 @@ public static class RoomControllerTemplate
         obj.AddComponent<Touch.TouchControls>();
         obj.AddComponent<BuyMenu.BuyMenu>();
         obj.AddComponent<DesktopInput>();
+        var controller = obj.GetComponent<RoomController>()!;
+        var options = obj.GetComponent<OptionsSettings>()!;
+        options.rc = new MatchOptionsOwner(controller);
+        controller.optionsWindow = options;
+        controller.scoreboardWindow = obj.GetComponent<Scoreboard.Scoreboard>();
+        controller.buyMenuWindow = obj.GetComponent<BuyMenu.BuyMenu>();
         return obj;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Game.Chat;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
@@ -54,7 +55,7 @@ public sealed partial class TouchControls
         if (crouchButton.Hit(at)) s.mobileCrounch = true;
         if (GrenadeButton.Hit(at) && weapons is { HoldsGrenade: true }) weapons.SwitchWeaponGrenade();
         if (FlashButton.Hit(at) && weapons is { HoldsFlash: true }) weapons.SwitchWeaponFlash();
-        if (ChatButton.Hit(at) && player != null) rc!.Chat.ChatMenu();
+        if (ChatButton.Hit(at) && player != null) GetComponent<MultiplayerChat>()?.ChatMenu();
         if (c4Button.Hit(at) && hud!.CanPlant)
         {
             c4Button.Hold(fingerId);

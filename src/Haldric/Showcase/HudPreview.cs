@@ -1,6 +1,7 @@
 using Haldric.App.Viewer;
 using Haldric.Engine.Core;
 using Haldric.Game;
+using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Players;
@@ -87,7 +88,7 @@ public sealed class HudPreview : Component
     {
         s.C4Who = PlayerName;
         rc.C4Tag = true;
-        var hud = rc.Hud!;
+        var hud = rc.GetComponent<RoomUI>()!;
         if (!hud.plantHeld || s.C4Fire)
         {
             s.C4Fire = false;

@@ -61,7 +61,7 @@ public sealed class ScriptedPlayer : Component
 
     private void Buy(PlayerNetwork me)
     {
-        if (boughtFor == me || rc!.timeToPurchase <= 0 || rc.BuyWindow is not { } menu) return;
+        if (boughtFor == me || rc!.timeToPurchase <= 0 || rc.GetComponent<BuyMenu>() is not { } menu) return;
         boughtFor = me;
         if (me.playerWeapons is PlayerWeapons { HasPrimary: true }) return;
         if (menu.primaryWeaponsTmp.Count == 0) menu.Weapons();

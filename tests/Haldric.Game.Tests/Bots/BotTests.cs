@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
+using Haldric.Game.Chat;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
@@ -126,7 +127,7 @@ public class BotTests
         human.Run(() => human.Settings.mobileFiring = false);
         Assert.Equal(1, human.Run(() => bot.DieAll));
         Assert.Equal(cash + 200, human.Run(() => human.Controller!.Cash.GetCash()));
-        var line = human.Run(() => human.Controller!.Chat.actionWeaponsReports.Lines.Last());
+        var line = human.Run(() => human.Controller!.GetComponent<MultiplayerChat>()!.actionWeaponsReports.Lines.Last());
         // The shooter's nickname (" Ada ") after one more space, the weapon tag after 13 spaces, the bot.
         Assert.Equal(("  Ada ", BotAi.PlayerKillIndent + "[AWP]", bot.BotName), (line.leftText, line.middleText, line.rightText));
     }

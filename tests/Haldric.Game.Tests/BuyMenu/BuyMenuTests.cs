@@ -29,9 +29,9 @@ public class BuyMenuTests
             pw.selectedPrimary = carriedPrimary;
             Prefs.SetInt(MatchCash.StartMoneyKey, cash);
             rc.Cash.ResetForMatch();
-            rc.BuyWindow!.Weapons();
+            rc.GetComponent<Haldric.Game.BuyMenu.BuyMenu>()!.Weapons();
             rc.showBuyMenu = true;
-            return (rc.BuyWindow, pw);
+            return (rc.GetComponent<Haldric.Game.BuyMenu.BuyMenu>()!, pw);
         });
         return (match, me, menu, weapons);
     }

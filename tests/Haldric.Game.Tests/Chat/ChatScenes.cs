@@ -38,7 +38,7 @@ public sealed class TypedInput : IInputDevice
 /// <summary>What a client's last GUI pass drew, and calls on its match controller.</summary>
 public static class ChatScenes
 {
-    public static MultiplayerChat Chat(this MatchClient c) => c.Controller!.Chat;
+    public static MultiplayerChat Chat(this MatchClient c) => c.Controller!.GetComponent<MultiplayerChat>()!;
 
     public static void CallController(this MatchClient c, string method, params object?[] args) =>
         c.Host.Run(() => c.Controller!.GetComponent<NetworkObject>()!.Call(method, CallTarget.All, args));

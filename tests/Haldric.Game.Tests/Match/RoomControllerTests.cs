@@ -39,7 +39,7 @@ public class RoomControllerTests
         var look = guest.Run(() => SceneObject.FindFirst<FPSMouseLook>()!);
         Assert.Same(look, rc.cameraMouseLook);
         Assert.Null(look.target);
-        Assert.Same(rc, rc.scoreboardWindow!.rc);
+        Assert.Same(rc, ((Haldric.Game.Scoreboard.Scoreboard)rc.scoreboardWindow!).rc);
         Assert.Equal(TestMap.WelcomePosition, rc.defaultCamPos);
     }
 

@@ -29,7 +29,7 @@ public class ScoreboardTests
         using var match = new MatchHarness();
         var player = match.Join("Ada", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
         var rc = player.Controller!;
-        var board = rc.scoreboardWindow!;
+        var board = (Haldric.Game.Scoreboard.Scoreboard)rc.scoreboardWindow!;
         match.Step();
         Assert.True(rc.showScoreBoard);
         Assert.True(board.Enabled);
@@ -51,7 +51,7 @@ public class ScoreboardTests
         using var match = new MatchHarness();
         var human = match.Join("Ada", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
         var rc = human.Controller!;
-        human.Run(() => rc.scoreboardWindow!.ChooseFromChooser(Teams.A));
+        human.Run(() => ((Haldric.Game.Scoreboard.Scoreboard)rc.scoreboardWindow!).ChooseFromChooser(Teams.A));
         match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 5 && human.Own.GetInt(PlayerKeys.PlayerHP) == 100, "the human spawns among the bots");
         human.Run(() => rc.teamBBots[0].GetComponent<FakeBot>()!.Health = 0);
         human.Run(rc.ShowScoreboard);

@@ -2,6 +2,7 @@ using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Bots;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Events;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
@@ -54,7 +55,6 @@ public sealed class PlayerSpawner
         else
         {
             PlayOwnDeathSound();
-            rc.BuyWindow?.ResetSelectedWeapons();
         }
 
         bool normal = rc.currentGameMode == GameModes.Normal;
@@ -171,7 +171,6 @@ public sealed class PlayerSpawner
         var created = Network?.Create(PlayerNetwork.TemplateName, point.Position, point.Rotation);
         rc.ourPlayer = created?.GetComponent<PlayerNetwork>();
         if (rc.ourPlayer == null) return;
-        rc.BuyWindow?.SetLastSelected(1);
         rc.cameras.SetActive(false);
         rc.StartSequence(nameof(PurchaseWindow), PurchaseWindow());
         rc.StartSequence(nameof(ShieldWindow), ShieldWindow());
@@ -191,7 +190,7 @@ public sealed class PlayerSpawner
         s.C4CreateUI = s.mobileFiring = s.mobileCrounch = s.C4on = s.Diffuse = s.C4idle = s.AnimOn = s.TimeOff = s.C4Diffuse = false;
         s.MoveOn = true;
         s.WinTeam = "";
-        rc.Hud?.ClearBombButtons();
+        MatchEvents.Current.Raise(new RoundStarted());
         rc.Cash.ClearRoundWinPaid();
     }
 
