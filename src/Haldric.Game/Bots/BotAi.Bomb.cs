@@ -46,9 +46,9 @@ public sealed partial class BotAi
     /// <summary>Whether this bot carries the bomb: the first living terrorist bot, while no human carries it and none is planted.</summary>
     private bool CarriesBomb()
     {
-        if (rc == null || Settings.C4on || Settings.WinTeam != "" || rc.currentGameMode != GameModes.Normal) return false;
-        if (rc.teamBPlayers.Any(p => p.NickName == Settings.C4Who)) return false;
-        var carrier = rc.teamBBots.FirstOrDefault(b => !b.IsGone() && b.GetComponent<BotAi>() is { Alive: true });
+        if (view == null || Settings.C4on || Settings.WinTeam != "" || view.currentGameMode != GameModes.Normal) return false;
+        if (view.teamBPlayers.Any(p => p.NickName == Settings.C4Who)) return false;
+        var carrier = view.teamBBots.FirstOrDefault(b => !b.IsGone() && b.GetComponent<BotAi>() is { Alive: true });
         return carrier == SceneObject;
     }
 

@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Events;
+using Haldric.Game.Players;
 
 namespace Haldric.Game.Bots;
 
@@ -52,8 +53,8 @@ public sealed partial class BotAi
 
     private BotAi? FindBot(string name)
     {
-        if (rc == null) return null;
-        foreach (var bot in rc.teamABots.Concat(rc.teamBBots))
+        if (view == null) return null;
+        foreach (var bot in view.teamABots.Concat(view.teamBBots))
             if (!bot.IsGone() && bot.Name == name) return bot.GetComponent<BotAi>();
         return null;
     }
@@ -94,6 +95,6 @@ public sealed partial class BotAi
         if (body != null) body.Enabled = true;
         health = (int)StartHealth;
         NextWaypoint(RandomWaypoint());
-        Log.Info($"{BotName} restarts; other humans: {rc?.otherPlayers.Count ?? 0}");
+        Log.Info($"{BotName} restarts; other humans: {PlayerRegistry.Current.Others.Count}");
     }
 }

@@ -25,10 +25,10 @@ public sealed partial class BotAi
     /// <summary>The enemy humans' entities (found by nickname) and then the enemy bots, skipping any that are gone.</summary>
     private IEnumerable<SceneObject> Enemies()
     {
-        if (rc == null) yield break;
-        foreach (var player in EnemyTeam == Teams.A ? rc.teamAPlayers : rc.teamBPlayers)
+        if (view == null) yield break;
+        foreach (var player in EnemyTeam == Teams.A ? view.teamAPlayers : view.teamBPlayers)
             if (SceneObject.Find(player.NickName) is { } entity && entity.GetComponent<PlayerNetwork>() != null) yield return entity;
-        foreach (var bot in EnemyTeam == Teams.A ? rc.teamABots : rc.teamBBots)
+        foreach (var bot in EnemyTeam == Teams.A ? view.teamABots : view.teamBBots)
             if (!bot.IsGone()) yield return bot;
     }
 

@@ -7,8 +7,8 @@ using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Events;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
@@ -31,7 +31,8 @@ public sealed partial class BotAi : Component, IMatchBot, IShotBot, IBlastBot
     public readonly List<SceneObject> targets = new();
     public SceneObject? targetC4;
     public int health = 100;
-    public RoomController? rc;
+    /// <summary>The room view of the match this bot plays in.</summary>
+    public RoomView? view;
     public int team;
     public float diffuse;
     public float distance;
@@ -97,7 +98,7 @@ public sealed partial class BotAi : Component, IMatchBot, IShotBot, IBlastBot
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
         nma ??= GetComponent<NavAgent>();
         SceneObject.Name = "Bot" + Rng.Range(0, 999);
-        rc = SceneObject.Find(SceneNames.RoomController)?.GetComponent<RoomController>() ?? Settings.rc as RoomController;
+        view = RoomView.Current;
         WayObjects.Clear();
         if (SceneObject.Find(MapNames.Waypoints) is { } ways)
             foreach (var child in ways.Transform.Children) WayObjects.Add(child);
@@ -138,9 +139,8 @@ public sealed partial class BotAi : Component, IMatchBot, IShotBot, IBlastBot
         StopAllSequences();
         if (isMine && RoomNetwork.Current is { } net) net.Destroy(network);
         SceneObject.Destroy(SceneObject);
-        if (rc == null) return;
-        rc.teamABots.Remove(SceneObject);
-        rc.teamBBots.Remove(SceneObject);
-        rc.FollowCamAll.Remove(SceneObject);
+        if (view == null) return;
+        view.teamABots.Remove(SceneObject);
+        view.teamBBots.Remove(SceneObject);
     }
 }

@@ -7,7 +7,6 @@ using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Models;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Soldier;
@@ -22,18 +21,22 @@ namespace Haldric.Game.Bots;
 /// </summary>
 public static class BotTemplates
 {
+    /// <summary>Templates of the two teams' bots, created by the master's match controller.</summary>
+    public const string TeamATemplate = "AiBotCT";
+    public const string TeamBTemplate = "AiBotT";
+
     public const float Speed = 4.2f;
     public const float TurnSpeed = 540f;
 
     public static void Register(ClientContext context)
     {
-        context.Templates.Register(RoomController.TeamABotTemplate, () => Build(Teams.A));
-        context.Templates.Register(RoomController.TeamBBotTemplate, () => Build(Teams.B));
+        context.Templates.Register(TeamATemplate, () => Build(Teams.A));
+        context.Templates.Register(TeamBTemplate, () => Build(Teams.B));
     }
 
     private static SceneObject Build(int team)
     {
-        var root = new SceneObject(team == Teams.A ? RoomController.TeamABotTemplate : RoomController.TeamBBotTemplate)
+        var root = new SceneObject(team == Teams.A ? TeamATemplate : TeamBTemplate)
         {
             Tag = team == Teams.A ? SceneNames.BotATag : SceneNames.BotBTag,
         };

@@ -8,8 +8,8 @@ namespace Haldric.Game.Match;
 public sealed partial class RoomController
 {
     /// <summary>Templates of the two teams' bots, registered by the bots' own code.</summary>
-    public const string TeamABotTemplate = "AiBotCT";
-    public const string TeamBBotTemplate = "AiBotT";
+    public const string TeamABotTemplate = BotTemplates.TeamATemplate;
+    public const string TeamBBotTemplate = BotTemplates.TeamBTemplate;
 
     /// <summary>
     /// Master client: with one human in a bomb match, alone in the room, and no other entity, adds at

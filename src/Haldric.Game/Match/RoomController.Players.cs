@@ -9,44 +9,12 @@ namespace Haldric.Game.Match;
 
 public sealed partial class RoomController
 {
-    /// <summary>Rebuilds the team lists and the spectator names; sorts by kills outside bomb rounds.</summary>
+    /// <summary>Rebuilds the team lists and the spectator names (the room view's); sorts by kills outside bomb rounds.</summary>
     public void RefreshPlayerList()
     {
-        teamAPlayers.Clear();
-        teamBPlayers.Clear();
-        spectatorNicks.Clear();
-        var players = Client?.PlayerList ?? [];
-        for (int i = 0; i < players.Count; i++)
-        {
-            var player = players[i];
-            if (player.Properties.TryGetInt(PlayerKeys.Team, out int team) && Teams.IsPlaying(team))
-                (team == Teams.A ? teamAPlayers : teamBPlayers).Add(player);
-            else
-                spectatorNicks.Add(player.NickName);
-        }
-        // Lists are rebuilt on every property change (pings included); the names only when they changed.
-        if (!spectatorNicks.SequenceEqual(shownSpectatorNicks))
-        {
-            spectatorNames = string.Join(", ", spectatorNicks);
-            shownSpectatorNicks.Clear();
-            shownSpectatorNicks.AddRange(spectatorNicks);
-        }
-        if (currentGameMode is GameModes.TeamDeathmatch or GameModes.FreeForAll)
-        {
-            SortByKills(teamAPlayers);
-            SortByKills(teamBPlayers);
-        }
-        if (Client?.LocalPlayer is { } me && me.Properties.TryGetInt(PlayerKeys.Team, out int own))
-        {
-            ourTeam = own;
-            Settings.ourTeam = own;
-        }
+        view.Refresh(Client?.PlayerList ?? [], Client?.LocalPlayer);
+        Settings.ourTeam = ourTeam;
     }
-
-    private readonly List<string> spectatorNicks = new(), shownSpectatorNicks = new();
-
-    private static void SortByKills(List<Player> players) =>
-        players.Sort((a, b) => b.Properties.GetInt(PlayerKeys.Kills).CompareTo(a.Properties.GetInt(PlayerKeys.Kills)));
 
     public void GetTeamScores()
     {

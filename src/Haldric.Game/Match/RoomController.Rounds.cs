@@ -42,7 +42,7 @@ public sealed partial class RoomController
         }
     }
 
-    private int HumansInTeams => teamAPlayers.Count + teamBPlayers.Count;
+    private int HumansInTeams => view.HumansInTeams;
 
     private void UpdatePlayingClock()
     {

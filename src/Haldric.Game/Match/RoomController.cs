@@ -5,6 +5,7 @@ using Haldric.Game.Localization;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
@@ -19,12 +20,13 @@ public sealed partial class RoomController : RoomBehaviour
 {
     public const float RefreshPingSeconds = 3.5f;
 
-    // Players and bots.
-    public readonly List<Player> teamAPlayers = new();
-    public readonly List<Player> teamBPlayers = new();
-    public string spectatorNames = "";
-    public readonly List<SceneObject> teamABots = new();
-    public readonly List<SceneObject> teamBBots = new();
+    // Players and bots: the room view's, which this controller opens for its client.
+    private readonly RoomView view = RoomView.Open();
+    public List<Player> teamAPlayers => view.teamAPlayers;
+    public List<Player> teamBPlayers => view.teamBPlayers;
+    public string spectatorNames => view.spectatorNames;
+    public List<SceneObject> teamABots => view.teamABots;
+    public List<SceneObject> teamBBots => view.teamBBots;
     public int HowPlayerBot = 6;
     /// <summary>Entities of remote players in the scene (the player registry's).</summary>
     public List<PlayerNetwork> otherPlayers => players.Others;
@@ -33,7 +35,7 @@ public sealed partial class RoomController : RoomBehaviour
     private readonly PlayerRegistry players = PlayerRegistry.Current;
 
     // Room state.
-    public string currentGameMode = "";
+    public string currentGameMode { get => view.currentGameMode; set => view.currentGameMode = value; }
     public int currentGameStatus, previousGameStatus;
     public float referenceTime, roundDuration, currentRoundTime;
     public float seconds, minutes;
@@ -41,7 +43,8 @@ public sealed partial class RoomController : RoomBehaviour
     public int teamAScore, teamBScore, teamANormalScore, teamBNormalScore;
     public int currentKillLimit = -1;
     public Player? winningPlayer;
-    public int ourTeam, howPlayer, currentHP;
+    public int ourTeam { get => view.ourTeam; set => view.ourTeam = value; }
+    public int howPlayer, currentHP;
     public string C4WHO = "";
     public bool doneSetup;
 
