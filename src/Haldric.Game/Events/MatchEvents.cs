@@ -49,6 +49,11 @@ public sealed class MatchEvents
 
     public void Raise(in RoundStarted e) => RoundStarted?.Invoke(e);
 
+    /// <summary>The local player fired its first-person weapon.</summary>
+    public event Action<OwnShotFired>? OwnShotFired;
+
+    public void Raise(in OwnShotFired e) => OwnShotFired?.Invoke(e);
+
     public void Raise(in Hit e) => HitTaken?.Invoke(e);
 
     public void Raise(in OwnDeath e) => OwnDied?.Invoke(e);

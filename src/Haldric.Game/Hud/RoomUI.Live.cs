@@ -90,7 +90,7 @@ public sealed partial class RoomUI
         crosshairRoot.SetActive(shown);
         if (!shown) return;
         bool moving = (player.fpsController?.isMoving ?? false) || (player.soldierAnimation?.isMoving ?? false);
-        float d = rc!.distance - (moving ? 0f : StillCrosshairTighten);
+        float d = distance - (moving ? 0f : StillCrosshairTighten);
         PlaceCrosshair(d);
     }
 

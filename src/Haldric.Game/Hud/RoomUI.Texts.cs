@@ -22,15 +22,15 @@ public sealed partial class RoomUI
     /// <summary>While the controller's hit indicator runs: the red tint and the four arrows at their fades; after it, all transparent.</summary>
     private void ShowHitOverlay()
     {
-        if (rc!.doingHitDetector)
+        if (doingHitDetector)
         {
             previousHitDetector = true;
             redScreen.SceneObject.SetActive(true);
-            redScreen.Color = RedTint.WithAlpha(rc.redScreenFade / RedScreenDivisor);
-            hitDetectorSet[0].Color = Color.White.WithAlpha(rc.hitTopFade);
-            hitDetectorSet[1].Color = Color.White.WithAlpha(rc.hitBottomFade);
-            hitDetectorSet[2].Color = Color.White.WithAlpha(rc.hitLeftFade);
-            hitDetectorSet[3].Color = Color.White.WithAlpha(rc.hitRightFade);
+            redScreen.Color = RedTint.WithAlpha(redScreenFade / RedScreenDivisor);
+            hitDetectorSet[0].Color = Color.White.WithAlpha(hitTopFade);
+            hitDetectorSet[1].Color = Color.White.WithAlpha(hitBottomFade);
+            hitDetectorSet[2].Color = Color.White.WithAlpha(hitLeftFade);
+            hitDetectorSet[3].Color = Color.White.WithAlpha(hitRightFade);
         }
         else if (previousHitDetector)
         {

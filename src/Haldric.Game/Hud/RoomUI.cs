@@ -50,9 +50,18 @@ public sealed partial class RoomUI : Component
     {
         events = MatchEvents.Current;
         events.RoundStarted += ClearBombButtonsForRound;
+        events.HitTaken += LightHitIndicator;
+        events.OwnShotFired += WidenCrosshair;
     }
 
-    protected override void OnDestroy() => events.RoundStarted -= ClearBombButtonsForRound;
+    protected override void OnDestroy()
+    {
+        events.RoundStarted -= ClearBombButtonsForRound;
+        events.HitTaken -= LightHitIndicator;
+        events.OwnShotFired -= WidenCrosshair;
+    }
+
+    private void LightHitIndicator(Hit hit) => DoHitDetector(hit.Direction);
 
     private MatchEvents events = null!;
 
@@ -60,6 +69,7 @@ public sealed partial class RoomUI : Component
 
     protected override void OnFrame()
     {
+        StepMeters();
         if (rc == null) return;
         canvas.ScaleFactor = HudScale.Factor(Screen.Width, Screen.Height);
         var player = LocalPlayer;

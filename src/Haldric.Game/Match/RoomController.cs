@@ -54,13 +54,6 @@ public sealed partial class RoomController : RoomBehaviour
     public Component? scoreboardWindow, buyMenuWindow, optionsWindow;
     public xmlReader? localization;
 
-    // Frame-rate meter, crosshair gap and hit indicator.
-    public float updateInterval = 1f, accum, timeleft;
-    public int frames;
-    public float distance;
-    public float redScreenFade, hitTopFade, hitBottomFade, hitLeftFade, hitRightFade;
-    public bool doingHitDetector;
-
     // Bomb and site flags read by the HUD, the defuse button held; round-result sound played.
     public bool C4Tag, DiffuseTag, C4XTag, DiffuseCreateUI;
     public int SoundBas;
@@ -88,20 +81,16 @@ public sealed partial class RoomController : RoomBehaviour
     {
         events = MatchEvents.Current;
         events.OwnDied += OnOwnDeath;
-        events.HitTaken += OnHit;
     }
 
     protected override void OnDestroy()
     {
         events.OwnDied -= OnOwnDeath;
-        events.HitTaken -= OnHit;
     }
 
     private MatchEvents events = null!;
 
     private void OnOwnDeath(OwnDeath death) => PrepareRespawn(-death.KillerId, false, false);
-
-    private void OnHit(Hit hit) => DoHitDetector(hit.Direction);
 
     protected override void OnStart() => StartSequence(nameof(Opening), Opening());
 
@@ -123,7 +112,6 @@ public sealed partial class RoomController : RoomBehaviour
         ResetCash();
         spawner.Reset();
         C4Tag = DiffuseTag = C4XTag = false;
-        redScreenFade = hitTopFade = hitBottomFade = hitLeftFade = hitRightFade = 0f;
         SoundBas = 0;
         localization ??= GetComponent<xmlReader>();
         localization?.FollowLanguagePreference();
@@ -143,7 +131,6 @@ public sealed partial class RoomController : RoomBehaviour
         }
         RefreshPlayerList();
         cameras.RememberDefaultPose();
-        timeleft = updateInterval;
         yield return Wait.EndOfFrame;
 
         // 3. The master client starts the match state; the others read it.

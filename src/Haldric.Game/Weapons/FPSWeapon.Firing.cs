@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
-using Haldric.Game.Vocabulary;
+using Haldric.Game.Events;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;
@@ -10,7 +9,6 @@ namespace Haldric.Game.Weapons;
 public sealed partial class FPSWeapon
 {
     public const int ShotgunPellets = 7;
-    public const float RelaxedCrosshairKick = 15.5f;
     public const float HeavyKick = 1.95f, LightKick = 0.41f;
 
     /// <summary>Fires as many shots as the rate allows since the last frame; refused while drawing, reloading or empty.</summary>
@@ -95,7 +93,7 @@ public sealed partial class FPSWeapon
         playerNetwork?.FireSingleRemote();
         if (FireKind == FireType.Dual) AlternateDualGuns();
         else if (FireKind != FireType.C4) PlayClip(fpsAnimations.fire, 1f);
-        if (SceneObject.Find(SceneNames.RoomController)?.GetComponent<RoomController>() is { } rc) rc.distance = RelaxedCrosshairKick;
+        MatchEvents.Current.Raise(new OwnShotFired());
         if (playerWeapons?.fpsController is { } movement)
         {
             float kick = FireKind is FireType.Shotgun or FireType.SniperRifle or FireType.SniperRifleAuto ? HeavyKick : LightKick;

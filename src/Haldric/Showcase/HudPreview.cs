@@ -1,6 +1,7 @@
 using Haldric.App.Viewer;
 using Haldric.Engine.Core;
 using Haldric.Game;
+using Haldric.Game.Events;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
@@ -54,7 +55,7 @@ public sealed class HudPreview : Component
 
     private void PressAim() => GameSettings.Current.mobileAiming = true;
 
-    private void Hit() => rc.DoHitDetector(hitSide++ % 4 + 1);
+    private void Hit() => MatchEvents.Current.Raise(new Hit(hitSide++ % 4 + 1));
 
     protected override void OnFrame()
     {

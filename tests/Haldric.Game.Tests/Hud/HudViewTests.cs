@@ -1,6 +1,7 @@
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Events;
 using Haldric.Game.Hud;
 using Haldric.Game.Soldier;
 using Haldric.Game.Vocabulary;
@@ -22,13 +23,13 @@ public sealed class HudViewTests
         f.Run(() =>
         {
             if (moving) player.soldierAnimation = player.SceneObject.AddComponent<SoldierAnimation>(a => a.isMoving = true);
-            f.Controller.distance = 15.5f;
+            f.Hud.distance = 15.5f;
         });
         f.Step();
 
-        // The controller eases the distance before the HUD reads it in the same frame.
-        float d = f.Controller.distance - closer;
-        Assert.InRange(f.Controller.distance, 13f, 15.5f);
+        // The HUD eases the distance before it reads it in the same frame.
+        float d = f.Hud.distance - closer;
+        Assert.InRange(f.Hud.distance, 13f, 15.5f);
         var bars = f.Hud.crosshairSet;
         Assert.True(f.Hud.crosshairRoot.ActiveSelf);
         Assert.Equal(d, bars[0].Rect.AnchoredPosition.Y - 4f, 3);
@@ -129,10 +130,10 @@ public sealed class HudViewTests
     }
 
     [Fact]
-    public void The_hit_overlay_follows_the_controller_fades_and_clears_when_they_end()
+    public void The_hit_overlay_follows_a_hit_from_the_left_and_clears_when_the_fade_ends()
     {
         using var f = new HudFixture();
-        f.Run(() => f.Controller.DoHitDetector(3));
+        f.Run(() => MatchEvents.Current.Raise(new Hit(3)));
         f.Step();
         var hud = f.Hud;
         Assert.True(hud.redScreen.SceneObject.ActiveSelf);
@@ -141,7 +142,7 @@ public sealed class HudViewTests
         Assert.Equal(0f, hud.hitDetectorSet[0].Color.A);
 
         f.StepSeconds(3f);
-        Assert.False(f.Controller.doingHitDetector);
+        Assert.False(f.Hud.doingHitDetector);
         Assert.False(hud.redScreen.SceneObject.ActiveSelf);
         Assert.All(hud.hitDetectorSet, arrow => Assert.Equal(0f, arrow.Color.A));
     }
