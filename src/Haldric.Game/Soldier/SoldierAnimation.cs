@@ -13,7 +13,7 @@ namespace Haldric.Game.Soldier;
 /// movement state and measured speed, the spine bent toward where they look, one-shot fire,
 /// reload, plant and death clips, and a short flinch when hit.
 /// </summary>
-public sealed class SoldierAnimation : Component
+public sealed class SoldierAnimation : Component, IWeaponAnimations
 {
     public sealed class WeaponAnimationSet
     {

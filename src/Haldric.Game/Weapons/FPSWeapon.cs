@@ -3,7 +3,6 @@ using Haldric.Engine.Animation;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Soldier;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons;
@@ -19,7 +18,7 @@ public sealed partial class FPSWeapon : Component
     public bool isThirdPerson;
     public PlayerWeapons? playerWeapons;
     public IWeaponCarrier? playerNetwork;
-    public SoldierAnimation? soldierAnimation;
+    public IWeaponAnimations? soldierAnimation;
     public AudioSource? audioSource;
 
     /// <summary>Global weapon number, set when the first-person copy is drawn.</summary>
@@ -62,7 +61,7 @@ public sealed partial class FPSWeapon : Component
     public FireType FireKind => wSettings.fireType;
 
     /// <summary>Hands the weapon its record and owners; the weapon starts hidden.</summary>
-    public void Bind(PlayerWeapons manager, WeaponSet settings, AudioSource? audio, IWeaponCarrier? carrier, SoldierAnimation? soldier, bool thirdPerson)
+    public void Bind(PlayerWeapons manager, WeaponSet settings, AudioSource? audio, IWeaponCarrier? carrier, IWeaponAnimations? soldier, bool thirdPerson)
     {
         playerWeapons = manager;
         wSettings = settings;

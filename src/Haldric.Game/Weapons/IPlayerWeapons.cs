@@ -1,5 +1,3 @@
-using Haldric.Game.Players;
-
 namespace Haldric.Game.Weapons;
 
 /// <summary>
@@ -28,7 +26,7 @@ public interface IPlayerWeapons
     bool KnifeDrawn { get; }
 
     /// <summary>Builds the catalogue once for an entity; <paramref name="isLocal"/> when the entity is owned here.</summary>
-    void QuickSetup(PlayerNetwork owner, bool isLocal);
+    void QuickSetup(IWeaponCarrier owner, bool isLocal);
 
     /// <summary>Fires the drawn third-person weapon as the owner did.</summary>
     void FireRemote();

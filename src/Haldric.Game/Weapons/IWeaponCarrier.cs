@@ -1,3 +1,5 @@
+using Haldric.Engine.Audio;
+
 namespace Haldric.Game.Weapons;
 
 /// <summary>What the weapons need of the player entity that carries them.</summary>
@@ -10,6 +12,21 @@ public interface IWeaponCarrier
     string Nickname { get; }
 
     bool IsAlive { get; }
+
+    /// <summary>The owner's player id, credited with what its grenades do.</summary>
+    int PlayerId { get; }
+
+    /// <summary>The entity's movement, which the weapons slow, kick and ask about the ground and the bomb sites.</summary>
+    IWeaponMovement? Movement { get; }
+
+    /// <summary>The entity's third-person soldier, on which the remote copies' weapons play.</summary>
+    IWeaponAnimations? Animations { get; }
+
+    /// <summary>The entity's weapon manager.</summary>
+    IPlayerWeapons? Weapons { get; }
+
+    /// <summary>The entity's own sound source.</summary>
+    AudioSource? Audio { get; }
 
     /// <summary>Tells the other copies that the owner fired one shot ("FireRemoteRPC").</summary>
     void FireSingleRemote();

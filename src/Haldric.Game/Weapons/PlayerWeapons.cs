@@ -2,8 +2,6 @@ using System.Numerics;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Players;
-using Haldric.Game.Soldier;
 
 namespace Haldric.Game.Weapons;
 
@@ -42,7 +40,7 @@ public sealed partial class PlayerWeapons : Component, IPlayerWeapons
     public int globalWeaponIndex { get; set; } = -1;
     public bool isFiring { get; set; }
 
-    public SoldierAnimation? soldierAnimation;
+    public IWeaponAnimations? soldierAnimation;
     public IWeaponCarrier? playerNetwork;
     public IWeaponMovement? fpsController;
 
@@ -57,11 +55,11 @@ public sealed partial class PlayerWeapons : Component, IPlayerWeapons
     private static GameSettings.Values Settings => GameSettings.Current;
 
     /// <summary>Takes the entity's movement and soldier, then binds the catalogue.</summary>
-    public void QuickSetup(PlayerNetwork owner, bool isLocal)
+    public void QuickSetup(IWeaponCarrier owner, bool isLocal)
     {
         playerNetwork = owner;
-        fpsController = owner.fpsController;
-        soldierAnimation = owner.soldierAnimation;
+        fpsController = owner.Movement;
+        soldierAnimation = owner.Animations;
         QuickSetup(isLocal);
     }
 

@@ -4,6 +4,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
 using Haldric.Game.Setup;
+using Haldric.Game.Soldier;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Effects;
 
@@ -47,7 +48,7 @@ public static class WeaponsBench
             {
                 other.globalWeaponIndex = index;
                 other.SwitchWeaponRemote();
-                other.soldierAnimation!.Setup();
+                ((SoldierAnimation)other.soldierAnimation!).Setup();
                 other.playerCamera!.LookAt(new Vector3(other.playerCamera.Position.X, 1.8f, 12f));
             }
             new SceneObject("Triggers").AddComponent<HeldTriggers>(t => t.Others = others);

@@ -107,9 +107,10 @@ public class FlashbangTests : IDisposable
         {
             var white = new SceneObject(FlashbangEffectScript.WhiteScreenName).AddComponent<CanvasGroup>();
             player.flashbangImage = white;
-            player.pn = player.SceneObject.AddComponent<PlayerNetwork>();
+            var entity = player.SceneObject.AddComponent<PlayerNetwork>();
+            player.pn = entity;
             player.isBlinded = true;
-            return (white, player.pn);
+            return (white, entity);
         });
         host.Step(2);
         host.Run(() => pn.playerKilled = true);

@@ -1,5 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Players;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Players;
@@ -15,7 +14,7 @@ public abstract class StandInPlayerWeapons : Component, IPlayerWeapons
     public virtual bool HasPrimary { get; set; }
     public string CurrentWeaponName => "";
     public bool KnifeDrawn => false;
-    public void QuickSetup(PlayerNetwork owner, bool isLocal) { }
+    public void QuickSetup(IWeaponCarrier owner, bool isLocal) { }
     public void FireRemote() { }
     public void SwitchWeaponRemote() { }
     public void ReloadNetworkSync() { }

@@ -120,6 +120,11 @@ internal sealed class WeaponRange
         public string Nickname { get; set; } = " Shooter ";
         public bool IsAlive { get; set; } = true;
         public int Shots, Reloads;
+        public int PlayerId => 0;
+        public IWeaponMovement? Movement => null;
+        public IWeaponAnimations? Animations => null;
+        public IPlayerWeapons? Weapons => null;
+        public Haldric.Engine.Audio.AudioSource? Audio => null;
 
         public void FireSingleRemote() => Shots++;
         public void DoReload() => Reloads++;

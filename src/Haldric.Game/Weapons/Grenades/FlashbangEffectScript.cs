@@ -3,7 +3,6 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Players;
 
 namespace Haldric.Game.Weapons.Grenades;
 
@@ -20,7 +19,7 @@ public sealed class FlashbangEffectScript : Component
 
     public bool isBlinded;
     public bool routineStarted;
-    public PlayerNetwork? pn;
+    public IWeaponCarrier? pn;
     public float effectTimer = 10f;
     public float alphaTransitionMultiplier = 0.15f;
     public float imageAlphaValue;
@@ -33,9 +32,9 @@ public sealed class FlashbangEffectScript : Component
 
     protected override void OnEnable()
     {
-        pn ??= GetComponent<PlayerNetwork>();
+        pn ??= GetComponent<IWeaponCarrier>();
         flashbangImage = SceneObject.Find(WhiteScreenName)?.GetComponent<CanvasGroup>() ?? flashbangImage;
-        flashbangAudio = SceneObject.Find(AudioObjectName)?.GetComponent<AudioSource>() ?? flashbangAudio ?? pn?.playerAudio;
+        flashbangAudio = SceneObject.Find(AudioObjectName)?.GetComponent<AudioSource>() ?? flashbangAudio ?? pn?.Audio;
         imageAlphaValue = 0f;
         motionBlurValue = 0f;
         Show();
@@ -50,7 +49,7 @@ public sealed class FlashbangEffectScript : Component
 
     protected override void OnFrame()
     {
-        if (pn is { playerKilled: true })
+        if (pn is { IsAlive: false })
         {
             Enabled = false;
             return;
@@ -79,7 +78,7 @@ public sealed class FlashbangEffectScript : Component
     /// <summary>The white screen and the camera's blur take the current values.</summary>
     private void Show()
     {
-        effectCamera ??= pn?.playerWeapons is PlayerWeapons weapons ? weapons.playerCamera?.SceneObject.GetComponent<Camera>() : null;
+        effectCamera ??= pn?.Weapons is PlayerWeapons weapons ? weapons.playerCamera?.SceneObject.GetComponent<Camera>() : null;
         if (flashbangImage != null) flashbangImage.Alpha = imageAlphaValue;
         if (effectCamera != null) effectCamera.MotionBlur = motionBlurValue;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 
@@ -41,8 +40,8 @@ public sealed class Grenade : ThrownCharge
     public void AreaOfEffectDamage(Collider[] near, Collider[] far)
     {
         string mode = GameSettings.Current.currentGameMode;
-        foreach (var (player, isNear, isFar) in PlayerNetwork.Reached(near, far))
-            if (Hurts(SceneObject.Name, player.playerTeam, mode)) player.GrenadeBlast(isNear, isFar, kilrID);
+        foreach (var (player, isNear, isFar) in BlastReach.Reached<IGrenadeTarget>(near, far))
+            if (Hurts(SceneObject.Name, player.Team, mode)) player.GrenadeBlast(isNear, isFar, kilrID);
     }
 
     /// <summary>In team modes a grenade named after a team ("Grenade1(Clone)") spares that team; otherwise it hurts everyone, its thrower too.</summary>

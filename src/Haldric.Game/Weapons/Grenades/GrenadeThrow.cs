@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Players;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
 namespace Haldric.Game.Weapons.Grenades;
@@ -86,7 +85,7 @@ public sealed class GrenadeThrow : Component, IThrownWeapon
         var thrower = Weapon?.playerNetwork;
         template.Name = GrenadeTemplates.Grenade + (thrower?.Team ?? 0);
         var copy = ThrowCopy(template);
-        if (copy.GetComponent<Grenade>() is { } grenade) grenade.kilrID = (thrower as PlayerNetwork)?.playerID ?? 0;
+        if (copy.GetComponent<Grenade>() is { } grenade) grenade.kilrID = thrower?.PlayerId ?? 0;
         Push(copy);
     }
 
