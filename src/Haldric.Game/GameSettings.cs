@@ -46,7 +46,6 @@ public static partial class GameSettings
         public Color otherPlayerGUIBoxColor = new(1f, 1f, 1f, 0.5f);
 
         // Match-shared values.
-        public Match.RoomController? rc;
         public int ourTeam;
         public string currentGameMode = "";
         public string WinTeam = "";

@@ -9,6 +9,7 @@ using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Pictures;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
+using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using CanvasComponent = Haldric.Engine.Canvas.Canvas;
 
@@ -36,6 +37,8 @@ public sealed class Minimap : Component
     public string mapName = "";
     public Texture? overview;
     public MinimapArea area;
+    /// <summary>The match controller of this client, found by its fixed network id when not given.</summary>
+    public RoomController? rc;
 
     public Image picture = null!, playerMarker = null!, bombMarker = null!;
     /// <summary>Teammate dots, made as many as needed and hidden when not used.</summary>
@@ -92,7 +95,7 @@ public sealed class Minimap : Component
     protected override void OnFrame()
     {
         if (!built) return;
-        var rc = Settings.rc;
+        rc ??= RoomNetwork.Current?.Find(FixedObjectIds.RoomController)?.GetComponent<RoomController>();
         bool shown = rc != null && !rc.leavingRoom && overview != null;
         if (frame.ActiveSelf != shown) frame.SetActive(shown);
         if (!shown) return;

@@ -102,7 +102,6 @@ public sealed partial class RoomController : RoomBehaviour
         if (Client is { } client) client.IsMessageQueueRunning = true;
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
         network.ObjectId = FixedObjectIds.RoomController;
-        Settings.rc = this;
         Settings.menuOpened = true;
         RefillRoundSpawnLists();
         showBuyMenu = false;

@@ -143,7 +143,7 @@ public static class MatchBench
     {
         client.Host.Run(() =>
         {
-            var rc = (RoomController)GameSettings.Current.rc!;
+            var rc = SceneObject.FindFirst<RoomController>()!;
             // The script writes the shared input values in place of the keyboard and mouse.
             rc.GetComponent<DesktopInput>()!.Enabled = false;
             rc.PrepareRespawn(index % 2 == 0 ? Teams.A : Teams.B, true, false);

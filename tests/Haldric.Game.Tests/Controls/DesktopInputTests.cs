@@ -55,7 +55,6 @@ public class DesktopInputTests : IDisposable
             var w = player.AddComponent<Weapons>();
             pn.playerWeapons = w;
             rc.ourPlayer = pn;
-            GameSettings.Current.rc = rc;
             return (rc, w);
         });
         host.Step();

@@ -16,9 +16,9 @@ public sealed class MinimapTests
 
     private static Minimap AddMinimap(HudFixture f) => f.Run(() =>
     {
-        GameSettings.Current.rc = f.Controller;
         var map = new SceneObject(Minimap.ObjectName).AddComponent<Minimap>(m =>
         {
+            m.rc = f.Controller;
             m.overview = new Texture("Overview", 4, 4);
             m.area = Area;
         });

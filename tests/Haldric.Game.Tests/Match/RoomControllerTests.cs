@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Movement;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Match;
@@ -32,7 +33,7 @@ public class RoomControllerTests
         var rc = guest.Controller!;
         Assert.Equal(-1, rc.currentKillLimit);
         Assert.Equal(GameModes.Normal, rc.currentGameMode);
-        Assert.Same(master.Controller, master.Settings.rc);
+        Assert.Same(master.Controller!.teamAPlayers, master.Run(() => RoomView.Current.teamAPlayers));
 
         Assert.Equal(0, rc.WFollowCam);
         Assert.Empty(rc.FollowCamAll);

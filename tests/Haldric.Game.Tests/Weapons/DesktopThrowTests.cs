@@ -38,7 +38,6 @@ public sealed class DesktopThrowTests
         {
             obj.AddComponent<DesktopInput>();
             rc = new SceneObject("Controller").AddComponent<RoomController>(c => c.Enabled = false);
-            GameSettings.Current.rc = rc;
         });
         range.Host.InputDevice = input;
         range.Host.Run(() =>
