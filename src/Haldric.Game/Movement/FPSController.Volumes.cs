@@ -58,12 +58,12 @@ public sealed partial class FPSController
         }
     }
 
-    private bool OnTeamA => pn?.playerTeam == Teams.A;
+    private bool OnTeamA => pn?.Team == Teams.A;
 
     /// <summary>A living team-B player who is not the named carrier takes a dropped bomb.</summary>
     internal void PickUpDroppedBomb()
     {
-        if (pn == null || pn.playerKilled || pn.playerTeam != Teams.B || pn.MeName == GameSettings.Current.C4Who) return;
+        if (pn == null || !pn.IsAlive || pn.Team != Teams.B || pn.Nickname == GameSettings.Current.C4Who) return;
         C4XTG = true;
         SceneObject.Destroy(SceneObject.Find(SceneNames.DroppedBomb));
         pn.AnnouncePickUp();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Movement;
@@ -47,7 +46,7 @@ public sealed partial class FPSController : Component
     public bool C4tg, Diffusetg, C4XTG;
     public bool isSprintingSlowly;
     public float speed;
-    public PlayerNetwork? pn;
+    public IMovementOwner? pn;
     public float fallSlowDown = 1f;
     public Vector3 firstPersonViewRotation;
     public float antiBumpFactor = 0.75f;
@@ -82,7 +81,7 @@ public sealed partial class FPSController : Component
     public void startWhoTeam()
     {
         WhoTeam = true;
-        firstPersonView = pn?.firstPersonView?.Transform;
+        firstPersonView = pn?.FirstPersonView;
         playerCamera = pn?.TeamCamera();
         if (playerCamera == null || firstPersonView == null) return;
         controller = GetComponent<CharacterController>();
@@ -103,7 +102,7 @@ public sealed partial class FPSController : Component
 
     private bool Ready => controller != null && firstPersonView != null && playerCamera != null;
 
-    private bool Dead => pn?.playerKilled ?? false;
+    private bool Dead => pn is { IsAlive: false };
 
     protected override void OnFrame()
     {
@@ -145,7 +144,7 @@ public sealed partial class FPSController : Component
     private void ApplyWeaponSpeed()
     {
         if (walkSpeed == SlowSpeed) return;
-        var weapons = pn?.playerWeapons;
+        var weapons = pn?.Weapons;
         walkSpeed = weapons is { KnifeDrawn: true } ? KnifeSpeed
             : weapons?.CurrentWeaponName == HeavyMachineGun ? MachineGunSpeed
             : DefaultWeaponSpeed;

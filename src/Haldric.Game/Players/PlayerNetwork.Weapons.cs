@@ -1,10 +1,12 @@
 using Haldric.Engine.Audio;
+using Haldric.Engine.Core;
+using Haldric.Game.Movement;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Players;
 
-/// <summary>The entity as its weapons and the hit zones of its body see it.</summary>
-public sealed partial class PlayerNetwork : IWeaponCarrier, IHitReceiver, IGrenadeTarget
+/// <summary>The entity as its weapons, the hit zones of its body, its movement and the grenades see it.</summary>
+public sealed partial class PlayerNetwork : IMovementOwner, IGrenadeTarget
 {
     int IWeaponCarrier.Team => playerTeam;
 
@@ -19,6 +21,8 @@ public sealed partial class PlayerNetwork : IWeaponCarrier, IHitReceiver, IGrena
     IPlayerWeapons? IWeaponCarrier.Weapons => playerWeapons;
 
     AudioSource? IWeaponCarrier.Audio => playerAudio;
+
+    Transform? IMovementOwner.FirstPersonView => firstPersonView?.Transform;
 
     string IWeaponCarrier.Nickname => MeName;
 

@@ -3,6 +3,7 @@ using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
+using Haldric.Game.Frontend;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Haldric.Engine.Animation;
 using Haldric.Engine.Core;
-using Haldric.Game.Players;
 using Haldric.Game.Weapons;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
@@ -43,7 +42,7 @@ public sealed class SoldierAnimation : Component, IWeaponAnimations
     public Vector3 velocity, lastPosition;
     public AnimationPlayer? soldierAnimationComponent;
     public PlayerWeapons? playerWeapons;
-    public PlayerNetwork? playerNetwork;
+    public IWeaponCarrier? playerNetwork;
     public int movementState;
     public bool isMoving;
     public bool isKilled;

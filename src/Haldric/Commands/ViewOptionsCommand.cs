@@ -1,7 +1,6 @@
 using System.CommandLine;
 using Haldric.App.Showcase;
 using Haldric.Engine.Core;
-using Haldric.Game.Content.Scenes;
 using Haldric.Game.Frontend;
 using Haldric.Game.Localization;
 

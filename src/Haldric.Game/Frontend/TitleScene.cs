@@ -1,8 +1,7 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Frontend;
 using Haldric.Game.Localization;
 
-namespace Haldric.Game.Content.Scenes;
+namespace Haldric.Game.Frontend;
 
 /// <summary>Scene 0 until the front end's splash check takes over: the title screen.</summary>
 public static class TitleScene
