@@ -6,7 +6,6 @@ using Haldric.Game.Match.Cash;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
-using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 
@@ -98,7 +97,7 @@ public sealed class QuickMatch : RoomBehaviour
         var rotation = welcome?.Rotation ?? System.Numerics.Quaternion.Identity;
         AddWelcomeView(welcome);
 
-        var controller = Component.Instantiate(RoomControllerTemplate.Name, at, rotation).GetComponent<RoomController>()!;
+        var controller = Component.Instantiate(SceneNames.RoomControllerTemplate, at, rotation).GetComponent<RoomController>()!;
         GrenadeSpots.CreateFromMap(controller);
         controller.spawnLists.FillFromMap();
         MapView.Minimap.Create(entry.Name, Transform.Position, Transform.Rotation);

@@ -13,9 +13,9 @@ namespace Haldric.Game.Movement;
 /// </summary>
 public sealed partial class FPSController : Component
 {
-    public const int PlayerLayer = Layers.IgnoreRaycast;
+    public const int PlayerLayer = GameLayers.Player;
     /// <summary>The layer players never collide with.</summary>
-    public const int PlayerIgnoredLayer = 8;
+    public const int PlayerIgnoredLayer = GameLayers.PlayerIgnored;
     public const float KnifeSpeed = 7.1f;
     public const float MachineGunSpeed = 6f;
     public const float DefaultWeaponSpeed = 6.75f;

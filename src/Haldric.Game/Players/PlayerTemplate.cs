@@ -22,7 +22,7 @@ namespace Haldric.Game.Players;
 /// </summary>
 public static class PlayerTemplate
 {
-    public const string AiSightTag = "PlayerAI";
+    public const string AiSightTag = SceneNames.AiSightTag;
     public const string CounterCamera = "playerCamCounter";
     public const string TerrorCamera = "playerCamTerror";
     public const float Height = 1.8f;

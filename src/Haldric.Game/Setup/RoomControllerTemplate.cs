@@ -8,14 +8,14 @@ using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
-using Haldric.Game.Scoreboard;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Setup;
 
 /// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD, buy menu) and the desktop input.</summary>
 public static class RoomControllerTemplate
 {
-    public const string Name = "_RoomController";
+    public const string Name = SceneNames.RoomControllerTemplate;
 
     public static void Register(ClientContext context) => context.Templates.Register(Name, Build);
 

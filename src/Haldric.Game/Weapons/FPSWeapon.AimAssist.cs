@@ -1,7 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
@@ -57,7 +56,7 @@ public sealed partial class FPSWeapon
     /// which carries its own tag under the team model that holds the team's tag ("CT", "T", "Null").
     /// </summary>
     public static string TeamTagOf(RaycastHit hit) =>
-        hit.Tag == PlayerTemplate.AiSightTag && hit.SceneObject.Parent is { } model ? model.Tag : hit.Tag;
+        hit.Tag == SceneNames.AiSightTag && hit.SceneObject.Parent is { } model ? model.Tag : hit.Tag;
 
     /// <summary>The tag of the other team's players: "T" for team 1, "CT" for team 2.</summary>
     public static string? EnemyTag(int ourTeam) => ourTeam switch

@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Content.Maps;
-using Haldric.Game.Movement;
 using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
@@ -30,7 +29,7 @@ public sealed partial class FPSWeapon
     /// What a bullet can hit: everything but the ignore-raycast layer and the layer of the colliders
     /// bots see players by (those wrap the body; a bullet must reach the hit zones inside).
     /// </summary>
-    public static readonly int ShotMask = Layers.AllBut(Layers.IgnoreRaycast, FPSController.PlayerIgnoredLayer);
+    public static readonly int ShotMask = Layers.AllBut(Layers.IgnoreRaycast, GameLayers.PlayerIgnored);
 
     /// <summary>One ray and what it hits: a bot, a body, a surface, and through one surface (never "Metal") to what is behind.</summary>
     public void ShootBullet(Vector3 firePoint, Vector3 fireDirection)

@@ -2,8 +2,22 @@ namespace Haldric.Game.Tests.Architecture;
 
 public class NamespaceCycleTests
 {
-    private static readonly Dictionary<(string From, string To), SortedSet<string>> GameEdges =
-        NamespaceGraph.Read(typeof(GameSettings).Assembly);
+    private static readonly Dictionary<(string From, string To), SortedSet<string>> GameEdges = ReadGame();
+
+    /// <summary>The compiled assembly's type references, and the using lines of its source where the repository is at hand.</summary>
+    private static Dictionary<(string From, string To), SortedSet<string>> ReadGame()
+    {
+        var edges = NamespaceGraph.Read(typeof(GameSettings).Assembly);
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Haldric.sln"))) root = root.Parent;
+        if (root == null) return edges;
+        foreach (var (edge, files) in NamespaceGraph.ReadUsings(Path.Combine(root.FullName, "src", "Haldric.Game")))
+        {
+            if (!edges.TryGetValue(edge, out var witnesses)) edges[edge] = witnesses = new SortedSet<string>(StringComparer.Ordinal);
+            witnesses.UnionWith(files.Select(f => "using in " + f));
+        }
+        return edges;
+    }
 
     private static string Describe(IEnumerable<string> group) =>
         string.Join("\n", GameEdges.Where(e => group.Contains(e.Key.From) && group.Contains(e.Key.To))
@@ -47,6 +61,16 @@ public class NamespaceCycleTests
     public void A_type_named_only_in_a_method_body_is_an_edge()
     {
         // GameSetup installs the subsystems by calling them; none of them is in its signatures.
-        Assert.Contains(GameEdges.Keys, e => e.From == "Setup" && e.To == "Bots");
+        var compiled = NamespaceGraph.Read(typeof(GameSettings).Assembly);
+        Assert.Contains(compiled.Keys, e => e.From == "Setup" && e.To == "Bots");
+    }
+
+    [Fact]
+    public void A_using_line_is_an_edge_even_where_only_a_constant_is_used()
+    {
+        using var folder = new Haldric.Tests.Shared.TemporaryFolder();
+        File.WriteAllText(Path.Combine(folder.Path, "A.cs"), "using Haldric.Game.Movement;\nusing Alias = Haldric.Game.Hud.RoomUI;\n\nnamespace Haldric.Game.Weapons.Grenades;\n");
+        var edges = NamespaceGraph.ReadUsings(folder.Path);
+        Assert.Equal([("Weapons", "Movement")], edges.Keys.ToArray());
     }
 }

@@ -33,6 +33,37 @@ public static class NamespaceGraph
         return edges;
     }
 
+    /// <summary>
+    /// Edges read from the source files' using lines, each with the files that make it. A constant is
+    /// copied into the code that uses it, so only the source shows that dependency.
+    /// </summary>
+    public static Dictionary<(string From, string To), SortedSet<string>> ReadUsings(string sourceFolder)
+    {
+        var edges = new Dictionary<(string, string), SortedSet<string>>();
+        foreach (var path in Directory.EnumerateFiles(sourceFolder, "*.cs", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(sourceFolder, path);
+            if (relative.StartsWith("obj", StringComparison.Ordinal) || relative.StartsWith("bin", StringComparison.Ordinal)) continue;
+            string? from = null;
+            var used = new List<string>();
+            foreach (var line in File.ReadLines(path))
+            {
+                var words = line.Trim().TrimEnd(';').Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (words.Length >= 2 && words[0] == "using" && !line.Contains('=')) used.Add(words[^1]);
+                else if (words.Length == 2 && words[0] == "namespace") from = SubsystemOf(words[1]);
+            }
+            if (from == null) continue;
+            foreach (var ns in used)
+            {
+                string? to = SubsystemOf(ns);
+                if (to == null || to == from) continue;
+                if (!edges.TryGetValue((from, to), out var files)) edges[(from, to)] = files = new SortedSet<string>(StringComparer.Ordinal);
+                files.Add(relative);
+            }
+        }
+        return edges;
+    }
+
     /// <summary>The groups of subsystems that reach each other through their edges (strongly connected, more than one member).</summary>
     public static List<List<string>> Cycles(IEnumerable<(string From, string To)> edges)
     {
@@ -79,7 +110,11 @@ public static class NamespaceGraph
     private static string? SubsystemOf(Type type)
     {
         while (type.HasElementType) type = type.GetElementType()!;
-        string? ns = Outermost(type).Namespace;
+        return SubsystemOf(Outermost(type).Namespace);
+    }
+
+    private static string? SubsystemOf(string? ns)
+    {
         if (ns == "Haldric.Game") return Root;
         if (ns == null || !ns.StartsWith("Haldric.Game.", StringComparison.Ordinal)) return null;
         return ns["Haldric.Game.".Length..].Split('.')[0];

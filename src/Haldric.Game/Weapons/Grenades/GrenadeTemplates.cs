@@ -4,7 +4,7 @@ using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Models;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Movement;
+using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Weapons.Grenades;
 
@@ -15,7 +15,7 @@ public static class GrenadeTemplates
     public const string Flash = "Flash";
     /// <summary>Thrown flashbangs and grenades fly on their own layers, which do not collide with players.</summary>
     public const int FlashLayer = 9, GrenadeLayer = 10;
-    public const int PlayerLayer = FPSController.PlayerLayer;
+    public const int PlayerLayer = GameLayers.Player;
     public const float BodyRadius = 0.06f;
 
     private sealed record Looks(Material Grenade, Material Lever, Material Flash, Material Marker);

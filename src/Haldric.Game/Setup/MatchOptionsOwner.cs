@@ -2,7 +2,7 @@ using Haldric.Game.Frontend;
 using Haldric.Game.Localization;
 using Haldric.Game.Match;
 
-namespace Haldric.Game.Scoreboard;
+namespace Haldric.Game.Setup;
 
 /// <summary>The match as the options window's owner: the controller's texts, and closing clears its options flag.</summary>
 public sealed class MatchOptionsOwner(RoomController controller) : IOptionsOwner
