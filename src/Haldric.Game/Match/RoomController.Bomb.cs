@@ -4,6 +4,6 @@ namespace Haldric.Game.Match;
 
 public sealed partial class RoomController
 {
-    partial void CopyBombTriggerFlags() => Bomb.BombTriggerFlags.CopyInto(this);
-    partial void DropLeaversBomb(Player leaver) => Bomb.LeavingCarrier.DropBomb(leaver, otherPlayers);
+    private void CopyBombTriggerFlags() => Bomb.BombTriggerFlags.CopyInto(this);
+    private void DropLeaversBomb(Player leaver) => Bomb.LeavingCarrier.DropBomb(leaver, otherPlayers);
 }

@@ -24,7 +24,7 @@ public sealed partial class RoomController
 
         if (!chatInputActive && Settings.playerKeys[GameSettings.BuyMenuKeyIndex].IsDown) OpenBuyMenu();
         Settings.menuOpened = showScoreBoard || showBuyMenu || showOptions || chatInputActive;
-        if (ourPlayer == null) ClearGrenadeSpot();
+        if (ourPlayer == null) eneteredGrenadeSpot = false;
     }
 
     private static void SetEnabled(Component? window, bool on)

@@ -30,11 +30,11 @@ public sealed partial class RoomController
         // A drawn bomb round is published as 3 too, so that the next round's 0 starts it on every client.
         if (status is RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.Draw)
         {
-            StopRespawnWait();
+            spawner.StopRespawnWait();
             if (previousGameStatus != status)
             {
                 showScoreBoard = false;
-                if (winningPlayer != null && winningPlayer.IsLocal) StartMatchBonus();
+                if (winningPlayer != null && winningPlayer.IsLocal) Cash.AddCashDelayed();
             }
             previousGameStatus = status;
         }
@@ -66,7 +66,7 @@ public sealed partial class RoomController
                 if (IsMaster) StartKillsAndDeathsReset();
             }
             ourTeam = OwnTeam();
-            StartBombRound(ourTeam);
+            spawner.StartBombRound(ourTeam);
             previousGameStatus = RoundStatus.Playing;
         }
     }
@@ -75,7 +75,7 @@ public sealed partial class RoomController
     private void RespawnOwnPlayer()
     {
         ourTeam = OwnTeam();
-        if (Teams.IsPlaying(ourTeam)) SpawnLocalPlayer(ourTeam);
+        if (Teams.IsPlaying(ourTeam)) spawner.SpawnPlayer(ourTeam);
         previousGameStatus = RoundStatus.Playing;
     }
 

@@ -37,8 +37,8 @@ public sealed partial class RoomController
         }
         if (currentGameMode == GameModes.Normal)
         {
-            UpdateSpectatorFollow();
-            PayRoundWinCash();
+            cameras.FollowStep();
+            Cash.PayRoundWin(meTeam, teamANormalScore, teamBNormalScore);
         }
     }
 
@@ -190,11 +190,11 @@ public sealed partial class RoomController
     /// <summary>Master client: ends a bomb round after a delay, publishes the result, and 4.75 s later the next round.</summary>
     public IEnumerator Restart(int winner, float delay)
     {
-        RefillRoundSpawnLists();
+        spawnLists.Refill();
         yield return Wait.Seconds(delay);
 
         var table = new Dictionary<string, object?>();
-        ClearCashPopup();
+        Cash.ClearPopup();
         if (winner == Teams.A || winner == Teams.B)
         {
             var key = winner == Teams.A ? RoomKeys.TeamANormalScore : RoomKeys.TeamBNormalScore;

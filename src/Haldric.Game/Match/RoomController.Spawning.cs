@@ -5,35 +5,30 @@ using Haldric.Game.Movement;
 
 namespace Haldric.Game.Match;
 
+/// <summary>The spawning state, under the names the match has always used; the spawner and the match cameras own it.</summary>
 public sealed partial class RoomController
 {
     /// <summary>The map's spawn points, handed over by the lobby when the map loads.</summary>
     public readonly SpawnLists spawnLists = new();
 
-    // Respawn and the windows after a spawn.
-    public int waitBeforeRespawn = 6;
-    /// <summary>Respawn countdown shown to the player; -1 while none is pending.</summary>
-    public int currentRespawnTime = -1;
-    /// <summary>Seconds left in which the buy menu may open; 15 after each spawn.</summary>
-    public int timeToPurchase;
-    /// <summary>Seconds left of the spawn-protection display; 6 after each spawn.</summary>
-    public int timeToShield;
-    /// <summary>The team last chosen.</summary>
-    public int meTeam;
+    public readonly PlayerSpawner spawner;
+    public readonly MatchCameras cameras;
+
+    public int waitBeforeRespawn { get => spawner.waitBeforeRespawn; set => spawner.waitBeforeRespawn = value; }
+    public int currentRespawnTime { get => spawner.currentRespawnTime; set => spawner.currentRespawnTime = value; }
+    public int timeToPurchase { get => spawner.timeToPurchase; set => spawner.timeToPurchase = value; }
+    public int timeToShield { get => spawner.timeToShield; set => spawner.timeToShield = value; }
+    public int meTeam { get => spawner.meTeam; set => spawner.meTeam = value; }
+
     /// <summary>The local player stands at a grenade pickup spot.</summary>
     public bool eneteredGrenadeSpot;
 
-    // Cameras while there is no living entity.
-    public Transform? welcomeCamera;
-    public Vector3 defaultCamPos;
-    public Quaternion defaultCamRot = Quaternion.Identity;
-    public FPSMouseLook? cameraMouseLook;
-    /// <summary>Living combatants the spectator camera can follow, and the one it follows.</summary>
-    public readonly List<SceneObject> FollowCamAll = new();
-    public int WFollowCam;
-
-    public readonly PlayerSpawner spawner;
-    public readonly MatchCameras cameras;
+    public Transform? welcomeCamera { get => cameras.welcomeCamera; set => cameras.welcomeCamera = value; }
+    public Vector3 defaultCamPos { get => cameras.defaultCamPos; set => cameras.defaultCamPos = value; }
+    public Quaternion defaultCamRot { get => cameras.defaultCamRot; set => cameras.defaultCamRot = value; }
+    public FPSMouseLook? cameraMouseLook { get => cameras.cameraMouseLook; set => cameras.cameraMouseLook = value; }
+    public List<SceneObject> FollowCamAll => cameras.FollowCamAll;
+    public int WFollowCam { get => cameras.WFollowCam; set => cameras.WFollowCam = value; }
 
     /// <summary>A team choice (team, true, false) or the local player's death (−killer id, false, false).</summary>
     public void PrepareRespawn(int teamOrKiller, bool switched, bool reset) => spawner.PrepareRespawn(teamOrKiller, switched, reset);
@@ -42,14 +37,11 @@ public sealed partial class RoomController
 
     public void JoinedTeam(int team) => spawner.JoinedTeam(team);
 
-    private bool PurchaseWindowOpen() => timeToPurchase > 0;
+    /// <summary>How many combatants the spectator camera can follow (the "CAMERA" button is enabled above 0).</summary>
+    public int FollowTargetCount => FollowCamAll.Count;
 
-    partial void RefillRoundSpawnLists() => spawnLists.Refill();
-    partial void StopRespawnWait() => spawner.StopRespawnWait();
-    partial void StartBombRound(int team) => spawner.StartBombRound(team);
-    partial void SpawnLocalPlayer(int team) => spawner.SpawnPlayer(team);
-    partial void UpdateSpectatorFollow() => cameras.FollowStep();
-    partial void ClearGrenadeSpot() => eneteredGrenadeSpot = false;
-    partial void CountFollowTargets(ref int count) => count = FollowCamAll.Count;
-    partial void FollowNextCombatant() => cameras.FollowNext();
+    /// <summary>The "CAMERA" button: the spectator camera follows the next combatant.</summary>
+    public void FollowNextTarget() => cameras.FollowNext();
+
+    private bool PurchaseWindowOpen() => timeToPurchase > 0;
 }

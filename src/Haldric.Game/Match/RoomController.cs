@@ -2,6 +2,7 @@ using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Events;
 using Haldric.Game.Localization;
+using Haldric.Game.Match.Cash;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
@@ -60,6 +61,10 @@ public sealed partial class RoomController : RoomBehaviour
 
     private NetworkObject? network;
 
+    private MatchCash? cash;
+    /// <summary>The local player's match cash, on the controller's object.</summary>
+    public MatchCash Cash => cash ??= GetComponent<MatchCash>() ?? SceneObject.AddComponent<MatchCash>();
+
     private static RoomClient? Client => RoomNetwork.Current?.Client;
     private static GameSettings.Values Settings => GameSettings.Current;
 
@@ -103,12 +108,12 @@ public sealed partial class RoomController : RoomBehaviour
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
         network.ObjectId = FixedObjectIds.RoomController;
         Settings.menuOpened = true;
-        RefillRoundSpawnLists();
+        spawnLists.Refill();
         showBuyMenu = false;
         showOptions = false;
         showScoreBoard = true;
         leavingRoom = false;
-        ResetCash();
+        Cash.ResetForMatch();
         spawner.Reset();
         C4Tag = DiffuseTag = C4XTag = false;
         SoundBas = 0;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Bots;
@@ -12,7 +13,7 @@ namespace Haldric.Game.Match.Spawning;
 /// <summary>
 /// The camera used while the local player has no living entity: the welcome camera at its default
 /// pose, the death camera on the killer, and in bomb rounds the spectator camera that follows a
-/// living combatant (<see cref="RoomController.FollowCamAll"/>, <see cref="RoomController.WFollowCam"/>).
+/// living combatant (<see cref="FollowCamAll"/>, <see cref="WFollowCam"/>).
 /// </summary>
 public sealed class MatchCameras
 {
@@ -20,26 +21,34 @@ public sealed class MatchCameras
 
     public MatchCameras(RoomController rc) => this.rc = rc;
 
-    private Transform? Camera => rc.welcomeCamera.Live();
+    public Transform? welcomeCamera;
+    public Vector3 defaultCamPos;
+    public Quaternion defaultCamRot = Quaternion.Identity;
+    public FPSMouseLook? cameraMouseLook;
+    /// <summary>Living combatants the spectator camera can follow, and the one it follows.</summary>
+    public readonly List<SceneObject> FollowCamAll = new();
+    public int WFollowCam;
+
+    private Transform? Camera => welcomeCamera.Live();
 
     /// <summary>Opening: the map's welcome camera found, no one followed, no look target.</summary>
     public void Reset()
     {
-        rc.welcomeCamera ??= SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)?.Transform;
-        rc.WFollowCam = 0;
-        rc.FollowCamAll.Clear();
-        rc.cameraMouseLook = rc.welcomeCamera?.SceneObject.GetComponent<FPSMouseLook>();
-        rc.cameraMouseLook?.AssignTarget(null);
+        welcomeCamera ??= SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)?.Transform;
+        WFollowCam = 0;
+        FollowCamAll.Clear();
+        cameraMouseLook = welcomeCamera?.SceneObject.GetComponent<FPSMouseLook>();
+        cameraMouseLook?.AssignTarget(null);
     }
 
     public void RememberDefaultPose()
     {
         if (Camera is not { } cam) return;
-        rc.defaultCamPos = cam.Position;
-        rc.defaultCamRot = cam.Rotation;
+        defaultCamPos = cam.Position;
+        defaultCamRot = cam.Rotation;
     }
 
-    public void PutAtDefaultPose() => Camera?.SetPositionAndRotation(rc.defaultCamPos, rc.defaultCamRot);
+    public void PutAtDefaultPose() => Camera?.SetPositionAndRotation(defaultCamPos, defaultCamRot);
 
     public void SetActive(bool active) => Camera?.SceneObject.SetActive(active);
 
@@ -48,7 +57,7 @@ public sealed class MatchCameras
     {
         PutAtDefaultPose();
         SetActive(true);
-        rc.cameraMouseLook?.AssignTarget(null);
+        cameraMouseLook?.AssignTarget(null);
     }
 
     /// <summary>After the local player's death outside bomb rounds: look at the killer, or at the own body.</summary>
@@ -67,25 +76,25 @@ public sealed class MatchCameras
             target ??= own.Transform;
         }
         SetActive(true);
-        rc.cameraMouseLook?.AssignTarget(target);
+        cameraMouseLook?.AssignTarget(target);
     }
 
     /// <summary>Next combatant to follow, wrapping to the first after the last (the "CAMERA" button).</summary>
-    public void FollowNext() => rc.WFollowCam = rc.WFollowCam + 1 >= rc.FollowCamAll.Count ? 0 : rc.WFollowCam + 1;
+    public void FollowNext() => WFollowCam = WFollowCam + 1 >= FollowCamAll.Count ? 0 : WFollowCam + 1;
 
     /// <summary>Bomb rounds, every fixed step: keeps the list of combatants to follow and places the camera.</summary>
     public void FollowStep()
     {
         int humans = rc.teamAPlayers.Count + rc.teamBPlayers.Count;
         bool bots = rc.teamABots.Count + rc.teamBBots.Count > 0;
-        if (rc.FollowCamAll.Count == 0 || humans > 1 || !bots)
+        if (FollowCamAll.Count == 0 || humans > 1 || !bots)
         {
             FollowPlayers(rc.teamAPlayers);
             FollowPlayers(rc.teamBPlayers);
         }
         else
         {
-            rc.FollowCamAll.RemoveAll(o => o.IsGone() || o.GetComponent<IMatchBot>() is { Health: < 1 });
+            FollowCamAll.RemoveAll(o => o.IsGone() || o.GetComponent<IMatchBot>() is { Health: < 1 });
         }
         if (bots && humans <= 1 && rc.otherPlayers.Count == 0)
         {
@@ -97,36 +106,36 @@ public sealed class MatchCameras
         }
 
         if (rc.ourPlayer is { playerKilled: false }) return;
-        if (rc.FollowCamAll.Count == 0)
+        if (FollowCamAll.Count == 0)
         {
             PutAtDefaultPose();
             return;
         }
-        if (rc.WFollowCam >= rc.FollowCamAll.Count)
+        if (WFollowCam >= FollowCamAll.Count)
         {
-            rc.WFollowCam = 0;
+            WFollowCam = 0;
             return;
         }
-        var anchor = AnchorOf(rc.FollowCamAll[rc.WFollowCam]);
+        var anchor = AnchorOf(FollowCamAll[WFollowCam]);
         Camera?.SetPositionAndRotation(anchor.Position, anchor.Rotation);
     }
 
     private void FollowLivingBots(List<SceneObject> bots)
     {
         foreach (var bot in bots)
-            if (!bot.IsGone() && bot.GetComponent<IMatchBot>() is { Health: >= 1 } && !rc.FollowCamAll.Contains(bot))
-                rc.FollowCamAll.Add(bot);
+            if (!bot.IsGone() && bot.GetComponent<IMatchBot>() is { Health: >= 1 } && !FollowCamAll.Contains(bot))
+                FollowCamAll.Add(bot);
     }
 
     private void FollowPlayers(List<Player> players)
     {
-        rc.FollowCamAll.RemoveAll(o => o.IsGone());
+        FollowCamAll.RemoveAll(o => o.IsGone());
         foreach (var player in players)
         {
             if (EntityNamed(player.NickName) is not { } entity) continue;
             bool alive = player.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp) && hp > 0;
-            if (alive && !rc.FollowCamAll.Contains(entity.SceneObject)) rc.FollowCamAll.Add(entity.SceneObject);
-            else if (!alive) rc.FollowCamAll.Remove(entity.SceneObject);
+            if (alive && !FollowCamAll.Contains(entity.SceneObject)) FollowCamAll.Add(entity.SceneObject);
+            else if (!alive) FollowCamAll.Remove(entity.SceneObject);
         }
     }
 

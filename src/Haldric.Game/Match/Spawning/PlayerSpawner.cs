@@ -29,6 +29,16 @@ public sealed class PlayerSpawner
 
     public PlayerSpawner(RoomController rc) => this.rc = rc;
 
+    public int waitBeforeRespawn = 6;
+    /// <summary>Respawn countdown shown to the player; -1 while none is pending.</summary>
+    public int currentRespawnTime = -1;
+    /// <summary>Seconds left in which the buy menu may open; 15 after each spawn.</summary>
+    public int timeToPurchase;
+    /// <summary>Seconds left of the spawn-protection display; 6 after each spawn.</summary>
+    public int timeToShield;
+    /// <summary>The team last chosen.</summary>
+    public int meTeam;
+
     private static GameSettings.Values Settings => GameSettings.Current;
     private static RoomNetwork? Network => RoomNetwork.Current;
     private int HumansInTeams => rc.teamAPlayers.Count + rc.teamBPlayers.Count;
@@ -37,9 +47,9 @@ public sealed class PlayerSpawner
     /// <summary>Opening: no respawn pending, purchase and shield windows shut.</summary>
     public void Reset()
     {
-        rc.currentRespawnTime = -1;
-        rc.timeToPurchase = 0;
-        rc.timeToShield = 0;
+        currentRespawnTime = -1;
+        timeToPurchase = 0;
+        timeToShield = 0;
     }
 
     /// <summary>
@@ -60,7 +70,7 @@ public sealed class PlayerSpawner
         bool normal = rc.currentGameMode == GameModes.Normal;
         if (teamOrKiller >= 0)
         {
-            rc.meTeam = teamOrKiller;
+            meTeam = teamOrKiller;
             DestroyOwnEntity();
             rc.cameras.PutAtDefaultPose();
             rc.cameras.SetActive(true);
@@ -94,34 +104,34 @@ public sealed class PlayerSpawner
     /// </summary>
     private IEnumerator RespawnWait(bool afterChoice)
     {
-        if (afterChoice) yield return Wait.Until(() => OwnTeam == rc.meTeam);
+        if (afterChoice) yield return Wait.Until(() => OwnTeam == meTeam);
         if (HumansInTeams < 2)
         {
             yield return Wait.Seconds(LoneRespawnDelay);
             SpawnPlayer(OwnTeam);
             yield break;
         }
-        rc.currentRespawnTime = rc.waitBeforeRespawn;
+        currentRespawnTime = waitBeforeRespawn;
         while (true)
         {
-            if (rc.currentRespawnTime <= 1)
+            if (currentRespawnTime <= 1)
             {
                 SpawnPlayer(OwnTeam);
                 yield break;
             }
-            rc.currentRespawnTime--;
+            currentRespawnTime--;
             yield return Wait.Seconds(1f);
         }
     }
 
     /// <summary>The own "Team" as the room holds it; the team last chosen while the table has none.</summary>
-    private int OwnTeam => Network?.Client.LocalPlayer?.Properties.TryGetInt(PlayerKeys.Team, out int team) == true ? team : rc.meTeam;
+    private int OwnTeam => Network?.Client.LocalPlayer?.Properties.TryGetInt(PlayerKeys.Team, out int team) == true ? team : meTeam;
 
     /// <summary>A result arrived: no respawn until the next round.</summary>
     public void StopRespawnWait()
     {
         rc.StopSequence(RespawnWaitName);
-        rc.currentRespawnTime = -1;
+        currentRespawnTime = -1;
     }
 
     /// <summary>
@@ -163,7 +173,7 @@ public sealed class PlayerSpawner
             PlaceBots(rc.teamABots, rc.spawnLists.spawnA, rc.spawnLists.teamANormalPoints);
             PlaceBots(rc.teamBBots, rc.spawnLists.spawnB, rc.spawnLists.teamBNormalPoints);
         }
-        rc.currentRespawnTime = -1;
+        currentRespawnTime = -1;
     }
 
     private void CreateOwnEntity(Transform point)
@@ -208,12 +218,12 @@ public sealed class PlayerSpawner
 
     private IEnumerator PurchaseWindow()
     {
-        for (rc.timeToPurchase = PurchaseSeconds; rc.timeToPurchase > 0; rc.timeToPurchase--) yield return Wait.Seconds(1f);
+        for (timeToPurchase = PurchaseSeconds; timeToPurchase > 0; timeToPurchase--) yield return Wait.Seconds(1f);
     }
 
     private IEnumerator ShieldWindow()
     {
-        for (rc.timeToShield = ShieldSeconds; rc.timeToShield > 0; rc.timeToShield--) yield return Wait.Seconds(1f);
+        for (timeToShield = ShieldSeconds; timeToShield > 0; timeToShield--) yield return Wait.Seconds(1f);
     }
 
     /// <summary>Tells everyone the local player joined a team (or the spectators).</summary>
