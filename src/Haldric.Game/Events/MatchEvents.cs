@@ -43,6 +43,11 @@ public sealed class MatchEvents
 
     public void Raise(in BotArrived e) => BotArrived?.Invoke(e);
 
+    /// <summary>A result was published: a round's or the match's.</summary>
+    public event Action<RoundEnded>? RoundEnded;
+
+    public void Raise(in RoundEnded e) => RoundEnded?.Invoke(e);
+
     public void Raise(in PlayerEntered e) => PlayerEntered?.Invoke(e);
 
     public void Raise(in PlayerLeft e) => PlayerLeft?.Invoke(e);

@@ -1,3 +1,4 @@
+using Haldric.Game.Events;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 
@@ -26,57 +27,56 @@ public sealed partial class RoomController
         currentKillLimit = Room.GetInt(RoomKeys.KillLimit, -1);
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));
 
-        int status = currentGameStatus;
-        // A drawn bomb round is published as 3 too, so that the next round's 0 starts it on every client.
-        if (status is RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.Draw)
+        EnterPhase(RoundPhases.Of(currentGameStatus, currentGameMode));
+    }
+
+    /// <summary>
+    /// The one transition of the round's phase, on every client, once per published change: a result
+    /// stops the respawn wait and, when it is new, closes the scoreboard and is announced (the cash pays
+    /// a local winner's match bonus); the playing status after a result starts the next bomb round, or
+    /// in the other modes respawns the player into the new match.
+    /// </summary>
+    private void EnterPhase(RoundPhase next)
+    {
+        var from = phase;
+        phase = next;
+        if (next.IsResult())
         {
             spawner.StopRespawnWait();
-            if (previousGameStatus != status)
-            {
-                showScoreBoard = false;
-                if (winningPlayer != null && winningPlayer.IsLocal) Cash.AddCashDelayed();
-            }
-            previousGameStatus = status;
+            if (from == next) return;
+            showScoreBoard = false;
+            events.Raise(new RoundEnded(currentGameStatus, winningPlayer is { IsLocal: true }));
+            return;
         }
-
-        if (currentGameMode is GameModes.TeamDeathmatch or GameModes.FreeForAll
-            && status == RoundStatus.Playing && previousGameStatus != RoundStatus.Playing)
+        if (!from.IsResult()) return;
+        if (currentGameMode == GameModes.Normal) StartNextBombRound();
+        else
         {
             if (IsMaster) StartKillsAndDeathsReset();
-            RespawnOwnPlayer();
-        }
-
-        if (status == RoundStatus.TeamAWon || (status == RoundStatus.TeamBWon && currentGameMode == GameModes.Normal))
-            previousGameStatus = status;
-
-        if (status == RoundStatus.Playing && previousGameStatus >= 1 && currentGameMode == GameModes.Normal)
-        {
-            if (teamANormalScore >= WinsToEndMatch || teamBNormalScore >= WinsToEndMatch)
-            {
-                RefreshPlayerList();
-                // Only the master writes room keys once the room exists; the others would be refused.
-                if (IsMaster) WriteRoom(new Dictionary<string, object?>
-                {
-                    [RoomKeys.TeamANormalScore] = 0,
-                    [RoomKeys.TeamBNormalScore] = 0,
-                    [RoomKeys.TeamAScore] = 0,
-                    [RoomKeys.TeamBScore] = 0,
-                    [RoomKeys.C4Who] = ChooseBombCarrier(),
-                });
-                if (IsMaster) StartKillsAndDeathsReset();
-            }
             ourTeam = OwnTeam();
-            spawner.StartBombRound(ourTeam);
-            previousGameStatus = RoundStatus.Playing;
+            if (Teams.IsPlaying(ourTeam)) spawner.SpawnPlayer(ourTeam);
         }
     }
 
-    /// <summary>Reads the own team and spawns in it when it is 1 or 2; the status has been acted on.</summary>
-    private void RespawnOwnPlayer()
+    /// <summary>A bomb round after a result: after the match's last round the scores start again; then every client's round starts.</summary>
+    private void StartNextBombRound()
     {
+        if (teamANormalScore >= WinsToEndMatch || teamBNormalScore >= WinsToEndMatch)
+        {
+            RefreshPlayerList();
+            // Only the master writes room keys once the room exists; the others would be refused.
+            if (IsMaster) WriteRoom(new Dictionary<string, object?>
+            {
+                [RoomKeys.TeamANormalScore] = 0,
+                [RoomKeys.TeamBNormalScore] = 0,
+                [RoomKeys.TeamAScore] = 0,
+                [RoomKeys.TeamBScore] = 0,
+                [RoomKeys.C4Who] = ChooseBombCarrier(),
+            });
+            if (IsMaster) StartKillsAndDeathsReset();
+        }
         ourTeam = OwnTeam();
-        if (Teams.IsPlaying(ourTeam)) spawner.SpawnPlayer(ourTeam);
-        previousGameStatus = RoundStatus.Playing;
+        spawner.StartBombRound(ourTeam);
     }
 
     private int OwnTeam() => Client?.LocalPlayer is { } me && me.Properties.TryGetInt(PlayerKeys.Team, out int team) ? team : ourTeam;

@@ -37,7 +37,11 @@ public sealed partial class RoomController : RoomBehaviour
 
     // Room state.
     public string currentGameMode { get => view.currentGameMode; set => view.currentGameMode = value; }
-    public int currentGameStatus, previousGameStatus;
+    public int currentGameStatus;
+    /// <summary>The phase this client last acted on; see <see cref="EnterPhase"/>.</summary>
+    public RoundPhase phase { get; private set; }
+    /// <summary>The status this client last acted on.</summary>
+    public int previousGameStatus => RoundPhases.StatusOf(phase);
     public float referenceTime, roundDuration, currentRoundTime;
     public float seconds, minutes;
     public string roundTimeString = "";
@@ -173,7 +177,7 @@ public sealed partial class RoomController : RoomBehaviour
         currentGameMode = Room.GetString(RoomKeys.GameMode);
         roundDuration = Room.GetFloat(RoomKeys.RoundDuration);
         GetTeamScores();
-        previousGameStatus = currentGameStatus;
+        phase = RoundPhases.Of(currentGameStatus, currentGameMode);
         currentKillLimit = Room.GetInt(RoomKeys.KillLimit, -1);
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));
         events.Raise(new PlayerEntered(Client?.NickName ?? ""));

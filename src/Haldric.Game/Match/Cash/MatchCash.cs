@@ -55,9 +55,20 @@ public sealed class MatchCash : Component
         ResetForMatch();
         events = MatchEvents.Current;
         events.KillCredited += OnKillCredited;
+        events.RoundEnded += OnRoundEnded;
     }
 
-    protected override void OnDestroy() => events.KillCredited -= OnKillCredited;
+    protected override void OnDestroy()
+    {
+        events.KillCredited -= OnKillCredited;
+        events.RoundEnded -= OnRoundEnded;
+    }
+
+    /// <summary>The free-for-all winner's bonus follows the final status.</summary>
+    private void OnRoundEnded(RoundEnded result)
+    {
+        if (result.WinnerIsLocal) AddCashDelayed();
+    }
 
     private MatchEvents events = null!;
 
