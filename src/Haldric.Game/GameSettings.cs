@@ -46,8 +46,6 @@ public static partial class GameSettings
         public Color otherPlayerGUIBoxColor = new(1f, 1f, 1f, 0.5f);
 
         // Match-shared values.
-        public int ourTeam;
-        public string currentGameMode = "";
         public string WinTeam = "";
         public string C4Who = "";
         public bool C4on, TimeOff, ShowMessageBombMe, ShowBombPlace, C4CreateUI, AB, C4Fire, C4idle, Diffuse, MoveOn, AnimOn, C4Diffuse;

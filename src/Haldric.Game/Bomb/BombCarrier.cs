@@ -1,3 +1,4 @@
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Bomb;
@@ -9,7 +10,7 @@ public static class BombCarrier
     public static bool IsCarrying(int team, bool alive, string nickname, bool pickedUp)
     {
         var s = GameSettings.Current;
-        return team == Teams.B && alive && s.currentGameMode == GameModes.Normal && !s.C4on && !s.TimeOff
+        return team == Teams.B && alive && RoomView.Current.currentGameMode == GameModes.Normal && !s.C4on && !s.TimeOff
             && (nickname == s.C4Who || pickedUp);
     }
 }

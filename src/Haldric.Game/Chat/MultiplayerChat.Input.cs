@@ -2,6 +2,7 @@ using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Input;
+using Haldric.Game.Round;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Chat;
@@ -70,7 +71,7 @@ public sealed partial class MultiplayerChat
     private void SendInput()
     {
         var me = LocalPlayer;
-        SendChat(me?.NickName ?? "", chatInput, Settings.ourTeam, chatState == ChatState.Team);
+        SendChat(me?.NickName ?? "", chatInput, RoomView.Current.ourTeam, chatState == ChatState.Team);
         chatInput = "";
         CloseChat();
         StartSequence(nameof(ClearChat), ClearChat());

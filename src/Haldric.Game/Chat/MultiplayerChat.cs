@@ -7,6 +7,7 @@ using Haldric.Game.Content.Sounds;
 using Haldric.Game.Events;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -130,7 +131,7 @@ public sealed partial class MultiplayerChat : Component
     /// </summary>
     public void SendChatRemote(string senderName, string text, int senderTeam, bool teamOnly)
     {
-        if (teamOnly && senderTeam != Settings.ourTeam) return;
+        if (teamOnly && senderTeam != RoomView.Current.ourTeam) return;
         messages.Insert(0, new ChatMessage
         {
             senderName = ChatText.Clean(senderName),

@@ -11,10 +11,7 @@ public sealed partial class RoomController
 {
     /// <summary>Rebuilds the team lists and the spectator names (the room view's); sorts by kills outside bomb rounds.</summary>
     public void RefreshPlayerList()
-    {
-        view.Refresh(Client?.PlayerList ?? [], Client?.LocalPlayer);
-        Settings.ourTeam = ourTeam;
-    }
+        => view.Refresh(Client?.PlayerList ?? [], Client?.LocalPlayer);
 
     public void GetTeamScores()
     {

@@ -182,7 +182,6 @@ public sealed partial class RoomController : RoomBehaviour
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));
         events.Raise(new PlayerEntered(Client?.NickName ?? ""));
         CallRepeating(nameof(RefreshPing), RefreshPingSeconds, RefreshPingSeconds);
-        Settings.currentGameMode = currentGameMode;
         yield return Wait.EndOfFrame;
 
         // 5.

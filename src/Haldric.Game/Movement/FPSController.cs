@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Movement;
@@ -156,7 +157,7 @@ public sealed partial class FPSController : Component
         {
             inputXSet = inputYSet = 0f;
         }
-        else if (Settings.currentGameMode != GameModes.Normal || Settings.MoveOn)
+        else if (RoomView.Current.currentGameMode != GameModes.Normal || Settings.MoveOn)
         {
             inputXSet = Settings.moveDirection.X;
             inputYSet = Settings.moveDirection.Y;

@@ -1,4 +1,5 @@
 using Haldric.Game.Events;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -34,7 +35,7 @@ public sealed partial class PlayerNetwork
     public void ApplyDamage(int[] values)
     {
         if (playerKilled) return;
-        if (playerTeam == Settings.ourTeam && !IsMine && Settings.currentGameMode != GameModes.FreeForAll) return;
+        if (playerTeam == RoomView.Current.ourTeam && !IsMine && RoomView.Current.currentGameMode != GameModes.FreeForAll) return;
         network.Call(MatchCalls.DamageRemote, CallTarget.All, values, LocalPlayerId);
     }
 

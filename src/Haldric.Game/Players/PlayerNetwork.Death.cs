@@ -1,6 +1,7 @@
 using Haldric.Game.Bomb;
 using Haldric.Game.Events;
 using Haldric.Game.Net;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
@@ -58,7 +59,7 @@ public sealed partial class PlayerNetwork
         {
             [PlayerKeys.Kills] = killer.Properties.GetInt(PlayerKeys.Kills) + 1,
         });
-        if (Settings.currentGameMode is not (GameModes.TeamDeathmatch or GameModes.Normal)) return;
+        if (RoomView.Current.currentGameMode is not (GameModes.TeamDeathmatch or GameModes.Normal)) return;
         string? scoreKey = killer.Properties.GetInt(PlayerKeys.Team) switch
         {
             Teams.A => RoomKeys.TeamAScore,
@@ -85,7 +86,7 @@ public sealed partial class PlayerNetwork
         if (killerID == network.OwnerId) return;
         // The kill-feed line goes out on the match controller's object, where every client's feed listens.
         RoomNetwork.Current?.Find(FixedObjectIds.RoomController)?.Call(MatchCalls.PostActivityRemoteWeapons, CallTarget.All,
-            Client?.NickName ?? "", weaponTag, victimName, Settings.ourTeam, victimTeam);
+            Client?.NickName ?? "", weaponTag, victimName, RoomView.Current.ourTeam, victimTeam);
         MatchEvents.Current.Raise(new KillCredited(lastBodyPart));
     }
 

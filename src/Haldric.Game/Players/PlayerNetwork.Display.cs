@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Net;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Players;
@@ -67,7 +68,7 @@ public sealed partial class PlayerNetwork
     /// <summary>Whether the local player sees this entity's label: alive, and the viewer has no team or is
     /// on the entity's team outside a free-for-all.</summary>
     public bool LabelVisible =>
-        !playerKilled && (Settings.ourTeam == Teams.None || (playerTeam == Settings.ourTeam && Settings.currentGameMode != GameModes.FreeForAll));
+        !playerKilled && (RoomView.Current.ourTeam == Teams.None || (playerTeam == RoomView.Current.ourTeam && RoomView.Current.currentGameMode != GameModes.FreeForAll));
 
     private void PlaceNameLabel()
     {

@@ -4,6 +4,7 @@ using Haldric.Engine.Physics;
 using Haldric.Game.Events;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
@@ -49,7 +50,7 @@ public sealed partial class PlayerNetwork
             CounterBox?.SetActive(false);
             Counter?.SetActive(false);
             Teror?.SetActive(true);
-            C4Box?.SetActive(MeName == Settings.C4Who && Settings.currentGameMode == GameModes.Normal);
+            C4Box?.SetActive(MeName == Settings.C4Who && RoomView.Current.currentGameMode == GameModes.Normal);
         }
         else if (playerTeam == Teams.A)
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using static Haldric.Game.Weapons.PlayerWeapons;
 
@@ -34,7 +35,7 @@ public sealed partial class FPSWeapon
         }
         automaticFire = hit;
         if (FireKind is FireType.Knife or FireType.GRENADE_LAUNCHER or FireType.FlashBang) return;
-        bool enemy = TeamTagOf(hit) == EnemyTag(GameSettings.Current.ourTeam);
+        bool enemy = TeamTagOf(hit) == EnemyTag(RoomView.Current.ourTeam);
         if (enemy && !isFire && GameSettings.Current.touchMode)
         {
             isFire = true;

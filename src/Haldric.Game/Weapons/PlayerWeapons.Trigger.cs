@@ -1,3 +1,4 @@
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Weapons;
@@ -28,7 +29,7 @@ public sealed partial class PlayerWeapons
             GetWeaponToSelect(slot);
             return;
         }
-        if (settings.currentGameMode == GameModes.Normal && playerNetwork?.Team == 2 && !MeC4
+        if (RoomView.Current.currentGameMode == GameModes.Normal && playerNetwork?.Team == 2 && !MeC4
             && (playerNetwork.Nickname == settings.C4Who || fpsController is { PickedUpBomb: true }))
         {
             CallLater(nameof(SwitchWeaponC4Show), BombShowDelay);

@@ -5,6 +5,7 @@ using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Controls;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Movement;
@@ -38,7 +39,7 @@ public class FPSControllerTests
     public void In_bomb_rounds_the_player_stands_still_until_movement_is_released(string mode, bool moveOn, bool moves)
     {
         using var rig = new MovementRig(Vector3.Zero);
-        rig.Settings.currentGameMode = mode;
+        rig.Host.Run(() => RoomView.Current.currentGameMode = mode);
         rig.Settings.MoveOn = moveOn;
         rig.Settings.moveDirection = new Vector2(0, 1);
         rig.StepSeconds(1f);

@@ -3,6 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Players;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
@@ -90,8 +91,8 @@ public class PlayerSetupTests
         var (host, pn) = LabelFixture(new Vector3(0, 0, 10));
         host.Run(() =>
         {
-            GameSettings.Current.ourTeam = viewerTeam;
-            GameSettings.Current.currentGameMode = mode;
+            RoomView.Current.ourTeam = viewerTeam;
+            RoomView.Current.currentGameMode = mode;
             pn.playerTeam = entityTeam;
             pn.playerKilled = dead;
         });

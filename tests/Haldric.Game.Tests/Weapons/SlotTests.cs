@@ -1,3 +1,4 @@
+using Haldric.Game.Round;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Weapons;
@@ -47,7 +48,7 @@ public class SlotTests
         var range = new WeaponRange(team: 2);
         range.Host.Run(() =>
         {
-            range.Settings.currentGameMode = "NORMAL";
+            RoomView.Current.currentGameMode = "NORMAL";
             range.Settings.C4Who = range.Shooter.Nickname;
         });
         range.Step(20);

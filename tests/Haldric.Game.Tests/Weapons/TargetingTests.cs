@@ -3,6 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Movement;
 using Haldric.Game.Players;
+using Haldric.Game.Round;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Weapons;
@@ -58,7 +59,7 @@ public class TargetingTests
     public void The_aim_assist_fires_at_an_enemy_under_the_crosshair_in_touch_play(string tag, bool touchMode, bool fires)
     {
         var range = new WeaponRange(team: 1, beforeWeapons: o => o.AddComponent<ReleasedFireButton>());
-        range.Host.Run(() => (range.Settings.ourTeam, range.Settings.touchMode) = (1, touchMode));
+        range.Host.Run(() => (RoomView.Current.ourTeam, range.Settings.touchMode) = (1, touchMode));
         range.Host.Run(() =>
         {
             // As the player template builds a team model: the team's tag on the model, the collider

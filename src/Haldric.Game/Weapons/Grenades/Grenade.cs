@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 
@@ -39,7 +40,7 @@ public sealed class Grenade : ThrownCharge
     /// <summary>Every player the friendly-fire rule allows takes the near blast within 6 units and the far one within 12; inside 6, both.</summary>
     public void AreaOfEffectDamage(Collider[] near, Collider[] far)
     {
-        string mode = GameSettings.Current.currentGameMode;
+        string mode = RoomView.Current.currentGameMode;
         foreach (var (player, isNear, isFar) in BlastReach.Reached<IGrenadeTarget>(near, far))
             if (Hurts(SceneObject.Name, player.Team, mode)) player.GrenadeBlast(isNear, isFar, kilrID);
     }
