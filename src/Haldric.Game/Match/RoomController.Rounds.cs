@@ -21,7 +21,7 @@ public sealed partial class RoomController
         {
             if (IsMaster && currentGameMode == GameModes.Normal && HumansInTeams <= 1 && !Settings.TimeOff && teamABots.Count + teamBBots.Count > 4)
                 CheckBotElimination();
-            KeepBotPopulation();
+            bots.Keep();
             UpdatePlayingClock();
             if (IsMaster) MasterDecisions();
         }
@@ -42,7 +42,7 @@ public sealed partial class RoomController
         }
     }
 
-    private int HumansInTeams => view.HumansInTeams;
+    internal int HumansInTeams => view.HumansInTeams;
 
     private void UpdatePlayingClock()
     {

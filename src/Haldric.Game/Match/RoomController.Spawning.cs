@@ -42,6 +42,4 @@ public sealed partial class RoomController
 
     /// <summary>The "CAMERA" button: the spectator camera follows the next combatant.</summary>
     public void FollowNextTarget() => cameras.FollowNext();
-
-    private bool PurchaseWindowOpen() => timeToPurchase > 0;
 }

@@ -54,9 +54,21 @@ public sealed partial class RoomController : RoomBehaviour
     public bool doneSetup;
 
     // In-match windows; the controller's template wires the sibling components.
-    public bool showScoreBoard, showBuyMenu, showOptions, leavingRoom;
-    /// <summary>The windows the flags above show; the controller's template wires them.</summary>
-    public Component? scoreboardWindow, buyMenuWindow, optionsWindow;
+    public readonly MatchWindows windows;
+    public bool showScoreBoard { get => windows.showScoreBoard; set => windows.showScoreBoard = value; }
+    public bool showBuyMenu { get => windows.showBuyMenu; set => windows.showBuyMenu = value; }
+    public bool showOptions { get => windows.showOptions; set => windows.showOptions = value; }
+    public bool leavingRoom { get => windows.leavingRoom; set => windows.leavingRoom = value; }
+    public bool chatInputActive { get => windows.chatInputActive; set => windows.chatInputActive = value; }
+    public Component? scoreboardWindow { get => windows.scoreboardWindow; set => windows.scoreboardWindow = value; }
+    public Component? buyMenuWindow { get => windows.buyMenuWindow; set => windows.buyMenuWindow = value; }
+    public Component? optionsWindow { get => windows.optionsWindow; set => windows.optionsWindow = value; }
+
+    /// <summary>Toggles the scoreboard (Tab or its button).</summary>
+    public void ShowScoreboard() => windows.ShowScoreboard();
+
+    /// <summary>Toggles the buy menu; it opens only for a local player inside the purchase window.</summary>
+    public void OpenBuyMenu() => windows.OpenBuyMenu();
     public xmlReader? localization;
 
     // Bomb and site flags read by the HUD, the defuse button held; round-result sound played.
@@ -69,10 +81,10 @@ public sealed partial class RoomController : RoomBehaviour
     /// <summary>The local player's match cash, on the controller's object.</summary>
     public MatchCash Cash => cash ??= GetComponent<MatchCash>() ?? SceneObject.AddComponent<MatchCash>();
 
-    private static RoomClient? Client => RoomNetwork.Current?.Client;
+    internal static RoomClient? Client => RoomNetwork.Current?.Client;
     private static GameSettings.Values Settings => GameSettings.Current;
 
-    private static bool IsMaster => Client?.IsMasterClient ?? false;
+    internal static bool IsMaster => Client?.IsMasterClient ?? false;
 
     /// <summary>The server clock as the match uses it: seconds, 32-bit.</summary>
     private static float ServerTime => (float)(RoomNetwork.Current?.ServerTime ?? 0.0);
@@ -83,6 +95,8 @@ public sealed partial class RoomController : RoomBehaviour
     public RoomController()
     {
         spawner = new PlayerSpawner(this);
+        windows = new MatchWindows(this);
+        bots = new BotPopulation(this);
         cameras = new MatchCameras(this);
     }
 
@@ -113,10 +127,7 @@ public sealed partial class RoomController : RoomBehaviour
         network.ObjectId = FixedObjectIds.RoomController;
         Settings.menuOpened = true;
         spawnLists.Refill();
-        showBuyMenu = false;
-        showOptions = false;
-        showScoreBoard = true;
-        leavingRoom = false;
+        windows.Reset();
         Cash.ResetForMatch();
         spawner.Reset();
         C4Tag = DiffuseTag = C4XTag = false;

@@ -60,7 +60,7 @@ public sealed class PlayerSpawner
     {
         if (switched)
         {
-            rc.showScoreBoard = rc.showBuyMenu = rc.showOptions = false;
+            rc.windows.CloseAll();
         }
         else
         {
