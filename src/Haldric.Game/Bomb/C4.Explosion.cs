@@ -1,6 +1,5 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 
@@ -32,11 +31,17 @@ public sealed partial class C4
         Enabled = false;
     }
 
-    /// <summary>Every player within 15 units takes the near blast, within 30 the far one; inside both, both.</summary>
+    /// <summary>Every player within 15 units takes the near blast, within 30 the far one; inside both, both: each once,
+    /// however many of its colliders the blast reached.</summary>
     public static void AreaOfEffectDamage(Collider[] near, Collider[] far)
     {
-        foreach (var (player, isNear, isFar) in PlayerNetwork.Reached(near, far)) player.C4Blast(isNear, isFar);
+        var nearPlayers = Players(near);
+        var farPlayers = Players(far);
+        foreach (var player in nearPlayers.Union(farPlayers).ToList()) player.C4Blast(nearPlayers.Contains(player), farPlayers.Contains(player));
     }
+
+    private static HashSet<IBombPlayer> Players(Collider[] colliders) =>
+        colliders.Where(c => c.Tag == SceneNames.PlayerTag).Select(c => c.GetComponent<IBombPlayer>()).OfType<IBombPlayer>().ToHashSet();
 
     /// <summary>Every bot within 15 units takes 120.</summary>
     public static void AreaOfEffectDamageAI(Collider[] near) => DamageBots(near, BotNearDamage);
@@ -59,8 +64,8 @@ public sealed partial class C4
         if (exploded || diffuse) return;
         Settings.WinTeam = Teams.AWinName;
         GoDark();
-        Settings.C4Diffuse = false;
-        Settings.Diffuse = true;
+        Bomb.C4Diffuse = false;
+        Bomb.Diffuse = true;
         diffuse = true;
         SceneObject.Destroy(SceneObject, DefusedLifetime);
     }
@@ -69,7 +74,7 @@ public sealed partial class C4
     {
         C4Tp?.SetActive(false);
         fadeLight?.SetActive(false);
-        Settings.C4on = false;
+        Bomb.C4on = false;
         StopAllSequences();
     }
 }

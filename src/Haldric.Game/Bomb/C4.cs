@@ -41,6 +41,7 @@ public sealed partial class C4 : Component
     private bool exploded, explodeSent, defuseSent, handedOver;
 
     private static GameSettings.Values Settings => GameSettings.Current;
+    private static BombState Bomb => BombState.Current;
     private static RoomClient? Client => RoomNetwork.Current?.Client;
 
     protected override void OnCreate()
@@ -48,8 +49,8 @@ public sealed partial class C4 : Component
         Level();
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
         network.ObjectId = FixedObjectIds.PlantedBomb;
-        Settings.C4on = true;
-        Settings.C4Who = "";
+        Bomb.C4on = true;
+        Bomb.C4Who = "";
         audioSource ??= GetComponent<AudioSource>();
         c4point ??= BombLight.Find(this);
         fadeLight ??= c4point?.SceneObject;
@@ -86,7 +87,7 @@ public sealed partial class C4 : Component
             handedOver = true;
             Client.SetMasterClient(next);
         }
-        if (Settings.C4Diffuse && !exploded && !defuseSent)
+        if (Bomb.C4Diffuse && !exploded && !defuseSent)
         {
             defuseSent = true;
             network.Call(MatchCalls.Difuse2, CallTarget.All);

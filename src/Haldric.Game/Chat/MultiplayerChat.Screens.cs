@@ -1,6 +1,7 @@
 using System.Globalization;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bomb;
 using Haldric.Game.Content.Sounds;
 using Haldric.Game.Vocabulary;
 using GuiApi = Haldric.Engine.Gui.Gui;

@@ -16,9 +16,6 @@ public sealed partial class RoomController
         Bomb.DroppedBomb.RemoveDuplicates();
         if (!doneSetup) return;
 
-        if (ourPlayer == null) C4Tag = DiffuseTag = C4XTag = false;
-        else CopyBombTriggerFlags();
-
         // Keys typed into the chat line are text, not commands.
         if (!chatInputActive && Input.GetKeyDown(Key.Tab)) ShowScoreboard();
         SetEnabled(scoreboardWindow, showScoreBoard);

@@ -45,6 +45,5 @@ public sealed partial class RoomController
     private void StartMatchBonus() => Cash.AddCashDelayed();
 
     // Player entity.
-    partial void CopyBombTriggerFlags();
     partial void DropLeaversBomb(Player leaver);
 }

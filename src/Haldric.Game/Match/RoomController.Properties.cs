@@ -1,3 +1,4 @@
+using Haldric.Game.Bomb;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Events;
 using Haldric.Game.Localization;
 using Haldric.Game.Match.Spawning;
@@ -58,8 +59,7 @@ public sealed partial class RoomController : RoomBehaviour
     public float redScreenFade, hitTopFade, hitBottomFade, hitLeftFade, hitRightFade;
     public bool doingHitDetector;
 
-    // Bomb and site flags read by the HUD, the defuse button held; round-result sound played.
-    public bool C4Tag, DiffuseTag, C4XTag, DiffuseCreateUI;
+    // Round-result sound played.
     public int SoundBas;
 
     private NetworkObject? network;
@@ -119,7 +119,6 @@ public sealed partial class RoomController : RoomBehaviour
         leavingRoom = false;
         ResetCash();
         spawner.Reset();
-        C4Tag = DiffuseTag = C4XTag = false;
         redScreenFade = hitTopFade = hitBottomFade = hitLeftFade = hitRightFade = 0f;
         SoundBas = 0;
         localization ??= GetComponent<xmlReader>();

@@ -11,6 +11,9 @@ public interface IWeaponCarrier
 
     bool IsAlive { get; }
 
+    /// <summary>The bomb's plant, which the bomb weapon follows.</summary>
+    IBombPlant Bomb { get; }
+
     /// <summary>Tells the other copies that the owner fired one shot ("FireRemoteRPC").</summary>
     void FireSingleRemote();
 

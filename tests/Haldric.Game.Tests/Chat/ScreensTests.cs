@@ -1,4 +1,5 @@
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bomb;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Sounds;
 using Haldric.Game.Tests.Match;

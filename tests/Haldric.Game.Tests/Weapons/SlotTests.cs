@@ -1,3 +1,4 @@
+using Haldric.Game.Bomb;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Weapons;
