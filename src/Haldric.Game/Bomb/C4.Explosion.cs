@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Events;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 
@@ -29,6 +30,7 @@ public sealed partial class C4
         Settings.WinTeam = Teams.BWinName;
         GoDark();
         Enabled = false;
+        MatchEvents.Current.Raise(new BombExploded(at));
     }
 
     /// <summary>Every player within 15 units takes the near blast, within 30 the far one; inside both, both: each once,
@@ -68,6 +70,7 @@ public sealed partial class C4
         Bomb.Diffuse = true;
         diffuse = true;
         SceneObject.Destroy(SceneObject, DefusedLifetime);
+        MatchEvents.Current.Raise(new BombDefused(Transform.Position));
     }
 
     private void GoDark()

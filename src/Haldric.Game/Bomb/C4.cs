@@ -3,6 +3,7 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Events;
 using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
@@ -59,6 +60,7 @@ public sealed partial class C4 : Component
         fadeLight?.SetActive(true);
         C4Tp?.SetActive(true);
         diffuse = false;
+        MatchEvents.Current.Raise(new BombPlanted(Transform.Position));
     }
 
     protected override void OnFrame()
