@@ -37,13 +37,8 @@ public sealed partial class C4
     /// however many of its colliders the blast reached.</summary>
     public static void AreaOfEffectDamage(Collider[] near, Collider[] far)
     {
-        var nearPlayers = Players(near);
-        var farPlayers = Players(far);
-        foreach (var player in nearPlayers.Union(farPlayers).ToList()) player.C4Blast(nearPlayers.Contains(player), farPlayers.Contains(player));
+        foreach (var (player, isNear, isFar) in BlastReach.Of<IBombPlayer>(near, far, SceneNames.PlayerTag)) player.C4Blast(isNear, isFar);
     }
-
-    private static HashSet<IBombPlayer> Players(Collider[] colliders) =>
-        colliders.Where(c => c.Tag == SceneNames.PlayerTag).Select(c => c.GetComponent<IBombPlayer>()).OfType<IBombPlayer>().ToHashSet();
 
     /// <summary>Every bot within 15 units takes 120.</summary>
     public static void AreaOfEffectDamageAI(Collider[] near) => DamageBots(near, BotNearDamage);

@@ -1,20 +1,14 @@
 using Haldric.Engine.Physics;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons.Effects;
 
 namespace Haldric.Game.Players;
 
 public sealed partial class PlayerNetwork
 {
     /// <summary>The players an explosion reached, each once, with whether it was within the near and the far radius.</summary>
-    public static IEnumerable<(PlayerNetwork Player, bool Near, bool Far)> Reached(Collider[] near, Collider[] far)
-    {
-        var nearPlayers = Players(near);
-        var farPlayers = Players(far);
-        foreach (var p in nearPlayers.Union(farPlayers)) yield return (p, nearPlayers.Contains(p), farPlayers.Contains(p));
-    }
-
-    private static HashSet<PlayerNetwork> Players(Collider[] colliders) =>
-        colliders.Where(c => c.Tag == SceneNames.PlayerTag).Select(c => c.GetComponent<PlayerNetwork>()).OfType<PlayerNetwork>().ToHashSet();
+    public static IEnumerable<(PlayerNetwork Player, bool Near, bool Far)> Reached(Collider[] near, Collider[] far) =>
+        BlastReach.Of<PlayerNetwork>(near, far, SceneNames.PlayerTag);
 
     /// <summary>The bomb's blast in one loss: inside both radii the near and the far damage add up, so the far part
     /// is not dropped once the near part has marked the entity dead.</summary>
