@@ -47,8 +47,8 @@ public static partial class GameSettings
 
         // Match-shared values.
         public string WinTeam = "";
-        public string C4Who = "";
-        public bool C4on, TimeOff, ShowMessageBombMe, ShowBombPlace, C4CreateUI, AB, C4Fire, C4idle, Diffuse, MoveOn, AnimOn, C4Diffuse;
+        // The bomb's flags (C4on, C4Who, C4Fire …) are the bomb's own (Bomb.BombState), under these names too.
+        public bool TimeOff, MoveOn;
         public bool menuOpened;
         public float currentFPS = 100f;
         public int[] randomA = new int[7];

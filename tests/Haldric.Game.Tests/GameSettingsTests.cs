@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
+using Haldric.Game.Bomb;
 using Haldric.Game.Frontend;
 
 namespace Haldric.Game.Tests;

@@ -15,5 +15,5 @@ public sealed class BombDefuser : Engine.Core.Component, IBombDefuser
     }
 
     /// <summary>A defuse was announced: the planted bomb's owner answers with "Difuse2".</summary>
-    public void DiffuseC4Now() => GameSettings.Current.C4Diffuse = true;
+    public void DiffuseC4Now() => BombState.Current.C4Diffuse = true;
 }

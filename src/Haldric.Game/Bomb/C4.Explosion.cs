@@ -1,6 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
-using Haldric.Game.Players;
+using Haldric.Game.Events;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons.Effects;
 
@@ -30,12 +30,14 @@ public sealed partial class C4
         Settings.WinTeam = Teams.BWinName;
         GoDark();
         Enabled = false;
+        MatchEvents.Current.Raise(new BombExploded(at));
     }
 
-    /// <summary>Every player within 15 units takes the near blast, within 30 the far one; inside both, both.</summary>
+    /// <summary>Every player within 15 units takes the near blast, within 30 the far one; inside both, both: each once,
+    /// however many of its colliders the blast reached.</summary>
     public static void AreaOfEffectDamage(Collider[] near, Collider[] far)
     {
-        foreach (var (player, isNear, isFar) in PlayerNetwork.Reached(near, far)) player.C4Blast(isNear, isFar);
+        foreach (var (player, isNear, isFar) in BlastReach.Of<IBombPlayer>(near, far, SceneNames.PlayerTag)) player.C4Blast(isNear, isFar);
     }
 
     /// <summary>Every bot within 15 units takes 120.</summary>
@@ -59,17 +61,18 @@ public sealed partial class C4
         if (exploded || diffuse) return;
         Settings.WinTeam = Teams.AWinName;
         GoDark();
-        Settings.C4Diffuse = false;
-        Settings.Diffuse = true;
+        Bomb.C4Diffuse = false;
+        Bomb.Diffuse = true;
         diffuse = true;
         SceneObject.Destroy(SceneObject, DefusedLifetime);
+        MatchEvents.Current.Raise(new BombDefused(Transform.Position));
     }
 
     private void GoDark()
     {
         C4Tp?.SetActive(false);
         fadeLight?.SetActive(false);
-        Settings.C4on = false;
+        Bomb.C4on = false;
         StopAllSequences();
     }
 }

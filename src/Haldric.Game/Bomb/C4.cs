@@ -3,6 +3,7 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Events;
 using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
@@ -41,6 +42,7 @@ public sealed partial class C4 : Component
     private bool exploded, explodeSent, defuseSent, handedOver;
 
     private static GameSettings.Values Settings => GameSettings.Current;
+    private static BombState Bomb => BombState.Current;
     private static RoomClient? Client => RoomNetwork.Current?.Client;
 
     protected override void OnCreate()
@@ -48,8 +50,8 @@ public sealed partial class C4 : Component
         Level();
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
         network.ObjectId = FixedObjectIds.PlantedBomb;
-        Settings.C4on = true;
-        Settings.C4Who = "";
+        Bomb.C4on = true;
+        Bomb.C4Who = "";
         audioSource ??= GetComponent<AudioSource>();
         c4point ??= BombLight.Find(this);
         fadeLight ??= c4point?.SceneObject;
@@ -58,6 +60,7 @@ public sealed partial class C4 : Component
         fadeLight?.SetActive(true);
         C4Tp?.SetActive(true);
         diffuse = false;
+        MatchEvents.Current.Raise(new BombPlanted(Transform.Position));
     }
 
     protected override void OnFrame()
@@ -86,7 +89,7 @@ public sealed partial class C4 : Component
             handedOver = true;
             Client.SetMasterClient(next);
         }
-        if (Settings.C4Diffuse && !exploded && !defuseSent)
+        if (Bomb.C4Diffuse && !exploded && !defuseSent)
         {
             defuseSent = true;
             network.Call(MatchCalls.Difuse2, CallTarget.All);

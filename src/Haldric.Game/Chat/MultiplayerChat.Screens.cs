@@ -1,7 +1,9 @@
 using System.Globalization;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bomb;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Events;
 using Haldric.Game.Vocabulary;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
@@ -19,8 +21,8 @@ public sealed partial class MultiplayerChat
     public float time = BombCarrierNoticeSeconds, time2 = NoticeSeconds, time3 = NoticeSeconds, time4 = NoticeSeconds;
     /// <summary>The planted notice has been shown for this planting.</summary>
     public bool time2W;
-    /// <summary>The defuse sound has been played.</summary>
-    public int diffuseBas;
+    /// <summary>The defused notice shows.</summary>
+    public bool defusedNotice;
 
     protected override void OnGuiPass()
     {
@@ -59,22 +61,24 @@ public sealed partial class MultiplayerChat
         var texts = controller?.localization;
         if (Settings.ShowMessageBombMe && ShowNotice(ref time, BombCarrierNoticeSeconds, texts?.button106))
             Settings.ShowMessageBombMe = false;
-        if (Settings.Diffuse)
-        {
-            if (diffuseBas == 0)
-            {
-                diffuseBas = 1;
-                ownAudio.PlayOneShot(Content.Sounds.GameSounds.Current.Get(DefusedSound));
-            }
-            if (ShowNotice(ref time4, NoticeSeconds, texts?.button108))
-            {
-                Settings.Diffuse = false;
-                diffuseBas = 0;
-            }
-        }
+        if (defusedNotice && ShowNotice(ref time4, NoticeSeconds, texts?.button108)) defusedNotice = false;
         if (Settings.AB && ShowNotice(ref time3, NoticeSeconds, texts?.button109)) Settings.AB = false;
-        if (!Settings.C4on) time2W = false;
-        else if (!time2W && ShowNotice(ref time2, NoticeSeconds, texts?.button110)) time2W = true;
+        if (Settings.C4on && !time2W && ShowNotice(ref time2, NoticeSeconds, texts?.button110)) time2W = true;
+    }
+
+    /// <summary>A planting: its notice shows for its full time while the bomb ticks.</summary>
+    private void NoticePlanted(BombPlanted planted)
+    {
+        time2W = false;
+        time2 = NoticeSeconds;
+    }
+
+    /// <summary>A defuse: its sound once and its notice for its time.</summary>
+    private void NoticeDefused(BombDefused defused)
+    {
+        ownAudio.PlayOneShot(Content.Sounds.GameSounds.Current.Get(DefusedSound));
+        defusedNotice = true;
+        time4 = NoticeSeconds;
     }
 
     /// <summary>Draws a notice and runs its timer down; true (timer reset) when the notice has ended.</summary>

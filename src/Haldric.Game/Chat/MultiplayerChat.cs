@@ -56,6 +56,8 @@ public sealed partial class MultiplayerChat : Component
         events.PlayerEntered += ReportEntered;
         events.PlayerLeft += ReportLeft;
         events.BotArrived += ReportBot;
+        events.BombPlanted += NoticePlanted;
+        events.BombDefused += NoticeDefused;
     }
 
     protected override void OnDestroy()
@@ -64,6 +66,8 @@ public sealed partial class MultiplayerChat : Component
         events.PlayerEntered -= ReportEntered;
         events.PlayerLeft -= ReportLeft;
         events.BotArrived -= ReportBot;
+        events.BombPlanted -= NoticePlanted;
+        events.BombDefused -= NoticeDefused;
     }
 
     private void ReportEntered(PlayerEntered e) => AddActionReport(ActionReport.PlayerLine(e.NickName, controller?.localization?.button65 ?? ""));

@@ -4,7 +4,7 @@ namespace Haldric.Game.Events;
 
 /// <summary>
 /// What happens in a match, as typed events of one client: each is raised once, where the thing is
-/// decided or received, and heard by the subsystems that care (cash, kill feed, spawner, HUD). The
+/// decided or received, and heard by the subsystems that care (cash, kill feed, spawner, HUD, notices). The
 /// holder lives in the client context, so it outlives scenes: a listener that goes away unsubscribes.
 /// </summary>
 public sealed class MatchEvents
@@ -41,12 +41,26 @@ public sealed class MatchEvents
     /// <summary>A bot came into the match.</summary>
     public event Action<BotArrived>? BotArrived;
 
+    /// <summary>This client's copy of the planted bomb was created.</summary>
+    public event Action<BombPlanted>? BombPlanted;
+
+    /// <summary>The bomb's owner announced the defuse, and this client's copy took it.</summary>
+    public event Action<BombDefused>? BombDefused;
+
+    /// <summary>The bomb's owner announced the explosion, and this client's copy went off.</summary>
+    public event Action<BombExploded>? BombExploded;
+
     public void Raise(in BotArrived e) => BotArrived?.Invoke(e);
 
     /// <summary>A result was published: a round's or the match's.</summary>
     public event Action<RoundEnded>? RoundEnded;
 
     public void Raise(in RoundEnded e) => RoundEnded?.Invoke(e);
+    public void Raise(in BombPlanted e) => BombPlanted?.Invoke(e);
+
+    public void Raise(in BombDefused e) => BombDefused?.Invoke(e);
+
+    public void Raise(in BombExploded e) => BombExploded?.Invoke(e);
 
     public void Raise(in PlayerEntered e) => PlayerEntered?.Invoke(e);
 

@@ -3,61 +3,61 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
 using Haldric.Game.Content.Sounds;
-using Haldric.Game.Players;
-using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Hud;
 
 /// <summary>
-/// The plant and defuse bars, the buttons' press and release that drive them (the bomb and defuse
+/// The plant and defuse bars as the bomb's rules run them (<see cref="BombPlanting"/>,
+/// <see cref="BombDefusing"/>), the buttons' press and release forwarded to them (the bomb and defuse
 /// buttons of the touch layer and the desktop's use key call these), and the planted bomb's icon in
 /// place of the round clock with its blink.
 /// </summary>
 public sealed partial class RoomUI
 {
-    public const float PlantSeconds = 3.1f, DefuseSeconds = 6f;
-    /// <summary>A bar past this fraction is complete.</summary>
-    public const float ProgressDone = 0.99f;
     public const string BlinkSequence = "BombBlink";
     /// <summary>Played once per press when a defuse starts: the wire being taken.</summary>
     public const string DefuseTakeSound = "Reload.ClipOut";
 
     public static readonly Color BlinkRed = Color.Red;
 
-    /// <summary>Plant and defuse progress, 0..1.</summary>
-    public float C4Create, DiffuseCreate;
-    /// <summary>The defuse sound has been started for this press.</summary>
-    public bool diffuseSound;
     /// <summary>The bomb's countdown fraction for the blink, 1 to 0 over 45 s.</summary>
     public float bombTime = 1f;
     /// <summary>A blink cycle is running.</summary>
     public bool pip1;
-    /// <summary>The plant or defuse button is held.</summary>
-    public bool plantHeld, defuseHeld;
 
-    /// <summary>While the plant button is held in a bomb site and the bomb is not planted, the bar fills in 3.1 s; full, the weapon plants.</summary>
-    private void RunPlantProgress()
+    /// <summary>The bomb of this HUD's client.</summary>
+    private readonly BombState bomb = BombState.Current;
+
+    /// <summary>Plant and defuse progress, 0..1, as the bomb's bars hold them.</summary>
+    public float C4Create => bomb.Planting.C4Create;
+
+    public float DiffuseCreate => bomb.Defusing.DiffuseCreate;
+
+    /// <summary>The defuse sound has been started for this press.</summary>
+    public bool diffuseSound => bomb.Defusing.diffuseSound;
+
+    /// <summary>The plant or defuse button is held.</summary>
+    public bool plantHeld => bomb.Planting.Held;
+
+    public bool defuseHeld => bomb.Defusing.Held;
+
+    /// <summary>Whether the local player may press the bomb button.</summary>
+    public bool CanPlant => bomb.Planting.CanPlant;
+
+    /// <summary>Whether the local player may press the defuse button.</summary>
+    public bool CanDefuse => bomb.Defusing.CanDefuse;
+
+    /// <summary>The bars of the bomb step once a frame while the live HUD shows; the shared bar draws the one that ran.</summary>
+    private void RunBombBars()
     {
-        var s = Settings;
-        if (!s.C4CreateUI || s.C4on || !rc!.C4Tag) return;
-        ShowProgress(C4Create += Time.DeltaTime / PlantSeconds);
-        if (C4Create <= ProgressDone) return;
-        s.C4Fire = true;
-        s.C4CreateUI = false;
-        s.C4idle = false;
-        HideProgress();
+        DrawBar(bomb.Planting.Step(Time.DeltaTime), bomb.Planting.C4Create);
+        DrawBar(bomb.Defusing.Step(Time.DeltaTime), bomb.Defusing.DiffuseCreate);
     }
 
-    /// <summary>While the defuse button is held at the planted bomb and no defuse is done or announced, the bar fills in 6 s; full, the player defuses.</summary>
-    private void RunDefuseProgress(PlayerNetwork player)
+    private void DrawBar(BombProgress step, float fraction)
     {
-        var s = Settings;
-        if (!rc!.DiffuseCreateUI || s.Diffuse || !s.C4on || !rc.DiffuseTag || s.C4Diffuse) return;
-        ShowProgress(DiffuseCreate += Time.DeltaTime / DefuseSeconds);
-        if (DiffuseCreate <= ProgressDone) return;
-        player.GetComponent<IBombDefuser>()?.DiffuseC4();
-        rc.DiffuseCreateUI = false;
-        HideProgress();
+        if (step == BombProgress.Filling) ShowProgress(fraction);
+        else if (step == BombProgress.Done) HideProgress();
     }
 
     private void ShowProgress(float fraction)
@@ -73,86 +73,32 @@ public sealed partial class RoomUI
         SetActive(false, bombBorder, bombI);
     }
 
-    /// <summary>Whether the local player may press the bomb button: a living terrorist carrying the unplanted bomb in a bomb round that is still on.</summary>
-    public bool CanPlant =>
-        LocalPlayer is { playerKilled: false } p && BombRound && p.playerTeam == Teams.B && !Settings.C4on && !Settings.TimeOff
-        && (p.MeName == Settings.C4Who || rc!.C4XTag);
+    /// <summary>The bomb button pressed.</summary>
+    public void PlantPressed() => bomb.Planting.Press();
 
-    /// <summary>Whether the local player may press the defuse button: a living counter-terrorist at the planted bomb in a bomb round.</summary>
-    public bool CanDefuse =>
-        LocalPlayer is { playerKilled: false } p && BombRound && p.playerTeam == Teams.A && Settings.C4on && rc!.DiffuseTag;
-
-    /// <summary>The bomb button pressed: in a bomb site the plant starts, elsewhere the player is told to find one; either way the bomb is drawn.</summary>
-    public void PlantPressed()
-    {
-        if (!CanPlant) return;
-        var s = Settings;
-        var player = LocalPlayer!;
-        plantHeld = true;
-        if (rc!.C4Tag)
-        {
-            if (player.MeName != s.C4Who) s.AnimOn = false;
-            s.C4CreateUI = true;
-            s.C4idle = false;
-            s.mobileFiring = true;
-            s.mobileCrounch = true;
-        }
-        else
-        {
-            if (!s.ShowMessageBombMe) s.AB = true;
-            s.C4idle = false;
-        }
-        HudWeaponsOf(player.playerWeapons)?.SwitchWeaponC4();
-    }
-
-    /// <summary>The bomb button released: the bar starts over; in a bomb site the plant is abandoned.</summary>
+    /// <summary>The bomb button released: its bar hides.</summary>
     public void PlantReleased()
     {
-        if (!plantHeld) return;
-        plantHeld = false;
-        C4Create = 0f;
-        HideProgress();
-        if (rc?.C4Tag != true) return;
-        var s = Settings;
-        s.C4idle = true;
-        s.C4CreateUI = false;
-        s.mobileFiring = false;
-        s.mobileCrounch = true;
-        s.AnimOn = true;
+        if (bomb.Planting.Release()) HideProgress();
     }
 
-    /// <summary>The defuse button pressed at the bomb: the defuse bar runs while it is held.</summary>
+    /// <summary>The defuse button pressed; the first press at the bomb plays the wire being taken.</summary>
     public void DefusePressed()
     {
-        if (!CanDefuse) return;
-        defuseHeld = true;
-        rc!.DiffuseCreateUI = true;
-        Settings.mobileCrounch = true;
-        if (diffuseSound) return;
-        diffuseSound = true;
+        if (!bomb.Defusing.Press()) return;
         var audio = GetComponent<AudioSource>();
         if (audio != null && GameSounds.Current.Get(DefuseTakeSound) is { } clip) audio.PlayOneShot(clip);
     }
 
-    /// <summary>The defuse button released: the bar starts over; at the bomb the defuse is abandoned.</summary>
+    /// <summary>The defuse button released: its bar hides.</summary>
     public void DefuseReleased()
     {
-        if (!defuseHeld) return;
-        defuseHeld = false;
-        DiffuseCreate = 0f;
-        HideProgress();
-        if (rc?.DiffuseTag != true) return;
-        rc.DiffuseCreateUI = false;
-        diffuseSound = false;
-        Settings.mobileCrounch = true;
+        if (bomb.Defusing.Release()) HideProgress();
     }
 
-    /// <summary>A new life or round: both bars start over and no button is held.</summary>
+    /// <summary>A new round: the bomb has cleared its bars; the shared bar hides.</summary>
     public void ClearBombButtons()
     {
-        plantHeld = defuseHeld = false;
-        C4Create = DiffuseCreate = 0f;
-        diffuseSound = false;
         if (built) HideProgress();
     }
 

@@ -29,8 +29,7 @@ public sealed partial class RoomUI
         ShowHealth(rc!.currentHP);
         SetActive(true, liveOnly);
         buyMenuText.SetActive(true);
-        RunPlantProgress();
-        RunDefuseProgress(player);
+        RunBombBars();
         ShowWeaponSlots(weapons);
         ShowCrosshair(player, weapons);
         ShowScope();

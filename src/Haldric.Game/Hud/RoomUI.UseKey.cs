@@ -24,7 +24,6 @@ public sealed partial class RoomUI
             DefuseReleased();
         }
         useKeyHeld = held;
-        var s = Settings;
-        if (plantHeld && (s.C4CreateUI || s.C4Fire)) s.mobileFiring = true;
+        bomb.Planting.KeepFiring();
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class RoomUI : Component
     protected override void OnEnable()
     {
         aColor = Color.Yellow;
-        diffuseSound = false;
+        bomb.Defusing.diffuseSound = false;
         xml ??= GetComponent<xmlReader>();
         xml?.FollowLanguagePreference();
         rc ??= GetComponent<RoomController>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Art;

@@ -7,9 +7,6 @@ public sealed partial class RoomController
         Bomb.DroppedBomb.RemoveDuplicates();
         if (!doneSetup) return;
 
-        if (ourPlayer == null) C4Tag = DiffuseTag = C4XTag = false;
-        else CopyBombTriggerFlags();
-
         windows.Step();
         if (ourPlayer == null) eneteredGrenadeSpot = false;
     }

@@ -1,3 +1,4 @@
+using Haldric.Game.Bomb;
 using Haldric.Game.Events;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;

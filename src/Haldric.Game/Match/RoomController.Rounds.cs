@@ -1,5 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 

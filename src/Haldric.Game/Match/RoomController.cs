@@ -1,5 +1,6 @@
 using System.Collections;
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Events;
 using Haldric.Game.Localization;
 using Haldric.Game.Match.Cash;
@@ -71,8 +72,7 @@ public sealed partial class RoomController : RoomBehaviour
     public void OpenBuyMenu() => windows.OpenBuyMenu();
     public xmlReader? localization;
 
-    // Bomb and site flags read by the HUD, the defuse button held; round-result sound played.
-    public bool C4Tag, DiffuseTag, C4XTag, DiffuseCreateUI;
+    // Round-result sound played.
     public int SoundBas;
 
     private NetworkObject? network;
@@ -130,7 +130,6 @@ public sealed partial class RoomController : RoomBehaviour
         windows.Reset();
         Cash.ResetForMatch();
         spawner.Reset();
-        C4Tag = DiffuseTag = C4XTag = false;
         SoundBas = 0;
         localization ??= GetComponent<xmlReader>();
         localization?.FollowLanguagePreference();

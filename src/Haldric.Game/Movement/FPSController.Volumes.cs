@@ -60,12 +60,6 @@ public sealed partial class FPSController
 
     private bool OnTeamA => pn?.Team == Teams.A;
 
-    /// <summary>A living team-B player who is not the named carrier takes a dropped bomb.</summary>
-    internal void PickUpDroppedBomb()
-    {
-        if (pn == null || !pn.IsAlive || pn.Team != Teams.B || pn.Nickname == GameSettings.Current.C4Who) return;
-        C4XTG = true;
-        SceneObject.Destroy(SceneObject.Find(SceneNames.DroppedBomb));
-        pn.AnnouncePickUp();
-    }
+    /// <summary>Touching a dropped bomb: the entity decides whether its player takes it.</summary>
+    internal void PickUpDroppedBomb() => pn?.PickUpDroppedBomb();
 }

@@ -4,7 +4,7 @@ using Haldric.Game.Weapons;
 namespace Haldric.Game.Movement;
 
 /// <summary>What the movement needs of the player entity it moves: who it is, its weapons (through the
-/// carrier), its fall damage, its views, and the dropped bomb it walks over.</summary>
+/// carrier), its fall damage, its views, and the dropped bomb it touches.</summary>
 public interface IMovementOwner : IWeaponCarrier, IHitReceiver
 {
     /// <summary>The first-person view the movement bobs and lowers.</summary>
@@ -13,6 +13,6 @@ public interface IMovementOwner : IWeaponCarrier, IHitReceiver
     /// <summary>The camera of the entity's team set.</summary>
     Transform? TeamCamera();
 
-    /// <summary>The entity walked over the dropped bomb.</summary>
-    void AnnouncePickUp();
+    /// <summary>The entity touched the dropped bomb: it decides whether its player takes it.</summary>
+    void PickUpDroppedBomb();
 }

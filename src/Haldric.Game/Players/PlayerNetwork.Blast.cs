@@ -1,5 +1,6 @@
 using Haldric.Engine.Physics;
-using Haldric.Game.Weapons;
+using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons.Effects;
 
 namespace Haldric.Game.Players;
 
@@ -7,7 +8,7 @@ public sealed partial class PlayerNetwork
 {
     /// <summary>The players an explosion reached, each once, with whether it was within the near and the far radius.</summary>
     public static IEnumerable<(PlayerNetwork Player, bool Near, bool Far)> Reached(Collider[] near, Collider[] far) =>
-        BlastReach.Reached<PlayerNetwork>(near, far);
+        BlastReach.Of<PlayerNetwork>(near, far, SceneNames.PlayerTag);
 
     /// <summary>The bomb's blast in one loss: inside both radii the near and the far damage add up, so the far part
     /// is not dropped once the near part has marked the entity dead.</summary>

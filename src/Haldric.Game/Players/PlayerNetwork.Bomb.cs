@@ -1,11 +1,14 @@
+using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Players;
 
-/// <summary>The entity's part in the bomb: whether it carries it, the dropped bomb thrown from a dead carrier, and its pick-up.</summary>
-public sealed partial class PlayerNetwork
+/// <summary>The entity's part in the bomb: whether it carries it, the dropped bomb thrown from a dead carrier, and its pick-up;
+/// the entity as the bomb sees it, and the bomb as the weapons see it.</summary>
+public sealed partial class PlayerNetwork : IBombPlayer
 {
     /// <summary>The dropped-bomb template.</summary>
     public string C4Box4 = BombTemplates.DroppedBomb;
@@ -15,6 +18,43 @@ public sealed partial class PlayerNetwork
 
     /// <summary>Whether this entity carries the bomb now.</summary>
     public bool CarriesBomb => BombCarrier.IsCarrying(playerTeam, !playerKilled, MeName, fpsController?.C4XTG ?? false);
+
+    int IBombPlayer.Team => playerTeam;
+
+    string IBombPlayer.Nickname => MeName;
+
+    bool IBombPlayer.Alive => !playerKilled;
+
+    bool IBombPlayer.InBombSite => fpsController is { C4tg: true };
+
+    bool IBombPlayer.AtPlantedBomb => fpsController is { Diffusetg: true };
+
+    bool IBombPlayer.PickedUpBomb => fpsController is { C4XTG: true };
+
+    IBombDefuser? IBombPlayer.Defuser => GetComponent<IBombDefuser>();
+
+    void IBombPlayer.DrawBomb() => (playerWeapons as IHudWeapons)?.SwitchWeaponC4();
+
+    /// <summary>The bomb's plant as the weapons see it.</summary>
+    IBombPlant IWeaponCarrier.Bomb => BombState.Current;
+
+    /// <summary>The movement touched a dropped bomb: a living team-B player who is not the named carrier takes it.</summary>
+    public void PickUpDroppedBomb()
+    {
+        if (!BombCarrier.MayPickUp(playerTeam, !playerKilled, MeName)) return;
+        if (fpsController != null) fpsController.C4XTG = true;
+        SceneObject.Destroy(SceneObject.Find(SceneNames.DroppedBomb));
+        AnnouncePickUp();
+    }
+
+    /// <summary>A carrier who leaves the room takes no bomb along: every client that stays throws it from its copy of the
+    /// leaver's entity, where the carrier stood, as from a dead carrier's body. The leaver's own client is gone, so nobody
+    /// sends it; each client makes its own, one per leave.</summary>
+    public static void DropLeaversBomb(int leaverId, IEnumerable<PlayerNetwork> otherPlayers)
+    {
+        foreach (var entity in otherPlayers)
+            if (entity.playerID == leaverId && !entity.IsGone() && entity.CarriesBomb) entity.BoxC4Fire();
+    }
 
     /// <summary>The dead carrier's own client throws the bomb from the body here and tells the others to; only it knows
     /// whether its player had picked a bomb up, and one sender means one bomb per death everywhere.</summary>
@@ -38,7 +78,7 @@ public sealed partial class PlayerNetwork
     {
         bool taken = DroppedBombClaim.Take(network.ObjectId);
         if (fpsController != null) fpsController.C4XTG = taken;
-        if (taken) Engine.Core.SceneObject.Destroy(Engine.Core.SceneObject.Find(SceneNames.DroppedBomb));
+        if (taken) SceneObject.Destroy(SceneObject.Find(SceneNames.DroppedBomb));
     }
 
     /// <summary>A dropped bomb is thrown from the body, once per death.</summary>

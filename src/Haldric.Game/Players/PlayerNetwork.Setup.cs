@@ -1,6 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
+using Haldric.Game.Bomb;
 using Haldric.Game.Events;
 using Haldric.Game.Movement;
 using Haldric.Game.Net;

@@ -10,8 +10,17 @@ public sealed class PlayerRegistry
     /// <summary>The entities of the current client.</summary>
     public static PlayerRegistry Current => Slot.Value;
 
-    /// <summary>The local player's entity while it exists: a destroyed entity reads as none.</summary>
-    public PlayerNetwork? Local { get => field.Live(); set; }
+    /// <summary>The local player's entity while it exists: a destroyed entity reads as none. The bomb is told, since it
+    /// asks the local entity for its triggers.</summary>
+    public PlayerNetwork? Local
+    {
+        get => field.Live();
+        set
+        {
+            field = value;
+            Bomb.BombState.Current.Local = value;
+        }
+    }
 
     /// <summary>Entities of remote players in the scene; each adds itself when it is set up.</summary>
     public readonly List<PlayerNetwork> Others = new();

@@ -11,7 +11,7 @@ public sealed partial class FPSWeapon
     public void C4Fire2()
     {
         PlayClip(fpsAnimations.fire, PlantAnimationSpeed);
-        if (!GameSettings.Current.AnimOn) return;
+        if (!PlantUnderWay) return;
         playerNetwork?.FireSingleRemoteC4Fire();
         StartSequence(nameof(PlantBeeps), PlantBeeps());
     }
@@ -20,12 +20,14 @@ public sealed partial class FPSWeapon
     private IEnumerator PlantBeeps()
     {
         yield return Wait.Seconds(wSettings.clipOutTime);
-        if (GameSettings.Current.AnimOn) PlaySound(wSettings.clipOut);
+        if (PlantUnderWay) PlaySound(wSettings.clipOut);
         yield return Wait.Seconds(wSettings.clipInTime);
-        if (GameSettings.Current.AnimOn) PlaySound(wSettings.clipIn);
+        if (PlantUnderWay) PlaySound(wSettings.clipIn);
         yield return Wait.Seconds(wSettings.clipPullTime);
-        if (GameSettings.Current.AnimOn) PlaySound(wSettings.clipPull);
+        if (PlantUnderWay) PlaySound(wSettings.clipPull);
     }
+
+    private bool PlantUnderWay => playerNetwork?.Bomb is { AnimOn: true };
 
     /// <summary>The plant is let go: tell the others and return to the idle pose.</summary>
     public void C4idle2()
@@ -57,7 +59,7 @@ public sealed partial class FPSWeapon
             var point = C4Throw ?? Transform;
             templates.Create(C4Template, point.Position, point.Rotation).SetActive(true);
         }
-        var settings = GameSettings.Current;
-        settings.C4Fire = settings.C4CreateUI = settings.C4idle = settings.mobileFiring = false;
+        playerNetwork?.Bomb.Placed();
+        GameSettings.Current.mobileFiring = false;
     }
 }

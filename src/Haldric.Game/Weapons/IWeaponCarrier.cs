@@ -28,6 +28,9 @@ public interface IWeaponCarrier
     /// <summary>The entity's own sound source.</summary>
     AudioSource? Audio { get; }
 
+    /// <summary>The bomb's plant, which the bomb weapon follows.</summary>
+    IBombPlant Bomb { get; }
+
     /// <summary>Tells the other copies that the owner fired one shot ("FireRemoteRPC").</summary>
     void FireSingleRemote();
 

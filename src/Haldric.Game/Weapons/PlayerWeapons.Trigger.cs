@@ -30,7 +30,7 @@ public sealed partial class PlayerWeapons
             return;
         }
         if (RoomView.Current.currentGameMode == GameModes.Normal && playerNetwork?.Team == 2 && !MeC4
-            && (playerNetwork.Nickname == settings.C4Who || fpsController is { PickedUpBomb: true }))
+            && (playerNetwork.Bomb.IsNamedCarrier(playerNetwork.Nickname) || fpsController is { PickedUpBomb: true }))
         {
             CallLater(nameof(SwitchWeaponC4Show), BombShowDelay);
             MeC4 = true;

@@ -140,7 +140,7 @@ public sealed partial class PlayerWeapons : Component, IPlayerWeapons
     /// <summary>Tells the bomb carrier they carry it, and draws the bomb.</summary>
     public void SwitchWeaponC4Show()
     {
-        Settings.ShowMessageBombMe = true;
+        playerNetwork?.Bomb.TellCarrier();
         SwitchWeaponC4();
     }
 

@@ -1,10 +1,12 @@
 using Haldric.App.Viewer;
 using Haldric.Engine.Core;
 using Haldric.Game;
+using Haldric.Game.Bomb;
 using Haldric.Game.Events;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
+using Haldric.Game.Movement;
 using Haldric.Game.Players;
 using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
@@ -29,6 +31,7 @@ public sealed class HudPreview : Component
 
     private RoomController rc = null!;
     private PlayerNetwork player = null!;
+    private FPSController movement = null!;
     private int hitSide;
 
     protected override void OnStart()
@@ -40,6 +43,10 @@ public sealed class HudPreview : Component
         player.MeName = PlayerName;
         player.playerTeam = Shown == State.Planting ? Teams.B : Teams.A;
         player.playerWeapons = Range.Shooter;
+        // A still movement whose bomb-site trigger the planting state sets.
+        movement = entity.AddComponent<FPSController>();
+        movement.Enabled = false;
+        player.fpsController = movement;
         Draw(Shown switch { State.Planting => "C4", State.Scope => "AWP", _ => "AK47" });
         if (Shown == State.Scope) CallLater(nameof(PressAim), 1f);
         if (Shown == State.Hit) CallRepeating(nameof(Hit), 0.1f, HitEvery);
@@ -88,7 +95,7 @@ public sealed class HudPreview : Component
     private void KeepPlanting(GameSettings.Values s)
     {
         s.C4Who = PlayerName;
-        rc.C4Tag = true;
+        movement.C4tg = true;
         var hud = rc.GetComponent<RoomUI>()!;
         if (!hud.plantHeld || s.C4Fire)
         {

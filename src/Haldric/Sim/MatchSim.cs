@@ -5,6 +5,7 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
+using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
 using Haldric.Game.Controls;
 using Haldric.Game.Match;

@@ -3,6 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
 using Haldric.Game.Controls;
+using Haldric.Game.Events;
 using Haldric.Game.Hud;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Net;
@@ -113,6 +114,23 @@ public sealed class BombMatch : IDisposable
         client.Run(() => client.Host.Context.World.FindAll<T>().Count(c => !c.SceneObject.IsDestroyed));
 
     public static RoomUI Hud(MatchClient client) => client.Run(() => client.Controller!.GetComponent<RoomUI>()!);
+
+    /// <summary>Counts the bomb events a client raises from now on.</summary>
+    public static BombEventCounts Listen(MatchClient client) => client.Run(() => new BombEventCounts(MatchEvents.Current));
+
+    public sealed class BombEventCounts
+    {
+        public int Planted, Defused, Exploded;
+
+        public BombEventCounts(MatchEvents events)
+        {
+            events.BombPlanted += _ => Planted++;
+            events.BombDefused += _ => Defused++;
+            events.BombExploded += _ => Exploded++;
+        }
+
+        public (int Planted, int Defused, int Exploded) Heard => (Planted, Defused, Exploded);
+    }
 
     public void Dispose() => Harness.Dispose();
 }

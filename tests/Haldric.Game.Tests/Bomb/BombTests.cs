@@ -27,6 +27,7 @@ public class BombTests
         var h = match.Harness;
         h.WaitUntil(() => master.Controller!.currentRoundTime <= 10f, "10 s are left on the round clock");
         var statuses = master.WatchStatus();
+        var heard = h.Clients.Select(BombMatch.Listen).ToList();
 
         match.PlantEverywhere(FarSpot);
         double plantedAt = h.Now;
@@ -41,6 +42,7 @@ public class BombTests
         MatchHarness.Require(fuse is >= 45.0 and < 45.5, $"the explosion 45 s after the plant (it came after {fuse:0.00} s)");
         h.WaitUntil(() => statuses.Contains(RoundStatus.TeamBWon), "the master publishes team B's round");
         Assert.Equal(1, guest.RoomProps.GetInt(RoomKeys.TeamBNormalScore));
+        Assert.All(heard, e => Assert.Equal((1, 0, 1), e.Heard));
     }
 
     [Theory]
@@ -170,6 +172,7 @@ public class BombTests
         match.Spawn(defuser, new Vector3(0, 0, 0.5f));
         var h = match.Harness;
         var statuses = master.WatchStatus();
+        var heard = h.Clients.Select(BombMatch.Listen).ToList();
         match.PlantEverywhere(Vector3.Zero);
         var hud = BombMatch.Hud(defuser);
         h.WaitUntil(() => defuser.Run(() => hud.CanDefuse), "the defuser stands at the bomb");
@@ -183,12 +186,15 @@ public class BombTests
             h.WaitUntil(() => statuses.Contains(RoundStatus.TeamAWon), "team A's round is published");
             Assert.Equal(1, defuser.RoomProps.GetInt(RoomKeys.TeamANormalScore));
             Assert.All(h.Clients, c => Assert.True(SeesWinner(c, Teams.AWinName)));
+            h.StepSeconds(1f);
+            Assert.All(heard, e => Assert.Equal((1, 1, 0), e.Heard));
         }
         else
         {
             h.StepSeconds(2f);
             Assert.Empty(statuses);
             Assert.All(h.Clients, c => Assert.True(c.Settings.C4on && !c.Settings.C4Diffuse));
+            Assert.All(heard, e => Assert.Equal((1, 0, 0), e.Heard));
         }
     }
 

@@ -1,6 +1,8 @@
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bomb;
 using Haldric.Game.Chat;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Events;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Vocabulary;
 
@@ -23,16 +25,23 @@ public class ScreensTests
         Assert.False(me.Shows("You have the bomb!"));
         Assert.False(me.Settings.ShowMessageBombMe);
 
-        me.Run(() => me.Settings.C4on = true);
+        me.Run(Planted);
         match.StepSeconds(1f);
         Assert.True(me.Shows("The bomb has been planted!"));
         match.StepSeconds(5f);
         Assert.False(me.Shows("The bomb has been planted!"));
         me.Run(() => me.Settings.C4on = false);
         match.Step(2);
-        me.Run(() => me.Settings.C4on = true);
+        me.Run(Planted);
         match.Step(2);
         Assert.True(me.Shows("The bomb has been planted!"));
+    }
+
+    /// <summary>What a planted bomb's copy does on creation, as far as the notices see it.</summary>
+    private static void Planted()
+    {
+        BombState.Current.C4on = true;
+        MatchEvents.Current.Raise(new BombPlanted(default));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Hud;
 using Haldric.Game.Movement;
 using Haldric.Game.Vocabulary;
@@ -37,7 +38,7 @@ public sealed class HudBarsTests
         f.Run(() =>
         {
             f.Settings.C4Who = player.MeName;
-            f.Controller.C4Tag = true;
+            f.Movement.C4tg = true;
         });
         return f;
     }
@@ -92,7 +93,7 @@ public sealed class HudBarsTests
         using var f = Carrier(out _);
         f.Run(() => f.Hud.PlantPressed());
         f.StepSeconds(1f);
-        f.Run(() => f.Controller.C4Tag = false);
+        f.Run(() => f.Movement.C4tg = false);
         float held = f.Hud.C4Create;
         f.StepSeconds(2f);
         Assert.Equal(held, f.Hud.C4Create);
@@ -113,7 +114,7 @@ public sealed class HudBarsTests
         {
             s.C4Who = carrier ? player.MeName : " Someone ";
             s.C4on = planted;
-            f.Controller.C4Tag = true;
+            f.Movement.C4tg = true;
             f.Hud.PlantPressed();
         });
         f.StepSeconds(4f);
@@ -129,7 +130,7 @@ public sealed class HudBarsTests
         var s = f.Settings;
         f.Run(() =>
         {
-            f.Controller.C4Tag = false;
+            f.Movement.C4tg = false;
             f.Hud.PlantPressed();
         });
         f.StepSeconds(4f);
@@ -148,7 +149,7 @@ public sealed class HudBarsTests
         f.Run(() =>
         {
             f.Settings.C4on = true;
-            f.Controller.DiffuseTag = true;
+            f.Movement.Diffusetg = true;
             f.Hud.DefusePressed();
         });
         Assert.True(f.Controller.DiffuseCreateUI);
@@ -220,7 +221,7 @@ public sealed class HudBarsTests
     }
 
     [Fact]
-    public void The_controller_copies_the_living_player_s_bomb_trigger_flags_so_a_plant_starts_only_inside_a_site()
+    public void The_controller_reads_the_living_player_s_bomb_trigger_flags_so_a_plant_starts_only_inside_a_site()
     {
         using var f = new HudFixture();
         var player = f.AddPlayer(Teams.B, " Bomber ");

@@ -6,6 +6,7 @@ using Haldric.Game.Hud;
 using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
+using Haldric.Game.Movement;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Players;
 using Haldric.Game.Vocabulary;
@@ -73,6 +74,17 @@ public sealed class HudFixture : IDisposable
         });
         return Player!;
     }
+
+    /// <summary>The local player's movement, added still on first use, whose bomb triggers (site, planted bomb,
+    /// dropped bomb picked up) a test sets as walking into them would.</summary>
+    public FPSController Movement => Run(() =>
+    {
+        if (Player!.fpsController is { } movement) return movement;
+        var added = Player.SceneObject.AddComponent<FPSController>();
+        added.Enabled = false;
+        Player.fpsController = added;
+        return added;
+    });
 
     public void Run(Action action) => Host.Run(action);
 

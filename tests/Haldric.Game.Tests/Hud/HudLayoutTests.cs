@@ -1,6 +1,7 @@
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
+using Haldric.Game.Bomb;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
@@ -44,7 +45,7 @@ public sealed class HudLayoutTests
             f.Weapons!.PrimarySlot = new HudSlot("M249", 100, 200);
             f.Weapons.SecondarySlot = new HudSlot("DEAGLE", 7, 35);
             s.C4Who = player.MeName;
-            rc.C4Tag = true;
+            f.Movement.C4tg = true;
             f.Hud.PlantPressed();
         });
         int languages = f.Run(() => f.Hud.xml!.languages.Count);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bomb;
 using Haldric.Game.Content.Art;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.MapView;

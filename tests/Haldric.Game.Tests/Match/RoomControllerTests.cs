@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Movement;
 using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;

@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Match;

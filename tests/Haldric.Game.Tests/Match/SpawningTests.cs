@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Bomb;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Vocabulary;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Haldric.Game.Bomb;
 using Haldric.Game.Touch;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
@@ -116,7 +117,7 @@ public sealed class TouchButtonsTests
         Assert.False(s.C4CreateUI);
         Assert.Equal(0f, f.Hud.Hud.C4Create);
 
-        f.Run(() => f.Hud.Controller.C4Tag = true);
+        f.Run(() => f.Hud.Movement.C4tg = true);
         f.Down(0, button);
         f.Hud.StepSeconds(1f);
         Assert.True(s.C4CreateUI);
@@ -142,7 +143,7 @@ public sealed class TouchButtonsTests
         f.Run(() =>
         {
             f.Settings.C4on = true;
-            f.Hud.Controller.DiffuseTag = true;
+            f.Hud.Movement.Diffusetg = true;
         });
         f.Down(0, button);
         f.Step();

@@ -1,3 +1,4 @@
+using Haldric.Game.Bomb;
 using Haldric.Game.Round;
 using Haldric.Game.Weapons;
 

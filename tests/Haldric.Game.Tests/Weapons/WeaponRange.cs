@@ -3,6 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Bomb;
 using Haldric.Game.Weapons;
 using Haldric.Game.Weapons.Effects;
 
@@ -119,6 +120,7 @@ internal sealed class WeaponRange
         public int Team { get; set; } = 1;
         public string Nickname { get; set; } = " Shooter ";
         public bool IsAlive { get; set; } = true;
+        public IBombPlant Bomb => BombState.Current;
         public int Shots, Reloads;
         public int PlayerId => 0;
         public IWeaponMovement? Movement => null;

@@ -193,11 +193,9 @@ public sealed class PlayerSpawner
     /// </summary>
     private void ResetBombRound()
     {
-        SceneObject.Destroy(SceneObject.Find(SceneNames.PlantedBomb));
-        SceneObject.Destroy(SceneObject.Find(SceneNames.DroppedBomb));
-        rc.C4Tag = rc.DiffuseTag = rc.C4XTag = false;
+        Bomb.BombState.Current.ClearRound();
         var s = Settings;
-        s.C4CreateUI = s.mobileFiring = s.mobileCrounch = s.C4on = s.Diffuse = s.C4idle = s.AnimOn = s.TimeOff = s.C4Diffuse = false;
+        s.mobileFiring = s.mobileCrounch = s.TimeOff = false;
         s.MoveOn = true;
         s.WinTeam = "";
         MatchEvents.Current.Raise(new RoundStarted());

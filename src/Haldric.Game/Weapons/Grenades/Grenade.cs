@@ -41,7 +41,7 @@ public sealed class Grenade : ThrownCharge
     public void AreaOfEffectDamage(Collider[] near, Collider[] far)
     {
         string mode = RoomView.Current.currentGameMode;
-        foreach (var (player, isNear, isFar) in BlastReach.Reached<IGrenadeTarget>(near, far))
+        foreach (var (player, isNear, isFar) in BlastReach.Of<IGrenadeTarget>(near, far, SceneNames.PlayerTag))
             if (Hurts(SceneObject.Name, player.Team, mode)) player.GrenadeBlast(isNear, isFar, kilrID);
     }
 
