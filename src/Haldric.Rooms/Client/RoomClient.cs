@@ -181,6 +181,7 @@ public sealed partial class RoomClient : IDisposable
             return;
         }
         State = ConnectionState.Disconnecting;
+        DropRedirect();
         net.DisconnectPeer(peer);
     }
 
@@ -443,6 +444,7 @@ public sealed partial class RoomClient : IDisposable
         {
             Dispatch(this.inbound.Dequeue());
         }
+        PollRedirect();
         if (IsConnected && this.clock.LocalTime >= nextPing)
         {
             SendPing();
@@ -486,6 +488,11 @@ public sealed partial class RoomClient : IDisposable
         {
             this.options.Log($"room service: {mode} \"{name}\" needs a connection");
             EnterRoomFailed?.Invoke(mode, EnterFailure.InvalidOptions, "not connected");
+            return;
+        }
+        if (redirect is not null)
+        {
+            EnterRoomFailed?.Invoke(mode, EnterFailure.AlreadyInRoom, "already on the way to a room");
             return;
         }
         var w = Begin(ClientMessage.EnterRoom);
@@ -611,6 +618,7 @@ public sealed partial class RoomClient : IDisposable
             return;
         }
         var wasInRoom = InRoom;
+        DropRedirect();
         transportUp = false;
         State = ConnectionState.Disconnected;
         DisconnectReason = inbound.DisconnectReason;
