@@ -21,6 +21,9 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
     /// <summary>What the loop last took from the worker.</summary>
     public FleetView View { get; private set; } = FleetView.Empty;
 
+    /// <summary>The id the server is registered under, once started.</summary>
+    public string ServerId => worker?.ServerId ?? "";
+
     /// <summary>Starts the worker, which registers the server under <paramref name="publicAddress"/>
     /// unless the settings name one.</summary>
     public void Start(string publicAddress)

@@ -3,6 +3,7 @@ using Haldric.Rooms.Fleet;
 using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
 using Haldric.Tests.Shared;
+using StackExchange.Redis;
 
 namespace Haldric.Rooms.Tests.Fleet;
 
@@ -12,6 +13,7 @@ public sealed class FleetHarness : IDisposable
 {
     private readonly List<RoomClient> clients = [];
     private readonly List<RoomServer> servers = [];
+    private ConnectionMultiplexer? redis;
 
     /// <summary>What last went wrong for each client, so a wait that cannot succeed fails at once.</summary>
     private readonly Dictionary<RoomClient, string> troubles = [];
@@ -44,6 +46,34 @@ public sealed class FleetHarness : IDisposable
         WaitUntil(() => server.Directory!.View.Reachable, $"server {index} has read the directory");
         return server;
     }
+
+    /// <summary>The directory itself, to read what the servers wrote or to write what none would.</summary>
+    public IDatabase Directory => (redis ??= ConnectionMultiplexer.Connect(Redis.Endpoint)).GetDatabase();
+
+    /// <summary>Writes a server registration no real server made: the given fields and room entries,
+    /// kept for a minute.</summary>
+    public void Register(string id, Dictionary<string, string> fields, Dictionary<string, byte[]> rooms)
+    {
+        var db = Directory;
+        db.HashSet($"haldric:server:{id}", fields.Select(e => new HashEntry(e.Key, e.Value)).ToArray());
+        db.KeyExpire($"haldric:server:{id}", TimeSpan.FromMinutes(1));
+        if (rooms.Count > 0)
+        {
+            db.HashSet($"haldric:rooms:{id}", rooms.Select(e => new HashEntry(e.Key, e.Value)).ToArray());
+        }
+        db.SetAdd("haldric:servers", id);
+    }
+
+    /// <summary>The fields of a well-formed registration of a server at the address.</summary>
+    public static Dictionary<string, string> Registration(string address) => new()
+    {
+        ["address"] = address,
+        ["version"] = Harness.Version,
+        ["rooms"] = "1",
+        ["players"] = "1",
+        ["load"] = "0",
+        ["rev"] = "1",
+    };
 
     /// <summary>The server dies: its heartbeat stops with no goodbye, and its socket closes.</summary>
     public void Kill(RoomServer server)
@@ -148,6 +178,7 @@ public sealed class FleetHarness : IDisposable
         {
             server.Dispose();
         }
+        redis?.Dispose();
         Redis.Dispose();
     }
 }
