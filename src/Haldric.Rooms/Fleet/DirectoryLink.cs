@@ -16,6 +16,7 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
     private readonly Dictionary<long, PendingCreate> pending = [];
     private readonly HashSet<Session> entering = [];
     private long nextTicket;
+    private int players;
     private int autoNames;
 
     /// <summary>What the loop last took from the worker.</summary>
@@ -79,6 +80,7 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
 
     public void Load(int rooms, int players)
     {
+        this.players = players;
         var permille = Math.Max(rooms * 1000L / Math.Max(1, ctx.Settings.MaxRooms), players * 1000L / Math.Max(1, ctx.Settings.MaxConnections));
         worker?.Send(new DirectoryCommand.Load(rooms, players, (int)Math.Min(permille, 1000)));
     }
@@ -96,7 +98,7 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
     {
         if (mode == EnterMode.JoinRandom)
         {
-            return RandomRoom() is { } random && Redirect(session, random, EnterMode.Join, options);
+            return RandomRoom() is { } random && Redirect(session, random.ServerId, EnterMode.Join, random.Info.Name, options);
         }
         if (name.Length > 0 && View.Rooms.TryGetValue(name, out var remote))
         {
@@ -105,7 +107,7 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
                 MessageHandler.Fail(session, mode, EnterFailure.RoomExists, $"a room named \"{name}\" exists");
                 return true;
             }
-            return Redirect(session, remote, mode, options);
+            return Redirect(session, remote.ServerId, mode, name, options);
         }
         if (mode == EnterMode.Join)
         {
@@ -115,6 +117,10 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
         {
             MessageHandler.Fail(session, mode, EnterFailure.DirectoryUnavailable, "the room directory is unreachable, so no room can be created now; try again in a moment");
             return true;
+        }
+        if (LeastLoaded() is { } target)
+        {
+            return Redirect(session, target.Id, mode, name, options);
         }
         Claim(new PendingCreate(session, mode, name, options, name.Length == 0 ? AutoName() : name, AutoNameAttempts));
         return true;
@@ -183,16 +189,24 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
         return name;
     }
 
-    /// <summary>Sends the client to the server hosting the room; the server must still be in the view
+    /// <summary>The server a new room should go to instead of this one: the one with the fewest
+    /// players, when it has at least the placement margin fewer; null to create it here.</summary>
+    private FleetServer? LeastLoaded() =>
+        View.Servers.Values
+            .Where(s => s.Players + settings.PlacementMargin <= players)
+            .OrderBy(s => s.Players).ThenBy(s => s.Id, StringComparer.Ordinal)
+            .FirstOrDefault();
+
+    /// <summary>Sends the client on with its request; the server must still be in the view
     /// (registered, of this version).</summary>
-    private bool Redirect(Session session, FleetRoom room, EnterMode mode, RoomOptions options)
+    private bool Redirect(Session session, string serverId, EnterMode mode, string name, RoomOptions options)
     {
-        if (!View.Servers.TryGetValue(room.ServerId, out var host))
+        if (!View.Servers.TryGetValue(serverId, out var host))
         {
             return false;
         }
         var w = new PacketWriter(128);
-        new Redirect(host.Host, host.Port, mode, room.Info.Name, options).Write(w);
+        new Redirect(host.Host, host.Port, mode, name, options).Write(w);
         session.SendReliable(w);
         return true;
     }

@@ -24,6 +24,11 @@ public sealed class DirectorySettings
     /// are gone within this time.</summary>
     public TimeSpan HeartbeatLifetime { get; init; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>A new room goes to the server with the fewest players when it has at least this many
+    /// fewer than the one asked; the gap keeps two servers with stale counts from sending a
+    /// creation back and forth.</summary>
+    public int PlacementMargin { get; init; } = 20;
+
     /// <summary>How often the server reads the other servers' rooms.</summary>
     public TimeSpan ReadInterval { get; init; } = TimeSpan.FromMilliseconds(200);
 

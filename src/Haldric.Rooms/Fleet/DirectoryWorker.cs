@@ -140,6 +140,8 @@ internal sealed class DirectoryWorker : IDisposable
             AsyncTimeout = 2000,
             ClientName = $"haldric-{ServerId[..8]}",
             ReconnectRetryPolicy = new LinearRetry(500),
+            // While Redis is away commands fail at once instead of waiting for it in a backlog.
+            BacklogPolicy = BacklogPolicy.FailFast,
         };
         redis = ConnectionMultiplexer.Connect(options);
         log($"directory: server {ServerId} at {publicAddress} using the room directory at {settings.Endpoint}");
@@ -158,7 +160,7 @@ internal sealed class DirectoryWorker : IDisposable
             }
             catch (Exception e) when (e is RedisException or TimeoutException)
             {
-                Unreachable(e.Message, claimed);
+                Unreachable(Brief(e.Message), claimed);
             }
             catch (Exception e)
             {
@@ -445,6 +447,13 @@ internal sealed class DirectoryWorker : IDisposable
         {
             log(line);
         }
+    }
+
+    /// <summary>The client's messages run on with its whole state; the first clause says what happened.</summary>
+    private static string Brief(string message)
+    {
+        var end = message.IndexOfAny(['-', '(', ';']);
+        return (end > 0 ? message[..end] : message).Trim();
     }
 
     private static string Shorten(string text) => text.Length <= 64 ? text : text[..64] + "…";

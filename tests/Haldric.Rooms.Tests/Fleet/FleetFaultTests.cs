@@ -38,6 +38,7 @@ public class FleetFaultTests
         var (one, two) = (f.Servers[0], f.Servers[1]);
         var host = f.Enter("Host", one, c => c.CreateRoom("Stay", new RoomOptions()));
         var lobby = f.Connect("Lobby", two);
+        var watcher = f.Connect("Watcher", one);
         f.WaitUntil(() => f.Lists(lobby, "Stay"), "server 2 lists Stay");
 
         f.Redis.Stop();
@@ -46,6 +47,8 @@ public class FleetFaultTests
         // Server 1 serves its room: a player still joins it, and creating a room is refused.
         var guest = f.Enter("Guest", one, c => c.JoinRoom("Stay"));
         f.WaitUntil(() => host.PlayerList.Count == 2, "the host sees the guest");
+        // Server 1's own lobby shows the change, so the directory has been handed it while away.
+        f.WaitUntil(() => watcher.RoomList.Any(r => r.Name == "Stay" && r.PlayerCount == 2), "server 1's lobby shows two in Stay");
         Assert.Equal(EnterFailure.DirectoryUnavailable, f.EnterFails(f.Connect("Maker", one), c => c.CreateRoom("New", new RoomOptions())).Failure);
 
         f.Redis.Start();

@@ -13,13 +13,16 @@ public sealed class FleetHarness : IDisposable
 {
     private readonly List<RoomClient> clients = [];
     private readonly List<RoomServer> servers = [];
+    private readonly int placementMargin;
     private ConnectionMultiplexer? redis;
 
     /// <summary>What last went wrong for each client, so a wait that cannot succeed fails at once.</summary>
     private readonly Dictionary<RoomClient, string> troubles = [];
 
-    public FleetHarness(int servers)
+    /// <param name="placementMargin">How many fewer players another server needs to get a new room.</param>
+    public FleetHarness(int servers, int placementMargin = 20)
     {
+        this.placementMargin = placementMargin;
         for (var i = 0; i < servers; i++)
         {
             StartServer();
@@ -39,7 +42,7 @@ public sealed class FleetHarness : IDisposable
         {
             Rules = version == Harness.Version ? Harness.Rules : new RoomRules { AppVersion = version, Calls = Harness.Rules.Calls, RoomKeyWriters = Harness.Rules.RoomKeyWriters },
             Log = line => Record($"server {index}: {line}"),
-            Directory = new DirectorySettings { Endpoint = Redis.Endpoint },
+            Directory = new DirectorySettings { Endpoint = Redis.Endpoint, PlacementMargin = placementMargin },
         });
         server.Start();
         servers.Add(server);

@@ -118,4 +118,24 @@ public class FleetJoinTests
         f.EnterWith(player, c => c.JoinRandomRoom());
         Assert.Equal("Near", player.CurrentRoom!.Name);
     }
+
+    [FactWithRedis]
+    public void A_new_room_goes_to_the_server_with_fewer_players()
+    {
+        using var f = new FleetHarness(servers: 2, placementMargin: 2);
+        var (one, two) = (f.Servers[0], f.Servers[1]);
+        var creator = f.Connect("Creator", one);
+        f.WaitUntil(() => one.Status.Players == 1, "server 1 counts its player");
+        // One player fewer elsewhere is within the margin: the room opens here.
+        f.EnterWith(creator, c => c.CreateRoom("Here", new RoomOptions()));
+        f.WaitUntil(() => one.Status.Rooms == 1, "server 1 hosts Here");
+        Assert.Equal(0, two.Status.Rooms);
+
+        f.Connect("Busy", one);
+        var third = f.Connect("Third", one);
+        f.WaitUntil(() => one.Status.Players == 3 && two.Directory!.View.Servers.Values.Single().Players == 3, "both servers count three players on server 1");
+        f.EnterWith(third, c => c.CreateRoom("Placed", new RoomOptions { MaxPlayers = 6 }));
+        f.WaitUntil(() => two.Status.Rooms == 1, "server 2 hosts the new room");
+        Assert.Equal(("Placed", 6), (third.CurrentRoom!.Name, (int)third.CurrentRoom.MaxPlayers));
+    }
 }

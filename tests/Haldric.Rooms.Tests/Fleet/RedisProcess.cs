@@ -8,6 +8,7 @@ namespace Haldric.Rooms.Tests.Fleet;
 /// able to start again on the same port) by the test.</summary>
 public sealed class RedisProcess : IDisposable
 {
+    private readonly string folder = System.IO.Directory.CreateTempSubdirectory("haldric-redis-").FullName;
     private Process? process;
 
     public RedisProcess()
@@ -36,7 +37,7 @@ public sealed class RedisProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "--port", Port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "yes" })
+        foreach (var arg in new[] { "--port", Port.ToString(), "--bind", "127.0.0.1", "--save", "", "--appendonly", "no", "--protected-mode", "yes", "--dir", folder })
         {
             info.ArgumentList.Add(arg);
         }
@@ -68,7 +69,11 @@ public sealed class RedisProcess : IDisposable
         process = null;
     }
 
-    public void Dispose() => Stop();
+    public void Dispose()
+    {
+        Stop();
+        System.IO.Directory.Delete(folder, recursive: true);
+    }
 
     private bool Answers()
     {
