@@ -10,11 +10,17 @@ namespace Haldric.Rooms.Client;
 /// (also when the other server cannot be reached), never a disconnection.</summary>
 public sealed partial class RoomClient
 {
+    /// <summary>Redirects followed for one request; a fleet whose servers' views disagree could
+    /// otherwise send a client round in a circle.</summary>
+    private const int MaxRedirects = 3;
+
     private PendingRedirect? redirect;
 
     /// <summary>The connection opened for a redirect and what arrived on it, raised once the client moves.</summary>
-    private sealed class PendingRedirect(Redirect target, NetPeer peer)
+    private sealed class PendingRedirect(Redirect target, NetPeer peer, int hops)
     {
+        public int Hops { get; } = hops;
+
         public Redirect Target { get; } = target;
 
         public NetPeer Peer { get; } = peer;
@@ -44,7 +50,7 @@ public sealed partial class RoomClient
         return false;
     }
 
-    private void BeginRedirect(Redirect target)
+    private void BeginRedirect(Redirect target, int hops = 1)
     {
         if (redirect is not null || InRoom)
         {
@@ -59,7 +65,7 @@ public sealed partial class RoomClient
             return;
         }
         this.options.Log($"room service: room \"{target.RoomName}\" is on {target.Host}:{target.Port}; moving there");
-        redirect = new PendingRedirect(target, to);
+        redirect = new PendingRedirect(target, to, hops);
     }
 
     /// <summary>Runs the redirect's connection: enters once greeted, moves over on joining, gives up
@@ -105,14 +111,38 @@ public sealed partial class RoomClient
                 case ServerMessage.Redirect:
                     redirect = null;
                     net.DisconnectPeer(r.Peer);
-                    System.Buffers.ArrayPool<byte>.Shared.Return(inbound.Buffer);
-                    RedirectFailed(r.Target, "the room's server sent the client on again");
+                    FollowAgain(r, inbound);
                     break;
                 default:
                     // Lobby news of the other server: the first server's lobby is the one shown until the move.
                     System.Buffers.ArrayPool<byte>.Shared.Return(inbound.Buffer);
                     break;
             }
+        }
+    }
+
+    private void FollowAgain(PendingRedirect r, Inbound inbound)
+    {
+        try
+        {
+            var reader = new PacketReader(inbound.Buffer.AsSpan(1, inbound.Length - 1));
+            var next = Protocol.Redirect.Read(ref reader);
+            if (r.Hops < MaxRedirects)
+            {
+                BeginRedirect(next, r.Hops + 1);
+            }
+            else
+            {
+                RedirectFailed(r.Target, $"sent on {MaxRedirects} times without reaching the room");
+            }
+        }
+        catch (ProtocolViolation e)
+        {
+            RedirectFailed(r.Target, $"the room's server sent a bad redirect ({e.Message})");
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(inbound.Buffer!);
         }
     }
 
