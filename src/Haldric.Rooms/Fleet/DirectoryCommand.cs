@@ -26,4 +26,5 @@ internal enum ClaimOutcome
     Unreachable,
 }
 
-internal readonly record struct ClaimResult(long Ticket, ClaimOutcome Outcome);
+/// <param name="Owner">The server holding a taken name.</param>
+internal readonly record struct ClaimResult(long Ticket, ClaimOutcome Outcome, string? Owner = null);

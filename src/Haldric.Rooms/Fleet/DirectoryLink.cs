@@ -147,6 +147,10 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
                     enter(session, create.Mode, create.Claimed, create.Options);
                     ReleaseUnlessHosted(create.Claimed);
                     break;
+                // The room opened elsewhere a moment ago, before this server read it: join it there.
+                case ClaimOutcome.Taken when create.Mode == EnterMode.JoinOrCreate && create.Requested.Length > 0 &&
+                                             result.Owner is { } owner && Redirect(session, owner, create.Mode, create.Requested, create.Options):
+                    break;
                 case ClaimOutcome.Taken when create.Requested.Length == 0 && create.AttemptsLeft > 1 && !session.Dropped:
                     Claim(create with { Claimed = AutoName(), AttemptsLeft = create.AttemptsLeft - 1 });
                     break;

@@ -238,7 +238,7 @@ internal sealed class DirectoryWorker : IDisposable
         foreach (var c in claimed)
         {
             var owner = db.ScriptEvaluate(ClaimScript, [namesKey], [c.Name, ServerId, $"{settings.KeyPrefix}:server:"]);
-            claims.Enqueue(new ClaimResult(c.Ticket, owner.IsNull ? ClaimOutcome.Granted : ClaimOutcome.Taken));
+            claims.Enqueue(owner.IsNull ? new ClaimResult(c.Ticket, ClaimOutcome.Granted) : new ClaimResult(c.Ticket, ClaimOutcome.Taken, (string?)owner));
         }
         if (now >= nextRead)
         {

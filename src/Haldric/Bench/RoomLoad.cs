@@ -20,7 +20,8 @@ public sealed class RoomLoad : IDisposable
     private volatile bool running = true;
 
     /// <param name="expectedSeconds">Longest measured window, to size the latency lists up front.</param>
-    public RoomLoad(int port, int rooms, int players, int rate, int threads, string roomPrefix = "bench", int expectedSeconds = 60)
+    /// <param name="fleetPorts">Servers of a fleet: room r's clients connect to the r-th, round the list; null for <paramref name="port"/> alone.</param>
+    public RoomLoad(int port, int rooms, int players, int rate, int threads, string roomPrefix = "bench", int expectedSeconds = 60, IReadOnlyList<int>? fleetPorts = null)
     {
         Rate = rate;
         Players = players;
@@ -29,7 +30,7 @@ public sealed class RoomLoad : IDisposable
         {
             for (var p = 0; p < players; p++)
             {
-                all.Add(new LoadClient(port, $"{roomPrefix}-{r}", players, p));
+                all.Add(new LoadClient(fleetPorts is null ? port : fleetPorts[r % fleetPorts.Count], $"{roomPrefix}-{r}", players, p));
             }
         }
         for (var t = 0; t < threads; t++)
