@@ -16,10 +16,20 @@ public sealed partial class RoomClient
 
     private PendingRedirect? redirect;
 
+    /// <summary>The mode of the last enter request: a failure after a redirect is reported with it, as
+    /// the game asked (quick play stays quick play though the other server is asked for a room by name).</summary>
+    private EnterMode askedMode;
+
+    /// <summary>Redirects followed since the last enter request.</summary>
+    private int redirectsFollowed;
+
     /// <summary>The connection opened for a redirect and what arrived on it, raised once the client moves.</summary>
-    private sealed class PendingRedirect(Redirect target, NetPeer peer, int hops)
+    /// <summary>How long a redirect may take from the redirect to the join before it counts as failed.</summary>
+    private const double RedirectSeconds = 15;
+
+    private sealed class PendingRedirect(Redirect target, NetPeer peer, double deadline)
     {
-        public int Hops { get; } = hops;
+        public double Deadline { get; } = deadline;
 
         public Redirect Target { get; } = target;
 
@@ -50,8 +60,13 @@ public sealed partial class RoomClient
         return false;
     }
 
-    private void BeginRedirect(Redirect target, int hops = 1)
+    private void BeginRedirect(Redirect target)
     {
+        if (++redirectsFollowed > MaxRedirects)
+        {
+            RedirectFailed(target, $"sent on {MaxRedirects} times without reaching the room");
+            return;
+        }
         if (redirect is not null || InRoom)
         {
             this.options.Log($"room service: redirect to {target.Host}:{target.Port} ignored while {(InRoom ? "in a room" : "following another")}");
@@ -64,14 +79,25 @@ public sealed partial class RoomClient
             RedirectFailed(target, $"the room's server {target.Host}:{target.Port} cannot be reached");
             return;
         }
+        if (to == peer)
+        {
+            // Sent back to the server the client is on (the fleet's views of a new room differed): ask here.
+            SendEnter(peer, target);
+            return;
+        }
         this.options.Log($"room service: room \"{target.RoomName}\" is on {target.Host}:{target.Port}; moving there");
-        redirect = new PendingRedirect(target, to, hops);
+        redirect = new PendingRedirect(target, to, this.clock.LocalTime + RedirectSeconds);
     }
 
     /// <summary>Runs the redirect's connection: enters once greeted, moves over on joining, gives up
     /// with the enter-failed callback when the server refuses, cannot be reached or goes away.</summary>
     private void PollRedirect()
     {
+        if (redirect is { } late && this.clock.LocalTime > late.Deadline)
+        {
+            DropRedirect();
+            RedirectFailed(late.Target, $"the room's server {late.Target.Host}:{late.Target.Port} did not take the client in within {RedirectSeconds:0} s");
+        }
         while (redirect is { } r && r.Inbound.TryDequeue(out var inbound))
         {
             if (inbound.Buffer is null)
@@ -89,11 +115,7 @@ public sealed partial class RoomClient
                 r.Greeted = type == ServerMessage.Lobby;
                 if (r.Greeted)
                 {
-                    var w = Begin(ClientMessage.EnterRoom);
-                    w.WriteByte((byte)r.Target.Mode);
-                    w.WriteString(r.Target.RoomName);
-                    r.Target.Options.Write(w);
-                    r.Peer.Send(w.Span, 0, DeliveryMethod.ReliableOrdered);
+                    SendEnter(r.Peer, r.Target);
                 }
                 System.Buffers.ArrayPool<byte>.Shared.Return(inbound.Buffer);
                 continue;
@@ -106,7 +128,7 @@ public sealed partial class RoomClient
                 case ServerMessage.EnterFailed:
                     redirect = null;
                     net.DisconnectPeer(r.Peer);
-                    Dispatch(inbound);
+                    RefusedThere(inbound);
                     break;
                 case ServerMessage.Redirect:
                     redirect = null;
@@ -121,20 +143,45 @@ public sealed partial class RoomClient
         }
     }
 
+    private void SendEnter(NetPeer to, Redirect target)
+    {
+        var w = Begin(ClientMessage.EnterRoom);
+        w.WriteByte((byte)target.Mode);
+        w.WriteString(target.RoomName);
+        target.Options.Write(w);
+        to.Send(w.Span, 0, DeliveryMethod.ReliableOrdered);
+    }
+
+    private void RefusedThere(Inbound inbound)
+    {
+        try
+        {
+            var reader = new PacketReader(inbound.Buffer.AsSpan(2, inbound.Length - 2));
+            var failure = (EnterFailure)reader.ReadByte();
+            var message = reader.ReadString();
+            this.options.Log($"room service: {askedMode} failed: {message}");
+            EnterRoomFailed?.Invoke(askedMode, failure, message);
+        }
+        catch (ProtocolViolation e)
+        {
+            this.options.Log($"room service: bad message from the room's server ({e.Message})");
+        }
+        catch (Exception e)
+        {
+            this.options.Log($"room service: a callback failed: {e}");
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(inbound.Buffer!);
+        }
+    }
+
     private void FollowAgain(PendingRedirect r, Inbound inbound)
     {
         try
         {
             var reader = new PacketReader(inbound.Buffer.AsSpan(1, inbound.Length - 1));
-            var next = Protocol.Redirect.Read(ref reader);
-            if (r.Hops < MaxRedirects)
-            {
-                BeginRedirect(next, r.Hops + 1);
-            }
-            else
-            {
-                RedirectFailed(r.Target, $"sent on {MaxRedirects} times without reaching the room");
-            }
+            BeginRedirect(Protocol.Redirect.Read(ref reader));
         }
         catch (ProtocolViolation e)
         {
@@ -170,10 +217,10 @@ public sealed partial class RoomClient
 
     private void RedirectFailed(Redirect target, string message)
     {
-        this.options.Log($"room service: {target.Mode} \"{target.RoomName}\" failed: {message}");
+        this.options.Log($"room service: {askedMode} \"{target.RoomName}\" failed: {message}");
         try
         {
-            EnterRoomFailed?.Invoke(target.Mode, EnterFailure.ServerUnreachable, message);
+            EnterRoomFailed?.Invoke(askedMode, EnterFailure.ServerUnreachable, message);
         }
         catch (Exception e)
         {

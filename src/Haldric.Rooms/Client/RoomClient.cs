@@ -495,6 +495,8 @@ public sealed partial class RoomClient : IDisposable
             EnterRoomFailed?.Invoke(mode, EnterFailure.AlreadyInRoom, "already on the way to a room");
             return;
         }
+        askedMode = mode;
+        redirectsFollowed = 0;
         var w = Begin(ClientMessage.EnterRoom);
         w.WriteByte((byte)mode);
         w.WriteString(name);

@@ -130,6 +130,9 @@ public sealed class RoomLoad : IDisposable
 
         public bool Lost { get; set; }
 
+        /// <summary>Why the client's last enter request failed; null when none did.</summary>
+        public string? EnterFailure { get; set; }
+
         public long LastTick { get; set; } = -1;
 
         public double NextCall { get; set; }
@@ -167,6 +170,7 @@ public sealed class RoomLoad : IDisposable
                 c.Client.RemoteCallReceived += _ => CallsReceived++;
                 c.Client.Disconnected += _ => c.Lost = true;
                 c.Client.ConnectFailed += _ => c.Lost = true;
+                c.Client.EnterRoomFailed += (mode, failure, message) => c.EnterFailure = $"{mode} {failure}: {message}";
                 c.Client.Connected += () => c.Client.JoinOrCreateRoom(c.Room, new RoomOptions { MaxPlayers = (byte)load.Players });
                 c.Client.JoinedRoom += () => c.EntityId = c.Client.Create("PlayerNetwork", new Vector3(c.Index, 0, 0), Quaternion.Identity)!.Id;
             }

@@ -61,6 +61,14 @@ public static class RoomsBench
             {
                 output.WriteLine($"  setup failed: {load.ReadyCount} of {load.Clients.Count} clients ready, {load.Disconnected} lost, " +
                     $"{load.Clients.Count(c => !c.Ready && !c.Client.InRoom)} of the others not in a room");
+                foreach (var stuck in load.Clients.Where(c => !c.Ready).GroupBy(c => $"{c.Client.State}, in room {c.Client.CurrentRoom?.Name ?? "none"} with {c.Client.PlayerList.Count}"))
+                {
+                    output.WriteLine($"    {stuck.Count()} clients: {stuck.Key}");
+                }
+                foreach (var failure in load.Clients.Where(c => c.EnterFailure is not null).GroupBy(c => c.EnterFailure))
+                {
+                    output.WriteLine($"    {failure.Count()} clients: {failure.Key}");
+                }
                 return null;
             }
             Thread.Sleep(50);

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Haldric.Rooms.Client;
 using Haldric.Rooms.Fleet;
 using Haldric.Rooms.Protocol;
 
@@ -62,8 +63,16 @@ public class FleetFaultTests
         Assert.True(guest.InRoom);
     }
 
-    [FactWithRedis]
-    public void A_redirect_to_a_server_that_does_not_answer_ends_in_the_enter_failure()
+    public static TheoryData<string, Action<RoomClient>, EnterMode> GhostEntries => new()
+    {
+        { "join by name", c => c.JoinRoom("Ghost"), EnterMode.Join },
+        // Quick play is sent on as a join by name; the game still hears of its quick play failing.
+        { "quick play", c => c.JoinRandomRoom(), EnterMode.JoinRandom },
+    };
+
+    [TheoryWithRedis]
+    [MemberData(nameof(GhostEntries))]
+    public void A_redirect_to_a_server_that_does_not_answer_ends_in_the_enter_failure(string entry, Action<RoomClient> request, EnterMode mode)
     {
         using var f = new FleetHarness(servers: 1);
         f.Register("dead", FleetHarness.Registration($"127.0.0.1:{ClosedUdpPort()}"), new()
@@ -71,13 +80,32 @@ public class FleetFaultTests
             ["Ghost"] = DirectoryEntry.Write(new RoomInfo("Ghost", 1, 10, true, new Dictionary<string, object?>()), isVisible: true),
         });
         var player = f.Connect("Player", f.Servers[0]);
-        f.WaitUntil(() => f.Lists(player, "Ghost"), "the lobby lists Ghost");
+        f.WaitUntil(() => f.Lists(player, "Ghost"), $"the lobby lists Ghost ({entry})");
 
-        var (failure, message) = f.EnterFails(player, c => c.JoinRoom("Ghost"));
-        Assert.Equal(EnterFailure.ServerUnreachable, failure);
+        var (failure, message, failedMode) = f.EnterFails(player, request);
+        Assert.Equal((EnterFailure.ServerUnreachable, mode), (failure, failedMode));
         Assert.Contains("could not be reached", message);
         Assert.True(player.IsConnected);
         f.EnterWith(player, c => c.CreateRoom("Here", new RoomOptions()));
+    }
+
+    [FactWithRedis]
+    public void Redirects_that_go_round_in_a_circle_end_in_the_enter_failure()
+    {
+        using var f = new FleetHarness(servers: 1);
+        var one = f.Servers[0];
+        // A registration claiming the server's own address, listing a room it does not host.
+        f.Register("mirror", FleetHarness.Registration($"127.0.0.1:{one.Port}"), new()
+        {
+            ["Mirror"] = DirectoryEntry.Write(new RoomInfo("Mirror", 1, 10, true, new Dictionary<string, object?>()), isVisible: true),
+        });
+        var player = f.Connect("Player", one);
+        f.WaitUntil(() => f.Lists(player, "Mirror"), "the lobby lists Mirror");
+
+        var (failure, message, mode) = f.EnterFails(player, c => c.JoinRoom("Mirror"));
+        Assert.Equal((EnterFailure.ServerUnreachable, EnterMode.Join), (failure, mode));
+        Assert.Contains("sent on 3 times", message);
+        Assert.True(player.IsConnected);
     }
 
     [FactWithRedis]

@@ -116,10 +116,10 @@ public sealed class FleetHarness : IDisposable
     }
 
     /// <summary>Makes the enter request and waits for it to fail; returns the failure.</summary>
-    public (EnterFailure Failure, string Message) EnterFails(RoomClient client, Action<RoomClient> request)
+    public (EnterFailure Failure, string Message, EnterMode Mode) EnterFails(RoomClient client, Action<RoomClient> request)
     {
-        (EnterFailure, string)? failed = null;
-        void Record(EnterMode mode, EnterFailure failure, string message) => failed = (failure, message);
+        (EnterFailure, string, EnterMode)? failed = null;
+        void Record(EnterMode mode, EnterFailure failure, string message) => failed = (failure, message, mode);
         client.EnterRoomFailed += Record;
         try
         {
