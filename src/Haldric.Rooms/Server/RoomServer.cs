@@ -341,7 +341,8 @@ public sealed class RoomServer : IDisposable
             bytesIn += stats.BytesReceived + stats.PacketsReceived * UdpIpHeaderBytes;
             bytesOut += stats.BytesSent + stats.PacketsSent * UdpIpHeaderBytes;
         }
-        Status = new ServerStatus(this.rooms.Count, ConnectedPeers, bytesIn, bytesOut, peersDropped);
+        var fleet = directory?.View is { } view ? new FleetStatus(view.Reachable, view.Servers.Count, view.Rooms.Count, view.Players) : null;
+        Status = new ServerStatus(this.rooms.Count, ConnectedPeers, bytesIn, bytesOut, peersDropped, fleet);
         directory?.Load(this.rooms.Count, ConnectedPeers);
     }
 
