@@ -97,6 +97,19 @@ public class FleetJoinTests
     }
 
     [FactWithRedis]
+    public void Join_or_create_of_one_name_on_two_servers_at_once_ends_in_one_room()
+    {
+        using var f = new FleetHarness(servers: 2);
+        var first = f.Connect("First", f.Servers[0]);
+        var second = f.Connect("Second", f.Servers[1]);
+        first.JoinOrCreateRoom("Meet", new RoomOptions { MaxPlayers = 4 });
+        second.JoinOrCreateRoom("Meet", new RoomOptions { MaxPlayers = 4 });
+        f.WaitUntil(() => first.InRoom && second.InRoom, "both are in a room");
+        f.WaitUntil(() => first.PlayerList.Count == 2 && second.PlayerList.Count == 2, "both see each other in Meet");
+        Assert.Equal(["First", "Second"], first.PlayerList.Select(p => p.NickName).Order());
+    }
+
+    [FactWithRedis]
     public void Quick_play_takes_a_room_here_first_and_fails_when_no_server_has_an_open_one()
     {
         using var f = new FleetHarness(servers: 2);
