@@ -32,6 +32,7 @@ public class FleetLobbyTests
         // A client entering the lobby of server 2 gets the whole list at once.
         var late = f.Connect("Late", two);
         Assert.Equal(["Dust"], late.RoomList.Select(r => r.Name));
+        Assert.Equal(5, late.PlayersOnline);
 
         host.Disconnect();
         f.WaitUntil(() => lobby.RoomList.Single().PlayerCount == 1, "the count drops");
