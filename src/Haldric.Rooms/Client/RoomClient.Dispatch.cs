@@ -145,6 +145,9 @@ public sealed partial class RoomClient
                 case ServerMessage.States:
                     States(c, ref r);
                     break;
+                case ServerMessage.Redirect:
+                    c.BeginRedirect(Redirect.Read(ref r));
+                    break;
                 default:
                     throw new ProtocolViolation($"unknown server message {(byte)type}");
             }

@@ -25,7 +25,7 @@ public sealed partial class RoomClient
 
     private sealed class Listener(RoomClient client) : INetEventListener
     {
-        public void OnPeerConnected(NetPeer peer) => client.Enqueue(Inbound.Connection(null));
+        public void OnPeerConnected(NetPeer peer) => client.Receive(peer, Inbound.Connection(null));
 
         public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
         {
@@ -36,7 +36,7 @@ public sealed partial class RoomClient
                 LiteNetLib.DisconnectReason.DisconnectPeerCalled => "disconnected by the client",
                 _ => info.Reason.ToString(),
             };
-            client.Enqueue(Inbound.Connection(reason, info.Reason == LiteNetLib.DisconnectReason.PeerNotFound));
+            client.Receive(peer, Inbound.Connection(reason, info.Reason == LiteNetLib.DisconnectReason.PeerNotFound));
         }
 
         public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
@@ -46,10 +46,13 @@ public sealed partial class RoomClient
             var data = reader.GetRemainingBytesSpan();
             if (data.Length > 0 && data[0] == (byte)ServerMessage.Pong)
             {
-                client.HandlePong(data);
+                if (peer == client.peer)
+                {
+                    client.HandlePong(data);
+                }
                 return;
             }
-            client.Enqueue(Inbound.Message(data));
+            client.Receive(peer, Inbound.Message(data));
         }
 
         public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
@@ -57,6 +60,14 @@ public sealed partial class RoomClient
         public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
 
         public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+    }
+
+    private void Receive(NetPeer from, Inbound inbound)
+    {
+        if (!TakeRedirectEvent(from, inbound))
+        {
+            Enqueue(inbound);
+        }
     }
 
     /// <summary>Pongs feed the clock at once, paused or not, so the clock stays right during a pause.</summary>

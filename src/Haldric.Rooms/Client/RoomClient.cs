@@ -181,6 +181,7 @@ public sealed partial class RoomClient : IDisposable
             return;
         }
         State = ConnectionState.Disconnecting;
+        DropRedirect();
         net.DisconnectPeer(peer);
     }
 
@@ -443,6 +444,7 @@ public sealed partial class RoomClient : IDisposable
         {
             Dispatch(this.inbound.Dequeue());
         }
+        PollRedirect();
         if (IsConnected && this.clock.LocalTime >= nextPing)
         {
             SendPing();
@@ -488,6 +490,13 @@ public sealed partial class RoomClient : IDisposable
             EnterRoomFailed?.Invoke(mode, EnterFailure.InvalidOptions, "not connected");
             return;
         }
+        if (redirect is not null)
+        {
+            EnterRoomFailed?.Invoke(mode, EnterFailure.AlreadyInRoom, "already on the way to a room");
+            return;
+        }
+        askedMode = mode;
+        redirectsFollowed = 0;
         var w = Begin(ClientMessage.EnterRoom);
         w.WriteByte((byte)mode);
         w.WriteString(name);
@@ -611,6 +620,7 @@ public sealed partial class RoomClient : IDisposable
             return;
         }
         var wasInRoom = InRoom;
+        DropRedirect();
         transportUp = false;
         State = ConnectionState.Disconnected;
         DisconnectReason = inbound.DisconnectReason;

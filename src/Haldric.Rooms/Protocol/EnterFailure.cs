@@ -12,4 +12,8 @@ public enum EnterFailure : byte
     AlreadyInRoom = 7,
     InvalidOptions = 8,
     TooManyJoins = 9,
+    /// <summary>A server of a fleet cannot create a room while the room directory is unreachable.</summary>
+    DirectoryUnavailable = 10,
+    /// <summary>The server a redirect named could not be reached.</summary>
+    ServerUnreachable = 11,
 }

@@ -6,7 +6,7 @@ public static class Handshake
     public const string Magic = "haldric-rooms";
 
     /// <summary>Version of the wire format itself; the game's version string is checked separately.</summary>
-    public const byte WireVersion = 3;
+    public const byte WireVersion = 4;
 
     public static void WriteRequest(PacketWriter writer, string appVersion, string nickname)
     {

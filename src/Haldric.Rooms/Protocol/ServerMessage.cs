@@ -23,4 +23,6 @@ public enum ServerMessage : byte
     States = 16,
     /// <summary>Rooms changed or removed since the last lobby message.</summary>
     LobbyUpdate = 17,
+    /// <summary>The room asked for is on another server of the fleet: connect there and ask again.</summary>
+    Redirect = 18,
 }

@@ -40,5 +40,11 @@ public sealed class DedicatedServerRunner(ServerSettings settings)
     public static string FormatStatus(ServerStatus now, ServerStatus last, double cpuSeconds, double seconds, double longestRoundMs) =>
         $"status: {now.Rooms} rooms, {now.Players} players, " +
         $"in {(now.BytesIn - last.BytesIn) / seconds / 1024:F1} KB/s, out {(now.BytesOut - last.BytesOut) / seconds / 1024:F1} KB/s, " +
-        $"cpu {cpuSeconds / seconds * 100:F0}%, dropped peers {now.PeersDropped}, longest loop round {longestRoundMs:F1} ms";
+        $"cpu {cpuSeconds / seconds * 100:F0}%, dropped peers {now.PeersDropped}, longest loop round {longestRoundMs:F1} ms" +
+        now.Fleet switch
+        {
+            null => "",
+            { Reachable: false } => ", fleet: directory unreachable",
+            var f => $", fleet: {f.Servers} other servers, {f.Rooms} rooms, {f.Players} players",
+        };
 }

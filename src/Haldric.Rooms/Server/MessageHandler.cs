@@ -147,7 +147,7 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         var options = RoomOptions.Read(ref reader);
         reader.ExpectEnd();
 
-        if (session.Room is not null)
+        if (session.Room is not null || server.Directory?.IsEntering(session) == true)
         {
             Fail(session, mode, EnterFailure.AlreadyInRoom, "already in a room");
             return;
@@ -160,9 +160,20 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
             Fail(session, mode, EnterFailure.TooManyJoins, "joining rooms too fast; try again in a moment");
             return;
         }
+        Enter(session, mode, name, options, routed: false);
+    }
+
+    /// <summary>Puts the session into the room the request names, opening it when asked. A server of a
+    /// fleet first routes a request no room here answers (<paramref name="routed"/> once it has).</summary>
+    internal void Enter(Session session, EnterMode mode, string name, RoomOptions options, bool routed)
+    {
         var room = mode == EnterMode.JoinRandom
             ? server.Rooms.FirstOrDefault(r => r.IsOpen && r.IsVisible && !r.IsFull)
             : server.FindRoom(name);
+        if (room is null && !routed && server.Directory is { } directory && directory.Route(session, mode, name, options))
+        {
+            return;
+        }
         switch (mode, room)
         {
             case (EnterMode.JoinRandom, null):
@@ -291,7 +302,7 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
         }
     }
 
-    private static void Fail(Session session, EnterMode mode, EnterFailure failure, string message)
+    internal static void Fail(Session session, EnterMode mode, EnterFailure failure, string message)
     {
         var w = new PacketWriter(64);
         w.WriteByte((byte)ServerMessage.EnterFailed);

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Haldric.Rooms.Fleet;
 using Haldric.Rooms.Protocol;
 using LiteNetLib;
 
@@ -18,6 +19,7 @@ public sealed class RoomServer : IDisposable
     private readonly NetManager[] nets;
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     private readonly MessageHandler handler;
+    private readonly DirectoryLink? directory;
     private readonly Thread loop;
     private readonly AddressTable addresses;
     private readonly Queue<Session> awaitingFirstMessage = new();
@@ -49,6 +51,7 @@ public sealed class RoomServer : IDisposable
             UseNativeSockets = true,
         }).ToArray();
         handler = new MessageHandler(ctx, this);
+        directory = settings.Directory is { } fleet ? new DirectoryLink(fleet, ctx, this) : null;
         addresses = new AddressTable(settings.Limits);
         this.loop = new Thread(Run) { IsBackground = true, Name = "room-server" };
         Status = new ServerStatus(0, 0, 0, 0, 0);
@@ -84,11 +87,16 @@ public sealed class RoomServer : IDisposable
             port = net.LocalPort;
         }
         ctx.Log($"room server listening on {ctx.Settings.Address}:{Port}, version {ctx.Rules.AppVersion}");
+        directory?.Start($"{EndPoint.Address}:{Port}");
         this.loop.Start();
     }
 
+    /// <summary>The room directory this server shares with its fleet; null for a server on its own.</summary>
+    internal DirectoryLink? Directory => directory;
+
     public void Dispose()
     {
+        directory?.Stop(deregister: true);
         stopping = true;
         if (this.loop.IsAlive)
         {
@@ -112,6 +120,9 @@ public sealed class RoomServer : IDisposable
     }
 
     private int ConnectedPeers => nets.Sum(n => n.ConnectedPeersCount);
+
+    /// <summary>Players on this server and, in a fleet, on the others.</summary>
+    private int PlayersOnline => ConnectedPeers + (directory?.View.Players ?? 0);
 
     internal Room? FindRoom(string name) => this.rooms.GetValueOrDefault(name);
 
@@ -153,6 +164,7 @@ public sealed class RoomServer : IDisposable
         {
             this.rooms.Remove(room.Name);
             ctx.LobbyChanges.Add(room.Name);
+            directory?.Closed(room.Name);
             ctx.Log($"room closed: {room.Name} ({this.rooms.Count} open)");
         }
     }
@@ -191,6 +203,11 @@ public sealed class RoomServer : IDisposable
             var pumped = PumpOutboxes();
             var now = ctx.Now;
             DropSilentPeers(now);
+            if (directory is not null)
+            {
+                ctx.OnlineChanged |= directory.Refresh(ctx.LobbyChanges);
+                directory.SettleClaims((session, mode, name, options) => handler.Enter(session, mode, name, options, routed: true));
+            }
             if ((ctx.LobbyChanges.Count > 0 || ctx.OnlineChanged) && now - lastLobbySend >= ctx.Settings.LobbyInterval.TotalSeconds)
             {
                 lastLobbySend = now;
@@ -266,7 +283,12 @@ public sealed class RoomServer : IDisposable
     internal void SendRoomList(Session session)
     {
         var w = new PacketWriter();
-        LobbyCodec.WriteList(w, ConnectedPeers, this.rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo()).ToList());
+        var listed = this.rooms.Values.Where(r => r.IsVisible).Select(r => r.ToInfo());
+        if (directory is not null)
+        {
+            listed = listed.Concat(directory.View.Rooms.Values.Where(r => r.IsVisible && !this.rooms.ContainsKey(r.Info.Name)).Select(r => r.Info));
+        }
+        LobbyCodec.WriteList(w, PlayersOnline, listed.ToList());
         session.SendReliable(w);
     }
 
@@ -276,9 +298,17 @@ public sealed class RoomServer : IDisposable
         var removed = new List<string>();
         foreach (var name in ctx.LobbyChanges)
         {
-            if (this.rooms.TryGetValue(name, out var room) && room.IsVisible)
+            if (this.rooms.TryGetValue(name, out var room))
+            {
+                directory?.Publish(room);
+            }
+            if (room is { IsVisible: true })
             {
                 changed.Add(room.ToInfo());
+            }
+            else if (room is null && directory?.View.Rooms.GetValueOrDefault(name) is { IsVisible: true } remote)
+            {
+                changed.Add(remote.Info);
             }
             else
             {
@@ -289,7 +319,7 @@ public sealed class RoomServer : IDisposable
         ctx.OnlineChanged = false;
         var w = ctx.Writer;
         w.Reset();
-        LobbyCodec.WriteUpdate(w, ConnectedPeers, changed, removed);
+        LobbyCodec.WriteUpdate(w, PlayersOnline, changed, removed);
         foreach (var net in nets)
         {
             foreach (var peer in net)
@@ -311,7 +341,9 @@ public sealed class RoomServer : IDisposable
             bytesIn += stats.BytesReceived + stats.PacketsReceived * UdpIpHeaderBytes;
             bytesOut += stats.BytesSent + stats.PacketsSent * UdpIpHeaderBytes;
         }
-        Status = new ServerStatus(this.rooms.Count, ConnectedPeers, bytesIn, bytesOut, peersDropped);
+        var fleet = directory?.View is { } view ? new FleetStatus(view.Reachable, view.Servers.Count, view.Rooms.Count, view.Players) : null;
+        Status = new ServerStatus(this.rooms.Count, ConnectedPeers, bytesIn, bytesOut, peersDropped, fleet);
+        directory?.Load(this.rooms.Count, ConnectedPeers);
     }
 
     private void OnConnectionRequest(ConnectionRequest request)

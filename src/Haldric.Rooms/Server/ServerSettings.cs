@@ -1,4 +1,5 @@
 using System.Net;
+using Haldric.Rooms.Fleet;
 
 namespace Haldric.Rooms.Server;
 
@@ -47,6 +48,9 @@ public sealed class ServerSettings
     /// <summary>Repeated refusals of one kind from one peer, and connection requests refused for one
     /// reason, are logged once and then counted over this window.</summary>
     public TimeSpan RepeatLogWindow { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The room directory of a fleet of servers sharing one lobby; null for a server on its own.</summary>
+    public DirectorySettings? Directory { get; init; }
 
     public Action<string> Log { get; init; } = _ => { };
 }

@@ -27,7 +27,7 @@ public static class JoinBench
         }
         output.WriteLine($"  complete room received {joinTimes.Summary()}");
         output.WriteLine($"lobby bench: {LobbyRooms} rooms to {LobbyClients} lobby clients");
-        Lobby(server.Port, threads, output);
+        Lobby([server.Port], threads, output);
         return 0;
     }
 
@@ -88,15 +88,18 @@ public static class JoinBench
         return Percentiles.Merge([times]);
     }
 
-    private static void Lobby(int port, int threads, TextWriter output)
+    /// <summary>A lobby of 1,000 rooms reaching 50 lobby clients; on a fleet the rooms and the lobby
+    /// clients are spread over the servers.</summary>
+    public static void Lobby(IReadOnlyList<int> ports, int threads, TextWriter output)
     {
-        var lobby = Enumerable.Range(0, LobbyClients).Select(i => Connected(port, $" lobby{i} ")).ToList();
+        var port = ports[0];
+        var lobby = Enumerable.Range(0, LobbyClients).Select(i => Connected(ports[i % ports.Count], $" lobby{i} ")).ToList();
         if (lobby.Any(c => c is null))
         {
             output.WriteLine("  could not connect the lobby clients");
             return;
         }
-        using var load = new RoomLoad(port, LobbyRooms, 1, 1, threads, roomPrefix: "lobby", expectedSeconds: 0);
+        using var load = new RoomLoad(port, LobbyRooms, 1, 1, threads, roomPrefix: "lobby", expectedSeconds: 0, fleetPorts: ports.Count > 1 ? ports : null);
         var start = Stopwatch.GetTimestamp();
         var reached = new double?[LobbyClients];
         double? allOpen = null;
@@ -128,7 +131,7 @@ public static class JoinBench
         newcomer!.Dispose();
     }
 
-    private static RoomClient? Connected(int port, string nickname)
+    public static RoomClient? Connected(int port, string nickname)
     {
         var client = new RoomClient();
         client.NickName = nickname;
@@ -137,7 +140,7 @@ public static class JoinBench
     }
 
     /// <summary>Polls the clients until the condition holds; gives up after ten seconds.</summary>
-    private static bool Pump(Func<bool> condition, params RoomClient[] clients) => Pump(condition, clients[0], clients.Skip(1).ToArray(), int.MaxValue);
+    public static bool Pump(Func<bool> condition, params RoomClient[] clients) => Pump(condition, clients[0], clients.Skip(1).ToArray(), int.MaxValue);
 
     private static bool Pump(Func<bool> condition, RoomClient client, int rounds) => Pump(condition, client, [], rounds);
 

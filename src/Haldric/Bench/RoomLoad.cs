@@ -19,7 +19,8 @@ public sealed class RoomLoad : IDisposable
     private volatile bool running = true;
 
     /// <param name="expectedSeconds">Longest measured window, to size the latency lists up front.</param>
-    public RoomLoad(int port, int rooms, int players, int rate, int threads, string roomPrefix = "bench", int expectedSeconds = 60)
+    /// <param name="fleetPorts">Servers of a fleet: room r's clients connect to the r-th, round the list; null for <paramref name="port"/> alone.</param>
+    public RoomLoad(int port, int rooms, int players, int rate, int threads, string roomPrefix = "bench", int expectedSeconds = 60, IReadOnlyList<int>? fleetPorts = null)
     {
         Rate = rate;
         Players = players;
@@ -28,7 +29,7 @@ public sealed class RoomLoad : IDisposable
         {
             for (var p = 0; p < players; p++)
             {
-                all.Add(new LoadClient(port, $"{roomPrefix}-{r}", players, p));
+                all.Add(new LoadClient(fleetPorts is null ? port : fleetPorts[r % fleetPorts.Count], $"{roomPrefix}-{r}", players, p));
             }
         }
         for (var t = 0; t < threads; t++)
@@ -128,6 +129,9 @@ public sealed class RoomLoad : IDisposable
 
         public bool Lost { get; set; }
 
+        /// <summary>Why the client's last enter request failed; null when none did.</summary>
+        public string? EnterFailure { get; set; }
+
         public long LastTick { get; set; } = -1;
 
         public double NextCall { get; set; }
@@ -165,6 +169,7 @@ public sealed class RoomLoad : IDisposable
                 c.Client.RemoteCallReceived += _ => CallsReceived++;
                 c.Client.Disconnected += _ => c.Lost = true;
                 c.Client.ConnectFailed += _ => c.Lost = true;
+                c.Client.EnterRoomFailed += (mode, failure, message) => c.EnterFailure = $"{mode} {failure}: {message}";
                 c.Client.Connected += () => c.Client.JoinOrCreateRoom(c.Room, new RoomOptions { MaxPlayers = (byte)load.Players });
                 c.Client.JoinedRoom += () => c.EntityId = c.Client.Create("PlayerNetwork", new Vector3(c.Index, 0, 0), Quaternion.Identity)!.Id;
             }

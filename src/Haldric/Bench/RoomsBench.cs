@@ -4,16 +4,40 @@ namespace Haldric.App.Bench;
 /// players, against a dedicated server process; with --raw also a bare relay under the same load.</summary>
 public static class RoomsBench
 {
-    public sealed record Options(int Rooms, int Players, int Rate, int Seconds, int Threads, bool Raw, double BatchWindowMs, int? Transports = null);
+    /// <param name="Servers">Server processes; more than one form a fleet over <paramref name="Directory"/>.</param>
+    public sealed record Options(int Rooms, int Players, int Rate, int Seconds, int Threads, bool Raw, double BatchWindowMs, int? Transports = null, int Servers = 1, string? Directory = null);
 
     public static int Run(Options o, TextWriter output)
     {
-        output.WriteLine($"rooms bench: {o.Rooms} rooms x {o.Players} players = {o.Rooms * o.Players} clients, {o.Rate} states/s each, {o.Seconds} s, {o.Threads} load threads, batch window {o.BatchWindowMs} ms");
-        using var server = new ServerProcess(o.Rooms + 10, o.Players, o.BatchWindowMs, o.Transports);
-        var result = Measure(server, o, output);
+        output.WriteLine($"rooms bench: {o.Rooms} rooms x {o.Players} players = {o.Rooms * o.Players} clients, {o.Rate} states/s each, {o.Seconds} s, {o.Threads} load threads, batch window {o.BatchWindowMs} ms" +
+            (o.Directory is null ? "" : $", {o.Servers} servers sharing {o.Directory}"));
+        var servers = new List<ServerProcess>();
+        try
+        {
+            for (var i = 0; i < o.Servers; i++)
+            {
+                // A fleet's servers also hold the fleet bench's 1,000-room lobby.
+                var maxRooms = o.Servers > 1 ? Math.Max(o.Rooms, 1000) + 20 : o.Rooms + 10;
+                servers.Add(new ServerProcess(maxRooms, o.Players, o.BatchWindowMs, o.Transports, directory: o.Directory));
+            }
+            return Run(servers, o, output);
+        }
+        finally
+        {
+            servers.ForEach(s => s.Dispose());
+        }
+    }
+
+    private static int Run(List<ServerProcess> servers, Options o, TextWriter output)
+    {
+        var result = Measure(servers, o, output);
         if (result is null)
         {
             return 1;
+        }
+        if (servers.Count > 1)
+        {
+            FleetBench.Run(servers.Select(s => s.Port).ToList(), o.Threads, output);
         }
         if (o.Raw)
         {
@@ -26,15 +50,25 @@ public static class RoomsBench
 
     public sealed record Result(double StatesPerSecond, int PayloadBytes);
 
-    private static Result? Measure(ServerProcess server, Options o, TextWriter output)
+    private static Result? Measure(List<ServerProcess> servers, Options o, TextWriter output)
     {
-        using var load = new RoomLoad(server.Port, o.Rooms, o.Players, o.Rate, o.Threads, expectedSeconds: o.Seconds);
+        var ports = servers.Select(s => s.Port).ToList();
+        using var load = new RoomLoad(ports[0], o.Rooms, o.Players, o.Rate, o.Threads, expectedSeconds: o.Seconds, fleetPorts: ports.Count > 1 ? ports : null);
         var setup = DateTime.UtcNow;
         while (!load.AllReady)
         {
-            if (DateTime.UtcNow - setup > TimeSpan.FromSeconds(60) || server.HasExited)
+            if (DateTime.UtcNow - setup > TimeSpan.FromSeconds(60) || servers.Any(s => s.HasExited))
             {
-                output.WriteLine($"  setup failed: {load.ReadyCount} of {load.Clients.Count} clients ready, {load.Disconnected} lost");
+                output.WriteLine($"  setup failed: {load.ReadyCount} of {load.Clients.Count} clients ready, {load.Disconnected} lost, " +
+                    $"{load.Clients.Count(c => !c.Ready && !c.Client.InRoom)} of the others not in a room");
+                foreach (var stuck in load.Clients.Where(c => !c.Ready).GroupBy(c => $"{c.Client.State}, in room {c.Client.CurrentRoom?.Name ?? "none"} with {c.Client.PlayerList.Count}"))
+                {
+                    output.WriteLine($"    {stuck.Count()} clients: {stuck.Key}");
+                }
+                foreach (var failure in load.Clients.Where(c => c.EnterFailure is not null).GroupBy(c => c.EnterFailure))
+                {
+                    output.WriteLine($"    {failure.Count()} clients: {failure.Key}");
+                }
                 return null;
             }
             Thread.Sleep(50);
@@ -44,14 +78,14 @@ public static class RoomsBench
         load.Streaming = true;
         Thread.Sleep(2000); // warm-up
         var bytes0 = load.WireBytes;
-        var cpu0 = server.CpuTime;
+        var cpu0 = CpuTime(servers);
         var start = DateTime.UtcNow;
         load.ResetMeasures();
         load.Measuring = true;
         Thread.Sleep(TimeSpan.FromSeconds(o.Seconds));
         load.Measuring = false;
         var seconds = (DateTime.UtcNow - start).TotalSeconds;
-        var cpu = (server.CpuTime - cpu0).TotalSeconds;
+        var cpu = (CpuTime(servers) - cpu0).TotalSeconds;
         var bytes = load.WireBytes;
         load.Probes = false;
         Thread.Sleep(2000); // let reliable calls in flight land
@@ -72,10 +106,12 @@ public static class RoomsBench
         output.WriteLine($"  relayed states         {statesPerSecond:N0} /s (offered {clients * o.Rate * (o.Players - 1):N0} /s)");
         output.WriteLine($"  relay latency          {latency.Summary()}");
         output.WriteLine($"  reliable calls         {load.CallsSent:N0} sent, {Math.Max(0, expectedCalls - load.CallsReceived):N0} of {expectedCalls:N0} deliveries lost");
-        output.WriteLine($"  server CPU             {cpu / seconds:0.00} s per second ({cpu / seconds * 100:0}% of one core)");
+        output.WriteLine($"  server CPU             {cpu / seconds:0.00} s per second ({cpu / seconds * 100:0}% of one core{(servers.Count > 1 ? $", {servers.Count} servers together" : "")})");
         output.WriteLine($"  per player on the wire {(bytes.Received - bytes0.Received) / seconds / clients / 1024:0.00} KB/s down, {(bytes.Sent - bytes0.Sent) / seconds / clients / 1024:0.00} KB/s up (UDP/IP headers included)");
         output.WriteLine($"  game traffic alone     {(gameBytes.Received - gameBytes0.Received) / gameElapsed / clients / 1024:0.00} KB/s down, {(gameBytes.Sent - gameBytes0.Sent) / gameElapsed / clients / 1024:0.00} KB/s up per player (no send stamps or calls, {gameSeconds} s)");
         output.WriteLine($"  clients lost           {load.Disconnected}");
         return new Result(statesPerSecond, 22);
     }
+
+    private static TimeSpan CpuTime(List<ServerProcess> servers) => servers.Aggregate(TimeSpan.Zero, (sum, s) => sum + s.CpuTime);
 }

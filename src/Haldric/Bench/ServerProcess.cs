@@ -13,7 +13,8 @@ public sealed class ServerProcess : IDisposable
 
     /// <param name="liftQuotas">Lift the per-address quotas, for benches whose many honest clients
     /// all come from loopback; an attack bench keeps them.</param>
-    public ServerProcess(int maxRooms, int maxPlayers, double batchWindowMs = 1.0, int? transports = null, bool liftQuotas = true)
+    /// <param name="directory">The fleet's room directory, redis://HOST:PORT, for a server of a fleet.</param>
+    public ServerProcess(int maxRooms, int maxPlayers, double batchWindowMs = 1.0, int? transports = null, bool liftQuotas = true, string? directory = null)
     {
         Port = FreeUdpPort();
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -38,6 +39,11 @@ public sealed class ServerProcess : IDisposable
                 info.ArgumentList.Add(arg);
             }
         }
+        if (directory is not null)
+        {
+            info.ArgumentList.Add("--directory");
+            info.ArgumentList.Add(directory);
+        }
         if (transports is { } count)
         {
             info.ArgumentList.Add("--transports");
@@ -55,7 +61,8 @@ public sealed class ServerProcess : IDisposable
             {
                 lines.Add(e.Data);
             }
-            if (e.Data.Contains("listening", StringComparison.Ordinal))
+            // A server of a fleet creates rooms once it has registered and read the directory.
+            if (e.Data.Contains(directory is null ? "listening" : "directory: registered", StringComparison.Ordinal))
             {
                 ready.Set();
             }

@@ -19,18 +19,25 @@ public static class BenchRoomsCommand
         var fuzz = NumberOptions.OptionalWhole("--fuzz", "Send N malformed datagrams while honest clients play", 0, int.MaxValue);
         var joins = NumberOptions.OptionalWhole("--joins", "Time N late joins of a furnished room, and a 1,000-room lobby", 1, int.MaxValue);
         var leaves = NumberOptions.OptionalWhole("--leaves", "Time the server loop's stall when a member of a room at its caps leaves, N times", 1, int.MaxValue);
+        var servers = NumberOptions.Whole("--servers", "Server processes; more than one form a fleet over --directory", 1, 1, 64);
+        var directory = new Option<string?>("--directory") { Description = "The room directory the servers share, redis://HOST:PORT" };
         var attacks = new Option<bool>("--attacks") { Description = "Server memory and honest p99 under the replay and fragment attacks" };
         var command = new Command("rooms", "Room-service throughput, relay latency, traffic and server CPU under load");
-        foreach (var option in new Option[] { rooms, players, rate, seconds, threads, raw, fuzz, joins, leaves, attacks, batchWindow, transports })
+        foreach (var option in new Option[] { rooms, players, rate, seconds, threads, raw, fuzz, joins, leaves, attacks, batchWindow, transports, servers, directory })
         {
             command.Options.Add(option);
         }
         command.SetAction(r =>
         {
+            if (r.GetValue(servers) > 1 && !Haldric.Rooms.Fleet.DirectorySettings.TryParseUrl(r.GetValue(directory) ?? "", out _))
+            {
+                Console.Error.WriteLine("--servers wants --directory redis://HOST:PORT, the Redis the servers share.");
+                return Program.UsageError;
+            }
             var options = new RoomsBench.Options(
                 r.GetValue(rooms), r.GetValue(players), r.GetValue(rate),
                 r.GetValue(seconds), r.GetValue(threads), r.GetValue(raw), r.GetValue(batchWindow),
-                r.GetValue(transports));
+                r.GetValue(transports), r.GetValue(servers), r.GetValue(directory));
             if (r.GetValue(attacks))
             {
                 return AttackBench.Run(Console.Out);

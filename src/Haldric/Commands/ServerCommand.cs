@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Net;
 using System.Net.Sockets;
 using Haldric.Game.Net;
+using Haldric.Rooms.Fleet;
 using Haldric.Rooms.Server;
 
 namespace Haldric.App.Commands;
@@ -26,8 +27,10 @@ public static class ServerCommand
         var connectionJoinRate = NumberOptions.Whole("--connection-join-rate", "Room joins a second by one connection", defaults.JoinsPerSecondPerConnection, 1, int.MaxValue);
         // A running client is heard every second; under 2 s one long frame would cost it the connection.
         var disconnectTimeout = NumberOptions.Decimal("--disconnect-timeout", "Seconds of silence after which a peer counts as gone", ServerSettings.DefaultDisconnectTimeout.TotalSeconds, 2, 120);
+        var directory = new Option<string?>("--directory") { Description = "The fleet's room directory, redis://HOST:PORT (its password from $" + DirectoryPasswordVariable + ")", CustomParser = ParseDirectory };
+        var publicAddress = new Option<string?>("--public-address") { Description = "HOST:PORT other servers of the fleet send clients to (by default the --bind address and --port)", CustomParser = ParsePublicAddress };
         var command = new Command("server", "Run a dedicated room server until interrupted");
-        foreach (var option in new Option[] { port, maxRooms, maxPlayers, bind, transports, batchWindow, maxConnections, perAddress, connectRate, joinRate, connectionJoinRate, disconnectTimeout })
+        foreach (var option in new Option[] { port, maxRooms, maxPlayers, bind, transports, batchWindow, maxConnections, perAddress, connectRate, joinRate, connectionJoinRate, disconnectTimeout, directory, publicAddress })
         {
             command.Options.Add(option);
         }
@@ -35,6 +38,19 @@ public static class ServerCommand
         {
             var address = result.GetValue(bind)!;
             var output = result.InvocationConfiguration.Output;
+            if (result.GetValue(directory) is not null && result.GetValue(publicAddress) is null && address.Equals(IPAddress.Any))
+            {
+                result.InvocationConfiguration.Error.WriteLine("--directory needs --public-address (the HOST:PORT clients reach this server at) when the server listens on every address.");
+                return Program.UsageError;
+            }
+            var fleet = result.GetValue(directory) is { } endpoint
+                ? new DirectorySettings
+                {
+                    Endpoint = endpoint,
+                    Password = Environment.GetEnvironmentVariable(DirectoryPasswordVariable) is { Length: > 0 } password ? password : null,
+                    PublicAddress = result.GetValue(publicAddress),
+                }
+                : null;
             var settings = new ServerSettings
             {
                 Rules = GameRoomRules.Create(),
@@ -53,6 +69,7 @@ public static class ServerCommand
                     JoinsPerSecondPerAddress = result.GetValue(joinRate),
                     JoinsPerSecondPerConnection = result.GetValue(connectionJoinRate),
                 },
+                Directory = fleet,
                 Log = line => output.WriteLine($"{DateTime.Now:HH:mm:ss} {line}"),
             };
             try
@@ -67,6 +84,26 @@ public static class ServerCommand
             return 0;
         });
         return command;
+    }
+
+    /// <summary>The directory's password comes from the environment, never the command line, where
+    /// any user of the machine could read it.</summary>
+    public const string DirectoryPasswordVariable = "HALDRIC_DIRECTORY_PASSWORD";
+
+    private static string? ParseDirectory(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (DirectorySettings.TryParseUrl(text, out var endpoint)) return endpoint;
+        result.AddError($"--directory wants redis://HOST:PORT (the password goes in ${DirectoryPasswordVariable}), not \"{text}\".");
+        return null;
+    }
+
+    private static string? ParsePublicAddress(ArgumentResult result)
+    {
+        var text = result.Tokens[0].Value;
+        if (FleetAddress.TryParse(text, out _, out _)) return text;
+        result.AddError($"--public-address wants HOST:PORT, such as 203.0.113.7:5055, not \"{text}\".");
+        return null;
     }
 
     private static IPAddress ParseAddress(ArgumentResult result)
