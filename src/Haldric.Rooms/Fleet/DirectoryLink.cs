@@ -147,6 +147,12 @@ internal sealed class DirectoryLink(DirectorySettings settings, ServerContext ct
                     enter(session, create.Mode, create.Claimed, create.Options);
                     ReleaseUnlessHosted(create.Claimed);
                     break;
+                // This server's own claim of the name won a moment earlier and its room is open here now
+                // (a client sent on by the server that lost the name): join it here.
+                case ClaimOutcome.Taken when create.Mode == EnterMode.JoinOrCreate && result.Owner == ServerId &&
+                                             server.FindRoom(create.Requested) is not null:
+                    enter(session, create.Mode, create.Requested, create.Options);
+                    break;
                 // The room opened elsewhere a moment ago, before this server read it: join it there.
                 case ClaimOutcome.Taken when create.Mode == EnterMode.JoinOrCreate && create.Requested.Length > 0 &&
                                              result.Owner is { } owner && Redirect(session, owner, create.Mode, create.Requested, create.Options):
