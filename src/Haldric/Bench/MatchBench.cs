@@ -4,14 +4,11 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
-using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
-using Haldric.Rooms.Client;
-using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
 
 namespace Haldric.App.Bench;
