@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.App.Bench;

@@ -5,12 +5,12 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
 using Haldric.Game.Controls;
+using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
-using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
 
 namespace Haldric.App.Bench;
@@ -101,40 +101,18 @@ public static class MatchBench
     {
         var host = new HeadlessHost(new ClientContextOptions { Seed = (ulong)index + 1 });
         string nick = $" Walker{index} ";
+        RoomController? controller = null;
         var network = host.Run(() =>
         {
             GameSetup.Install(host.Context);
             Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = cache;
             var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
             net.Client.NickName = nick;
-            net.ConnectUsingSettings(GameVersion.Name);
+            MatchEntry.Begin("bench", MatchEntry.RoomOptions(Map, GameModes.TeamDeathmatch, 3600f), rc => controller = rc);
             return net;
         });
         var client = new Client(host, network, nick);
-        var all = others.Append(client).ToList();
-        StepUntil(all, () => network.Client.IsConnected, $"{nick.Trim()} connects");
-        host.Run(() => network.Client.JoinOrCreateRoom("bench", new RoomOptions
-        {
-            MaxPlayers = 10,
-            Properties = new Dictionary<string, object?>
-            {
-                [RoomKeys.MapName] = Map,
-                [RoomKeys.GameMode] = GameModes.TeamDeathmatch,
-                [RoomKeys.SpecMode] = "CLOSE",
-                [RoomKeys.RoundDuration] = 3600f,
-            },
-            LobbyKeys = RoomKeys.LobbyKeys,
-        }));
-        StepUntil(all, () => network.Client.InRoom, $"{nick.Trim()} joins");
-        host.Run(() => host.Context.Scenes.Load(Map));
-        host.Step(2, FrameTime);
-        var controller = host.Run(() =>
-        {
-            var rc = Component.Instantiate(RoomControllerTemplate.Name, Vector3.Zero, Quaternion.Identity).GetComponent<RoomController>()!;
-            rc.spawnLists.FillFromMap();
-            return rc;
-        });
-        StepUntil(all, () => controller.doneSetup, $"{nick.Trim()} finishes the opening");
+        StepUntil(others.Append(client).ToList(), () => controller is { doneSetup: true }, $"{nick.Trim()} enters the match and finishes the opening");
         return client;
     }
 

@@ -1,19 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
-using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
 using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
 using Haldric.Game.Controls;
+using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
 using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
-using Haldric.Rooms.Protocol;
 using Haldric.Rooms.Server;
 
 namespace Haldric.App.Sim;
@@ -29,6 +28,7 @@ public static class MatchSim
     public const float FrameTime = 1f / 10f;
     public const float RoundSeconds = 120f;
     public const int StartMoney = 3500;
+    public const int KillLimit = 30;
     /// <summary>Simulated seconds after which a round that has not ended is reported as stalled.</summary>
     public const float StallSeconds = 600f;
 
@@ -108,6 +108,7 @@ public static class MatchSim
     {
         var host = new HeadlessHost(new ClientContextOptions { Seed = seed + (ulong)index, LogPrefix = $"[P{index}] " });
         string nick = $" Player{index} ";
+        RoomController? controller = null;
         var network = host.Run(() =>
         {
             GameSetup.Install(host.Context);
@@ -116,37 +117,17 @@ public static class MatchSim
             var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
             net.ServerClock = clock;
             net.Client.NickName = nick;
-            net.ConnectUsingSettings(GameVersion.Name);
+            MatchEntry.Begin("sim", MatchEntry.RoomOptions(map, mode, RoundSeconds, KillLimit), rc =>
+            {
+                controller = rc;
+                rc.GetComponent<DesktopInput>()!.Enabled = false;
+                rc.SceneObject.AddComponent<ScriptedPlayer>(p => p.rc = rc);
+            });
             return net;
         });
         var steppers = others.Select(o => o.Host).Append(host).ToList();
-        StepUntil(steppers, () => network.Client.IsConnected, $"{nick.Trim()} connects");
-        host.Run(() => network.Client.JoinOrCreateRoom("sim", new RoomOptions
-        {
-            MaxPlayers = 10,
-            Properties = new Dictionary<string, object?>
-            {
-                [RoomKeys.MapName] = map,
-                [RoomKeys.GameMode] = mode,
-                [RoomKeys.SpecMode] = "CLOSE",
-                [RoomKeys.RoundDuration] = RoundSeconds,
-                [RoomKeys.KillLimit] = 30,
-            },
-            LobbyKeys = RoomKeys.LobbyKeys,
-        }));
-        StepUntil(steppers, () => network.Client.InRoom, $"{nick.Trim()} joins");
-        host.Run(() => host.Context.Scenes.Load(map));
-        host.Step(2, FrameTime);
-        var controller = host.Run(() =>
-        {
-            var rc = Component.Instantiate(RoomControllerTemplate.Name, Vector3.Zero, Quaternion.Identity).GetComponent<RoomController>()!;
-            rc.spawnLists.FillFromMap();
-            rc.GetComponent<DesktopInput>()!.Enabled = false;
-            rc.SceneObject.AddComponent<ScriptedPlayer>(p => p.rc = rc);
-            return rc;
-        });
-        StepUntil(steppers, () => controller.doneSetup, $"{nick.Trim()} finishes the opening");
-        return new Client(host, network, controller, nick);
+        StepUntil(steppers, () => controller is { doneSetup: true }, $"{nick.Trim()} enters the match and finishes the opening");
+        return new Client(host, network, controller!, nick);
     }
 
     private static void Choose(Client client, int team) => client.Host.Run(() =>

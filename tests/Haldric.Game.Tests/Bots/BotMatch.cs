@@ -5,7 +5,6 @@ using Haldric.Game.Bots;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Tests.Players;
 using Haldric.Game.Vocabulary;
-using Haldric.Rooms.Protocol;
 
 namespace Haldric.Game.Tests.Bots;
 
@@ -17,16 +16,7 @@ public sealed class BotMatch : IDisposable
 
     public MatchClient Join(string nick, int team, int maxCombatants = 6, string map = "Dust2")
     {
-        var props = new Dictionary<string, object?>
-        {
-            [RoomKeys.MapName] = map,
-            [RoomKeys.GameMode] = GameModes.Normal,
-            [RoomKeys.SpecMode] = "CLOSE",
-            [RoomKeys.RoundDuration] = 600f,
-        };
-        var client = Harness.JoinRoom(nick, "match", new RoomOptions { MaxPlayers = 10, Properties = props, LobbyKeys = RoomKeys.LobbyKeys });
-        client.CreateController(rc => rc.HowPlayerBot = maxCombatants);
-        Harness.WaitUntil(() => client.Controller!.doneSetup, $"{nick} finishes the opening", advanceClock: false);
+        var client = Harness.Join(nick, GameModes.Normal, 600f, beforeStart: rc => rc.HowPlayerBot = maxCombatants, map: map);
         client.Run(() =>
         {
             BotTemplates.Register(client.Host.Context);

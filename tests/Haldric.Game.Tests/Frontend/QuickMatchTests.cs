@@ -37,6 +37,9 @@ public class QuickMatchTests
             Assert.Equal(FixedObjectIds.RoomController, rc.GetComponent<NetworkObject>()!.ObjectId);
             Assert.True(RoomNetwork.Current!.Client.IsMessageQueueRunning);
             Assert.Null(SceneObject.Find(nameof(QuickMatch)));
+            Assert.Null(SceneObject.Find(MatchEntry.ObjectName));
+            Assert.Equal(SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)!.Transform.Position, rc.Transform.Position);
+            Assert.Equal("Dust2", SceneObject.FindFirst<MapView.Minimap>()!.mapName);
             var spots = host.Context.World.FindAll<GrenadeSpot>();
             Assert.Equal(SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.Hegrenades)!.Transform.Children.Count, spots.Count);
             Assert.NotEmpty(spots);

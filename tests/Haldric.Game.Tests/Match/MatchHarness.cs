@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game.Content.Maps.Loading;
@@ -11,6 +10,7 @@ using Haldric.Game.Setup;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
+using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Match;
 
@@ -38,15 +38,17 @@ public sealed class MatchClient
     internal void Adopt(RoomController controller) => Controller = controller;
 
     /// <summary>
-    /// Creates the match controller from its template and hands it the scene's spawn points, as the
-    /// lobby does; <paramref name="beforeStart"/> sees it before its opening runs.
+    /// Enters a match through the game's own entry, with the set-up in the current scene, where the test
+    /// has built its points; <paramref name="beforeStart"/> sees the controller before its opening runs.
     /// </summary>
-    public void CreateController(Action<RoomController>? beforeStart = null) => Host.Run(() =>
+    internal void Enter(string room, RoomOptions options, Action<RoomController>? beforeStart) => Host.Run(() =>
     {
         if (!Host.Context.Templates.Contains(RoomControllerTemplate.Name)) RoomControllerTemplate.Register(Host.Context);
-        Controller = Component.Instantiate(RoomControllerTemplate.Name, default, System.Numerics.Quaternion.Identity).GetComponent<RoomController>()!;
-        Controller.spawnLists.FillFromMap();
-        beforeStart?.Invoke(Controller);
+        MatchEntry.Begin(room, options, rc =>
+        {
+            Controller = rc;
+            beforeStart?.Invoke(rc);
+        }, loadMapScene: false);
     });
 
     /// <summary>Runs code with this client's context current.</summary>
@@ -94,7 +96,6 @@ public sealed class MatchClient
 public sealed class MatchHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
     private readonly Haldric.Rooms.Server.EmbeddedServer server = new(GameRoomRules.Create(), _ => { });
     public readonly List<MatchClient> Clients = new();
@@ -122,21 +123,13 @@ public sealed class MatchHarness : IDisposable
         return client;
     }
 
-    /// <summary>Joins (creating when first) the match room, creates the controller and runs its opening.</summary>
+    /// <summary>Joins (creating when first) the match room through the match entry and runs the controller's opening.</summary>
     public MatchClient Join(string nick, string mode, float roundDuration, int killLimit = 0, Action<MatchClient>? setUp = null,
-        Action<RoomController>? beforeStart = null)
+        Action<RoomController>? beforeStart = null, string map = "Dust2")
     {
-        var props = new Dictionary<string, object?>
-        {
-            [RoomKeys.MapName] = "Dust2",
-            [RoomKeys.GameMode] = mode,
-            [RoomKeys.SpecMode] = "CLOSE",
-            [RoomKeys.RoundDuration] = roundDuration,
-        };
-        if (killLimit > 0) props[RoomKeys.KillLimit] = killLimit;
-        var client = JoinRoom(nick, "match", new RoomOptions { MaxPlayers = 10, Properties = props, LobbyKeys = RoomKeys.LobbyKeys }, setUp);
-        client.CreateController(beforeStart);
-        WaitUntil(() => client.Controller!.doneSetup, $"{nick} finishes the opening", advanceClock: false);
+        var client = AddClient(nick, setUp);
+        client.Enter("match", MatchEntry.RoomOptions(map, mode, roundDuration, killLimit), beforeStart);
+        WaitUntil(() => client.Controller is { doneSetup: true }, $"{nick} enters the match and finishes the opening", advanceClock: false);
         return client;
     }
 
@@ -176,10 +169,15 @@ public sealed class MatchHarness : IDisposable
     {
         for (int f = 0; f < frames; f++)
         {
-            foreach (var c in Clients) c.Host.Step(1, frameTime);
-            if (advanceClock) Now += frameTime;
+            StepEveryClient(advanceClock, frameTime);
             Thread.Sleep(1);
         }
+    }
+
+    private void StepEveryClient(bool advanceClock, float frameTime)
+    {
+        foreach (var c in Clients) c.Host.Step(1, frameTime);
+        if (advanceClock) Now += frameTime;
     }
 
     /// <summary>Lets match time pass: the stimulus of clock-driven behaviour, not a wait for the network.</summary>
@@ -187,19 +185,11 @@ public sealed class MatchHarness : IDisposable
         Step((int)MathF.Round(seconds / frameTime), frameTime: frameTime);
 
     /// <summary>
-    /// Steps until the condition holds; fails naming <paramref name="what"/> when the timeout passes first.
-    /// The default is generous: a loaded machine can hold loopback packets for seconds.
+    /// Steps until the condition holds; fails naming <paramref name="what"/> and each client's last log
+    /// lines when the timeout passes first.
     /// </summary>
-    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null, bool advanceClock = true, float frameTime = FrameTime)
-    {
-        var limit = timeout ?? DefaultTimeout;
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > limit) Assert.Fail($"Timed out after {limit.TotalSeconds:0} s waiting until {what}.{RecentLog()}");
-            Step(1, advanceClock, frameTime);
-        }
-    }
+    public void WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null, bool advanceClock = true, float frameTime = FrameTime) =>
+        Waiting.Until(condition, what, () => StepEveryClient(advanceClock, frameTime), timeout, RecentLog);
 
     /// <summary>Each client's last log lines, to tell a slow network from a refused request.</summary>
     private string RecentLog() => string.Concat(Clients.Select(c =>
