@@ -238,6 +238,13 @@ internal sealed class DirectoryWorker : IDisposable
         foreach (var c in claimed)
         {
             var owner = db.ScriptEvaluate(ClaimScript, [namesKey], [c.Name, ServerId, $"{settings.KeyPrefix}:server:"]);
+            // A name held by a server this one has not read yet (it registered a moment ago): read the
+            // directory first, so the loop can send the client to that server when it takes the answer.
+            if (!owner.IsNull && !view.Servers.ContainsKey((string)owner!))
+            {
+                nextRead = now + settings.ReadInterval;
+                Read(db);
+            }
             claims.Enqueue(owner.IsNull ? new ClaimResult(c.Ticket, ClaimOutcome.Granted) : new ClaimResult(c.Ticket, ClaimOutcome.Taken, (string?)owner));
         }
         if (now >= nextRead)
