@@ -135,7 +135,7 @@ public sealed partial class RoomClient : IDisposable
         var request = new PacketWriter(64);
         Handshake.WriteRequest(request, appVersion, nickname);
         handshake = request.Span.ToArray();
-        var address = Resolve(host);
+        var address = HostAddress.Resolve(host);
         if (address is null)
         {
             State = ConnectionState.Disconnected;
@@ -155,22 +155,6 @@ public sealed partial class RoomClient : IDisposable
         if (peer is null)
         {
             Enqueue(Inbound.Connection("could not start the connection"));
-        }
-    }
-
-    private static IPAddress? Resolve(string host)
-    {
-        if (IPAddress.TryParse(host, out var ip))
-        {
-            return ip;
-        }
-        try
-        {
-            return Dns.GetHostAddresses(host).FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork);
-        }
-        catch (SocketException)
-        {
-            return null;
         }
     }
 
