@@ -65,6 +65,10 @@ public sealed partial class RoomClient : IDisposable
     /// <summary>Why the last connection ended or was refused.</summary>
     public string? DisconnectReason { get; private set; }
 
+    /// <summary>How the last connection ended or was refused, or why the client last left its room
+    /// without asking to: what the game tells the player. None while all is well.</summary>
+    public DisconnectCause DisconnectCause { get; private set; }
+
     public string NickName
     {
         get => nickname;
@@ -120,6 +124,8 @@ public sealed partial class RoomClient : IDisposable
         }
         State = ConnectionState.Initializing;
         DisconnectReason = null;
+        DisconnectCause = DisconnectCause.None;
+        net.DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds;
         everConnected = false;
         reconnectsLeft = ReconnectsOnPeerNotFound;
         if (!net.IsRunning)
@@ -204,8 +210,13 @@ public sealed partial class RoomClient : IDisposable
 
     public void LeaveRoom()
     {
-        if (InRoom)
+        if (IsReconnecting)
         {
+            GiveUpReconnecting();
+        }
+        else if (InRoom)
+        {
+            DisconnectCause = DisconnectCause.None;
             Send(Begin(ClientMessage.LeaveRoom));
         }
     }
@@ -282,9 +293,9 @@ public sealed partial class RoomClient : IDisposable
     /// other members, and later joiners, are told to build theirs.</summary>
     public NetObjectInfo? Create(string template, Vector3 position, Quaternion rotation)
     {
-        if (LocalPlayer is null)
+        if (LocalPlayer is null || !IsConnected)
         {
-            this.options.Log($"room service: cannot create \"{template}\" outside a room");
+            this.options.Log($"room service: cannot create \"{template}\" {(LocalPlayer is null ? "outside a room" : "while the connection is down")}");
             return null;
         }
         if (nextObjectSequence >= ObjectIds.PerPlayer)
@@ -427,6 +438,7 @@ public sealed partial class RoomClient : IDisposable
         {
             Dispatch(this.inbound.Dequeue());
         }
+        KeepReconnecting();
         if (IsConnected && this.clock.LocalTime >= nextPing)
         {
             SendPing();
@@ -565,6 +577,12 @@ public sealed partial class RoomClient : IDisposable
         everConnected = true;
         pingsSent = 0;
         nextPing = 0;
+        if (IsReconnecting)
+        {
+            // The same server: its clock goes on, and so does the estimate of it.
+            AskForSeat();
+            return;
+        }
         this.clock.Reset();
         try
         {
@@ -583,6 +601,20 @@ public sealed partial class RoomClient : IDisposable
             transportUp = State == ConnectionState.Connecting;
             return;
         }
+        if (State == ConnectionState.Disconnected)
+        {
+            return; // the end of a connection already given up (an attempt to return cut short)
+        }
+        if (IsReconnecting)
+        {
+            AttemptEnded(inbound.DisconnectReason, inbound.Cause);
+            return;
+        }
+        if (everConnected && inbound.Cause == DisconnectCause.ConnectionLost && CanReturn)
+        {
+            BeginReconnecting(inbound.DisconnectReason);
+            return;
+        }
         // The transport sends its accept before it registers the new connection; a datagram of ours
         // that arrives in between, while the server's thread is held up, is answered "peer not found",
         // and the transport then closes a connection the server is about to keep. Before the server
@@ -598,6 +630,7 @@ public sealed partial class RoomClient : IDisposable
         transportUp = false;
         State = ConnectionState.Disconnected;
         DisconnectReason = inbound.DisconnectReason;
+        DisconnectCause = inbound.Cause;
         peer = null;
         ClearRoom();
         this.options.Log($"room service: disconnected: {inbound.DisconnectReason}");
@@ -620,6 +653,7 @@ public sealed partial class RoomClient : IDisposable
         CurrentRoom = null;
         LocalPlayer = null;
         this.objects.Clear();
+        ForgetSeat();
         lastStatesTime = 0;
         unreliableStates.Reset();
         reliableStates.Reset();

@@ -12,4 +12,6 @@ public enum EnterFailure : byte
     AlreadyInRoom = 7,
     InvalidOptions = 8,
     TooManyJoins = 9,
+    /// <summary>No seat kept for that player and token: its grace ran out, or the token is not its.</summary>
+    SeatGone = 10,
 }

@@ -23,4 +23,9 @@ public enum ServerMessage : byte
     States = 16,
     /// <summary>Rooms changed or removed since the last lobby message.</summary>
     LobbyUpdate = 17,
+    /// <summary>A returning client is back in its seat: the room as in <see cref="Joined"/>, followed by
+    /// the room's replay and <see cref="ReplayDone"/>.</summary>
+    Rejoined = 18,
+    /// <summary>The end of a returning client's replay.</summary>
+    ReplayDone = 19,
 }

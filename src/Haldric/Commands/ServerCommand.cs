@@ -26,8 +26,9 @@ public static class ServerCommand
         var connectionJoinRate = NumberOptions.Whole("--connection-join-rate", "Room joins a second by one connection", defaults.JoinsPerSecondPerConnection, 1, int.MaxValue);
         // A running client is heard every second; under 2 s one long frame would cost it the connection.
         var disconnectTimeout = NumberOptions.Decimal("--disconnect-timeout", "Seconds of silence after which a peer counts as gone", ServerSettings.DefaultDisconnectTimeout.TotalSeconds, 2, 120);
+        var seatGrace = NumberOptions.Decimal("--seat-grace", "Seconds a room keeps the seat of a player whose connection was lost (0 keeps none)", ServerSettings.DefaultSeatGrace.TotalSeconds, 0, 600);
         var command = new Command("server", "Run a dedicated room server until interrupted");
-        foreach (var option in new Option[] { port, maxRooms, maxPlayers, bind, transports, batchWindow, maxConnections, perAddress, connectRate, joinRate, connectionJoinRate, disconnectTimeout })
+        foreach (var option in new Option[] { port, maxRooms, maxPlayers, bind, transports, batchWindow, maxConnections, perAddress, connectRate, joinRate, connectionJoinRate, disconnectTimeout, seatGrace })
         {
             command.Options.Add(option);
         }
@@ -46,6 +47,7 @@ public static class ServerCommand
                 StateBatchWindow = TimeSpan.FromMilliseconds(result.GetValue(batchWindow)),
                 MaxConnections = result.GetValue(maxConnections),
                 DisconnectTimeout = TimeSpan.FromSeconds(result.GetValue(disconnectTimeout)),
+                SeatGrace = TimeSpan.FromSeconds(result.GetValue(seatGrace)),
                 Limits = new ServerLimits
                 {
                     MaxConnectionsPerAddress = result.GetValue(perAddress),
