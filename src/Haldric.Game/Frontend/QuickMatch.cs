@@ -68,13 +68,14 @@ public sealed class QuickMatch : RoomBehaviour
         LobbyKeys = RoomKeys.LobbyKeys,
     });
 
-    public override void OnConnectFailed(string reason) => Fail(reason);
+    public override void OnConnectFailed(string reason) =>
+        Fail(ConnectionTexts.Describe(network.Client.DisconnectCause, SceneObject.FindFirst<xmlReader>()) ?? reason, reason);
 
-    public override void OnEnterRoomFailed(EnterMode mode, EnterFailure failure, string message) => Fail(message);
+    public override void OnEnterRoomFailed(EnterMode mode, EnterFailure failure, string message) => Fail(message, message);
 
-    private void Fail(string reason)
+    private void Fail(string shown, string reason)
     {
-        GameSettings.Current.errorText = reason;
+        GameSettings.Current.errorText = shown;
         Log.Error("Could not start a match: " + reason);
         SceneObject.Destroy(SceneObject);
     }

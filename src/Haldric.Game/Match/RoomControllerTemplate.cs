@@ -32,6 +32,7 @@ public static class RoomControllerTemplate
         obj.AddComponent<Touch.TouchControls>();
         obj.AddComponent<BuyMenu.BuyMenu>();
         obj.AddComponent<DesktopInput>();
+        obj.AddComponent<ConnectionNotice>();
         return obj;
     }
 }

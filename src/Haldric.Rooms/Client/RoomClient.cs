@@ -82,8 +82,13 @@ public sealed partial class RoomClient : IDisposable
         }
     }
 
-    /// <summary>Round trip to the server in milliseconds; -1 before the first measurement.</summary>
+    /// <summary>Round trip to the server in milliseconds, measured by the clock's pings and answered
+    /// on the transport's thread: the median of the last eight, so a lost ping is no sample and one
+    /// slow answer no spike; -1 before the first measurement.</summary>
     public int Ping => this.clock.RoundTripMs;
+
+    /// <summary>Clock pings answered on this connection.</summary>
+    public int PingSamples => this.clock.Samples;
 
     /// <summary>Round trip to the server in milliseconds as the transport measures it with its own
     /// pings, answered on its own threads, so the frame rate does not add to it; -1 while not connected.</summary>

@@ -94,16 +94,24 @@ public sealed class MatchHarness : IDisposable
     public const float FrameTime = 1f / 60f;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
-    private readonly Haldric.Rooms.Server.EmbeddedServer server = new(GameRoomRules.Create(), _ => { });
+    private readonly Haldric.Rooms.Server.EmbeddedServer server;
     public readonly List<MatchClient> Clients = new();
+
+    /// <param name="disconnectTimeout">The server's, which its clients take on at join; 6 s when not given.</param>
+    public MatchHarness(TimeSpan? disconnectTimeout = null) =>
+        server = new(GameRoomRules.Create(), _ => { }, disconnectTimeout: disconnectTimeout);
+
+    /// <summary>The server's port, for a relay in front of it.</summary>
+    public int ServerPort => server.Port;
     public double Now = 100.0;
 
     public MatchClient this[int i] => Clients[i];
 
-    /// <summary>A connected client; <paramref name="setUp"/> runs in its context before it connects.</summary>
-    public MatchClient AddClient(string nick, Action<MatchClient>? setUp = null)
+    /// <summary>A connected client; <paramref name="setUp"/> runs in its context before it connects.
+    /// It connects to <paramref name="port"/> when given (a relay in front of the server).</summary>
+    public MatchClient AddClient(string nick, Action<MatchClient>? setUp = null, int? port = null)
     {
-        var client = new MatchClient(server.Port, () => Now, nick, (ulong)Clients.Count + 1);
+        var client = new MatchClient(port ?? server.Port, () => Now, nick, (ulong)Clients.Count + 1);
         Clients.Add(client);
         setUp?.Invoke(client);
         client.Connect();
@@ -112,9 +120,9 @@ public sealed class MatchHarness : IDisposable
     }
 
     /// <summary>A client in the named room, without a match controller.</summary>
-    public MatchClient JoinRoom(string nick, string room = "Room", RoomOptions? options = null, Action<MatchClient>? setUp = null)
+    public MatchClient JoinRoom(string nick, string room = "Room", RoomOptions? options = null, Action<MatchClient>? setUp = null, int? port = null)
     {
-        var client = AddClient(nick, setUp);
+        var client = AddClient(nick, setUp, port);
         client.Run(() => client.Room.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 }));
         WaitUntil(() => client.Room.InRoom, $"{nick} joins {room}", advanceClock: false);
         return client;
@@ -122,7 +130,7 @@ public sealed class MatchHarness : IDisposable
 
     /// <summary>Joins (creating when first) the match room, creates the controller and runs its opening.</summary>
     public MatchClient Join(string nick, string mode, float roundDuration, int killLimit = 0, Action<MatchClient>? setUp = null,
-        Action<RoomController>? beforeStart = null)
+        Action<RoomController>? beforeStart = null, int? port = null)
     {
         var props = new Dictionary<string, object?>
         {
@@ -132,7 +140,7 @@ public sealed class MatchHarness : IDisposable
             [RoomKeys.RoundDuration] = roundDuration,
         };
         if (killLimit > 0) props[RoomKeys.KillLimit] = killLimit;
-        var client = JoinRoom(nick, "match", new RoomOptions { MaxPlayers = 10, Properties = props, LobbyKeys = RoomKeys.LobbyKeys }, setUp);
+        var client = JoinRoom(nick, "match", new RoomOptions { MaxPlayers = 10, Properties = props, LobbyKeys = RoomKeys.LobbyKeys }, setUp, port);
         client.CreateController(beforeStart);
         WaitUntil(() => client.Controller!.doneSetup, $"{nick} finishes the opening", advanceClock: false);
         return client;
