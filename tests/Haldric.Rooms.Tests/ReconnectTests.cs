@@ -196,6 +196,38 @@ public sealed class ReconnectTests
         o.Harness.WaitUntil(() => o.Harness.Server.Status.PeersDropped == 1, "the status line counts the timed-out peer");
     }
 
+    public static TheoryData<string, DisconnectCause> Endings => new()
+    {
+        { "the server shutting down", DisconnectCause.ServerShutdown },
+        { "a kick for flooding", DisconnectCause.Kicked },
+    };
+
+    /// <summary>A server that says why it ends the connection is not one to come back to.</summary>
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void AnEndTheServerExplainsLeavesTheRoomWithItsCauseAndNoReturn(string what, DisconnectCause cause)
+    {
+        using var h = new Harness(limits: new Server.ServerLimits { ReliableMessagesPerSecond = 5 });
+        var client = h.Join(" Player ");
+        var left = 0;
+        client.LeftRoom += () => left++;
+        if (cause == DisconnectCause.ServerShutdown)
+        {
+            h.Server.Dispose();
+        }
+        else
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                client.SetRoomProperties(new Dictionary<string, object?> { ["Spam"] = i });
+            }
+        }
+        h.WaitUntil(() => left == 1, $"the client leaves the room after {what}");
+        Assert.Equal(cause, client.DisconnectCause);
+        Assert.False(client.IsReconnecting);
+        Assert.Equal(ConnectionState.Disconnected, client.State);
+    }
+
     [Fact]
     public void GivingUpLeavesTheRoomWithTheConnectionLost()
     {

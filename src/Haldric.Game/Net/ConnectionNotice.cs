@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Engine.Gui;
 using Haldric.Engine.Input;
 using Haldric.Engine.Text;
 using Haldric.Game.Controls;
@@ -16,8 +17,8 @@ namespace Haldric.Game.Net;
 /// server shutting down) leaves its reason, localized, for the menu to show.</summary>
 public sealed class ConnectionNotice : RoomBehaviour
 {
-    /// <summary>Above every window of the match.</summary>
-    public const int GuiDepth = 0;
+    /// <summary>Above every window of the match, whichever depth they draw at.</summary>
+    public const int GuiDepth = -1000;
 
     private static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
     private static readonly Color Ink = new(0.96f, 0.93f, 0.86f);
@@ -96,6 +97,9 @@ public sealed class ConnectionNotice : RoomBehaviour
     {
         if (!frozen || network is not { } net) return;
         var draw = ClientContext.Current.Overlay;
+        var layerBefore = draw.Layer;
+        // Over the windows of the match (the team chooser, the buy menu), which draw at higher depths.
+        draw.Layer = GuiContext.LayerBase - GuiDepth;
         float w = Screen.Width, h = Screen.Height;
         draw.FillRect(new Rect(0, 0, w, h), Shade);
 
@@ -110,9 +114,13 @@ public sealed class ConnectionNotice : RoomBehaviour
         draw.Text(left, new Vector2((w - leftWidth) / 2, h * 0.38f + size * 1.4f), small, Ink.WithAlpha(0.8f));
 
         GuiApi.Skin = GameSettings.Current.guiSkin;
+        var depthBefore = GuiApi.Depth;
         GuiApi.Depth = GuiDepth;
         float buttonWidth = MathF.Max(220, w * 0.2f), buttonHeight = MathF.Max(36, h * 0.06f);
         if (GuiApi.Button(new Rect((w - buttonWidth) / 2, h * 0.56f, buttonWidth, buttonHeight), ConnectionTexts.Text(texts, ConnectionTexts.GiveUp)))
             GiveUp();
+        // The passes after this one that set no depth of their own draw where they would have.
+        GuiApi.Depth = depthBefore;
+        draw.Layer = layerBefore;
     }
 }

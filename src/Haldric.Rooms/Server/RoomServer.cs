@@ -14,6 +14,8 @@ public sealed class RoomServer : IDisposable
     /// <summary>IPv4 and UDP headers, added to the library's payload counts for on-the-wire figures.</summary>
     public const int UdpIpHeaderBytes = 28;
 
+    private const int ShutdownGraceMs = 100;
+
     private readonly ServerContext ctx;
     private readonly NetManager[] nets;
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
@@ -90,6 +92,10 @@ public sealed class RoomServer : IDisposable
 
     public void Dispose()
     {
+        if (stopping)
+        {
+            return;
+        }
         stopping = true;
         if (this.loop.IsAlive)
         {
@@ -97,9 +103,19 @@ public sealed class RoomServer : IDisposable
         }
         // Clients are told why, so they show it instead of waiting out the timeout and trying to return.
         var shutdown = Handshake.RejectReason("the server is shutting down", DisconnectCause.ServerShutdown);
+        var connected = ConnectedPeers > 0;
         foreach (var net in nets)
         {
             net.DisconnectAll(shutdown, 0, shutdown.Length);
+            net.TriggerUpdate();
+        }
+        if (connected)
+        {
+            // The transports' threads send the goodbyes; a moment for them before the sockets close.
+            Thread.Sleep(ShutdownGraceMs);
+        }
+        foreach (var net in nets)
+        {
             net.Stop();
         }
     }
