@@ -264,18 +264,21 @@ public sealed partial class RoomClient
         private static void States(RoomClient c, ref PacketReader r)
         {
             var serverTime = r.ReadServerTime();
-            // States travel unreliable: a batch older than one already delivered arrived out of order.
-            if (serverTime < c.lastStatesTime)
-            {
-                return;
-            }
-            c.lastStatesTime = serverTime;
             while (!r.AtEnd)
             {
                 var objectId = r.ReadObjectId();
                 var payload = r.ReadBytes(r.ReadByte());
                 if (c.InRoom && (ObjectIds.IsFixed(objectId) || c.objects.ContainsKey(objectId)))
                 {
+                    // States travel unreliable: one older than the last delivered for its object arrived
+                    // out of order. Judged per object, not per batch: the server may relay one tick in
+                    // two batches a moment apart, and the earlier one, overtaken, still holds the only
+                    // state of its senders.
+                    if (c.stateTimes.TryGetValue(objectId, out var last) && serverTime < last)
+                    {
+                        continue;
+                    }
+                    c.stateTimes[objectId] = serverTime;
                     c.stateReader.Reset(payload);
                     try
                     {

@@ -21,7 +21,8 @@ public sealed partial class RoomClient : IDisposable
     private readonly StateReader stateReader = new();
     private readonly Dictionary<int, NetObjectInfo> objects = [];
     private NetPeer? peer;
-    private double lastStatesTime;
+    /// <summary>Server time of the last state delivered for each object.</summary>
+    private readonly Dictionary<int, double> stateTimes = [];
     private byte stateSequence;
     private string nickname = "";
     private double nextPing;
@@ -659,7 +660,7 @@ public sealed partial class RoomClient : IDisposable
         LocalPlayer = null;
         this.objects.Clear();
         ForgetSeat();
-        lastStatesTime = 0;
+        stateTimes.Clear();
         unreliableStates.Reset();
         reliableStates.Reset();
     }

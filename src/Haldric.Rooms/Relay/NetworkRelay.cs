@@ -31,6 +31,7 @@ public sealed class NetworkRelay : IDisposable
     private volatile LinkFaults faults;
     private long passed;
     private long lost;
+    private long latestTicks;
 
     /// <param name="listen">Where clients send to: loopback or an address of this machine; port 0 picks one.</param>
     /// <param name="target">The server the datagrams go on to.</param>
@@ -72,6 +73,10 @@ public sealed class NetworkRelay : IDisposable
     public (long Passed, long Lost) Counts => (Interlocked.Read(ref passed), Interlocked.Read(ref lost));
 
     public int Clients => links.Count;
+
+    /// <summary>How late the relay sent a delayed datagram at worst, since the last call, in
+    /// milliseconds: what the machine added to the delay asked for.</summary>
+    public double TakeLatestMs() => Interlocked.Exchange(ref latestTicks, 0) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Stops every datagram, both ways, until <see cref="Restore"/>.</summary>
     public void Cut() => cut = true;
@@ -204,6 +209,10 @@ public sealed class NetworkRelay : IDisposable
                         if (wait <= 0)
                         {
                             next = due.Dequeue();
+                            if (-wait > latestTicks)
+                            {
+                                latestTicks = -wait;
+                            }
                             break;
                         }
                         Monitor.Wait(due, TimeSpan.FromSeconds((double)wait / Stopwatch.Frequency));

@@ -167,7 +167,8 @@ public static class MatchBench
         Action<int, int>? ended = null)
     {
         var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, firing, f => starting(i, f), i == 0 ? measured : null,
-            ended is null ? null : f => ended(i, f))) { IsBackground = true }).ToList();
+            ended is null ? null : f => ended(i, f)))
+        { IsBackground = true }).ToList();
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();
     }

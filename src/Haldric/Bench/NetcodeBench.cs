@@ -52,18 +52,19 @@ public static class NetcodeBench
             StepUntil(clients, () => clients.Select((c, i) => c.Network.Client.LocalPlayer?.Properties.GetInt(PlayerKeys.Kills) == i + 1).All(b => b), "every score is in the room");
             int frames = (int)Math.Round(seconds / FrameTime);
             output.WriteLine($"netcode bench: {players} headless players walking in one TDM room on {Map}, each through a relay in front of a dedicated server; {seconds:0} s per condition");
-            output.WriteLine($"{"condition",-28} {"largest gap",12} {"copy still",11} {"ran out",9} {"ping shown",16} {"true rtt",9} {"transport rtt",14}");
+            output.WriteLine($"{"condition",-28} {"largest gap",12} {"copy still",11} {"ran out",9} {"ping shown",16} {"true rtt",9} {"transport rtt",14} {"relay late",11}");
 
             foreach (var (name, faults, trueRtt) in new[] { ("clean", LinkFaults.Clean, 0.0), ("100 ms ± 10 each way, 2% loss", Lossy, 2 * Lossy.DelayMs) })
             {
                 relay.Faults = faults;
                 // A few seconds for the pings' window and the copies' buffers to reflect the link.
                 RunFor(clients, (int)Math.Round(3 / FrameTime), false, (_, _) => { }, null);
+                relay.TakeLatestMs();
                 var watches = Observe(clients, frames, clock, onFrame: null);
                 var pings = clients.Select(c => c.Network.Client.Ping).ToList();
                 var transport = clients.Select(c => c.Network.Client.TransportRoundTripMs).ToList();
                 output.WriteLine($"{name,-28} {Largest(watches),9:0} ms {Share(watches, w => w.StillFrames),10:0.00}% {Share(watches, w => w.StarvedFrames),8:0.00}% " +
-                    $"{pings.Min(),5}-{pings.Max(),4} ms {trueRtt,6:0} ms {transport.Min(),6}-{transport.Max(),4} ms");
+                    $"{pings.Min(),5}-{pings.Max(),4} ms {trueRtt,6:0} ms {transport.Min(),6}-{transport.Max(),4} ms {relay.TakeLatestMs(),8:0} ms");
             }
 
             relay.Faults = LinkFaults.Clean;
