@@ -16,8 +16,9 @@ public sealed class LocalizationTable
     public const string LanguageElement = "language";
 
     private static readonly string[] TextIds = Enumerable.Range(1, TextCount).Select(n => "button" + n).ToArray();
-    /// <summary>Texts added after the numbered ones, known by name: the connection's notices and errors.</summary>
-    public static readonly IReadOnlyList<string> NamedTextIds = Net.ConnectionTexts.Ids;
+    /// <summary>Texts added after the numbered ones, known by name: the connection's notice, its
+    /// button and the reasons a match ends.</summary>
+    public static readonly IReadOnlyList<string> NamedTextIds = ["netReconnecting", "netGiveUp", "netKicked", "netShutdown", "netVersion", "netRefused"];
 
     private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId).Concat(NamedTextIds), StringComparer.Ordinal);
 

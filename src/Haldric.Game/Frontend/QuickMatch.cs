@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Connection;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;

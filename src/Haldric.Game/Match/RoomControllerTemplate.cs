@@ -1,6 +1,7 @@
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
+using Haldric.Game.Connection;
 using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Hud;

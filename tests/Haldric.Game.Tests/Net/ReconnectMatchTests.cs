@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Connection;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;

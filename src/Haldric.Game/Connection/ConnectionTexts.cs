@@ -1,12 +1,13 @@
 using Haldric.Game.Frontend;
 using Haldric.Rooms.Protocol;
 
-namespace Haldric.Game.Net;
+namespace Haldric.Game.Connection;
 
 /// <summary>What the player is told about the connection, in the current language: the notice while
 /// the game tries to get back, and why a match ended that the player did not leave.</summary>
 public static class ConnectionTexts
 {
+    // Named texts of the localization file (LocalizationTable.NamedTextIds).
     public const string Reconnecting = "netReconnecting";
     public const string GiveUp = "netGiveUp";
     public const string Kicked = "netKicked";
@@ -16,8 +17,6 @@ public static class ConnectionTexts
 
     /// <summary>The connection lost and not regained: the lobby's own text for it.</summary>
     public const int ConnectionLostText = 44;
-
-    public static readonly IReadOnlyList<string> Ids = [Reconnecting, GiveUp, Kicked, Shutdown, Version, Refused];
 
     /// <summary>English, for a reader that lacks a text.</summary>
     private static readonly Dictionary<string, string> Fallback = new(StringComparer.Ordinal)

@@ -5,10 +5,11 @@ using Haldric.Engine.Input;
 using Haldric.Engine.Text;
 using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
+using Haldric.Game.Net;
 using Haldric.Rooms.Protocol;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
-namespace Haldric.Game.Net;
+namespace Haldric.Game.Connection;
 
 /// <summary>The match's side of a lost connection. While the room client tries to get back, the match
 /// stands still (time scale 0, the desktop input off, the cursor free) under the notice "Connection
