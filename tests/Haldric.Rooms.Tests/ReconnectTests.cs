@@ -77,12 +77,19 @@ public sealed class ReconnectTests
         var id = o.Away.LocalPlayer!.Id;
         o.Away.SetPlayerProperties(o.Away.LocalPlayer, new Dictionary<string, object?> { ["Team"] = 2, ["Kills"] = 3, ["Deaths"] = 1 });
         var entity = o.Away.Create("Player", Vector3.One, Quaternion.Identity)!;
-        h.WaitUntil(() => o.Stay.Objects.ContainsKey(entity.Id) && o.Stay.PlayerList.Any(p => p.Properties.ContainsKey("Deaths")), "Stay sees Away's entity and table");
+        var staying = o.Stay.Create("Player", Vector3.Zero, Quaternion.Identity)!;
+        h.WaitUntil(() => o.Stay.Objects.ContainsKey(entity.Id) && o.Away.Objects.ContainsKey(staying.Id) && o.Stay.PlayerList.Any(p => p.Properties.ContainsKey("Deaths")), "each sees the other's entity, Stay Away's table");
         var awayAsStaySeesIt = o.Stay.CurrentRoom!.GetPlayer(id);
+        var marks = new List<int>();
+        o.Away.RemoteCallReceived += call =>
+        {
+            if (call.Name == "Mark" && call.ObjectId == staying.Id) marks.Add((int)call.Arguments[0]!);
+        };
 
         o.BlackOut();
-        // Meanwhile the room goes on: a new object, a new round.
+        // Meanwhile the room goes on: a new object, a call kept for late joiners, a new round.
         var made = o.Stay.Create("Crate", Vector3.Zero, Quaternion.Identity)!;
+        o.Stay.Call(staying.Id, "Mark", Protocol.CallTarget.AllBuffered, 7);
         h.WaitUntil(() => o.Stay.IsMasterClient, "the master role passes to Stay");
         o.Stay.SetRoomProperties(new Dictionary<string, object?> { ["GameStatus"] = 1 });
         h.WaitForMarker(o.Stay);
@@ -96,6 +103,8 @@ public sealed class ReconnectTests
         Assert.Equal(1, o.Away.CurrentRoom!.Properties["GameStatus"]);
         Assert.Contains(entity.Id, o.Away.Objects.Keys);
         Assert.Contains(made.Id, o.Away.Objects.Keys);
+        // The others' objects are built again as a late joiner builds them, with the calls kept for them.
+        Assert.Equal([7], marks);
         Assert.Equal(0, o.AwayLeftRoom);
         h.WaitForMarker(o.Away, o.Stay);
         Assert.Empty(o.AwayLeaves);
