@@ -77,7 +77,7 @@ public sealed class ReconnectMatchTests : IDisposable
     [Fact]
     public void ThePingShownUnderLossIsTheMeasuredRoundTrip()
     {
-        relay.Faults = new LinkFaults(DelayMs: 50, LossPercent: 2);
+        relay.Faults = new LinkFaults(DelayMs: 100, LossPercent: 2);
         var away = match.Join("Away", GameModes.TeamDeathmatch, 600f, port: relay.Port);
         // Eight answered pings fill the window the ping is taken from, then the next refresh publishes it.
         match.WaitUntil(() => away.Room.PingSamples >= 8, "eight pings answered", advanceClock: false);
@@ -87,7 +87,7 @@ public sealed class ReconnectMatchTests : IDisposable
             if (player.IsLocal && changes.TryGetValue(PlayerKeys.Ping, out var ping) && ping is int ms) published.Add(ms);
         };
         match.WaitUntil(() => published.Count >= 2, "two pings published");
-        // 50 ms each way: a round trip of 100 ms, and within 20% of it.
-        Assert.All(published, ms => Assert.InRange(ms, 80, 120));
+        // 100 ms each way: a round trip of 200 ms, and within 20% of it.
+        Assert.All(published, ms => Assert.InRange(ms, 160, 240));
     }
 }
