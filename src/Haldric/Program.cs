@@ -34,6 +34,7 @@ public static class Program
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(SimCommand.Create());
         root.Subcommands.Add(ServerCommand.Create());
+        root.Subcommands.Add(RelayCommand.Create());
         root.Subcommands.Add(CheckScreenshotCommand.Create());
         root.Subcommands.Add(CheckMapsCommand.Create());
         root.Subcommands.Add(ViewGuiCommand.Create());

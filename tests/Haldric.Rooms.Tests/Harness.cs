@@ -24,7 +24,8 @@ public sealed class Harness : IDisposable
 
     private int lastMarker;
 
-    public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null, RoomClientOptions? clientOptions = null)
+    public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null, RoomClientOptions? clientOptions = null,
+        TimeSpan? disconnectTimeout = null, TimeSpan? seatGrace = null)
     {
         this.clientOptions = clientOptions;
         Server = new RoomServer(new ServerSettings
@@ -34,6 +35,8 @@ public sealed class Harness : IDisposable
             Limits = limits ?? new ServerLimits(),
             Transports = transports,
             StateBatchWindow = batchWindow ?? TimeSpan.FromMilliseconds(1),
+            DisconnectTimeout = disconnectTimeout ?? ServerSettings.DefaultDisconnectTimeout,
+            SeatGrace = seatGrace ?? ServerSettings.DefaultSeatGrace,
         });
         Server.Start();
     }
@@ -90,10 +93,13 @@ public sealed class Harness : IDisposable
         return client;
     }
 
-    /// <summary>Connects and joins (or creates) the named room.</summary>
-    public RoomClient Join(string nickname, string room = "Room1", RoomOptions? options = null)
+    /// <summary>Connects, through whatever listens on <paramref name="port"/> when given, and joins
+    /// (or creates) the named room.</summary>
+    public RoomClient Join(string nickname, string room = "Room1", RoomOptions? options = null, int? port = null)
     {
-        var client = Connect(nickname);
+        var client = NewClient(nickname, port: port);
+        WaitUntil(() => client.IsConnected || troubles.ContainsKey(client), $"{nickname} connects");
+        Require(client.IsConnected, $"{nickname} to connect, not: {Trouble(client)}");
         troubles.Remove(client);
         client.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 });
         WaitUntil(() => client.InRoom || troubles.ContainsKey(client), $"{nickname} joins {room}");

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldric.Rooms.Client;
 using Haldric.Rooms.Load;
 using Haldric.Rooms.Protocol;
 

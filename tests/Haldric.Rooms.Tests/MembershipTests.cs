@@ -112,5 +112,6 @@ public class MembershipTests
         Assert.Contains("v2.7.7", reason);
         Assert.Contains("v2.7.6", reason);
         Assert.Equal(ConnectionState.Disconnected, client.State);
+        Assert.Equal(Protocol.DisconnectCause.VersionMismatch, client.DisconnectCause);
     }
 }

@@ -1,4 +1,3 @@
-using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Rooms.Tests;

@@ -1,5 +1,3 @@
-using Haldric.Rooms.Protocol;
-
 namespace Haldric.Rooms.Tests;
 
 /// <summary>What the server writes to its log when clients misbehave: one line per entry whatever the

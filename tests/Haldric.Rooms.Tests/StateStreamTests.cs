@@ -88,4 +88,31 @@ public class StateStreamTests
         }
         Assert.Equal([1, 2, 3], received);
     }
+
+    /// <summary>A batch overtaken by a later one still holds the only state of its own senders.</summary>
+    [Fact]
+    public void A_batch_that_arrives_after_a_later_one_still_delivers_the_states_it_alone_holds()
+    {
+        using var h = new Harness();
+        using var link = new ReorderingLink(h.Server.Port);
+        var a = h.Join("A", port: link.Port);
+        var b = h.Join("B");
+        var c = h.Join("C");
+        var ob = b.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        var oc = c.Create("PlayerNetwork", Vector3.Zero, Quaternion.Identity)!;
+        h.WaitUntil(() => a.Objects.Count == 2, "A sees both entities");
+        var seen = new List<int>();
+        a.StateReceived += (id, _, _) => seen.Add(id);
+        var state = new StateWriter();
+        state.Write(1);
+
+        link.SwapNextTwo();
+        b.QueueState(ob.Id, state);
+        b.Flush();
+        h.WaitUntil(() => link.Holding, "B's state, relayed to A, is held back");
+        c.QueueState(oc.Id, state);
+        c.Flush();
+        h.WaitUntil(() => seen.Count == 2, "both states reach A");
+        Assert.Equal([oc.Id, ob.Id], seen);
+    }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Haldric.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Haldric.Engine.Rendering.Mesh;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Haldric.Engine.Rendering.Mesh;
 

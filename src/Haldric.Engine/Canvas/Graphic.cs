@@ -1,5 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Engine.Rendering;
 
 namespace Haldric.Engine.Canvas;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Haldric.Engine.Core;
 
 namespace Haldric.Engine.Gui;

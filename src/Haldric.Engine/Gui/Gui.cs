@@ -1,4 +1,3 @@
-using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Haldric.Engine.Rendering;
 using Haldric.Engine.Text;
 
 namespace Haldric.Engine.Gui;

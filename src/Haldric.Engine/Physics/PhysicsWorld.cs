@@ -1,12 +1,10 @@
 using System.Buffers;
 using System.Numerics;
 using Haldric.Engine.Core;
-using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Haldric.Engine.Physics;

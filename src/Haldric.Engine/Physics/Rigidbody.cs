@@ -1,6 +1,5 @@
 using System.Numerics;
 using Haldric.Engine.Core;
-using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Haldric.Engine.Physics;

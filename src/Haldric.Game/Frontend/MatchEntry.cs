@@ -1,7 +1,9 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Game.Connection;
 using Haldric.Game.Content.Maps.Checking;
+using Haldric.Game.Localization;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Movement;
@@ -66,13 +68,15 @@ public sealed class MatchEntry : RoomBehaviour
 
     public override void OnConnected() => network.Client.JoinOrCreateRoom(RoomName, Options);
 
-    public override void OnConnectFailed(string reason) => Fail(reason);
+    /// <summary>The player reads why in its own language where the cause is known; the log keeps the transport's words.</summary>
+    public override void OnConnectFailed(string reason) =>
+        Fail(ConnectionTexts.Describe(network.Client.DisconnectCause, SceneObject.FindFirst<xmlReader>()) ?? reason, reason);
 
-    public override void OnEnterRoomFailed(EnterMode mode, EnterFailure failure, string message) => Fail(message);
+    public override void OnEnterRoomFailed(EnterMode mode, EnterFailure failure, string message) => Fail(message, message);
 
-    private void Fail(string reason)
+    private void Fail(string shown, string reason)
     {
-        GameSettings.Current.errorText = reason;
+        GameSettings.Current.errorText = shown;
         Log.Error("Could not start a match: " + reason);
         SceneObject.Destroy(SceneObject);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
+using Haldric.Engine.Rendering;
 using Haldric.Engine.Text;
 using Haldric.Game.Localization;
 
@@ -8,7 +9,9 @@ namespace Haldric.Game.Frontend;
 
 /// <summary>
 /// The title screen: the name over a dusk sky and a skyline, and the version. Enter starts a quick
-/// match; O opens the options window, whose owner this screen is.
+/// match; O opens the options window, whose owner this screen is. Why the last match ended, when the
+/// player did not choose it (<see cref="GameSettings.Values.errorText"/>), shows under the name until
+/// Enter starts the next one.
 /// </summary>
 public sealed class TitleScreen : Component, IOptionsOwner
 {
@@ -17,6 +20,8 @@ public sealed class TitleScreen : Component, IOptionsOwner
     private static readonly Color Skyline = new(0.05f, 0.05f, 0.07f);
     private static readonly Color Title = new(0.96f, 0.93f, 0.86f);
     private static readonly Color Accent = new(0.20f, 0.55f, 0.88f);
+    private static readonly Color Error = new(1.00f, 0.82f, 0.55f);
+    private static readonly Color ErrorBand = new(0.05f, 0.05f, 0.08f, 0.55f);
 
     private const string GameName = "HALDRIC";
     private const string PlayHint = "Press Enter to play   ·   O: options";
@@ -48,6 +53,7 @@ public sealed class TitleScreen : Component, IOptionsOwner
         if (options != null && Input.GetKeyDown(Key.O)) options.Enabled = !options.Enabled;
         if (starting || !(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter))) return;
         starting = true;
+        GameSettings.Current.errorText = "";
         QuickMatch.Begin();
     }
 
@@ -73,9 +79,21 @@ public sealed class TitleScreen : Component, IOptionsOwner
         draw.FillRect(new Rect(left, h * 0.30f + size * 1.15f, width, 4), Accent);
         draw.Text(versionText, new Vector2(16, h - 30), 18, Title.WithAlpha(0.7f));
 
+        DrawError(draw, w, h);
+
         float hintSize = MathF.Round(h * 0.035f);
         float hintWidth = TextServices.Current.MeasurePlain(PlayHint, FontFace.Default, hintSize, FontStyle.Normal);
         float pulse = 0.55f + 0.45f * MathF.Sin((float)Time.UnscaledNow * 3f);
         draw.Text(PlayHint, new Vector2((w - hintWidth) / 2, h * 0.52f), hintSize, Title.WithAlpha(pulse));
+    }
+
+    private static void DrawError(DrawList2D draw, float w, float h)
+    {
+        var error = GameSettings.Current.errorText;
+        if (string.IsNullOrEmpty(error)) return;
+        float size = MathF.Round(h * 0.032f);
+        float width = TextServices.Current.MeasurePlain(error, FontFace.Default, size, FontStyle.Bold);
+        draw.FillRect(new Rect(0, h * 0.615f, w, size * 2.2f), ErrorBand);
+        draw.Text(error, new Vector2((w - width) / 2, h * 0.615f + size * 0.55f), size, Error, FontFace.Default, FontStyle.Bold);
     }
 }

@@ -142,7 +142,7 @@ public sealed partial class RoomController : RoomBehaviour
             {
                 [PlayerKeys.Kills] = 0,
                 [PlayerKeys.Deaths] = 0,
-                [PlayerKeys.Ping] = Client.TransportRoundTripMs,
+                [PlayerKeys.Ping] = Client.Ping,
                 [PlayerKeys.Team] = 0,
                 [PlayerKeys.PlayerHP] = -1,
             });
@@ -213,7 +213,7 @@ public sealed partial class RoomController : RoomBehaviour
     public void RefreshPing()
     {
         if (Client?.LocalPlayer is not { } me) return;
-        pingChange[PlayerKeys.Ping] = Client.TransportRoundTripMs;
+        pingChange[PlayerKeys.Ping] = Client.Ping;
         Client.SetPlayerProperties(me, pingChange);
     }
 

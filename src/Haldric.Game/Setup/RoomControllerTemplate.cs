@@ -1,6 +1,7 @@
 using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Chat;
+using Haldric.Game.Connection;
 using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Hud;
@@ -35,6 +36,7 @@ public static class RoomControllerTemplate
         obj.AddComponent<Touch.TouchControls>();
         obj.AddComponent<BuyMenu.BuyMenu>();
         obj.AddComponent<DesktopInput>();
+        obj.AddComponent<ConnectionNotice>();
         var controller = obj.GetComponent<RoomController>()!;
         var options = obj.GetComponent<OptionsSettings>()!;
         options.rc = new MatchOptionsOwner(controller);

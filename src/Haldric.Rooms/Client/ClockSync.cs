@@ -3,12 +3,15 @@ using System.Diagnostics;
 namespace Haldric.Rooms.Client;
 
 /// <summary>Estimates the server clock from ping round trips: of the recent samples, the one with the
-/// shortest round trip gives the offset, since its half-way point is the least uncertain.</summary>
+/// shortest round trip gives the offset, since its half-way point is the least uncertain. The round
+/// trip shown is the median of the same samples: a lost ping is no sample, and one slow answer does
+/// not move it.</summary>
 internal sealed class ClockSync
 {
     private const int Window = 8;
     private readonly Stopwatch local = Stopwatch.StartNew();
     private readonly (double Rtt, double Offset)[] samples = new (double, double)[Window];
+    private readonly double[] sorted = new double[Window];
     private int count;
     private int next;
     private double offset;
@@ -17,7 +20,10 @@ internal sealed class ClockSync
 
     public bool HasSample => count > 0;
 
-    /// <summary>Latest round trip in milliseconds, smoothed.</summary>
+    /// <summary>Answered pings since the last reset.</summary>
+    public int Samples { get; private set; }
+
+    /// <summary>The round trip in milliseconds: the median of the recent samples; -1 before the first.</summary>
     public int RoundTripMs { get; private set; } = -1;
 
     public double ServerTime => LocalTime + this.offset;
@@ -28,6 +34,7 @@ internal sealed class ClockSync
         next = 0;
         this.offset = 0;
         RoundTripMs = -1;
+        Samples = 0;
     }
 
     public void AddSample(double sentLocal, double serverTime)
@@ -37,6 +44,7 @@ internal sealed class ClockSync
         this.samples[next] = (rtt, serverTime + rtt / 2 - now);
         next = (next + 1) % Window;
         count = Math.Min(count + 1, Window);
+        Samples++;
         var best = this.samples[0];
         for (var i = 1; i < count; i++)
         {
@@ -46,7 +54,12 @@ internal sealed class ClockSync
             }
         }
         this.offset = best.Offset;
-        var ms = (int)Math.Round(rtt * 1000);
-        RoundTripMs = RoundTripMs < 0 ? ms : (RoundTripMs * 3 + ms + 2) / 4;
+        for (var i = 0; i < count; i++)
+        {
+            this.sorted[i] = this.samples[i].Rtt;
+        }
+        Array.Sort(this.sorted, 0, count);
+        var median = count % 2 == 1 ? this.sorted[count / 2] : (this.sorted[count / 2 - 1] + this.sorted[count / 2]) / 2;
+        RoundTripMs = (int)Math.Round(median * 1000);
     }
 }

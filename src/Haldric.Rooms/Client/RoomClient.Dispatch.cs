@@ -1,4 +1,3 @@
-using System.Numerics;
 using Haldric.Rooms.Protocol;
 
 namespace Haldric.Rooms.Client;
@@ -28,18 +27,35 @@ public sealed partial class RoomClient
                 case ServerMessage.Joined:
                     Joined(c, ref r);
                     break;
+                case ServerMessage.Rejoined:
+                    {
+                        var (room, local) = ReadRoom(c, ref r, c.CurrentRoom);
+                        c.Rejoined(room, local);
+                        break;
+                    }
+                case ServerMessage.ReplayDone:
+                    c.ReplayDone();
+                    break;
                 case ServerMessage.EnterFailed:
                     {
                         var mode = (EnterMode)r.ReadByte();
                         var failure = (EnterFailure)r.ReadByte();
                         var message = r.ReadString();
                         c.options.Log($"room service: {mode} failed: {message}");
+                        if (mode == EnterMode.Rejoin)
+                        {
+                            c.SeatRefused(message);
+                            break;
+                        }
                         c.EnterRoomFailed?.Invoke(mode, failure, message);
                         break;
                     }
                 case ServerMessage.Left:
                     c.ClearRoom();
-                    c.LeftRoom?.Invoke();
+                    if (!c.SwallowLeft())
+                    {
+                        c.LeftRoom?.Invoke();
+                    }
                     break;
                 case ServerMessage.PlayerJoined:
                     {
@@ -105,6 +121,10 @@ public sealed partial class RoomClient
                         {
                             args[i] = ValueCodec.Read(ref r);
                         }
+                        if (c.AlreadyApplied(objectId))
+                        {
+                            break;
+                        }
                         c.RemoteCallReceived?.Invoke(new RemoteCall(objectId, name, args, sender, c.CurrentRoom?.GetPlayer(sender)));
                         break;
                     }
@@ -115,6 +135,10 @@ public sealed partial class RoomClient
                         var template = r.ReadString(WireLimits.MaxTemplateNameBytes);
                         var position = r.ReadVector3();
                         var rotation = r.ReadQuaternion();
+                        if (c.KeptThroughReturn(id))
+                        {
+                            break;
+                        }
                         // A creator that has left a room keeping its objects hands them to the room.
                         if (c.CurrentRoom?.GetPlayer(owner) is null)
                         {
@@ -155,6 +179,22 @@ public sealed partial class RoomClient
 
         private static void Joined(RoomClient c, ref PacketReader r)
         {
+            c.ClearRoom();
+            c.nextObjectSequence = 1;
+            var (room, local) = ReadRoom(c, ref r, null);
+            // The server may have made the name unique in the room: " Ann " beside another becomes " Ann (2) ".
+            c.LocalPlayer = local;
+            c.nickname = local.NickName;
+            c.CurrentRoom = room;
+            c.JoinedRoom?.Invoke();
+        }
+
+        /// <summary>Reads the room a join or a return puts this client in, and what only it is told:
+        /// the server's disconnect timeout, which the transport takes on, how long a lost seat is kept
+        /// and the token that takes it back. Players this client already knows (from
+        /// <paramref name="known"/>) keep their objects, with the tables read in place.</summary>
+        private static (CurrentRoom Room, Player Local) ReadRoom(RoomClient c, ref PacketReader r, CurrentRoom? known)
+        {
             var name = r.ReadString(WireLimits.MaxRoomNameBytes);
             var localId = r.ReadVarInt();
             var masterId = r.ReadVarInt();
@@ -170,24 +210,34 @@ public sealed partial class RoomClient
             var properties = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerTable);
             var room = new CurrentRoom(name, maxPlayers, isOpen, isVisible, cleanup, keys, properties) { MasterClientId = masterId };
             var count = r.ReadCount(1024);
-            c.ClearRoom();
-            c.nextObjectSequence = 1;
+            Player? local = null;
             for (var i = 0; i < count; i++)
             {
                 var id = r.ReadVarInt();
                 var nickname = r.ReadString(WireLimits.MaxNicknameBytes);
                 var table = ValueCodec.ReadTable(ref r, WireLimits.MaxPropertiesPerTable);
-                var player = new Player(id, nickname, id == localId, table);
+                var player = known?.GetPlayer(id) is { } same && same.IsLocal == (id == localId) ? same : new Player(id, nickname, id == localId, table);
+                if (player.Table != table)
+                {
+                    player.Table.Clear();
+                    Apply(player.Table, table);
+                    player.NickName = nickname;
+                }
                 room.Add(player);
                 if (player.IsLocal)
                 {
-                    // The server may have made the name unique in the room: " Ann " beside another becomes " Ann (2) ".
-                    c.LocalPlayer = player;
-                    c.nickname = nickname;
+                    local = player;
                 }
             }
-            c.CurrentRoom = room;
-            c.JoinedRoom?.Invoke();
+            var timeoutMs = r.ReadVarUInt();
+            var graceMs = r.ReadVarUInt();
+            var token = r.ReadBytes(Handshake.ReconnectTokenBytes).ToArray();
+            if (local is null)
+            {
+                throw new ProtocolViolation($"the room's players do not include this client's #{localId}");
+            }
+            c.TakeSeat(token, TimeSpan.FromMilliseconds(Math.Max(timeoutMs, 1000)), TimeSpan.FromMilliseconds(graceMs));
+            return (room, local);
         }
 
         private static void PlayerLeft(RoomClient c, int id)
@@ -216,18 +266,21 @@ public sealed partial class RoomClient
         private static void States(RoomClient c, ref PacketReader r)
         {
             var serverTime = r.ReadServerTime();
-            // States travel unreliable: a batch older than one already delivered arrived out of order.
-            if (serverTime < c.lastStatesTime)
-            {
-                return;
-            }
-            c.lastStatesTime = serverTime;
             while (!r.AtEnd)
             {
                 var objectId = r.ReadObjectId();
                 var payload = r.ReadBytes(r.ReadByte());
                 if (c.InRoom && (ObjectIds.IsFixed(objectId) || c.objects.ContainsKey(objectId)))
                 {
+                    // States travel unreliable: one older than the last delivered for its object arrived
+                    // out of order. Judged per object, not per batch: the server may relay one tick in
+                    // two batches a moment apart, and the earlier one, overtaken, still holds the only
+                    // state of its senders.
+                    if (c.stateTimes.TryGetValue(objectId, out var last) && serverTime < last)
+                    {
+                        continue;
+                    }
+                    c.stateTimes[objectId] = serverTime;
                     c.stateReader.Reset(payload);
                     try
                     {

@@ -72,7 +72,7 @@ public sealed partial class RoomClient
             this.options.Log($"room service: redirect to {target.Host}:{target.Port} ignored while {(InRoom ? "in a room" : "following another")}");
             return;
         }
-        var address = Resolve(target.Host);
+        var address = HostAddress.Resolve(target.Host);
         var to = address is null ? null : net.Connect(new System.Net.IPEndPoint(address, target.Port), handshake);
         if (to is null)
         {

@@ -10,10 +10,12 @@ public sealed partial class RoomClient
 {
     /// <summary>A received message in a buffer rented from the shared pool, or with no buffer a
     /// connection change: connected when <see cref="DisconnectReason"/> is null, disconnected otherwise.
-    /// <see cref="ServerLostPeer"/>: the server answered that it knows no such connection.</summary>
-    private readonly record struct Inbound(byte[]? Buffer, int Length, string? DisconnectReason, bool ServerLostPeer = false)
+    /// <see cref="ServerLostPeer"/>: the server answered that it knows no such connection;
+    /// <see cref="Cause"/>: how the connection ended.</summary>
+    private readonly record struct Inbound(byte[]? Buffer, int Length, string? DisconnectReason, bool ServerLostPeer = false, DisconnectCause Cause = DisconnectCause.None)
     {
-        public static Inbound Connection(string? disconnectReason, bool serverLostPeer = false) => new(null, 0, disconnectReason, serverLostPeer);
+        public static Inbound Connection(string? disconnectReason, bool serverLostPeer = false, DisconnectCause cause = DisconnectCause.ConnectionLost) =>
+            new(null, 0, disconnectReason, serverLostPeer, disconnectReason is null ? DisconnectCause.None : cause);
 
         public static Inbound Message(ReadOnlySpan<byte> data)
         {
@@ -29,14 +31,17 @@ public sealed partial class RoomClient
 
         public void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
         {
-            var reason = info.Reason switch
+            // The server says why it refused or ended a connection; without a word from it, the
+            // connection was lost (silence, "peer not found", an unreachable network).
+            var (reason, cause) = info.Reason switch
             {
                 LiteNetLib.DisconnectReason.ConnectionRejected or LiteNetLib.DisconnectReason.RemoteConnectionClose when info.AdditionalData is { AvailableBytes: > 0 } data =>
-                    Handshake.ReadRejectReason(data.GetRemainingBytesSpan()) ?? info.Reason.ToString(),
-                LiteNetLib.DisconnectReason.DisconnectPeerCalled => "disconnected by the client",
-                _ => info.Reason.ToString(),
+                    Handshake.ReadRejectReason(data.GetRemainingBytesSpan()) ?? (info.Reason.ToString(), DisconnectCause.Refused),
+                LiteNetLib.DisconnectReason.ConnectionRejected => (info.Reason.ToString(), DisconnectCause.Refused),
+                LiteNetLib.DisconnectReason.DisconnectPeerCalled => ("disconnected by the client", DisconnectCause.ClosedByClient),
+                _ => (info.Reason.ToString(), DisconnectCause.ConnectionLost),
             };
-            client.Receive(peer, Inbound.Connection(reason, info.Reason == LiteNetLib.DisconnectReason.PeerNotFound));
+            client.Receive(peer, Inbound.Connection(reason, info.Reason == LiteNetLib.DisconnectReason.PeerNotFound, cause));
         }
 
         public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }

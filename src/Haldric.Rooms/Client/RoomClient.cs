@@ -21,7 +21,8 @@ public sealed partial class RoomClient : IDisposable
     private readonly StateReader stateReader = new();
     private readonly Dictionary<int, NetObjectInfo> objects = [];
     private NetPeer? peer;
-    private double lastStatesTime;
+    /// <summary>Server time of the last state delivered for each object.</summary>
+    private readonly Dictionary<int, double> stateTimes = [];
     private byte stateSequence;
     private string nickname = "";
     private double nextPing;
@@ -65,6 +66,10 @@ public sealed partial class RoomClient : IDisposable
     /// <summary>Why the last connection ended or was refused.</summary>
     public string? DisconnectReason { get; private set; }
 
+    /// <summary>How the last connection ended or was refused, or why the client last left its room
+    /// without asking to: what the game tells the player. None while all is well.</summary>
+    public DisconnectCause DisconnectCause { get; private set; }
+
     public string NickName
     {
         get => nickname;
@@ -78,8 +83,13 @@ public sealed partial class RoomClient : IDisposable
         }
     }
 
-    /// <summary>Round trip to the server in milliseconds; -1 before the first measurement.</summary>
+    /// <summary>Round trip to the server in milliseconds, measured by the clock's pings and answered
+    /// on the transport's thread: the median of the last eight, so a lost ping is no sample and one
+    /// slow answer no spike; -1 before the first measurement.</summary>
     public int Ping => this.clock.RoundTripMs;
+
+    /// <summary>Clock pings answered on this connection.</summary>
+    public int PingSamples => this.clock.Samples;
 
     /// <summary>Round trip to the server in milliseconds as the transport measures it with its own
     /// pings, answered on its own threads, so the frame rate does not add to it; -1 while not connected.</summary>
@@ -120,6 +130,8 @@ public sealed partial class RoomClient : IDisposable
         }
         State = ConnectionState.Initializing;
         DisconnectReason = null;
+        DisconnectCause = DisconnectCause.None;
+        net.DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds;
         everConnected = false;
         reconnectsLeft = ReconnectsOnPeerNotFound;
         if (!net.IsRunning)
@@ -135,7 +147,7 @@ public sealed partial class RoomClient : IDisposable
         var request = new PacketWriter(64);
         Handshake.WriteRequest(request, appVersion, nickname);
         handshake = request.Span.ToArray();
-        var address = Resolve(host);
+        var address = HostAddress.Resolve(host);
         if (address is null)
         {
             State = ConnectionState.Disconnected;
@@ -155,22 +167,6 @@ public sealed partial class RoomClient : IDisposable
         if (peer is null)
         {
             Enqueue(Inbound.Connection("could not start the connection"));
-        }
-    }
-
-    private static IPAddress? Resolve(string host)
-    {
-        if (IPAddress.TryParse(host, out var ip))
-        {
-            return ip;
-        }
-        try
-        {
-            return Dns.GetHostAddresses(host).FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork);
-        }
-        catch (SocketException)
-        {
-            return null;
         }
     }
 
@@ -221,8 +217,13 @@ public sealed partial class RoomClient : IDisposable
 
     public void LeaveRoom()
     {
-        if (InRoom)
+        if (IsReconnecting)
         {
+            GiveUpReconnecting();
+        }
+        else if (InRoom)
+        {
+            DisconnectCause = DisconnectCause.None;
             Send(Begin(ClientMessage.LeaveRoom));
         }
     }
@@ -299,9 +300,9 @@ public sealed partial class RoomClient : IDisposable
     /// other members, and later joiners, are told to build theirs.</summary>
     public NetObjectInfo? Create(string template, Vector3 position, Quaternion rotation)
     {
-        if (LocalPlayer is null)
+        if (LocalPlayer is null || !IsConnected)
         {
-            this.options.Log($"room service: cannot create \"{template}\" outside a room");
+            this.options.Log($"room service: cannot create \"{template}\" {(LocalPlayer is null ? "outside a room" : "while the connection is down")}");
             return null;
         }
         if (nextObjectSequence >= ObjectIds.PerPlayer)
@@ -445,6 +446,7 @@ public sealed partial class RoomClient : IDisposable
             Dispatch(this.inbound.Dequeue());
         }
         PollRedirect();
+        KeepReconnecting();
         if (IsConnected && this.clock.LocalTime >= nextPing)
         {
             SendPing();
@@ -590,6 +592,12 @@ public sealed partial class RoomClient : IDisposable
         everConnected = true;
         pingsSent = 0;
         nextPing = 0;
+        if (IsReconnecting)
+        {
+            // The same server: its clock goes on, and so does the estimate of it.
+            AskForSeat();
+            return;
+        }
         this.clock.Reset();
         try
         {
@@ -608,6 +616,20 @@ public sealed partial class RoomClient : IDisposable
             transportUp = State == ConnectionState.Connecting;
             return;
         }
+        if (State == ConnectionState.Disconnected)
+        {
+            return; // the end of a connection already given up (an attempt to return cut short)
+        }
+        if (IsReconnecting)
+        {
+            AttemptEnded(inbound.DisconnectReason, inbound.Cause);
+            return;
+        }
+        if (everConnected && inbound.Cause == DisconnectCause.ConnectionLost && CanReturn)
+        {
+            BeginReconnecting(inbound.DisconnectReason);
+            return;
+        }
         // The transport sends its accept before it registers the new connection; a datagram of ours
         // that arrives in between, while the server's thread is held up, is answered "peer not found",
         // and the transport then closes a connection the server is about to keep. Before the server
@@ -624,6 +646,7 @@ public sealed partial class RoomClient : IDisposable
         transportUp = false;
         State = ConnectionState.Disconnected;
         DisconnectReason = inbound.DisconnectReason;
+        DisconnectCause = inbound.Cause;
         peer = null;
         ClearRoom();
         this.options.Log($"room service: disconnected: {inbound.DisconnectReason}");
@@ -646,7 +669,8 @@ public sealed partial class RoomClient : IDisposable
         CurrentRoom = null;
         LocalPlayer = null;
         this.objects.Clear();
-        lastStatesTime = 0;
+        ForgetSeat();
+        stateTimes.Clear();
         unreliableStates.Reset();
         reliableStates.Reset();
     }

@@ -11,7 +11,7 @@ public sealed class RoomClientOptions
     public bool ManualTransport { get; init; }
 
     /// <summary>Silence after which the connection counts as lost.</summary>
-    public TimeSpan DisconnectTimeout { get; init; } = TimeSpan.FromSeconds(10);
+    public TimeSpan DisconnectTimeout { get; init; } = Server.ServerSettings.DefaultDisconnectTimeout;
 
     public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(1);
 

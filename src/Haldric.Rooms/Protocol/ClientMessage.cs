@@ -15,4 +15,7 @@ public enum ClientMessage : byte
     Destroy = 10,
     /// <summary>Unreliable: states of the sender's objects, one batch per send tick.</summary>
     States = 11,
+    /// <summary>Back into the seat a room keeps for a client whose connection was lost: room name,
+    /// player id and the reconnect token the room gave at join.</summary>
+    Rejoin = 12,
 }

@@ -16,4 +16,6 @@ public enum EnterFailure : byte
     DirectoryUnavailable = 10,
     /// <summary>The server a redirect named could not be reached.</summary>
     ServerUnreachable = 11,
+    /// <summary>No seat kept for that player and token: its grace ran out, or the token is not its.</summary>
+    SeatGone = 12,
 }

@@ -7,4 +7,6 @@ public enum EnterMode : byte
     Join = 1,
     JoinOrCreate = 2,
     JoinRandom = 3,
+    /// <summary>Back into a kept seat (<see cref="ClientMessage.Rejoin"/>); only ever named in a failure.</summary>
+    Rejoin = 4,
 }

@@ -8,6 +8,9 @@ public static class Handshake
     /// <summary>Version of the wire format itself; the game's version string is checked separately.</summary>
     public const byte WireVersion = 4;
 
+    /// <summary>Bytes of the secret a room gives a joiner to take its seat back after a lost connection.</summary>
+    public const int ReconnectTokenBytes = 16;
+
     public static void WriteRequest(PacketWriter writer, string appVersion, string nickname)
     {
         writer.WriteString(Magic);
@@ -34,20 +37,25 @@ public static class Handshake
         return (appVersion, nickname);
     }
 
-    public static byte[] RejectReason(string text)
+    /// <summary>Why the server refuses or ends a connection: the text, then the kind of ending, which
+    /// a client shows the player in its own language.</summary>
+    public static byte[] RejectReason(string text, DisconnectCause cause = DisconnectCause.Refused)
     {
         var writer = new PacketWriter();
         writer.WriteString(text);
+        writer.WriteByte((byte)cause);
         return writer.Span.ToArray();
     }
 
-    /// <summary>The refusal text a server sent, or null when the data is not one.</summary>
-    public static string? ReadRejectReason(ReadOnlySpan<byte> data)
+    /// <summary>The refusal text and kind a server sent, or null when the data is not one.</summary>
+    public static (string Text, DisconnectCause Cause)? ReadRejectReason(ReadOnlySpan<byte> data)
     {
         try
         {
             var reader = new PacketReader(data);
-            return reader.ReadString();
+            var text = reader.ReadString();
+            var cause = reader.AtEnd ? DisconnectCause.Refused : (DisconnectCause)reader.ReadByte();
+            return (text, Enum.IsDefined(cause) ? cause : DisconnectCause.Refused);
         }
         catch (ProtocolViolation)
         {

@@ -25,4 +25,9 @@ public enum ServerMessage : byte
     LobbyUpdate = 17,
     /// <summary>The room asked for is on another server of the fleet: connect there and ask again.</summary>
     Redirect = 18,
+    /// <summary>A returning client is back in its seat: the room as in <see cref="Joined"/>, followed by
+    /// the room's replay and <see cref="ReplayDone"/>.</summary>
+    Rejoined = 19,
+    /// <summary>The end of a returning client's replay.</summary>
+    ReplayDone = 20,
 }

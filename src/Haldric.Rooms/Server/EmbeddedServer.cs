@@ -10,7 +10,7 @@ public sealed class EmbeddedServer : IDisposable
 
     private readonly RoomServer server;
 
-    public EmbeddedServer(RoomRules rules, Action<string> log, ServerLimits? limits = null)
+    public EmbeddedServer(RoomRules rules, Action<string> log, ServerLimits? limits = null, TimeSpan? disconnectTimeout = null)
     {
         this.server = new RoomServer(new ServerSettings
         {
@@ -19,6 +19,7 @@ public sealed class EmbeddedServer : IDisposable
             Port = 0,
             Log = log,
             Limits = limits ?? new ServerLimits(),
+            DisconnectTimeout = disconnectTimeout ?? ServerSettings.DefaultDisconnectTimeout,
         });
         this.server.Start();
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Haldric.Rooms.Protocol;
 using LiteNetLib;
 
@@ -42,6 +41,9 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
                 break;
             case ClientMessage.EnterRoom:
                 HandleEnter(session, ref reader);
+                break;
+            case ClientMessage.Rejoin:
+                HandleRejoin(session, ref reader);
                 break;
             case ClientMessage.LeaveRoom:
                 reader.ExpectEnd();
@@ -152,12 +154,8 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
             Fail(session, mode, EnterFailure.AlreadyInRoom, "already in a room");
             return;
         }
-        // Both quotas are charged, so neither one connection nor many from one address can churn
-        // through joins.
-        var now = ctx.Now;
-        if (!session.Joins.TryTake(now) | !server.JoinQuota(session).TryTake(now))
+        if (!TakeJoin(session, mode))
         {
-            Fail(session, mode, EnterFailure.TooManyJoins, "joining rooms too fast; try again in a moment");
             return;
         }
         Enter(session, mode, name, options, routed: false);
@@ -201,6 +199,44 @@ internal sealed class MessageHandler(ServerContext ctx, RoomServer server)
                 return;
         }
         room.Add(session);
+    }
+
+    /// <summary>Charges both join quotas, so neither one connection nor many from one address can churn
+    /// through joins (or guesses at a seat's token); false, and the sender told, when either is spent.</summary>
+    private bool TakeJoin(Session session, EnterMode mode)
+    {
+        var now = ctx.Now;
+        if (!session.Joins.TryTake(now) | !server.JoinQuota(session).TryTake(now))
+        {
+            Fail(session, mode, EnterFailure.TooManyJoins, "joining rooms too fast; try again in a moment");
+            return false;
+        }
+        return true;
+    }
+
+    private void HandleRejoin(Session session, ref PacketReader reader)
+    {
+        var name = reader.ReadString(WireLimits.MaxRoomNameBytes);
+        var playerId = reader.ReadVarInt();
+        var token = reader.ReadBytes(Handshake.ReconnectTokenBytes);
+        reader.ExpectEnd();
+        if (session.Room is not null)
+        {
+            Fail(session, EnterMode.Rejoin, EnterFailure.AlreadyInRoom, "already in a room");
+            return;
+        }
+        if (!TakeJoin(session, EnterMode.Rejoin))
+        {
+            return;
+        }
+        if (server.FindRoom(name) is not { } room || room.FindSeat(playerId, token) is not { } seat)
+        {
+            // The token is never logged, right or wrong.
+            ctx.Log($"refused a return to \"{name}\" as #{playerId} from {session.Nickname.Trim()}: no seat kept for that player and token");
+            Fail(session, EnterMode.Rejoin, EnterFailure.SeatGone, "your place in the room is no longer kept");
+            return;
+        }
+        server.Rejoin(session, room, seat);
     }
 
     private void HandleLeave(Session session)

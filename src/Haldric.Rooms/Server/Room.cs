@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Security.Cryptography;
 using Haldric.Rooms.Calls;
 using Haldric.Rooms.Protocol;
 
@@ -81,17 +82,24 @@ internal sealed class Room
         joiner.PlayerId = TakePlayerId();
         joiner.Nickname = UniqueNickname(joiner.Nickname);
         joiner.Properties.Clear();
+        joiner.ReconnectToken = RandomNumberGenerator.GetBytes(Handshake.ReconnectTokenBytes);
         this.members.Add(joiner);
         if (MasterId == 0)
         {
             MasterId = joiner.PlayerId;
         }
-        SendJoined(joiner);
+        SendJoined(joiner, ServerMessage.Joined);
 
         var w = Begin(ServerMessage.PlayerJoined);
         WritePlayer(w, joiner);
         Broadcast(w, except: joiner);
 
+        SendReplay(joiner);
+        this.ctx.LobbyChanges.Add(Name);
+    }
+
+    private void SendReplay(Session joiner)
+    {
         var replay = new byte[this.log.Count][];
         var i = 0;
         foreach (var logged in this.log)
@@ -99,7 +107,68 @@ internal sealed class Room
             replay[i++] = logged.Message;
         }
         joiner.SendReplay(replay, logBytes);
+    }
+
+    /// <summary>Keeps the seat of a member whose connection was lost: it stays a member, with its id,
+    /// table and objects, but is sent nothing. The master role passes to a member still connected.</summary>
+    public void Hold(Session member)
+    {
+        member.Away = true;
+        member.PendingStates.Reset();
+        member.PendingBatches = 0;
+        member.CancelReplay();
+        if (MasterId == member.PlayerId && NextMaster() is var next && next != MasterId)
+        {
+            SetMaster(next);
+        }
         this.ctx.LobbyChanges.Add(Name);
+    }
+
+    /// <summary>The away member that holds this player id and token, compared in constant time;
+    /// null when there is none.</summary>
+    public Session? FindSeat(int playerId, ReadOnlySpan<byte> token) =>
+        Find(playerId) is { } seat && CryptographicOperations.FixedTimeEquals(seat.ReconnectToken, token) ? seat : null;
+
+    /// <summary>Puts a returning client into the seat kept for it: same id, nickname, table, token and
+    /// objects; the other members see no change. It gets the room and its replay as a joiner does,
+    /// between <see cref="ServerMessage.Rejoined"/> and <see cref="ServerMessage.ReplayDone"/>. The
+    /// master role stays where it went meanwhile, unless nobody connected holds it.</summary>
+    public void Rejoin(Session returning, Session seat)
+    {
+        this.members[this.members.IndexOf(seat)] = returning;
+        returning.Room = this;
+        returning.PlayerId = seat.PlayerId;
+        returning.Nickname = seat.Nickname;
+        returning.ReconnectToken = seat.ReconnectToken;
+        returning.Properties.Clear();
+        foreach (var (key, value) in seat.Properties)
+        {
+            returning.Properties[key] = value;
+        }
+        seat.Room = null;
+        seat.Away = false;
+        seat.PendingStates.Reset();
+        if (Find(MasterId) is not { Away: false })
+        {
+            MasterId = returning.PlayerId;
+            var m = Begin(ServerMessage.MasterClientChanged);
+            m.WriteVarInt(MasterId);
+            Broadcast(m, except: returning);
+        }
+        SendJoined(returning, ServerMessage.Rejoined);
+        SendReplay(returning);
+        returning.SendReliable([(byte)ServerMessage.ReplayDone]);
+        this.ctx.LobbyChanges.Add(Name);
+    }
+
+    /// <summary>Whether the member's seat is still kept for it (it has not come back or left).</summary>
+    public bool Holds(Session member) => member.Away && member.Room == this;
+
+    /// <summary>The lowest id among members still connected, or, when every member is away, the lowest of all.</summary>
+    private int NextMaster()
+    {
+        var connected = this.members.Where(m => !m.Away).Select(m => m.PlayerId).DefaultIfEmpty(0).Min();
+        return connected != 0 ? connected : this.members.Min(m => m.PlayerId);
     }
 
     /// <summary>Takes a player out of the room; the rest of its replay, if still queued, is cancelled.</summary>
@@ -152,7 +221,7 @@ internal sealed class Room
 
         if (MasterId == leaverId)
         {
-            SetMaster(this.members.Min(m => m.PlayerId));
+            SetMaster(NextMaster());
         }
     }
 
@@ -224,9 +293,14 @@ internal sealed class Room
             this.ctx.Refuse(sender, ClientMessage.SetMasterClient, "only the master client hands the role over");
             return;
         }
-        if (Find(newMasterId) is null)
+        if (Find(newMasterId) is not { } target)
         {
             this.ctx.Refuse(sender, ClientMessage.SetMasterClient, $"no player #{newMasterId}");
+            return;
+        }
+        if (target.Away)
+        {
+            this.ctx.Refuse(sender, ClientMessage.SetMasterClient, $"player #{newMasterId} has lost its connection");
             return;
         }
         SetMaster(newMasterId);
@@ -345,7 +419,7 @@ internal sealed class Room
         }
         foreach (var member in this.members)
         {
-            if (member != sender)
+            if (member != sender && !member.Away)
             {
                 QueueState(member, objectId, payload);
             }
@@ -626,9 +700,9 @@ internal sealed class Room
 
     private Session? Find(int playerId) => this.members.Find(m => m.PlayerId == playerId);
 
-    private void SendJoined(Session joiner)
+    private void SendJoined(Session joiner, ServerMessage type)
     {
-        var w = Begin(ServerMessage.Joined);
+        var w = Begin(type);
         w.WriteString(Name);
         w.WriteVarInt(joiner.PlayerId);
         w.WriteVarInt(MasterId);
@@ -647,6 +721,11 @@ internal sealed class Room
         {
             WritePlayer(w, member);
         }
+        // What only the joiner is told: the one timeout both sides use, how long a lost seat is kept,
+        // and the token that takes it back.
+        w.WriteVarUInt((uint)this.ctx.Settings.DisconnectTimeout.TotalMilliseconds);
+        w.WriteVarUInt((uint)this.ctx.Settings.SeatGrace.TotalMilliseconds);
+        w.WriteBytes(joiner.ReconnectToken);
         joiner.SendReliable(w);
     }
 
@@ -669,7 +748,7 @@ internal sealed class Room
     {
         foreach (var member in this.members)
         {
-            if (playerIds.Contains(member.PlayerId))
+            if (playerIds.Contains(member.PlayerId) && !member.Away)
             {
                 member.SendReliable(w);
             }
@@ -680,7 +759,7 @@ internal sealed class Room
     {
         foreach (var member in this.members)
         {
-            if (member != except)
+            if (member != except && !member.Away)
             {
                 member.SendReliable(w);
             }

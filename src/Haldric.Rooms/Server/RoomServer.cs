@@ -15,6 +15,8 @@ public sealed class RoomServer : IDisposable
     /// <summary>IPv4 and UDP headers, added to the library's payload counts for on-the-wire figures.</summary>
     public const int UdpIpHeaderBytes = 28;
 
+    private const int ShutdownGraceMs = 100;
+
     private readonly ServerContext ctx;
     private readonly NetManager[] nets;
     private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
@@ -23,6 +25,7 @@ public sealed class RoomServer : IDisposable
     private readonly Thread loop;
     private readonly AddressTable addresses;
     private readonly Queue<Session> awaitingFirstMessage = new();
+    private readonly Queue<(Session Seat, double Until)> keptSeats = new();
     private volatile bool stopping;
     private long longestRoundTicks;
     private double lastLobbySend = double.NegativeInfinity;
@@ -96,11 +99,28 @@ public sealed class RoomServer : IDisposable
 
     public void Dispose()
     {
+        if (stopping)
+        {
+            return;
+        }
         directory?.Stop(deregister: true);
         stopping = true;
         if (this.loop.IsAlive)
         {
             this.loop.Join();
+        }
+        // Clients are told why, so they show it instead of waiting out the timeout and trying to return.
+        var shutdown = Handshake.RejectReason("the server is shutting down", DisconnectCause.ServerShutdown);
+        var connected = ConnectedPeers > 0;
+        foreach (var net in nets)
+        {
+            net.DisconnectAll(shutdown, 0, shutdown.Length);
+            net.TriggerUpdate();
+        }
+        if (connected)
+        {
+            // The transports' threads send the goodbyes; a moment for them before the sockets close.
+            Thread.Sleep(ShutdownGraceMs);
         }
         foreach (var net in nets)
         {
@@ -169,6 +189,20 @@ public sealed class RoomServer : IDisposable
         }
     }
 
+    /// <summary>A returning client takes back the seat a room kept for it. A seat whose old connection
+    /// the server has not yet noticed gone is taken over too: the token shows it is the same client.</summary>
+    internal void Rejoin(Session returning, Room room, Session seat)
+    {
+        if (!seat.Away)
+        {
+            ctx.Log($"{seat.Nickname.Trim()} (#{seat.PlayerId}) returns to {room.Name} on a new connection; the old one is closed");
+            room.Hold(seat);
+            seat.Peer.Disconnect();
+        }
+        room.Rejoin(returning, seat);
+        ctx.Log($"{returning.Nickname.Trim()} (#{returning.PlayerId}) is back in {room.Name}");
+    }
+
     /// <summary>Cuts a peer off for a hostile or malformed message; the server carries on.</summary>
     internal void Drop(Session session, string reason)
     {
@@ -181,7 +215,7 @@ public sealed class RoomServer : IDisposable
         ctx.Log($"dropped {session.Peer.Address}:{session.Peer.Port} ({session.Nickname.Trim()}): {reason}");
         Leave(session);
         session.ClearOutbox();
-        session.Peer.Disconnect(Handshake.RejectReason(reason));
+        session.Peer.Disconnect(Handshake.RejectReason(reason, DisconnectCause.Kicked));
     }
 
     private void Run()
@@ -208,6 +242,7 @@ public sealed class RoomServer : IDisposable
                 ctx.OnlineChanged |= directory.Refresh(ctx.LobbyChanges);
                 directory.SettleClaims((session, mode, name, options) => handler.Enter(session, mode, name, options, routed: true));
             }
+            FreeExpiredSeats(now);
             if ((ctx.LobbyChanges.Count > 0 || ctx.OnlineChanged) && now - lastLobbySend >= ctx.Settings.LobbyInterval.TotalSeconds)
             {
                 lastLobbySend = now;
@@ -275,6 +310,21 @@ public sealed class RoomServer : IDisposable
             if (!session.HeardFrom && !session.Dropped)
             {
                 Drop(session, "no message after connecting");
+            }
+        }
+    }
+
+    /// <summary>Seats kept past the grace are given up: the player leaves its room as if it had left
+    /// then, and a room left with nobody closes.</summary>
+    private void FreeExpiredSeats(double now)
+    {
+        while (keptSeats.TryPeek(out var kept) && kept.Until <= now)
+        {
+            keptSeats.Dequeue();
+            if (kept.Seat.Room is { } room && room.Holds(kept.Seat))
+            {
+                ctx.Log($"{kept.Seat.Nickname.Trim()} (#{kept.Seat.PlayerId}) did not come back to {room.Name} within {ctx.Settings.SeatGrace.TotalSeconds:0} s; the seat is given up");
+                Leave(kept.Seat);
             }
         }
     }
@@ -362,12 +412,12 @@ public sealed class RoomServer : IDisposable
         }
         catch (ProtocolViolation e)
         {
-            request.Reject(Handshake.RejectReason($"bad connection request: {e.Message}"));
+            request.Reject(Handshake.RejectReason($"bad connection request: {e.Message}", DisconnectCause.VersionMismatch));
             return;
         }
         if (appVersion != ctx.Rules.AppVersion)
         {
-            RejectRequest(request, $"version {appVersion}", $"version mismatch: the server runs {ctx.Rules.AppVersion}, this client is {appVersion}");
+            RejectRequest(request, $"version {appVersion}", $"version mismatch: the server runs {ctx.Rules.AppVersion}, this client is {appVersion}", DisconnectCause.VersionMismatch);
             return;
         }
         if (ConnectedPeers >= ctx.Settings.MaxConnections)
@@ -388,13 +438,13 @@ public sealed class RoomServer : IDisposable
     }
 
     /// <summary>Refuses a connection request; the first of each reason in a window is logged, the rest counted.</summary>
-    private void RejectRequest(ConnectionRequest request, string logReason, string reply)
+    private void RejectRequest(ConnectionRequest request, string logReason, string reply, DisconnectCause cause = DisconnectCause.Refused)
     {
         if (ctx.Repeats.Admit(logReason, ctx.Now))
         {
             ctx.Log($"refused {request.RemoteEndPoint}: {logReason}");
         }
-        request.Reject(Handshake.RejectReason(reply));
+        request.Reject(Handshake.RejectReason(reply, cause));
     }
 
     private void OnConnected(NetPeer peer)
@@ -407,12 +457,26 @@ public sealed class RoomServer : IDisposable
         }
     }
 
-    private void OnDisconnected(NetPeer peer)
+    private void OnDisconnected(NetPeer peer, DisconnectReason reason)
     {
         this.events++;
         if (peer.Tag is Session session)
         {
-            Leave(session);
+            var lost = !session.Dropped && reason is not (DisconnectReason.RemoteConnectionClose or DisconnectReason.DisconnectPeerCalled);
+            if (lost)
+            {
+                peersDropped++;
+            }
+            if (lost && session.Room is { } room && ctx.Settings.SeatGrace > TimeSpan.Zero)
+            {
+                room.Hold(session);
+                keptSeats.Enqueue((session, ctx.Now + ctx.Settings.SeatGrace.TotalSeconds));
+                ctx.Log($"{session.Nickname.Trim()} (#{session.PlayerId}) lost its connection to {room.Name} ({reason}); the seat is kept for {ctx.Settings.SeatGrace.TotalSeconds:0} s");
+            }
+            else
+            {
+                Leave(session);
+            }
             session.Dropped = true;
             session.ClearOutbox();
             ctx.Backlogged.Remove(session);
@@ -449,7 +513,7 @@ public sealed class RoomServer : IDisposable
     {
         public void OnPeerConnected(NetPeer peer) => server.OnConnected(peer);
 
-        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => server.OnDisconnected(peer);
+        public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => server.OnDisconnected(peer, disconnectInfo.Reason);
 
         public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
 

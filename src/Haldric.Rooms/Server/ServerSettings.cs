@@ -9,6 +9,8 @@ public sealed class ServerSettings
 
     public static readonly TimeSpan DefaultDisconnectTimeout = TimeSpan.FromSeconds(6);
 
+    public static readonly TimeSpan DefaultSeatGrace = TimeSpan.FromSeconds(60);
+
     public required RoomRules Rules { get; init; }
 
     /// <summary>Where to listen; loopback for the embedded server.</summary>
@@ -40,6 +42,11 @@ public sealed class ServerSettings
     /// <summary>Silence after which a peer counts as gone. Both sides' transports ping every 4 s and a
     /// client's clock pings every second, so a live peer is heard well within it.</summary>
     public TimeSpan DisconnectTimeout { get; init; } = DefaultDisconnectTimeout;
+
+    /// <summary>How long a room keeps the seat (player id, table, objects) of a member whose connection
+    /// was lost, for the same client to take back; a room whose members are all away stays open as
+    /// long. Zero keeps no seat: a lost connection leaves the room at once.</summary>
+    public TimeSpan SeatGrace { get; init; } = DefaultSeatGrace;
 
     /// <summary>A connected peer that has sent no message within this time (a client pings at once)
     /// is dropped, so half-open connections do not hold slots.</summary>

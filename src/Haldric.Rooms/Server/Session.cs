@@ -58,6 +58,13 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
 
     public bool Dropped { get; set; }
 
+    /// <summary>The secret the room gave this member at join; whoever shows it may take the seat back
+    /// after a lost connection. Never logged.</summary>
+    public byte[] ReconnectToken { get; set; } = [];
+
+    /// <summary>The member's connection was lost and its seat is kept for it: nothing is sent to it.</summary>
+    public bool Away { get; set; }
+
     /// <summary>Bytes of reliable messages waiting for the transport.</summary>
     public long QueuedBytes { get; private set; }
 

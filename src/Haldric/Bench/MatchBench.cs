@@ -34,7 +34,7 @@ public static class MatchBench
     /// </summary>
     public const float SetUpSeconds = PlayerNetwork.ShieldSeconds + 1f;
 
-    private sealed record Client(HeadlessHost Host, RoomNetwork Network, string Nick);
+    internal sealed record Client(HeadlessHost Host, RoomNetwork Network, string Nick);
 
     public static int Run(int players, float seconds, TimeSpan batchWindow, bool firing, TextWriter output)
     {
@@ -97,7 +97,9 @@ public static class MatchBench
         return 0;
     }
 
-    private static Client Join(int port, int index, string cache, List<Client> others)
+    /// <summary>A client on the map in the bench room, its controller's opening done, through whatever
+    /// listens on loopback at <paramref name="port"/>.</summary>
+    internal static Client Join(int port, int index, string cache, List<Client> others)
     {
         var host = new HeadlessHost(new ClientContextOptions { Seed = (ulong)index + 1 });
         string nick = $" Walker{index} ";
@@ -117,7 +119,7 @@ public static class MatchBench
     }
 
     /// <summary>Chooses a team as the chooser does, which spawns the player after the respawn wait.</summary>
-    private static void ChooseTeam(Client client, int index)
+    internal static void ChooseTeam(Client client, int index)
     {
         client.Host.Run(() =>
         {
@@ -128,23 +130,27 @@ public static class MatchBench
         });
     }
 
-    private static int CountEntities() =>
+    internal static int CountEntities() =>
         SceneObject.FindAllWithTag(SceneNames.PlayerTag).Count;
 
     /// <summary>
     /// Runs every client on a thread of its own at 60 frames per second of real time, as separate
     /// machines would, so their states leave on the same ticks. <paramref name="starting"/> hears of
     /// each client's frame (client, frame) before it runs; the first client's frames are measured
-    /// (frame, milliseconds, bytes allocated).
+    /// (frame, milliseconds, bytes allocated); <paramref name="ended"/>, when given, hears of each
+    /// client's frame (client, frame) once it has run, on that client's thread.
     /// </summary>
-    private static void RunFor(List<Client> clients, int frames, bool firing, Action<int, int> starting, Action<int, double, long> measured)
+    internal static void RunFor(List<Client> clients, int frames, bool firing, Action<int, int> starting, Action<int, double, long>? measured,
+        Action<int, int>? ended = null)
     {
-        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, firing, f => starting(i, f), i == 0 ? measured : null)) { IsBackground = true }).ToList();
+        var threads = clients.Select((c, i) => new Thread(() => Pace(c.Host, frames, firing, f => starting(i, f), i == 0 ? measured : null,
+            ended is null ? null : f => ended(i, f)))
+        { IsBackground = true }).ToList();
         foreach (var t in threads) t.Start();
         foreach (var t in threads) t.Join();
     }
 
-    private static void Pace(HeadlessHost host, int frames, bool firing, Action<int> starting, Action<int, double, long>? measured)
+    private static void Pace(HeadlessHost host, int frames, bool firing, Action<int> starting, Action<int, double, long>? measured, Action<int>? ended)
     {
         var pace = Stopwatch.StartNew();
         var frame = new Stopwatch();
@@ -156,6 +162,7 @@ public static class MatchBench
             frame.Restart();
             host.Step(1, FrameTime);
             measured?.Invoke(f, frame.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
+            ended?.Invoke(f);
             // Read the clock once: a frame that ends between two readings would ask for a negative sleep.
             var wait = TimeSpan.FromSeconds((f + 1) * FrameTime) - pace.Elapsed;
             if (wait > TimeSpan.Zero) Thread.Sleep(wait);
@@ -176,7 +183,7 @@ public static class MatchBench
         GameSettings.Current.mobileFiring = true;
     }
 
-    private static void StepUntil(List<Client> clients, Func<bool> condition, string what)
+    internal static void StepUntil(List<Client> clients, Func<bool> condition, string what)
     {
         for (int i = 0; i < 5000; i++)
         {

@@ -16,6 +16,7 @@ public static class BenchCommand
         bench.Subcommands.Add(BenchRenderCommand.Create());
         bench.Subcommands.Add(BenchPhysicsCommand.Create());
         bench.Subcommands.Add(BenchMatchCommand.Create());
+        bench.Subcommands.Add(BenchNetcodeCommand.Create());
         bench.Subcommands.Add(BenchWeaponsCommand.Create());
         return bench;
     }

@@ -29,8 +29,9 @@ public static class ServerCommand
         var disconnectTimeout = NumberOptions.Decimal("--disconnect-timeout", "Seconds of silence after which a peer counts as gone", ServerSettings.DefaultDisconnectTimeout.TotalSeconds, 2, 120);
         var directory = new Option<string?>("--directory") { Description = "The fleet's room directory, redis://HOST:PORT (its password from $" + DirectoryPasswordVariable + ")", CustomParser = ParseDirectory };
         var publicAddress = new Option<string?>("--public-address") { Description = "HOST:PORT other servers of the fleet send clients to (by default the --bind address and --port)", CustomParser = ParsePublicAddress };
+        var seatGrace = NumberOptions.Decimal("--seat-grace", "Seconds a room keeps the seat of a player whose connection was lost (0 keeps none)", ServerSettings.DefaultSeatGrace.TotalSeconds, 0, 600);
         var command = new Command("server", "Run a dedicated room server until interrupted");
-        foreach (var option in new Option[] { port, maxRooms, maxPlayers, bind, transports, batchWindow, maxConnections, perAddress, connectRate, joinRate, connectionJoinRate, disconnectTimeout, directory, publicAddress })
+        foreach (var option in new Option[] { port, maxRooms, maxPlayers, bind, transports, batchWindow, maxConnections, perAddress, connectRate, joinRate, connectionJoinRate, disconnectTimeout, directory, publicAddress, seatGrace })
         {
             command.Options.Add(option);
         }
@@ -62,6 +63,7 @@ public static class ServerCommand
                 StateBatchWindow = TimeSpan.FromMilliseconds(result.GetValue(batchWindow)),
                 MaxConnections = result.GetValue(maxConnections),
                 DisconnectTimeout = TimeSpan.FromSeconds(result.GetValue(disconnectTimeout)),
+                SeatGrace = TimeSpan.FromSeconds(result.GetValue(seatGrace)),
                 Limits = new ServerLimits
                 {
                     MaxConnectionsPerAddress = result.GetValue(perAddress),

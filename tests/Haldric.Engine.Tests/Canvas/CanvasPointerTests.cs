@@ -1,4 +1,3 @@
-using System.Numerics;
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using GuiApi = Haldric.Engine.Gui.Gui;

@@ -30,6 +30,20 @@ public class LocalizationFileTests
         }
     }
 
+    [Fact]
+    public void Every_language_has_the_connection_texts()
+    {
+        var named = new[] { "netReconnecting", "netGiveUp", "netKicked", "netShutdown", "netVersion", "netRefused" };
+        Assert.Equal(named, LocalizationTable.NamedTextIds);
+        for (int language = 0; language < Shipped.Languages.Count; language++)
+        {
+            var texts = Shipped.Languages[language];
+            var blank = named.Where(id => string.IsNullOrWhiteSpace(texts.GetValueOrDefault(id))).ToList();
+            Assert.True(blank.Count == 0, $"{Shipped.LanguageNames[language]} lacks {string.Join(", ", blank)}");
+        }
+        Assert.Equal("Connection lost, reconnecting…", Shipped.Languages[0]["netReconnecting"]);
+    }
+
     // Texts that the game glues to a name or a number without a blank of its own.
     [Theory]
     [InlineData(62, false, true)]  // before the kill limit

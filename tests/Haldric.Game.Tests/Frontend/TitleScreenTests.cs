@@ -38,4 +38,28 @@ public class TitleScreenTests
         host.Run(options.Close);
         Assert.False(options.Enabled);
     }
+
+    [Fact]
+    public void The_reason_the_last_match_ended_shows_until_Enter_starts_the_next()
+    {
+        var keys = new Keys();
+        using var host = new HeadlessHost(new ClientContextOptions { Seed = 3 }) { InputDevice = keys };
+        host.Run(() =>
+        {
+            GameSetup.Install(host.Context);
+            GameSettings.Current.errorText = "Connection lost. Please try again.";
+            host.Context.Scenes.Load(0);
+        });
+        host.Step(2);
+        bool Shown() => host.Run(() => host.Context.Overlay.Commands.ToArray().Any(c => c.Kind == Haldric.Engine.Rendering.DrawCommandKind.Text && c.Text == "Connection lost. Please try again."));
+        Assert.True(Shown());
+
+        keys.Held = Key.Enter;
+        host.Step(1);
+        keys.Held = Key.None;
+        host.Step(1);
+        Assert.False(Shown());
+        Assert.Equal("", host.Run(() => GameSettings.Current.errorText));
+        Assert.NotNull(host.Run(() => SceneObject.FindFirst<MatchEntry>()));
+    }
 }

@@ -97,16 +97,24 @@ public sealed class MatchHarness : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    private readonly Haldric.Rooms.Server.EmbeddedServer server = new(GameRoomRules.Create(), _ => { });
+    private readonly Haldric.Rooms.Server.EmbeddedServer server;
     public readonly List<MatchClient> Clients = new();
+
+    /// <param name="disconnectTimeout">The server's, which its clients take on at join; 6 s when not given.</param>
+    public MatchHarness(TimeSpan? disconnectTimeout = null) =>
+        server = new(GameRoomRules.Create(), _ => { }, disconnectTimeout: disconnectTimeout);
+
+    /// <summary>The server's port, for a relay in front of it.</summary>
+    public int ServerPort => server.Port;
     public double Now = 100.0;
 
     public MatchClient this[int i] => Clients[i];
 
-    /// <summary>A connected client; <paramref name="setUp"/> runs in its context before it connects.</summary>
-    public MatchClient AddClient(string nick, Action<MatchClient>? setUp = null)
+    /// <summary>A connected client; <paramref name="setUp"/> runs in its context before it connects.
+    /// It connects to <paramref name="port"/> when given (a relay in front of the server).</summary>
+    public MatchClient AddClient(string nick, Action<MatchClient>? setUp = null, int? port = null)
     {
-        var client = new MatchClient(server.Port, () => Now, nick, (ulong)Clients.Count + 1);
+        var client = new MatchClient(port ?? server.Port, () => Now, nick, (ulong)Clients.Count + 1);
         Clients.Add(client);
         setUp?.Invoke(client);
         client.Connect();
@@ -115,9 +123,9 @@ public sealed class MatchHarness : IDisposable
     }
 
     /// <summary>A client in the named room, without a match controller.</summary>
-    public MatchClient JoinRoom(string nick, string room = "Room", RoomOptions? options = null, Action<MatchClient>? setUp = null)
+    public MatchClient JoinRoom(string nick, string room = "Room", RoomOptions? options = null, Action<MatchClient>? setUp = null, int? port = null)
     {
-        var client = AddClient(nick, setUp);
+        var client = AddClient(nick, setUp, port);
         client.Run(() => client.Room.JoinOrCreateRoom(room, options ?? new RoomOptions { MaxPlayers = 10 }));
         WaitUntil(() => client.Room.InRoom, $"{nick} joins {room}", advanceClock: false);
         return client;
@@ -125,9 +133,9 @@ public sealed class MatchHarness : IDisposable
 
     /// <summary>Joins (creating when first) the match room through the match entry and runs the controller's opening.</summary>
     public MatchClient Join(string nick, string mode, float roundDuration, int killLimit = 0, Action<MatchClient>? setUp = null,
-        Action<RoomController>? beforeStart = null, string map = "Dust2")
+        Action<RoomController>? beforeStart = null, string map = "Dust2", int? port = null)
     {
-        var client = AddClient(nick, setUp);
+        var client = AddClient(nick, setUp, port);
         client.Enter("match", MatchEntry.RoomOptions(map, mode, roundDuration, killLimit), beforeStart);
         WaitUntil(() => client.Controller is { doneSetup: true }, $"{nick} enters the match and finishes the opening", advanceClock: false);
         return client;

@@ -1,0 +1,93 @@
+using Haldric.Engine.Core;
+using Haldric.Game.Connection;
+using Haldric.Game.Match;
+using Haldric.Game.Match.Cash;
+using Haldric.Game.Tests.Match;
+using Haldric.Game.Vocabulary;
+using Haldric.Rooms.Relay;
+
+namespace Haldric.Game.Tests.Net;
+
+/// <summary>A match over a link that goes bad: "Away" plays through a relay in front of the server,
+/// "Host" directly. The server's timeout is 2 s, which both take on at join.</summary>
+public sealed class ReconnectMatchTests : IDisposable
+{
+    private readonly MatchHarness match = new(disconnectTimeout: TimeSpan.FromSeconds(2));
+    private readonly NetworkRelay relay;
+
+    public ReconnectMatchTests() => relay = NetworkRelay.OnLoopback(match.ServerPort);
+
+    public void Dispose()
+    {
+        match.Dispose();
+        relay.Dispose();
+    }
+
+    private static ConnectionNotice Notice(MatchClient c) => c.Controller!.GetComponent<ConnectionNotice>()!;
+
+    private bool Frozen(MatchClient c) => c.Run(() => Notice(c).Frozen && Time.TimeScale == 0f);
+
+    [Fact]
+    public void ABlackoutMidRoundBringsThePlayerBackWithTeamScoreAndCash()
+    {
+        var host = match.Join("Host", GameModes.TeamDeathmatch, 600f);
+        var away = match.Join("Away", GameModes.TeamDeathmatch, 600f, port: relay.Port);
+        away.SetPlayer(PlayerKeys.Team, 2);
+        away.SetPlayer(PlayerKeys.Kills, 4);
+        away.SetPlayer(PlayerKeys.Deaths, 2);
+        var cash = away.Run(() => away.Controller!.GetComponent<MatchCash>()!);
+        away.Run(() => cash.AddKillCash(MatchCash.HeadPart));
+        match.WaitUntil(() => host.PlayerOf(away).Properties.GetInt(PlayerKeys.Deaths, 0) == 2 && away.Own.GetInt(PlayerKeys.Deaths, 0) == 2, "the server has Away's score");
+        var cashBefore = away.Run(cash.GetCash);
+        var id = away.Room.LocalPlayer!.Id;
+        var controller = away.Controller;
+
+        relay.Cut();
+        match.WaitUntil(() => Frozen(away), "Away's match stands still under the notice", advanceClock: false);
+        match.WaitUntil(() => host.Room.IsMasterClient, "the server has noticed and Host keeps the room", advanceClock: false);
+        relay.Restore();
+        match.WaitUntil(() => away.Room.InRoom && !away.Room.IsReconnecting, "Away is back in the room", advanceClock: false);
+
+        Assert.False(Frozen(away));
+        Assert.Equal(1f, away.Run(() => Time.TimeScale));
+        Assert.Same(controller, away.Run(() => SceneObject.FindFirst<RoomController>()));
+        Assert.Equal(id, away.Room.LocalPlayer!.Id);
+        Assert.Equal(2, away.Own[PlayerKeys.Team]);
+        Assert.Equal(4, away.Own[PlayerKeys.Kills]);
+        Assert.Equal(2, away.Own[PlayerKeys.Deaths]);
+        Assert.Equal(cashBefore, away.Run(cash.GetCash));
+        Assert.Equal("", away.Settings.errorText);
+        Assert.Equal(2, host.Room.PlayerList.Count);
+    }
+
+    [Fact]
+    public void GivingUpEndsTheMatchWithTheLostConnectionForTheMenu()
+    {
+        match.Join("Host", GameModes.TeamDeathmatch, 600f);
+        var away = match.Join("Away", GameModes.TeamDeathmatch, 600f, port: relay.Port);
+        relay.Cut();
+        match.WaitUntil(() => Frozen(away), "the notice shows", advanceClock: false);
+        away.Run(() => Notice(away).GiveUp());
+        match.WaitUntil(() => away.Settings.errorText.Length > 0, "the match leaves its reason", advanceClock: false);
+        Assert.Equal("Connection lost. Please try again.", away.Settings.errorText);
+        Assert.False(away.Room.InRoom);
+        Assert.Equal(1f, away.Run(() => Time.TimeScale));
+    }
+
+    [Fact]
+    public void ThePingShownUnderLossIsTheMeasuredRoundTrip()
+    {
+        relay.Faults = new LinkFaults(DelayMs: 100, LossPercent: 2);
+        var away = match.Join("Away", GameModes.TeamDeathmatch, 600f, port: relay.Port);
+        // Eight answered pings fill the window the ping is taken from, then the next refresh publishes it.
+        match.WaitUntil(() => away.Room.PingSamples >= 8, "eight pings answered", advanceClock: false);
+        var published = new List<int>();
+        away.Room.PlayerPropertiesChanged += (player, changes) =>
+        {
+            if (player.IsLocal && changes.TryGetValue(PlayerKeys.Ping, out var ping) && ping is int ms) published.Add(ms);
+        };
+        match.WaitUntil(() => published.Count >= 2, "two pings published");
+        // 100 ms each way: a round trip of 200 ms, and within 20% of it.
+        Assert.All(published, ms => Assert.InRange(ms, 160, 240));
+    }
+}
