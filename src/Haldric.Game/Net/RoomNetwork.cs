@@ -61,6 +61,9 @@ public sealed class RoomNetwork : EngineSystem
     /// <summary>The server's time in seconds, as this client estimates it.</summary>
     public double ServerTime => ServerClock?.Invoke() ?? Client.ServerTime;
 
+    /// <summary>Whether the server runs embedded in this client.</summary>
+    public bool IsEmbedded => this.embedded != null;
+
     public string Host { get; }
 
     public int Port { get; }

@@ -1,0 +1,108 @@
+using System.Collections;
+using System.Numerics;
+using Haldric.Engine.Audio;
+using Haldric.Engine.Core;
+using Haldric.Engine.Rendering;
+using Haldric.Engine.Text;
+using Haldric.Game.Content.Maps.Pictures;
+using Haldric.Game.Content.Sounds;
+using GuiApi = Haldric.Engine.Gui.Gui;
+
+namespace Haldric.Game.Frontend;
+
+/// <summary>
+/// The main menu's own screen on "Camera": the backdrop, the player's name and level, and the
+/// buttons that open the lobby's windows, each switch behind a short black fade.
+/// </summary>
+public sealed class MenuButtons : Component
+{
+    public const string ObjectName = "Camera";
+    private static readonly ContextSlot<MenuButtons?> InstanceSlot = new(() => null);
+
+    /// <summary>The newest menu of this client.</summary>
+    public static MenuButtons? Instance => InstanceSlot.Value;
+
+    public readonly ScreenFade fade = new();
+    /// <summary>The backdrop: the first map's preview.</summary>
+    public Texture? backdrop;
+
+    protected override void OnCreate() => InstanceSlot.Value = this;
+
+    protected override void OnStart() => backdrop = MapPictures.Preview(Content.Maps.MapLibrary.Names[0]);
+
+    public void Click()
+    {
+        if (GetComponent<AudioSource>() is { } audio) audio.PlayOneShot(GameSounds.Current.Get(ConnectMenu.ClickSong));
+    }
+
+    /// <summary>To black over 0.85 s, then the switch as it fades back over 1 s; a second switch restarts the fade.</summary>
+    public void FadedSwitch(Action change)
+    {
+        Click();
+        StartSequence(nameof(FadedSwitch), Switch(change));
+    }
+
+    private IEnumerator Switch(Action change)
+    {
+        fade.Fade(true, 0.85f);
+        yield return Wait.Seconds(0.95f);
+        fade.Fade(false, 1f);
+        change();
+    }
+
+    protected override void OnFrame() => fade.Update(Time.DeltaTime);
+
+    protected override void OnGuiPass()
+    {
+        var draw = ClientContext.Current.Overlay;
+        float w = Screen.Width, h = Screen.Height;
+        draw.FillRect(new Rect(0, 0, w, h), new Color(0.05f, 0.06f, 0.09f));
+        if (backdrop != null)
+        {
+            float scale = MathF.Max(w / backdrop.Width, h / backdrop.Height);
+            float bw = backdrop.Width * scale, bh = backdrop.Height * scale;
+            draw.Texture(backdrop, new Rect((w - bw) / 2, (h - bh) / 2, bw, bh), Color.White.WithAlpha(0.55f));
+        }
+        var lobby = ConnectMenu.Instance;
+        if (lobby != null && !lobby.loadingMap && lobby.currentWindow == CurrentWindow.Main) DrawMain(lobby, w, h);
+        fade.Draw(draw);
+    }
+
+    private void DrawMain(ConnectMenu lobby, float w, float h)
+    {
+        var draw = ClientContext.Current.Overlay;
+        var title = new Color(0.96f, 0.93f, 0.86f);
+        float size = MathF.Round(h * 0.11f);
+        draw.Text(SplashFade.GameName, new Vector2(w * 0.06f, h * 0.08f), size, title, FontFace.Default, FontStyle.Bold);
+        draw.Text(Application.Version, new Vector2(16, h - 30), 18, title.WithAlpha(0.7f));
+
+        var s = GameSettings.Current;
+        GuiApi.Skin = s.guiSkin;
+        GuiApi.Depth = 90;
+        var texts = lobby.Texts;
+        float left = w * 0.06f, top = h * 0.36f;
+        if (GuiApi.Button(new Rect(left, top, 260, 44), texts?.button1 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.PlayAfter);
+        if (GuiApi.Button(new Rect(left, top + 54, 260, 44), texts?.button17 ?? "")) FadedSwitch(() => lobby.OpenProfile());
+        if (GuiApi.Button(new Rect(left, top + 108, 260, 44), texts?.button60 ?? ""))
+        {
+            Click();
+            lobby.OpenOptions();
+        }
+        if (GuiApi.Button(new Rect(left, top + 162, 260, 44), texts?.button4 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.Credits);
+        if (GuiApi.Button(new Rect(left, top + 216, 260, 44), texts?.button99 ?? ""))
+        {
+            Click();
+            Application.Quit();
+        }
+
+        // The profile card: name, level and the kills to the next one.
+        var card = new Rect(w - 330, h * 0.08f, 300, 110);
+        GuiApi.Box(card);
+        GuiApi.Label(new Rect(card.X + 15, card.Y + 10, 270, 30), lobby.playerName, lobby.PlainStyle);
+        GuiApi.Label(new Rect(card.X + 15, card.Y + 42, 270, 25), "Level " + lobby.level);
+        var bar = new Rect(card.X + 15, card.Y + 74, 270, 14);
+        draw.FillRect(bar, new Color(0.15f, 0.16f, 0.2f));
+        draw.FillRect(new Rect(bar.X, bar.Y, bar.Width * Math.Clamp(lobby.killSayLevel / (float)Math.Max(1, lobby.expKill), 0f, 1f), bar.Height), new Color(0.20f, 0.55f, 0.88f));
+        GuiApi.Label(new Rect(card.X + 15, card.Y + 88, 270, 22), lobby.needKill + " / " + lobby.expKill);
+    }
+}
