@@ -23,6 +23,30 @@ public sealed partial class ConnectMenu
     public string RoomNameWhatis = "";
     public string RoomWhatis = "";
 
+    // The text table has no entries for the server choice, so these read the same in every language.
+    public const string ServerLabel = "Room server: ";
+    public const string EmbeddedLabel = "Embedded";
+    public const string ServerFormat = "HOST:PORT, a port from 1 to 65535";
+
+    public bool serverWindow;
+    public string typedServer = "";
+
+    /// <summary>
+    /// Switches to the typed server (empty: the embedded one) and lists its rooms; a server that does
+    /// not answer ends in the failure text and the way back.
+    /// </summary>
+    public void ChooseServer(string typed)
+    {
+        if (!RoomServerSetting.Choose(network, typed))
+        {
+            Log.Warning("Not a room server address: " + typed);
+            return;
+        }
+        serverWindow = false;
+        availableRooms = [];
+        RestartRefresh();
+    }
+
     /// <summary>Connect if needed, then join the named room or create it with the request's options.</summary>
     public Sequence JoinCreateRoom(RoomRequest request) => StartSequence(JoinCreateRoomSteps(request));
 

@@ -19,7 +19,7 @@ public sealed partial class ConnectMenu
     public readonly GuiStyle guiStyleCredit = new();
 
     private GuiStyle? plainLabel;
-    private GuiWindowFunction? browser, nameWindow, nameResult, noRoom, information, credits, profile;
+    private GuiWindowFunction? serverChoice, browser, nameWindow, nameResult, noRoom, information, credits, profile;
 
     /// <summary>Labels for what other players wrote (room names, properties): drawn as typed, cut to their column.</summary>
     public GuiStyle PlainStyle => plainLabel ??= new GuiStyle(GameSettings.Current.guiSkin.Label) { RichText = false, Clipping = true, WordWrap = false };
@@ -108,6 +108,23 @@ public sealed partial class ConnectMenu
             createRoom = true;
         }
         if (Button(new Rect(left, hh + 140, 225, 40), T(9))) currentWindow = CurrentWindow.Main;
+        if (serverWindow) GuiApi.Window(WindowId, new Rect(left + 245, hh - 60, 320, 170), serverChoice ??= DrawServerWindow, "");
+        else if (Button(new Rect(left, hh + 200, 225, 28), ServerLabel + RoomServerSetting.Describe(network)))
+        {
+            typedServer = network.IsEmbedded ? "" : network.Host + ":" + network.Port;
+            serverWindow = true;
+        }
+    }
+
+    /// <summary>The room server window: HOST:PORT of a dedicated server, or the embedded one.</summary>
+    private void DrawServerWindow(int id)
+    {
+        GuiApi.Label(new Rect(15, 0, 250, 30), ServerLabel);
+        if (CloseButton(290)) serverWindow = false;
+        typedServer = GuiApi.TextField(new Rect(15, 40, 290, 27), typedServer, 64);
+        GuiApi.Label(new Rect(15, 72, 290, 25), ServerFormat, PlainStyle);
+        if (Button(new Rect(15, 125, 140, 30), EmbeddedLabel)) ChooseServer("");
+        if (Button(new Rect(165, 125, 140, 30), T(14))) ChooseServer(typedServer);
     }
 
     private void DrawBrowser(int id)
@@ -119,7 +136,7 @@ public sealed partial class ConnectMenu
     private void DrawRoomList()
     {
         var s = GameSettings.Current;
-        GuiApi.Label(new Rect(15, 0, 450, 35), " " + T(31) + " - " + totalPlayers + " " + T(29) + " - " + totalRooms + " " + T(32) + " " + network.Host + ":" + network.Port, PlainStyle);
+        GuiApi.Label(new Rect(15, 0, 450, 35), " " + T(31) + " - " + totalPlayers + " " + T(29) + " - " + totalRooms + " " + T(32) + " " + RoomServerSetting.Describe(network), PlainStyle);
         if (CloseButton(BrowseWidth - 28)) currentWindow = CurrentWindow.PlayAfter;
 
         bool enabled = GuiApi.Enabled;

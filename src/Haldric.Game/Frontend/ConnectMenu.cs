@@ -65,8 +65,7 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
     {
         InstanceSlot.Value = this;
         // The network comes first, so the callbacks register with it when the lobby is enabled.
-        if (RoomNetwork.Current == null) RoomNetwork.Install(ClientContext.Current);
-        network = RoomNetwork.Current!;
+        network = RoomServerSetting.Network();
         texts = GetComponent<xmlReader>();
     }
 

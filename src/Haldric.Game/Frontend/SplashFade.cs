@@ -37,7 +37,7 @@ public sealed class SplashFade : Component
     protected override void OnStart()
     {
         // A dedicated server is asked at once, so its answer is in by the time of the check.
-        var network = RoomNetwork.Current ?? RoomNetwork.Install(ClientContext.Current);
+        var network = RoomServerSetting.Network();
         if (!network.IsEmbedded && network.Client.State == Rooms.Client.ConnectionState.Disconnected)
             network.ConnectUsingSettings(GameSetup.Version);
         StartSequence(Splash());
