@@ -55,6 +55,7 @@ public sealed partial class ConnectMenu
         selectedLanguages = StoredIndex(xmlReader.LanguagePreferenceKey, languagesName.Count, 0);
         selectedFrom = StoredIndex(SelectedFromKey, fromName.Count, 0);
         if (texts != null) texts.currentLanguage = selectedLanguages;
+        StartRewardTimer();
     }
 
     /// <summary>One level per lobby start once the counted kills reach the level's need.</summary>

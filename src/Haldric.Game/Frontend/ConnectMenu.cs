@@ -135,6 +135,7 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
     {
         if (texts != null) texts.FollowLanguagePreference();
         if (Scenes.ActiveIndex > SceneList.MainMenu && !GameOnConnect) Loaded();
+        TickRewardTimer();
         if (Input.GetKeyDown(Key.Escape)) CloseWindow();
     }
 

@@ -6,6 +6,7 @@ using Haldric.Engine.Rendering;
 using Haldric.Engine.Text;
 using Haldric.Game.Content.Maps.Pictures;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Frontend.Ads;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Frontend;
@@ -104,5 +105,51 @@ public sealed class MenuButtons : Component
         draw.FillRect(bar, new Color(0.15f, 0.16f, 0.2f));
         draw.FillRect(new Rect(bar.X, bar.Y, bar.Width * Math.Clamp(lobby.killSayLevel / (float)Math.Max(1, lobby.expKill), 0f, 1f), bar.Height), new Color(0.20f, 0.55f, 0.88f));
         GuiApi.Label(new Rect(card.X + 15, card.Y + 88, 270, 22), lobby.needKill + " / " + lobby.expKill);
+        DrawRewards(lobby, new Rect(card.X, card.YMax + 12, card.Width, 84));
+    }
+
+    /// <summary>The reward card under the profile: the countdown, then the ad reward; the level and ad reward panels.</summary>
+    private void DrawRewards(ConnectMenu lobby, Rect card)
+    {
+        var ads = ADManager.instance;
+        var video = ads?.GetComponent<AdNetworkAds>();
+        GuiApi.Box(card);
+        if (lobby.TimeReward) GuiApi.Label(new Rect(card.X + 15, card.Y + 10, 270, 25), "Next reward in " + lobby.rewardCountdown.TimeText);
+        if (lobby.AdsReward && GuiApi.Button(new Rect(card.X + 15, card.Y + 8, 270, 32), LocalNotificationText))
+        {
+            Click();
+            video?.ShowVideoRewardAd();
+        }
+        if (GuiApi.Button(new Rect(card.X + 15, card.Y + 46, 270, 28), "More from Haldric"))
+        {
+            Click();
+            ads?.GetComponent<PartnerAd>()?.Show();
+        }
+        if (ads != null && ads.showReward && !(video?.IsShowing ?? false))
+            RewardPanel("+2 coins", () =>
+            {
+                ads.OdulAdsCoin();
+                ads.showReward = ads.showRewardCase = false;
+                lobby.AddTime();
+            });
+        else if (lobby.levelRewardShown)
+            RewardPanel("Level " + lobby.level + "!  +5 coins", () =>
+            {
+                ads?.OdulLvlCoin();
+                lobby.levelRewardShown = false;
+            });
+        if (lobby.toast.Length > 0 && Time.UnscaledNow < lobby.toastUntil)
+            GuiApi.Box(new Rect(Screen.Width / 2f - 200, 20, 400, 34), lobby.toast);
+    }
+
+    private const string LocalNotificationText = Ads.LocalNotification.Text;
+
+    private static void RewardPanel(string text, Action claim)
+    {
+        float w = Screen.Width, h = Screen.Height;
+        var panel = new Rect(w / 2 - 170, h / 2 - 80, 340, 160);
+        GuiApi.Box(panel);
+        GuiApi.Label(new Rect(panel.X + 20, panel.Y + 30, 300, 40), text, GameSettings.Current.createRoomOptionsStyle);
+        if (GuiApi.Button(new Rect(panel.X + 105, panel.Y + 100, 130, 34), "OK")) claim();
     }
 }

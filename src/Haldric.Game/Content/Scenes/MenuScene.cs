@@ -3,6 +3,7 @@ using Haldric.Engine.Core;
 using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Pictures;
 using Haldric.Game.Frontend;
+using Haldric.Game.Frontend.Ads;
 
 namespace Haldric.Game.Content.Scenes;
 
@@ -24,6 +25,12 @@ public static class MenuScene
         camera.AddComponent<AudioSource>();
         camera.AddComponent<MenuButtons>();
         camera.AddComponent<FadeManager>();
+
+        var ads = new SceneObject("Ads");
+        ads.AddComponent<AudioSource>();
+        ads.AddComponent<ADManager>();
+        ads.AddComponent<AdNetworkAds>();
+        ads.AddComponent<PartnerAd>();
 
         var lobby = new SceneObject(ConnectMenu.ObjectName);
         lobby.AddComponent<SetupGUIStyles>();
