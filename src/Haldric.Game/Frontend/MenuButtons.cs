@@ -23,13 +23,45 @@ public sealed class MenuButtons : Component
     /// <summary>The newest menu of this client.</summary>
     public static MenuButtons? Instance => InstanceSlot.Value;
 
+    public const string WindTag = "Dust2", CarTag = "car", BombTag = "c4bip";
+
     public readonly ScreenFade fade = new();
+    /// <summary>The ambience: the street's wind, the car and the menu bomb (found by tag at start).</summary>
+    public AudioSource? Sound1, Sound2, Sound3;
+    /// <summary>Which of the two sound buttons shows; the choice is not stored.</summary>
+    public bool ButtonTrue = true, ButtonFalse;
     /// <summary>The backdrop: the first map's preview.</summary>
     public Texture? backdrop;
 
     protected override void OnCreate() => InstanceSlot.Value = this;
 
-    protected override void OnStart() => backdrop = MapPictures.Preview(Content.Maps.MapLibrary.Names[0]);
+    protected override void OnStart()
+    {
+        backdrop = MapPictures.Preview(Content.Maps.MapLibrary.Names[0]);
+        Sound1 = SceneObject.FindWithTag(WindTag)?.GetComponent<AudioSource>();
+        Sound2 = SceneObject.FindWithTag(CarTag)?.GetComponent<AudioSource>();
+        Sound3 = SceneObject.FindWithTag(BombTag)?.GetComponent<AudioSource>();
+    }
+
+    /// <summary>Ambience on: the wind and the car play, the bomb at half volume.</summary>
+    public void TrueSounds()
+    {
+        Click();
+        (ButtonTrue, ButtonFalse) = (true, false);
+        Sound1?.Play();
+        Sound2?.Play();
+        if (Sound3 != null) Sound3.Volume = 0.5f;
+    }
+
+    /// <summary>Ambience off: the wind and the car stop, the bomb is silent.</summary>
+    public void FalseSounds()
+    {
+        Click();
+        (ButtonTrue, ButtonFalse) = (false, true);
+        Sound1?.Stop();
+        Sound2?.Stop();
+        if (Sound3 != null) Sound3.Volume = 0f;
+    }
 
     public void Click()
     {
@@ -90,6 +122,14 @@ public sealed class MenuButtons : Component
             lobby.OpenOptions();
         }
         if (GuiApi.Button(new Rect(left, top + 162, 260, 44), texts?.button4 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.Credits);
+        if (GuiApi.Button(new Rect(left, top + 270, 127, 32), (texts?.button97 ?? "") + (ButtonTrue ? ": on" : ": off")))
+        {
+            if (ButtonTrue) FalseSounds();
+            else TrueSounds();
+        }
+        var music = Audio.AudioManager.instance;
+        if (music != null && GuiApi.Button(new Rect(left + 133, top + 270, 127, 32), (texts?.button98 ?? "") + (music.musicOn ? ": on" : ": off")))
+            music.ToggleMusic();
         if (GuiApi.Button(new Rect(left, top + 216, 260, 44), texts?.button99 ?? ""))
         {
             Click();
