@@ -68,11 +68,11 @@ public sealed class MenuButtons : Component
         if (GetComponent<AudioSource>() is { } audio) audio.PlayOneShot(GameSounds.Current.Get(ConnectMenu.ClickSong));
     }
 
-    /// <summary>To black over 0.85 s, then the switch as it fades back over 1 s; a second switch restarts the fade.</summary>
+    /// <summary>To black over 0.85 s, then the switch as it fades back over 1 s; a second switch restarts the fade and makes its own switch too.</summary>
     public void FadedSwitch(Action change)
     {
         Click();
-        StartSequence(nameof(FadedSwitch), Switch(change));
+        StartSequence(Switch(change));
     }
 
     private IEnumerator Switch(Action change)

@@ -1,0 +1,80 @@
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Game.Content.Scenes;
+using Haldric.Game.Frontend;
+using Haldric.Game.Util;
+using Haldric.Tests.Shared;
+
+namespace Haldric.Game.Tests.Frontend;
+
+public class MenuFlowTests
+{
+    [Theory]
+    [InlineData(true, 1024, 1024, null)]
+    [InlineData(true, 1023, 1024, "1024 MB RAM Needed.")]
+    [InlineData(false, 512, 1024, "Please Check Internet Connection...")]
+    [InlineData(false, 4096, 1024, "Please Check Internet Connection...")]
+    public void The_splash_needs_the_server_and_at_least_the_memory(bool reachable, long memory, int needed, string? message) =>
+        Assert.Equal(message, SplashFade.Check(reachable, memory, needed));
+
+    [Theory]
+    [InlineData(0f, "0%")]
+    [InlineData(0.125f, "12%")]
+    [InlineData(0.135f, "14%")]
+    [InlineData(0.5f, "50%")]
+    [InlineData(0.999f, "100%")]
+    [InlineData(1f, "100%")]
+    public void The_loading_label_rounds_halves_to_the_even_percent(float value, string text) =>
+        Assert.Equal(text, SliderValuePass.Percent(value));
+
+    [Fact]
+    public void A_fade_runs_from_clear_to_black_over_its_duration_and_stops_past_the_end()
+    {
+        var fade = new ScreenFade();
+        fade.Fade(showing: true, 0.85f);
+        Assert.Equal(0f, fade.Color.A);
+        fade.Update(0.425f);
+        Assert.Equal(0.5f, fade.Color.A, 3);
+        fade.Update(0.5f);
+        Assert.False(fade.isInTransition);
+        Assert.Equal(1f, fade.Color.A);
+        fade.Fade(showing: false, 1f);
+        Assert.Equal(1f, fade.transition);
+        fade.Update(1.1f);
+        Assert.Equal(0f, fade.Color.A);
+    }
+
+    [Fact]
+    public void Two_faded_switches_close_together_each_make_their_own_switch_and_the_second_restarts_the_fade()
+    {
+        using var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        var menu = host.Run(() => new SceneObject("Camera").AddComponent<MenuButtons>());
+        host.Step(1);
+        var done = new List<string>();
+        host.Run(() => menu.FadedSwitch(() => done.Add("first")));
+        host.Step(30, 1f / 60f);
+        host.Run(() => menu.FadedSwitch(() => done.Add("second")));
+        Assert.Equal(0f, menu.fade.transition);
+        host.Step(60, 1f / 60f);
+        Assert.Equal(["first", "second"], done);
+    }
+
+    [Fact]
+    public void The_game_runs_from_the_splash_through_the_loader_to_the_menu()
+    {
+        using var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        host.Run(() =>
+        {
+            GameSetup.Install(host.Context);
+            host.Context.Scenes.Load(SceneList.Splash);
+        });
+        var seen = new List<int>();
+        Waiting.Until(() =>
+        {
+            int index = host.Run(() => Scenes.ActiveIndex);
+            if (seen.Count == 0 || seen[^1] != index) seen.Add(index);
+            return host.Run(() => ConnectMenu.Instance is { roomName.Length: > 0 });
+        }, "the menu's lobby starts", () => host.Step(1, 1f / 60f));
+        Assert.Equal([SceneList.Splash, SceneList.Loader, SceneList.MainMenu], seen.Where(i => i >= 0));
+    }
+}
