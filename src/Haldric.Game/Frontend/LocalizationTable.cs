@@ -4,7 +4,8 @@ namespace Haldric.Game.Frontend;
 
 /// <summary>
 /// The parsed localization file: one table of texts per element named "language", anywhere in the
-/// document, in document order. A table maps "Name" and "button1" .. "button111" to the full inner
+/// document, in document order. A table maps "Name", "button1" .. "button111" and the options
+/// window's named texts ("Quality0" .. "Quality5", "TouchControls") to the full inner
 /// text of the language element's direct child of that name; other children and everything outside
 /// the language elements are ignored. When an id repeats within one block the first one counts.
 /// </summary>
@@ -14,8 +15,12 @@ public sealed class LocalizationTable
     public const string NameId = "Name";
     public const string LanguageElement = "language";
 
+    /// <summary>The options window's texts, named rather than numbered: the quality levels and the control mode.</summary>
+    public static readonly IReadOnlyList<string> QualityIds = ["Quality0", "Quality1", "Quality2", "Quality3", "Quality4", "Quality5"];
+    public const string TouchControlsId = "TouchControls";
+
     private static readonly string[] TextIds = Enumerable.Range(1, TextCount).Select(n => "button" + n).ToArray();
-    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId), StringComparer.Ordinal);
+    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId).Concat(QualityIds).Append(TouchControlsId), StringComparer.Ordinal);
 
     /// <summary>Where the game's own localization file is copied next to the executable.</summary>
     public static string ShippedFilePath => Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "texts.xml");
@@ -35,7 +40,7 @@ public sealed class LocalizationTable
     /// <summary>"button1" for 1, up to "button111".</summary>
     public static string TextId(int number) => TextIds[number - 1];
 
-    /// <summary>True for "Name" and "button1" .. "button111", spelled exactly so.</summary>
+    /// <summary>True for "Name", "button1" .. "button111" and the named texts, spelled exactly so.</summary>
     public static bool IsEntryId(string name) => EntryIds.Contains(name);
 
     /// <summary>The table of a language index, or false when the file has no block at that index.</summary>

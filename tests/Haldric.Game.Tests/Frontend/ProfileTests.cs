@@ -10,7 +10,7 @@ namespace Haldric.Game.Tests.Frontend;
 public class ProfileTests
 {
     /// <summary>A menu whose lobby started over the given stored preferences.</summary>
-    private static (HeadlessHost Host, ConnectMenu Lobby) Menu(Action? stored = null)
+    internal static (HeadlessHost Host, ConnectMenu Lobby) Menu(Action? stored = null)
     {
         var host = new HeadlessHost(new ClientContextOptions { Seed = 5 });
         host.Run(() =>
