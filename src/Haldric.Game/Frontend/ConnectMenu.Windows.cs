@@ -59,6 +59,11 @@ public sealed partial class ConnectMenu
     public void CloseWindow()
     {
         if (loadingMap) return;
+        if (GetComponent<OptionsSettings>() is { Enabled: true } options)
+        {
+            options.Close();
+            return;
+        }
         switch (currentWindow)
         {
             case CurrentWindow.PlayNow when createRoom:

@@ -114,6 +114,9 @@ public sealed class MenuButtons : Component
         GuiApi.Depth = 90;
         var texts = lobby.Texts;
         float left = w * 0.06f, top = h * 0.36f;
+        // The options window is modal over the menu: its own close or Escape ends it.
+        bool enabled = GuiApi.Enabled;
+        GuiApi.Enabled = enabled && lobby.GetComponent<OptionsSettings>() is not { Enabled: true };
         if (GuiApi.Button(new Rect(left, top, 260, 44), texts?.button1 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.PlayAfter);
         if (GuiApi.Button(new Rect(left, top + 54, 260, 44), texts?.button17 ?? "")) FadedSwitch(() => lobby.OpenProfile());
         if (GuiApi.Button(new Rect(left, top + 108, 260, 44), texts?.button60 ?? ""))
@@ -135,6 +138,8 @@ public sealed class MenuButtons : Component
             Click();
             Application.Quit();
         }
+
+        GuiApi.Enabled = enabled;
 
         // The profile card: name, level and the kills to the next one.
         var card = new Rect(w - 330, h * 0.08f, 300, 110);

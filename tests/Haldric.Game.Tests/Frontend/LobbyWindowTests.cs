@@ -41,4 +41,19 @@ public class LobbyWindowTests
             Assert.Equal(CurrentWindow.PlayAfter, lobby.currentWindow);
         });
     }
+
+    [Fact]
+    public void Escape_closes_the_options_window_first_and_leaves_the_lobby_window()
+    {
+        var (host, lobby) = ProfileTests.Menu();
+        using var _ = host;
+        host.Run(() =>
+        {
+            lobby.currentWindow = CurrentWindow.Main;
+            lobby.OpenOptions();
+            lobby.CloseWindow();
+            Assert.False(lobby.GetComponent<OptionsSettings>()!.Enabled);
+            Assert.Equal(CurrentWindow.Main, lobby.currentWindow);
+        });
+    }
 }
