@@ -1,9 +1,7 @@
 using System.Numerics;
-using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Game.Content.Maps.Pictures;
-using Haldric.Game.Content.Sounds;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Frontend;
@@ -29,11 +27,7 @@ public sealed partial class ConnectMenu
 
     public void Click() => Sound(ClickSong);
 
-    private void Sound(string name)
-    {
-        var audio = GetComponent<AudioSource>();
-        if (audio != null && GameSounds.Has(name)) audio.PlayOneShot(GameSounds.Current.Get(name));
-    }
+    private void Sound(string name) => MenuSounds.Play(this, name);
 
     /// <summary>
     /// While a join is under way (or came back failed): the map's pictures and the mode's settings, a

@@ -5,7 +5,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
 using Haldric.Engine.Text;
 using Haldric.Game.Content.Maps.Pictures;
-using Haldric.Game.Content.Sounds;
 using Haldric.Game.Frontend.Ads;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
@@ -63,10 +62,7 @@ public sealed class MenuButtons : Component
         if (Sound3 != null) Sound3.Volume = 0f;
     }
 
-    public void Click()
-    {
-        if (GetComponent<AudioSource>() is { } audio) audio.PlayOneShot(GameSounds.Current.Get(ConnectMenu.ClickSong));
-    }
+    public void Click() => MenuSounds.Play(this, ConnectMenu.ClickSong);
 
     /// <summary>To black over 0.85 s, then the switch as it fades back over 1 s; a second switch restarts the fade and makes its own switch too.</summary>
     public void FadedSwitch(Action change)

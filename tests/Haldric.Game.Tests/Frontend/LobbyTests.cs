@@ -160,14 +160,8 @@ public class LobbyServerChoiceTests
     [Fact]
     public void A_dedicated_server_that_is_down_gives_the_message_and_the_way_back_to_the_embedded_one()
     {
-        using var host = new Engine.Hosting.HeadlessHost(new Engine.Core.ClientContextOptions { Seed = 3 });
-        host.Run(() =>
-        {
-            GameSetup.Install(host.Context);
-            host.Context.Scenes.Load(SceneList.MainMenu);
-        });
-        ConnectMenu? lobby = null;
-        Waiting.Until(() => (lobby = host.Run(() => ConnectMenu.Instance)) is { roomName.Length: > 0 }, "the lobby starts", () => host.Step());
+        var (host, lobby) = ProfileTests.Menu();
+        using var _ = host;
         host.Run(() =>
         {
             Assert.False(RoomServerSetting.Choose(RoomNetwork.Current!, "nowhere"));

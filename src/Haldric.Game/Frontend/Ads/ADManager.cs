@@ -1,6 +1,4 @@
-using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
-using Haldric.Game.Content.Sounds;
 
 namespace Haldric.Game.Frontend.Ads;
 
@@ -85,8 +83,5 @@ public sealed class ADManager : Component
         removedAdvertisements = data.removedAdvertisements;
     }
 
-    private void Sound(string name)
-    {
-        if (GetComponent<AudioSource>() is { } audio && GameSounds.Has(name)) audio.PlayOneShot(GameSounds.Current.Get(name));
-    }
+    private void Sound(string name) => MenuSounds.Play(this, name);
 }
