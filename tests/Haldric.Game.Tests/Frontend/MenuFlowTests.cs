@@ -77,4 +77,21 @@ public class MenuFlowTests
         }, "the menu's lobby starts", () => host.Step(1, 1f / 60f));
         Assert.Equal([SceneList.Splash, SceneList.Loader, SceneList.MainMenu], seen.Where(i => i >= 0));
     }
+
+    [Fact]
+    public void Leaving_the_case_screen_replaces_the_lobby_that_followed_the_player_with_exactly_one_new_one()
+    {
+        var (host, first) = ProfileTests.Menu();
+        using var _ = host;
+        var back = host.Run(() => new SceneObject("CaseMenu").AddComponent<FadeCase>());
+        host.Step(1);
+        host.Run(back.MenuOn);
+        Waiting.Until(() => host.Run(() => ConnectMenu.Instance is { roomName.Length: > 0 } lobby && lobby != first),
+            "the menu comes back with a new lobby", () => host.Step(1, 1f / 60f));
+        host.Run(() =>
+        {
+            Assert.True(first.IsDestroyed);
+            Assert.Single(host.Context.World.FindAll<ConnectMenu>());
+        });
+    }
 }
