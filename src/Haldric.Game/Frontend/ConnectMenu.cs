@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
 using Haldric.Game.Content.Maps;
+using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Content.Scenes;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
@@ -50,6 +51,10 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
     /// <summary>The match cash every player starts with, handed to the match through "StartMoney".</summary>
     public int startMoney = 3500;
     public CurrentWindow currentWindow = CurrentWindow.Main;
+
+    /// <summary>What the map set-up looks for under "_ReferencePoints".</summary>
+    public static readonly IReadOnlyList<string> MapChildren =
+        [MapNames.WelcomeCamera, MapNames.Hegrenades, MapNames.SpawnPoints, MapNames.SpawnPointsNormal];
 
     private RoomNetwork network = null!;
     private xmlReader? texts;
@@ -160,7 +165,11 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
     public void Loaded()
     {
         GameOnConnect = true;
-        if (SceneObject.Find(Content.Maps.Checking.MapNames.ReferencePoints) == null) return;
+        if (SceneObject.Find(MapNames.ReferencePoints) == null) return;
+        // A map without one of these still gets its controller, with that list empty.
+        foreach (var child in MapChildren)
+            if (SceneObject.Find(MapNames.ReferencePoints + "/" + child) == null)
+                Log.Warning($"The map has no \"{MapNames.ReferencePoints}/{child}\"; the match goes on without it.");
         SetUpMatch();
         SceneObject.Destroy(SceneObject);
     }

@@ -94,4 +94,33 @@ public class MenuFlowTests
             Assert.Single(host.Context.World.FindAll<ConnectMenu>());
         });
     }
+
+    [Fact]
+    public void A_map_lacking_a_reference_child_still_gets_its_controller_with_empty_lists_and_a_log_line()
+    {
+        var (host, lobby) = ProfileTests.Menu();
+        using var _ = host;
+        host.Run(() =>
+        {
+            host.Context.Scenes.Register(9, "Partial", PartialMap);
+            Scenes.Load(9);
+        });
+        Waiting.Until(() => host.Run(() => lobby.IsDestroyed), "the set-up runs and the lobby goes", () => host.Step());
+        host.Run(() =>
+        {
+            var rc = SceneObject.FindFirst<Haldric.Game.Match.RoomController>();
+            Assert.NotNull(rc);
+            Assert.Empty(rc!.spawnLists.teamASpawnPoints);
+            Assert.Empty(rc.spawnLists.teamANormalPoints);
+            Assert.True(host.Context.Log.Contains("_ReferencePoints/SpawnPoints\""));
+            Assert.False(host.Context.Log.Contains("_ReferencePoints/WelcomeCamera\""));
+        });
+    }
+
+    private static IEnumerable<float> PartialMap()
+    {
+        var points = new SceneObject("_ReferencePoints");
+        new SceneObject("WelcomeCamera").Transform.SetParent(points.Transform);
+        yield return 1f;
+    }
 }
