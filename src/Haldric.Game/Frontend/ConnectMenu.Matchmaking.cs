@@ -23,11 +23,6 @@ public sealed partial class ConnectMenu
     public string RoomNameWhatis = "";
     public string RoomWhatis = "";
 
-    // The text table has no entries for the server choice, so these read the same in every language.
-    public const string ServerLabel = "Room server: ";
-    public const string EmbeddedLabel = "Embedded";
-    public const string ServerFormat = "HOST:PORT, a port from 1 to 65535";
-
     public bool serverWindow;
     public string typedServer = "";
 

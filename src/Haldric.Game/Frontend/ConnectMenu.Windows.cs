@@ -114,7 +114,7 @@ public sealed partial class ConnectMenu
         }
         if (Button(new Rect(left, hh + 140, 225, 40), T(9))) currentWindow = CurrentWindow.Main;
         if (serverWindow) GuiApi.Window(WindowId, new Rect(left + 245, hh - 60, 320, 170), serverChoice ??= DrawServerWindow, "");
-        else if (Button(new Rect(left, hh + 200, 225, 28), ServerLabel + RoomServerSetting.Describe(network)))
+        else if (Button(new Rect(left, hh + 200, 225, 28), MenuTexts.Get(texts, MenuTexts.RoomServer) + ": " + RoomServerSetting.Describe(network)))
         {
             typedServer = network.IsEmbedded ? "" : network.Host + ":" + network.Port;
             serverWindow = true;
@@ -124,11 +124,11 @@ public sealed partial class ConnectMenu
     /// <summary>The room server window: HOST:PORT of a dedicated server, or the embedded one.</summary>
     private void DrawServerWindow(int id)
     {
-        GuiApi.Label(new Rect(15, 0, 250, 30), ServerLabel);
+        GuiApi.Label(new Rect(15, 0, 250, 30), MenuTexts.Get(texts, MenuTexts.RoomServer));
         if (CloseButton(290)) serverWindow = false;
         typedServer = GuiApi.TextField(new Rect(15, 40, 290, 27), typedServer, 64);
-        GuiApi.Label(new Rect(15, 72, 290, 25), ServerFormat, PlainStyle);
-        if (Button(new Rect(15, 125, 140, 30), EmbeddedLabel)) ChooseServer("");
+        GuiApi.Label(new Rect(15, 72, 290, 25), MenuTexts.Get(texts, MenuTexts.ServerHint), PlainStyle);
+        if (Button(new Rect(15, 125, 140, 30), MenuTexts.Get(texts, MenuTexts.Embedded))) ChooseServer("");
         if (Button(new Rect(165, 125, 140, 30), T(14))) ChooseServer(typedServer);
     }
 

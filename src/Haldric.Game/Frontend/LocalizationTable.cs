@@ -5,7 +5,7 @@ namespace Haldric.Game.Frontend;
 /// <summary>
 /// The parsed localization file: one table of texts per element named "language", anywhere in the
 /// document, in document order. A table maps "Name", "button1" .. "button111" and the options
-/// window's named texts ("Quality0" .. "Quality5", "TouchControls") to the full inner
+/// window's and the menu's named texts ("Quality0" .. "Quality5", "TouchControls", "Menu...") to the full inner
 /// text of the language element's direct child of that name; other children and everything outside
 /// the language elements are ignored. When an id repeats within one block the first one counts.
 /// </summary>
@@ -19,8 +19,9 @@ public sealed class LocalizationTable
     public static readonly IReadOnlyList<string> QualityIds = ["Quality0", "Quality1", "Quality2", "Quality3", "Quality4", "Quality5"];
     public const string TouchControlsId = "TouchControls";
 
+
     private static readonly string[] TextIds = Enumerable.Range(1, TextCount).Select(n => "button" + n).ToArray();
-    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId).Concat(QualityIds).Append(TouchControlsId), StringComparer.Ordinal);
+    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId).Concat(QualityIds).Append(TouchControlsId).Concat(MenuTexts.Ids), StringComparer.Ordinal);
 
     /// <summary>Where the game's own localization file is copied next to the executable.</summary>
     public static string ShippedFilePath => Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "texts.xml");

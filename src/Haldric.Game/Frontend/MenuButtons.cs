@@ -121,13 +121,13 @@ public sealed class MenuButtons : Component
             lobby.OpenOptions();
         }
         if (GuiApi.Button(new Rect(left, top + 162, 260, 44), texts?.button4 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.Credits);
-        if (GuiApi.Button(new Rect(left, top + 270, 127, 32), (texts?.button97 ?? "") + (ButtonTrue ? ": on" : ": off")))
+        if (GuiApi.Button(new Rect(left, top + 270, 127, 32), (texts?.button97 ?? "") + ": " + MenuTexts.Get(texts, ButtonTrue ? MenuTexts.On : MenuTexts.Off)))
         {
             if (ButtonTrue) FalseSounds();
             else TrueSounds();
         }
         var music = Audio.AudioManager.instance;
-        if (music != null && GuiApi.Button(new Rect(left + 133, top + 270, 127, 32), (texts?.button98 ?? "") + (music.musicOn ? ": on" : ": off")))
+        if (music != null && GuiApi.Button(new Rect(left + 133, top + 270, 127, 32), (texts?.button98 ?? "") + ": " + MenuTexts.Get(texts, music.musicOn ? MenuTexts.On : MenuTexts.Off)))
             music.ToggleMusic();
         if (GuiApi.Button(new Rect(left, top + 216, 260, 44), texts?.button99 ?? ""))
         {
@@ -141,7 +141,7 @@ public sealed class MenuButtons : Component
         var card = new Rect(w - 330, h * 0.08f, 300, 110);
         GuiApi.Box(card);
         GuiApi.Label(new Rect(card.X + 15, card.Y + 10, 270, 30), lobby.playerName, lobby.PlainStyle);
-        GuiApi.Label(new Rect(card.X + 15, card.Y + 42, 270, 25), "Level " + lobby.level);
+        GuiApi.Label(new Rect(card.X + 15, card.Y + 42, 270, 25), MenuTexts.Get(texts, MenuTexts.Level) + " " + lobby.level);
         var bar = new Rect(card.X + 15, card.Y + 74, 270, 14);
         draw.FillRect(bar, new Color(0.15f, 0.16f, 0.2f));
         draw.FillRect(new Rect(bar.X, bar.Y, bar.Width * Math.Clamp(lobby.killSayLevel / (float)Math.Max(1, lobby.expKill), 0f, 1f), bar.Height), new Color(0.20f, 0.55f, 0.88f));
@@ -155,26 +155,31 @@ public sealed class MenuButtons : Component
         var ads = ADManager.instance;
         var video = ads?.GetComponent<AdNetworkAds>();
         GuiApi.Box(card);
-        if (lobby.TimeReward) GuiApi.Label(new Rect(card.X + 15, card.Y + 10, 270, 25), "Next reward in " + lobby.rewardCountdown.TimeText);
+        if (lobby.TimeReward)
+        {
+            // The clock is a label of its own: inside a right-to-left line its digits would be reordered.
+            GuiApi.Label(new Rect(card.X + 15, card.Y + 10, 200, 25), MenuTexts.Get(lobby.Texts, MenuTexts.NextReward));
+            GuiApi.Label(new Rect(card.X + 215, card.Y + 10, 70, 25), lobby.rewardCountdown.TimeText);
+        }
         if (lobby.AdsReward && GuiApi.Button(new Rect(card.X + 15, card.Y + 8, 270, 32), LocalNotificationText))
         {
             Click();
             video?.ShowVideoRewardAd();
         }
-        if (GuiApi.Button(new Rect(card.X + 15, card.Y + 46, 270, 28), "More from Haldric"))
+        if (GuiApi.Button(new Rect(card.X + 15, card.Y + 46, 270, 28), MenuTexts.Get(lobby.Texts, MenuTexts.MoreGames)))
         {
             Click();
             ads?.GetComponent<PartnerAd>()?.Show();
         }
         if (ads != null && ads.showReward && !(video?.IsShowing ?? false))
-            RewardPanel("+2 coins", () =>
+            RewardPanel("+2 " + MenuTexts.Get(lobby.Texts, MenuTexts.Coins), lobby.Texts, () =>
             {
                 ads.OdulAdsCoin();
                 ads.showReward = ads.showRewardCase = false;
                 lobby.AddTime();
             });
         else if (lobby.levelRewardShown)
-            RewardPanel("Level " + lobby.level + "!  +5 coins", () =>
+            RewardPanel(MenuTexts.Get(lobby.Texts, MenuTexts.Level) + " " + lobby.level + "!  +5 " + MenuTexts.Get(lobby.Texts, MenuTexts.Coins), lobby.Texts, () =>
             {
                 ads?.OdulLvlCoin();
                 lobby.levelRewardShown = false;
@@ -185,12 +190,12 @@ public sealed class MenuButtons : Component
 
     private const string LocalNotificationText = Ads.LocalNotification.Text;
 
-    private static void RewardPanel(string text, Action claim)
+    private static void RewardPanel(string text, xmlReader? texts, Action claim)
     {
         float w = Screen.Width, h = Screen.Height;
         var panel = new Rect(w / 2 - 170, h / 2 - 80, 340, 160);
         GuiApi.Box(panel);
         GuiApi.Label(new Rect(panel.X + 20, panel.Y + 30, 300, 40), text, GameSettings.Current.createRoomOptionsStyle);
-        if (GuiApi.Button(new Rect(panel.X + 105, panel.Y + 100, 130, 34), "OK")) claim();
+        if (GuiApi.Button(new Rect(panel.X + 105, panel.Y + 100, 130, 34), MenuTexts.Get(texts, MenuTexts.OK))) claim();
     }
 }

@@ -91,6 +91,6 @@ public sealed class SplashFade : Component
         Haldric.Engine.Gui.Gui.Skin = s.guiSkin;
         Haldric.Engine.Gui.Gui.Box(new Rect(w / 2 - 220, h * 0.62f, 440, 110), "");
         Haldric.Engine.Gui.Gui.Label(new Rect(w / 2 - 200, h * 0.62f + 12, 400, 30), Error1, s.createRoomOptionsStyle);
-        if (Haldric.Engine.Gui.Gui.Button(new Rect(w / 2 - 70, h * 0.62f + 60, 140, 32), "Retry")) Rstart();
+        if (Haldric.Engine.Gui.Gui.Button(new Rect(w / 2 - 70, h * 0.62f + 60, 140, 32), MenuTexts.Get(GetComponent<xmlReader>(), MenuTexts.Retry))) Rstart();
     }
 }

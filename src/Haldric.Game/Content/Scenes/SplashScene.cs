@@ -11,6 +11,7 @@ public static class SplashScene
     {
         var splash = new SceneObject("Splash");
         splash.AddComponent<SetupGUIStyles>();
+        splash.AddComponent<xmlReader>(x => x.FollowLanguagePreference());
         splash.AddComponent<SplashFade>();
         yield return 1f;
     }

@@ -80,7 +80,7 @@ public sealed class AdNetworkAds : Component
         GuiApi.Skin = GameSettings.Current.guiSkin;
         if (ad.CanClose)
         {
-            if (GuiApi.Button(new Rect(w - 150, 20, 130, 36), "Close")) ad.Close();
+            if (GuiApi.Button(new Rect(w - 150, 20, 130, 36), MenuTexts.Get(ConnectMenu.Instance?.Texts, MenuTexts.Close))) ad.Close();
         }
         else GuiApi.Label(new Rect(w - 220, 20, 200, 36), "Reward in " + MathF.Ceiling(ad.Seconds - ad.Shown) + " s");
     }

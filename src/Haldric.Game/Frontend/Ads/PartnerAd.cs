@@ -26,6 +26,6 @@ public sealed class PartnerAd : Component
         GuiApi.Skin = GameSettings.Current.guiSkin;
         GuiApi.Label(new Rect(card.X + 30, card.Y + 40, 460, 40), "Play Haldric with your friends:", GameSettings.Current.createRoomOptionsStyle);
         GuiApi.Label(new Rect(card.X + 30, card.Y + 90, 460, 40), "run haldric server and share its address.", GameSettings.Current.createRoomOptionsStyle);
-        if (GuiApi.Button(new Rect(card.X + 195, card.Y + 200, 130, 36), "Close")) IsShowing = false;
+        if (GuiApi.Button(new Rect(card.X + 195, card.Y + 200, 130, 36), MenuTexts.Get(ConnectMenu.Instance?.Texts, MenuTexts.Close))) IsShowing = false;
     }
 }
