@@ -126,6 +126,27 @@ public class LobbyTests(TemporaryFolder navCache) : IClassFixture<TemporaryFolde
     }
 
     [Fact]
+    public void A_full_room_refused_by_the_server_shows_its_text_and_the_way_back()
+    {
+        using var match = new MatchHarness();
+        match.JoinRoom("Host", "Packed", Listed("Dust2", GameModes.Normal, "CLOSE", maxPlayers: 1));
+        var player = Menu(match, "Ann");
+        var lobby = LobbyOf(player);
+        player.Run(() => lobby.LoobyNowGame("Packed", "Dust2", GameModes.Normal));
+        match.WaitUntil(() => player.Run(() => lobby.AnyFailure), "the server refuses the join", advanceClock: false);
+        player.Run(() =>
+        {
+            Assert.False(player.Room.InRoom);
+            // The server's own reason, not the watchdog's general text.
+            Assert.NotEqual("", lobby.failureText);
+            Assert.NotEqual("Connection lost. Please try again.", lobby.failureText);
+            Assert.True(lobby.loadingMap);
+            lobby.CancelJoin();
+            Assert.Equal(CurrentWindow.PlayAfter, lobby.currentWindow);
+        });
+    }
+
+    [Fact]
     public void A_join_that_lost_its_connection_comes_back_to_a_menu_whose_cancel_clears_the_error()
     {
         using var match = new MatchHarness();
