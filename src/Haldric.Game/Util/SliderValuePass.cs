@@ -12,5 +12,6 @@ public sealed class SliderValuePass : Component
 
     public static string Percent(float value) => Math.Round(value * 100f, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
 
-    protected override void OnFrame() => progress = Percent(loading);
+    // After the frame's updates and sequences, so the label shows where the bar moved this frame.
+    protected override void OnAfterFrame() => progress = Percent(loading);
 }

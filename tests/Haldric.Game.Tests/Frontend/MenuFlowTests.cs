@@ -123,4 +123,27 @@ public class MenuFlowTests
         new SceneObject("WelcomeCamera").Transform.SetParent(points.Transform);
         yield return 1f;
     }
+
+    [Fact]
+    public void The_loader_bar_shows_the_menu_being_built_step_by_step()
+    {
+        using var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        host.Run(() =>
+        {
+            GameSetup.Install(host.Context);
+            host.Context.Scenes.Load(SceneList.Loader);
+        });
+        host.Step(1);
+        var loader = host.Run(() => SceneObject.FindFirst<levelLoader>()!);
+        var label = host.Run(() => loader.GetComponent<SliderValuePass>()!);
+        var seen = new List<(float Bar, string Label)>();
+        Waiting.Until(() =>
+        {
+            if (!loader.IsDestroyed && loader.LoadingScreen) seen.Add((loader.slider, label.progress));
+            return host.Run(() => Scenes.ActiveIndex == SceneList.MainMenu);
+        }, "the menu is loaded", () => host.Step(1, 1f / 60f));
+        Assert.Contains(seen, s => s.Bar > 0f && s.Bar < 1f);
+        Assert.Equal(seen.Select(s => s.Bar).OrderBy(b => b), seen.Select(s => s.Bar));
+        Assert.All(seen, s => Assert.Equal(SliderValuePass.Percent(s.Bar), s.Label));
+    }
 }
