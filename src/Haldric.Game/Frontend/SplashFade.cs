@@ -66,6 +66,13 @@ public sealed class SplashFade : Component
     /// <summary>Retry after an error: the splash again.</summary>
     public void Rstart() => Scenes.Load(0);
 
+    /// <summary>The way out when the chosen room server does not answer: the embedded one, and the splash again.</summary>
+    public void UseEmbedded()
+    {
+        RoomServerSetting.Choose(RoomServerSetting.Network(), "");
+        Rstart();
+    }
+
     private void CrossFade(float to, float seconds) => (fadeFrom, fadeTo, fadeTime, fadeElapsed) = (alpha, to, seconds, 0f);
 
     protected override void OnFrame()
@@ -91,6 +98,10 @@ public sealed class SplashFade : Component
         Haldric.Engine.Gui.Gui.Skin = s.guiSkin;
         Haldric.Engine.Gui.Gui.Box(new Rect(w / 2 - 220, h * 0.62f, 440, 110), "");
         Haldric.Engine.Gui.Gui.Label(new Rect(w / 2 - 200, h * 0.62f + 12, 400, 30), Error1, s.createRoomOptionsStyle);
-        if (Haldric.Engine.Gui.Gui.Button(new Rect(w / 2 - 70, h * 0.62f + 60, 140, 32), MenuTexts.Get(GetComponent<xmlReader>(), MenuTexts.Retry))) Rstart();
+        var texts = GetComponent<xmlReader>();
+        bool embedded = RoomNetwork.Current?.IsEmbedded ?? true;
+        float retryX = embedded ? w / 2 - 70 : w / 2 - 150;
+        if (Haldric.Engine.Gui.Gui.Button(new Rect(retryX, h * 0.62f + 60, 140, 32), MenuTexts.Get(texts, MenuTexts.Retry))) Rstart();
+        if (!embedded && Haldric.Engine.Gui.Gui.Button(new Rect(w / 2 + 10, h * 0.62f + 60, 140, 32), MenuTexts.Get(texts, MenuTexts.Embedded))) UseEmbedded();
     }
 }

@@ -172,7 +172,7 @@ public class LobbyTests(TemporaryFolder navCache) : IClassFixture<TemporaryFolde
 public class LobbyServerChoiceTests
 {
     /// <summary>A UDP port nothing listens on.</summary>
-    private static int ClosedPort()
+    internal static int ClosedPort()
     {
         using var socket = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
         return ((System.Net.IPEndPoint)socket.Client.LocalEndPoint!).Port;

@@ -146,4 +146,23 @@ public class MenuFlowTests
         Assert.Equal(seen.Select(s => s.Bar).OrderBy(b => b), seen.Select(s => s.Bar));
         Assert.All(seen, s => Assert.Equal(SliderValuePass.Percent(s.Bar), s.Label));
     }
+
+    [Fact]
+    public void A_chosen_server_that_does_not_answer_stops_the_splash_with_its_message_and_the_embedded_one_goes_on()
+    {
+        using var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        host.Run(() =>
+        {
+            GameSetup.Install(host.Context);
+            Prefs.SetString(RoomServerSetting.Key, "127.0.0.1:" + LobbyServerChoiceTests.ClosedPort());
+            host.Context.Scenes.Load(SceneList.Splash);
+        });
+        host.Step(1);
+        var splash = host.Run(() => SceneObject.FindFirst<SplashFade>()!);
+        Waiting.Until(() => splash.Error1.Length > 0, "the splash check fails", () => host.Step(1, 1f / 60f));
+        Assert.Equal("Please Check Internet Connection...", splash.Error1);
+        host.Run(splash.UseEmbedded);
+        Waiting.Until(() => host.Run(() => ConnectMenu.Instance is { roomName.Length: > 0 }), "the menu comes up", () => host.Step(1, 1f / 60f));
+        Assert.True(host.Run(() => Haldric.Game.Net.RoomNetwork.Current!.IsEmbedded && Prefs.GetString(RoomServerSetting.Key) == ""));
+    }
 }
