@@ -114,11 +114,15 @@ public class NetworkRelayTests
     public void LossDropsItsShareEachWay()
     {
         using var link = new EchoFixture(new LinkFaults(LossPercent: 20));
-        // Paced, so no socket's receive buffer overflows: the system would drop datagrams itself.
+        // One datagram in flight at a time, so no socket's receive buffer overflows (the system would drop
+        // datagrams itself) and every echo has met the loss before the link is made clean.
         for (var i = 1; i <= 200; i++)
         {
+            var (passed, lost) = link.Relay.Counts;
             link.Send(1);
-            Waiting.Until(() => link.Relay.Counts.Passed + link.Relay.Counts.Lost >= i, "the relay to take the datagram", () => { });
+            Waiting.Until(() => link.Relay.Counts.Passed + link.Relay.Counts.Lost > passed + lost, "the relay to take the datagram", () => { });
+            if (link.Relay.Counts.Passed > passed)
+                Waiting.Until(() => link.Relay.Counts.Passed + link.Relay.Counts.Lost > passed + lost + 1, "the relay to take its echo", () => { });
         }
         link.Relay.Faults = LinkFaults.Clean;
         link.Send(2);

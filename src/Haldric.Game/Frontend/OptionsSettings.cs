@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
+using Haldric.Game.Localization;
 using GuiApi = Haldric.Engine.Gui.Gui;
 
 namespace Haldric.Game.Frontend;
@@ -52,41 +53,58 @@ public sealed class OptionsSettings : Component
     {
         var s = GameSettings.Current;
         var texts = Owner?.Texts;
-        GuiApi.Label(new Rect(15, 0, 300, 30), texts?.button2 ?? "");
-        if (GuiApi.Button(new Rect(322, 1, 28, 29), "", s.closeButtonStyle)) Close();
+        bool rtl = texts?.IsRightToLeft ?? false;
+        // A right-to-left language lays the window out from the right: places mirror, labels align right.
+        Rect At(float x, float y, float w, float h) => rtl ? new Rect(Width - x - w, y, w, h) : new Rect(x, y, w, h);
+        var label = rtl ? RightAligned(s) : null;
+        string less = rtl ? ">" : "<", more = rtl ? "<" : ">";
 
-        GuiApi.Label(new Rect(15, 40, 300, 25), texts?.button83 ?? "");
+        GuiApi.Label(At(15, 0, 300, 30), texts?.button2 ?? "", label);
+        if (GuiApi.Button(At(322, 1, 28, 29), "", s.closeButtonStyle)) Close();
+
+        GuiApi.Label(At(15, 40, 300, 25), texts?.button83 ?? "", label);
         bool wasEnabled = GuiApi.Enabled;
         GuiApi.Enabled = wasEnabled && selectedResolution > 0;
-        if (GuiApi.Button(new Rect(15, 70, 25, 25), "<")) selectedResolution--;
+        if (GuiApi.Button(At(15, 70, 25, 25), less)) selectedResolution--;
         GuiApi.Enabled = wasEnabled && selectedResolution < screenReolsutions.Count - 1;
-        if (GuiApi.Button(new Rect(225, 70, 25, 25), ">")) selectedResolution++;
+        if (GuiApi.Button(At(225, 70, 25, 25), more)) selectedResolution++;
         GuiApi.Enabled = wasEnabled;
-        GuiApi.Label(new Rect(45, 70, 175, 25), ResolutionText(), s.createRoomOptionsStyle);
+        GuiApi.Label(At(45, 70, 175, 25), ResolutionText(), s.createRoomOptionsStyle);
 
-        GuiApi.Label(new Rect(15, 100, 300, 25), texts?.button84 ?? "");
+        GuiApi.Label(At(15, 100, 300, 25), texts?.button84 ?? "", label);
         GuiApi.Enabled = wasEnabled && selectedQuality > 0;
-        if (GuiApi.Button(new Rect(15, 130, 25, 25), "<")) selectedQuality = QualityAndSensitivity.Lower(selectedQuality);
+        if (GuiApi.Button(At(15, 130, 25, 25), less)) selectedQuality = QualityAndSensitivity.Lower(selectedQuality);
         GuiApi.Enabled = wasEnabled && selectedQuality < availableQualities.Length - 1;
-        if (GuiApi.Button(new Rect(225, 130, 25, 25), ">")) selectedQuality = QualityAndSensitivity.Raise(selectedQuality);
+        if (GuiApi.Button(At(225, 130, 25, 25), more)) selectedQuality = QualityAndSensitivity.Raise(selectedQuality);
         GuiApi.Enabled = wasEnabled;
-        var qualityName = selectedQuality >= 0 && selectedQuality < availableQualities.Length ? availableQualities[selectedQuality] : "";
-        GuiApi.Label(new Rect(45, 130, 175, 25), qualityName, s.createRoomOptionsStyle);
+        GuiApi.Label(At(45, 130, 175, 25), QualityName(texts), s.createRoomOptionsStyle);
 
-        GuiApi.Label(new Rect(15, 160, 300, 25), texts?.button85 ?? "");
-        mouseSensitivity = GuiApi.HorizontalSlider(new Rect(15, 195, 175, 20), mouseSensitivity,
+        GuiApi.Label(At(15, 160, 300, 25), texts?.button85 ?? "", label);
+        mouseSensitivity = GuiApi.HorizontalSlider(At(15, 195, 175, 20), mouseSensitivity,
             QualityAndSensitivity.MinSensitivity, QualityAndSensitivity.MaxSensitivity);
         s.mouseSensitivity = mouseSensitivity;
-        GuiApi.Label(new Rect(210, 187, 100, 25), mouseSensitivity.ToString("0.00"));
+        GuiApi.Label(At(210, 187, 100, 25), mouseSensitivity.ToString("0.00"), label);
 
-        // The text table has no entry for the control mode, so its label is the same in every language.
-        s.touchMode = GuiApi.Toggle(new Rect(15, 230, 180, 25), s.touchMode, TouchModeLabel);
-        if (GuiApi.Button(new Rect(210, 230, 125, 25), texts?.button19 ?? ""))
+        s.touchMode = GuiApi.Toggle(At(15, 230, 180, 25), s.touchMode, texts?.Named(LocalizationTable.TouchControlsId) ?? TouchModeLabel);
+        if (GuiApi.Button(At(210, 230, 125, 25), texts?.button19 ?? ""))
         {
             QualityAndSensitivity.Save(selectedQuality, mouseSensitivity);
             Touch.TouchMode.Save();
             Close();
         }
+    }
+
+    private GuiStyle? rightAligned;
+
+    private GuiStyle RightAligned(GameSettings.Values s) =>
+        rightAligned ??= new GuiStyle(s.guiSkin.Label) { Alignment = TextAnchor.UpperRight };
+
+    /// <summary>The selected level's name in the current language; the engine's name where the texts have none.</summary>
+    public string QualityName(xmlReader? texts)
+    {
+        if (selectedQuality < 0 || selectedQuality >= availableQualities.Length) return "";
+        var ids = LocalizationTable.QualityIds;
+        return (selectedQuality < ids.Count ? texts?.Named(ids[selectedQuality]) : null) ?? availableQualities[selectedQuality];
     }
 
     /// <summary>The selected resolution, or the current screen size while the list is empty.</summary>

@@ -2,7 +2,11 @@ using Haldric.Engine.Core;
 
 namespace Haldric.Game.Frontend;
 
-/// <summary>The lobby's screen set-up: a resolution 1000 pixels on its longer side, full screen, 60 fps, free cursor.</summary>
+/// <summary>
+/// The lobby's screen set-up: 60 fps and a free cursor. A desktop window keeps the size and mode the
+/// player gave it; only in touch mode (a tablet) does the lobby take full screen at a resolution
+/// 1000 pixels on its longer side.
+/// </summary>
 public static class ScreenSetup
 {
     public static (int Width, int Height) LobbyResolution(int width, int height)
@@ -14,8 +18,11 @@ public static class ScreenSetup
 
     public static void Apply()
     {
-        var (w, h) = LobbyResolution(Screen.Width, Screen.Height);
-        Screen.SetResolution(w, h, fullScreen: true);
+        if (GameSettings.Current.touchMode)
+        {
+            var (w, h) = LobbyResolution(Screen.Width, Screen.Height);
+            Screen.SetResolution(w, h, fullScreen: true);
+        }
         Application.TargetFrameRate = 60;
         Screen.CursorLocked = false;
         Screen.CursorVisible = true;

@@ -5,8 +5,9 @@ namespace Haldric.Game.Localization;
 /// <summary>
 /// The parsed localization file: one table of texts per element named "language", anywhere in the
 /// document, in document order. A table maps "Name", "button1" .. "button111" and the named texts
-/// added after them (<see cref="NamedTextIds"/>) to the full inner text of the language element's
-/// direct child of that name; other children and everything outside
+/// added after them (the connection's, <see cref="NamedTextIds"/>; the options window's and the
+/// menu's: "Quality0" .. "Quality5", "TouchControls", "Menu...") to the full inner text of the
+/// language element's direct child of that name; other children and everything outside
 /// the language elements are ignored. When an id repeats within one block the first one counts.
 /// </summary>
 public sealed class LocalizationTable
@@ -15,12 +16,17 @@ public sealed class LocalizationTable
     public const string NameId = "Name";
     public const string LanguageElement = "language";
 
+    /// <summary>The options window's texts, named rather than numbered: the quality levels and the control mode.</summary>
+    public static readonly IReadOnlyList<string> QualityIds = ["Quality0", "Quality1", "Quality2", "Quality3", "Quality4", "Quality5"];
+    public const string TouchControlsId = "TouchControls";
+
+
     private static readonly string[] TextIds = Enumerable.Range(1, TextCount).Select(n => "button" + n).ToArray();
     /// <summary>Texts added after the numbered ones, known by name: the connection's notice, its
     /// button and the reasons a match ends.</summary>
     public static readonly IReadOnlyList<string> NamedTextIds = ["netReconnecting", "netGiveUp", "netKicked", "netShutdown", "netVersion", "netRefused"];
 
-    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId).Concat(NamedTextIds), StringComparer.Ordinal);
+    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId).Concat(NamedTextIds).Concat(QualityIds).Append(TouchControlsId).Concat(MenuTexts.Ids), StringComparer.Ordinal);
 
     /// <summary>Where the game's own localization file is copied next to the executable.</summary>
     public static string ShippedFilePath => Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "texts.xml");

@@ -32,10 +32,11 @@ public sealed partial class xmlReader : Component
     /// <summary>The current text of <c>button</c><paramref name="number"/>, 1 to 111.</summary>
     public string? Text(int number) => texts[number - 1];
 
-    /// <summary>The current language's text of a named id (<see cref="LocalizationTable.NamedTextIds"/>);
-    /// null when the language lacks it.</summary>
-    public string? Named(string id) =>
-        table.TryGetLanguage(currentLanguage, out var language) ? language.GetValueOrDefault(id) : null;
+    /// <summary>A named text (not numbered) of the current language, null when the language lacks it.</summary>
+    public string? Named(string id) => table.TryGetLanguage(currentLanguage, out var language) ? language.GetValueOrDefault(id) : null;
+
+    /// <summary>Whether the current language is written right to left, judged by its own name.</summary>
+    public bool IsRightToLeft => languageName != null && Engine.Text.Bidi.HasRightToLeft(languageName);
 
     /// <summary>Sets <see cref="currentLanguage"/> from the stored preference (0, English, when absent).</summary>
     public void FollowLanguagePreference() => currentLanguage = Prefs.GetInt(LanguagePreferenceKey, 0);

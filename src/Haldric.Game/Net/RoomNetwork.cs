@@ -22,24 +22,34 @@ public sealed class RoomNetwork : EngineSystem
     private readonly List<IRoomCallbacks> callbacks = [];
     private readonly StateWriter state = new();
     private readonly List<INetworkStreamed> streamedParts = [];
-    private readonly EmbeddedServer? embedded;
+    private EmbeddedServer? embedded;
     private readonly ConcurrentQueue<string> serverLog = new();
     private NetObjectInfo? pending;
 
     private RoomNetwork(ClientContext context, string? host, int port)
     {
         this.context = context;
-        if (host is null)
-        {
-            this.embedded = new EmbeddedServer(GameRoomRules.Create(), serverLog.Enqueue);
-            (Host, Port) = (EmbeddedServer.Host, this.embedded.Port);
-        }
-        else
-        {
-            (Host, Port) = (host, port);
-        }
+        UseServer(host, port);
         Client = new RoomClient(new RoomClientOptions { Log = line => context.Log.Write(LogLevel.Info, line) });
         Subscribe();
+    }
+
+    /// <summary>
+    /// Points the link at the server at host:port, or, with no host, at an embedded server of its own
+    /// (started when there is none). Takes effect at the next connect; an embedded server no longer
+    /// used is stopped.
+    /// </summary>
+    public void UseServer(string? host, int port)
+    {
+        if (host is null)
+        {
+            this.embedded ??= new EmbeddedServer(GameRoomRules.Create(), serverLog.Enqueue);
+            (Host, Port) = (EmbeddedServer.Host, this.embedded.Port);
+            return;
+        }
+        this.embedded?.Dispose();
+        this.embedded = null;
+        (Host, Port) = (host, port);
     }
 
     /// <summary>The room network of the current client, if it has one.</summary>
@@ -60,9 +70,12 @@ public sealed class RoomNetwork : EngineSystem
     /// <summary>The server's time in seconds, as this client estimates it.</summary>
     public double ServerTime => ServerClock?.Invoke() ?? Client.ServerTime;
 
-    public string Host { get; }
+    /// <summary>Whether the server runs embedded in this client.</summary>
+    public bool IsEmbedded => this.embedded != null;
 
-    public int Port { get; }
+    public string Host { get; private set; } = "";
+
+    public int Port { get; private set; }
 
     /// <summary>Connects to the configured server with the game's version string.</summary>
     public void ConnectUsingSettings(string version) => Client.Connect(Host, Port, version);

@@ -18,9 +18,9 @@ public static class GameSetup
     public static void Install(ClientContext context)
     {
         context.Application.Version = GameVersion.Name;
-        context.Scenes.Register(SceneList.Splash, "Splash", TitleScene.Build);
-        // Leaving a match returns to the loader scene; until the menu exists it is the title screen.
-        context.Scenes.Register(SceneList.Loader, "Loader", TitleScene.Build);
+        context.Scenes.Register(SceneList.Splash, "Splash", SplashScene.Build);
+        context.Scenes.Register(SceneList.Loader, "Loader", SplashScene.BuildLoader);
+        context.Scenes.Register(SceneList.MainMenu, "MainMenu", MenuScene.Build);
         RoomControllerTemplate.Register(context);
         PlayerTemplate.Register(context);
         BotTemplates.Register(context);

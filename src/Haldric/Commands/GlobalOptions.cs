@@ -61,9 +61,7 @@ public static class GlobalOptions
     private static (string, int)? ParseServer(ArgumentResult result)
     {
         var text = result.Tokens[0].Value;
-        int colon = text.LastIndexOf(':');
-        if (colon > 0 && int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port is > 0 and <= 65535)
-            return (text[..colon], port);
+        if (Haldric.Game.Net.ServerAddress.TryParse(text, out var host, out int port)) return (host, port);
         result.AddError($"--server wants HOST:PORT with a port from 1 to 65535, e.g. 192.168.1.20:5055, not \"{text}\".");
         return null;
     }

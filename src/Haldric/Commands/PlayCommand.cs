@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Haldric.Game.Content.Scenes;
 using Haldric.Game.Frontend;
 
 namespace Haldric.App.Commands;
@@ -25,8 +26,14 @@ public static class PlayCommand
         var map = result.GetValue(Map);
         return Launcher.Run(GlobalOptions.Read(result), context =>
         {
-            context.Scenes.Load(0);
-            if (map != null) QuickMatch.Begin().MapName = map;
+            if (map == null)
+            {
+                context.Scenes.Load(SceneList.Splash);
+                return;
+            }
+            // Straight to the menu, whose lobby starts quick play on the map.
+            ConnectMenu.PlayOnStart(map);
+            context.Scenes.Load(SceneList.MainMenu);
         });
     }
 }

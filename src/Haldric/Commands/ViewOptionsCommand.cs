@@ -6,7 +6,7 @@ using Haldric.Game.Localization;
 
 namespace Haldric.App.Commands;
 
-/// <summary>`haldric view-options [--language N]`: the options window over the title screen.</summary>
+/// <summary>`haldric view-options [--language N]`: the options window over the main menu.</summary>
 public static class ViewOptionsCommand
 {
     public static Command Create()
@@ -33,7 +33,7 @@ public static class ViewOptionsCommand
 
     private static void Build(int language)
     {
-        foreach (var _ in TitleScene.Build()) { }
+        foreach (var _ in MenuScene.Build()) { }
         var menu = new SceneObject("Options");
         menu.AddComponent<SetupGUIStyles>();
         menu.AddComponent<xmlReader>();

@@ -112,4 +112,29 @@ public sealed class OptionsSettingsTests : IDisposable
     [Fact]
     public void Empty_resolution_list_shows_the_current_screen_size() =>
         Assert.Equal("1280 x 720", options.ResolutionText());
+
+    [Theory]
+    [InlineData(0, "Fantastic", "Touch controls")]
+    [InlineData(1, "Harika", "Dokunmatik kontroller")]
+    [InlineData(6, "رائع", "التحكم باللمس")]
+    public void Quality_names_and_the_control_mode_are_in_the_chosen_language(int language, string quality, string touch)
+    {
+        owner.Texts!.currentLanguage = language;
+        host.Step();
+        Assert.Equal(quality, options.QualityName(owner.Texts));
+        Assert.Equal(touch, owner.Texts.Named(LocalizationTable.TouchControlsId));
+    }
+
+    [Fact]
+    public void A_right_to_left_language_lays_the_window_out_from_the_right()
+    {
+        owner.Texts!.currentLanguage = 6;
+        host.Step();
+        Assert.True(owner.Texts.IsRightToLeft);
+        // The decrement button now sits where ">" was on the right, drawn as ">".
+        Click(InWindow(350 - 27, 142));
+        Assert.Equal(4, options.selectedQuality);
+        Click(InWindow(350 - 336, 15)); // close, mirrored to the left
+        Assert.Equal(1, owner.Closed);
+    }
 }

@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game.Content.Maps.Loading;
+using Haldric.Game.Content.Scenes;
 using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
@@ -142,8 +143,8 @@ public sealed class MatchHarness : IDisposable
     }
 
     /// <summary>
-    /// The game's own way from the title into a bomb match on a real map (the quick match: map
-    /// scene, welcome camera, controller, spawn points, minimap), with the desktop input off so the
+    /// The game's own way from the menu into a bomb match on a real map (the lobby's quick play on
+    /// one map: map scene, welcome camera, controller, spawn points, minimap), with the desktop input off so the
     /// test writes the input values. <paramref name="navigationCache"/> holds the baked walkable grids.
     /// </summary>
     public MatchClient JoinMap(string nick, string map, float roundDuration, string navigationCache)
@@ -153,13 +154,9 @@ public sealed class MatchHarness : IDisposable
             GameSetup.Install(c.Host.Context);
             MapNavigation.CacheFolder = navigationCache;
             Prefs.SetString("PlayerName", nick);
-            c.Host.Context.Scenes.Load(0);
+            ConnectMenu.PlayOnStart(map, roundDuration, map + " match");
+            c.Host.Context.Scenes.Load(SceneList.MainMenu);
         }));
-        client.Run(() =>
-        {
-            var quick = QuickMatch.Begin();
-            (quick.MapName, quick.RoundDuration) = (map, roundDuration);
-        });
         RoomController? controller = null;
         WaitUntil(() => (controller = client.Run(() => SceneObject.FindFirst<RoomController>())) is { doneSetup: true },
             $"{nick} finishes the opening on {map}", advanceClock: false);

@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game.Content.Maps.Checking;
+using Haldric.Game.Content.Scenes;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 using Haldric.Game.Match.Spawning;
@@ -11,17 +12,17 @@ using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Frontend;
 
-public class QuickMatchTests
+public class MenuQuickPlayTests
 {
     [Fact]
-    public void Title_to_a_bomb_match_on_the_embedded_server()
+    public void Menu_quick_play_on_a_map_reaches_a_bomb_match_on_the_embedded_server()
     {
         using var host = new HeadlessHost(new ClientContextOptions { Seed = 4 });
         host.Run(() =>
         {
             GameSetup.Install(host.Context);
-            host.Context.Scenes.Load(0);
-            QuickMatch.Begin();
+            ConnectMenu.PlayOnStart("Dust2");
+            host.Context.Scenes.Load(SceneList.MainMenu);
         });
         Waiting.Until(() => host.Run(() => SceneObject.FindFirst<RoomController>()?.doneSetup ?? false),
             "the match controller finishes its opening", () => host.Step());
@@ -36,8 +37,8 @@ public class QuickMatchTests
             Assert.Equal(rc.spawnLists.teamANormalPoints, rc.spawnLists.spawnA);
             Assert.Equal(FixedObjectIds.RoomController, rc.GetComponent<NetworkObject>()!.ObjectId);
             Assert.True(RoomNetwork.Current!.Client.IsMessageQueueRunning);
-            Assert.Null(SceneObject.Find(nameof(QuickMatch)));
-            Assert.Null(SceneObject.Find(MatchEntry.ObjectName));
+            Assert.Null(SceneObject.Find(ConnectMenu.ObjectName));
+            Assert.Equal(" " + Prefs.GetString(ConnectMenu.PlayerNameKey) + " ", Prefs.GetString(ConnectMenu.JoinPlayerNameKey));
             Assert.Equal(SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)!.Transform.Position, rc.Transform.Position);
             Assert.Equal("Dust2", SceneObject.FindFirst<MapView.Minimap>()!.mapName);
             var spots = host.Context.World.FindAll<GrenadeSpot>();
