@@ -3,6 +3,7 @@ using Haldric.Game.Match;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Tests.Match;
 
 namespace Haldric.Game.Tests.Players;
 
@@ -29,6 +30,8 @@ public class DamageTests
     [InlineData(1, 2, 5)]
     [InlineData(2, 0, 2)]   // outside the catalogue: the number itself
     [InlineData(-30, 1, 30)]
+    [InlineData(-30, 0, 30)]   // falls send a negative number
+    [InlineData(1000, 0, 1000)]
     [InlineData(int.MinValue, 1, int.MaxValue)] // a number off the wire whose size has no int
     public void The_damage_of_a_weapon_number_comes_from_the_catalogue_or_the_number_itself(int weapon, int bodyPart, int expected)
     {
@@ -95,9 +98,10 @@ public class DamageTests
         int id = match.Spawn(mate, Vector3.Zero);
         match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == PlayerNetwork.StartHealth, "the mate has full health");
         shooter.Host.Run(() => PlayerMatch.Copy(shooter, id)!.ApplyDamage(new[] { -30, 1, 0 }));
-        match.Harness.StepSeconds(0.5f);
-        match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == healthAfter, $"the mate's health is {healthAfter}");
-        match.Harness.StepSeconds(0.5f);
+        // The shooter is the master: once its own marker is back, any announcement has been handled
+        // there, and once the mate has the next one, any health the master wrote has arrived.
+        match.Harness.WaitForMasterAnswer(shooter, shooter, mate);
+        Assert.Equal(healthAfter, PlayerMatch.Health(shooter, mate));
         Assert.Equal(healthAfter, PlayerMatch.Health(mate, mate));
     }
 

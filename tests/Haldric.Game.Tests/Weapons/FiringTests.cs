@@ -112,7 +112,7 @@ public class FiringTests
         range.Host.Run(() => target.Transform.Find("Zone")!.LocalScale = new System.Numerics.Vector3(20, 20, 1));
         range.Draw("M3");
         range.HoldTrigger(1);
-        Assert.Equal(FPSWeapon.ShotgunPellets, target.Hits.Count);
+        Assert.Equal(7, target.Hits.Count);
     }
 
     [Fact]

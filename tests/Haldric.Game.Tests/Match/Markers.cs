@@ -1,0 +1,39 @@
+using Haldric.Game.Match;
+
+namespace Haldric.Game.Tests.Match;
+
+/// <summary>
+/// Markers for checks that something never happened. A client writes a fresh number into its own
+/// player table; the server handles a client's messages in order and relays everything on one ordered
+/// channel, so once an observer sees the number, whatever the writer sent before it (and whatever the
+/// server sent that observer before relaying it) has arrived and been handled.
+/// </summary>
+public static class Markers
+{
+    public const string Key = "TestMarker";
+
+    private static int last;
+
+    /// <summary>Writes a marker from <paramref name="from"/> and waits until every observer, and the writer, has it.</summary>
+    public static void WaitForMarker(this MatchHarness harness, MatchClient from, params MatchClient[] observers)
+    {
+        int marker = Interlocked.Increment(ref last);
+        from.SetPlayer(Key, marker);
+        int id = from.Run(() => from.Room.LocalPlayer!.Id);
+        foreach (var observer in observers.Append(from))
+        {
+            harness.WaitUntil(() => observer.Run(() => observer.Room.CurrentRoom?.GetPlayer(id)?.Properties.GetInt(Key) == marker),
+                $"{observer.Nick.Trim()} receives marker {marker} from {from.Nick.Trim()}");
+        }
+    }
+
+    /// <summary>
+    /// Waits until what <paramref name="sender"/> has sent has been handled by the master client and
+    /// the master's answers (table writes, calls) have reached <paramref name="observers"/>.
+    /// </summary>
+    public static void WaitForMasterAnswer(this MatchHarness harness, MatchClient sender, MatchClient master, params MatchClient[] observers)
+    {
+        harness.WaitForMarker(sender, master);
+        harness.WaitForMarker(master, observers);
+    }
+}
