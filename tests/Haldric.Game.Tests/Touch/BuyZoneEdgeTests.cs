@@ -1,0 +1,32 @@
+using System.Numerics;
+using Haldric.Game.Match;
+
+namespace Haldric.Game.Tests.Touch;
+
+public sealed class BuyZoneEdgeTests
+{
+    [Theory]
+    // The zone spans 80 either side of the middle (640 on a 1280 canvas) and 80 up from the buy hint at 99.
+    [InlineData(560.5f, 140f, true)]
+    [InlineData(559.5f, 140f, false)]
+    [InlineData(719.5f, 140f, true)]
+    [InlineData(720.5f, 140f, false)]
+    [InlineData(640f, 99.5f, true)]
+    [InlineData(640f, 98.5f, false)]
+    [InlineData(640f, 178.5f, true)]
+    [InlineData(640f, 179.5f, false)]
+    public void A_touch_opens_the_buy_menu_only_inside_the_zones_edges(float x, float y, bool opens)
+    {
+        using var f = new TouchFixture();
+        f.AddPlayer(Teams.A);
+        f.Run(() =>
+        {
+            f.Hud.Controller.timeToPurchase = 15;
+            f.Hud.Controller.showScoreBoard = false;
+            f.Settings.menuOpened = false;
+        });
+        f.Step();
+        f.Tap(new Vector2(x, y));
+        Assert.Equal(opens, f.Hud.Controller.showBuyMenu);
+    }
+}
