@@ -1,0 +1,60 @@
+using System.Numerics;
+using Haldric.Engine.Core;
+using Haldric.Engine.Hosting;
+using Haldric.Engine.Navigation;
+using Haldric.Game.Bots;
+using Haldric.Game.Content.Maps.Checking;
+
+namespace Haldric.Game.Tests.Bots;
+
+/// <summary>The owner's walking orders as another client's copy of a bot receives them.</summary>
+public class BotCallValuesTests
+{
+    /// <summary>A copy of a bot this client does not own (there is no room), on a map of three waypoints.</summary>
+    private static (HeadlessHost Host, BotAi Bot) Copy()
+    {
+        var host = new HeadlessHost(new ClientContextOptions { Seed = 5 });
+        var bot = host.Run(() =>
+        {
+            var ways = new SceneObject(MapNames.Waypoints);
+            for (int i = 0; i < 3; i++)
+            {
+                var point = new SceneObject("Way" + i);
+                point.Transform.SetParent(ways.Transform, false);
+                point.Transform.Position = new Vector3(10 * i, 0, 0);
+            }
+            var obj = new SceneObject("Bot");
+            obj.AddComponent<NavAgent>();
+            return obj.AddComponent<BotAi>();
+        });
+        host.Step(2);
+        return (host, bot);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_waypoint_number_outside_the_map_changes_nothing(int index)
+    {
+        var (host, bot) = Copy();
+        Assert.False(host.Run(() => bot.isMine));
+        Assert.Equal(3, host.Run(() => bot.WayObjects.Count));
+        host.Run(() => bot.howWay = 1);
+        host.Run(() => bot.setTarget(index));
+        host.Step(1);
+        Assert.Equal(1, host.Run(() => bot.howWay));
+        host.Shutdown();
+    }
+
+    [Fact]
+    public void The_last_waypoint_is_taken()
+    {
+        var (host, bot) = Copy();
+        host.Run(() => bot.setTarget(2));
+        Assert.Equal(2, host.Run(() => bot.howWay));
+        host.Shutdown();
+    }
+}
