@@ -57,4 +57,20 @@ public class BotCallValuesTests
         Assert.Equal(2, host.Run(() => bot.howWay));
         host.Shutdown();
     }
+
+    [Theory]
+    // A human's hit deals 1 to 49 (101 with the sniper rifle); nothing below 1 is damage, and no number heals.
+    [InlineData(30, 70)]
+    [InlineData(101, -1)]
+    [InlineData(0, 100)]
+    [InlineData(-1, 100)]
+    [InlineData(int.MinValue, 100)]
+    [InlineData(int.MaxValue, 100 - int.MaxValue)]
+    public void A_hit_takes_its_damage_off_the_bot_and_never_adds_health(int damage, int health)
+    {
+        var (host, bot) = Copy();
+        host.Run(() => bot.AiDamage(damage, "AK47"));
+        Assert.Equal(health, host.Run(() => bot.health));
+        host.Shutdown();
+    }
 }
