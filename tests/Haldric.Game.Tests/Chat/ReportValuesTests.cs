@@ -28,6 +28,6 @@ public class ReportValuesTests
         Assert.Equal((hud, hud), (chat.actionReports.Lines.Last().leftTextColor, chat.actionReports.Lines.Last().rightTextColor));
         Assert.Equal((hud, hud), (chat.actionWeaponsReports.Lines.Single().leftTextColor, chat.actionWeaponsReports.Lines.Single().rightTextColor));
         Assert.Equal(hud, chat.messages.Single().senderTeamColor);
-        Assert.All(match.Clients, c => Assert.False(c.Logged("failed"), $"{c.Nick} logged a failure"));
+        match.AssertNoErrors();
     }
 }

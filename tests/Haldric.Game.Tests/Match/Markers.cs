@@ -1,3 +1,4 @@
+using Haldric.Engine.Core;
 using Haldric.Game.Match;
 
 namespace Haldric.Game.Tests.Match;
@@ -35,5 +36,15 @@ public static class Markers
     {
         harness.WaitForMarker(sender, master);
         harness.WaitForMarker(master, observers);
+    }
+
+    /// <summary>Fails naming the first error a client logged: a failed remote call, a faulting component.</summary>
+    public static void AssertNoErrors(this MatchHarness harness)
+    {
+        foreach (var client in harness.Clients)
+        {
+            var error = client.Run(() => client.Host.Context.Log.Lines.FirstOrDefault(l => l.Level == LogLevel.Error));
+            Assert.True(error.Text == null, $"{client.Nick.Trim()} logged an error: {error.Text}");
+        }
     }
 }

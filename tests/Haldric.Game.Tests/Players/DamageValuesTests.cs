@@ -25,7 +25,7 @@ public class DamageValuesTests
         shooter.Run(() => PlayerMatch.Copy(shooter, id)!.GetComponent<NetworkObject>()!
             .Call(MatchCalls.DamageRemote, CallTarget.All, values, shooter.Room.LocalPlayer!.Id));
         match.Harness.WaitForMasterAnswer(shooter, shooter, victim);
-        Assert.All(match.Harness.Clients, c => Assert.False(c.Logged("failed"), $"{c.Nick} logged a failed call"));
+        match.Harness.AssertNoErrors();
         Assert.Equal(PlayerMatch.Health(shooter, victim), PlayerMatch.Health(victim, victim));
         return PlayerMatch.Health(victim, victim);
     }
