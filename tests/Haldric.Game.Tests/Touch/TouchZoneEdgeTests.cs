@@ -3,7 +3,7 @@ using Haldric.Game.Match;
 
 namespace Haldric.Game.Tests.Touch;
 
-public sealed class BuyZoneEdgeTests
+public sealed class TouchZoneEdgeTests
 {
     [Theory]
     // The zone spans 80 either side of the middle (640 on a 1280 canvas) and 80 up from the buy hint at 99.
@@ -28,5 +28,22 @@ public sealed class BuyZoneEdgeTests
         f.Step();
         f.Tap(new Vector2(x, y));
         Assert.Equal(opens, f.Hud.Controller.showBuyMenu);
+    }
+
+    [Theory]
+    // The look zone is the right half: past x = 640 on a 1280 canvas.
+    [InlineData(640.5f, true)]
+    [InlineData(639.5f, false)]
+    [InlineData(1279.5f, true)]
+    public void A_touch_takes_the_look_zone_only_right_of_the_middle(float x, bool looks)
+    {
+        using var f = new TouchFixture();
+        f.AddPlayer(Teams.A);
+        f.Down(0, new Vector2(x, 400f));
+        f.Step();
+        Assert.Equal(looks, f.Touch.fpsLookTouch.isActive);
+        f.Up(0);
+        f.Step();
+        Assert.False(f.Touch.fpsLookTouch.isActive);
     }
 }
