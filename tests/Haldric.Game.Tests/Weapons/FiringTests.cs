@@ -42,7 +42,10 @@ public class FiringTests
     }
 
     [Theory]
+    // The zone's front stands 0.25 before its middle.
     [InlineData(2.5f, true)]
+    [InlineData(3.1f, true)]
+    [InlineData(3.4f, false)]
     [InlineData(3.5f, false)]
     public void A_knife_reaches_three_units(float distance, bool hits)
     {
