@@ -1,4 +1,3 @@
-using Haldric.Game.Match;
 using Haldric.Game.Tests.Match;
 
 namespace Haldric.Game.Tests.Chat;
@@ -15,11 +14,11 @@ public class ReportValuesTests
     public void A_colour_number_that_is_no_team_shows_in_the_HUD_colour(int colour)
     {
         using var match = new MatchHarness();
-        var ada = match.Join("Ada", GameModes.TeamDeathmatch, 240f);
-        var bo = match.Join("Bo", GameModes.TeamDeathmatch, 240f);
-        bo.CallController(MatchCalls.PostActivityRemote, "", "", "", colour, colour);
-        bo.CallController(MatchCalls.PostActivityRemoteWeapons, bo.Nick, "", "", colour, colour);
-        bo.CallController(MatchCalls.SendChatRemote, bo.Nick, "", colour, false);
+        var ada = match.Join("Ada", "TDM", 240f);
+        var bo = match.Join("Bo", "TDM", 240f);
+        bo.CallController("PostActivityRemote", "", "", "", colour, colour);
+        bo.CallController("PostActivityRemoteWeapons", bo.Nick, "", "", colour, colour);
+        bo.CallController("SendChatRemote", bo.Nick, "", colour, false);
         match.WaitForMarker(bo, ada);
         match.Step(2);
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
-using Haldric.Game.Match;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Bomb;
 using Haldric.Game.Tests.Match;
@@ -46,11 +45,11 @@ public class BlastRadiusTests
         using var match = new BombMatch();
         var h = match.Harness;
         // A free-for-all: the grenade hurts everyone it reaches, of either team.
-        var thrower = match.Join("Ada", Teams.A, GameModes.FreeForAll);
-        var nearIn = match.Join("Bo", Teams.A, GameModes.FreeForAll);
-        var nearOut = match.Join("Cy", Teams.A, GameModes.FreeForAll);
-        var farIn = match.Join("Di", Teams.A, GameModes.FreeForAll);
-        var farOut = match.Join("Ed", Teams.A, GameModes.FreeForAll);
+        var thrower = match.Join("Ada", 1, "FFA");
+        var nearIn = match.Join("Bo", 1, "FFA");
+        var nearOut = match.Join("Cy", 1, "FFA");
+        var farIn = match.Join("Di", 1, "FFA");
+        var farOut = match.Join("Ed", 1, "FFA");
         // Entities face +Z; each stands off the others' lines of fire, where the aim assist would shoot.
         var throwerEntity = match.Spawn(thrower, new Vector3(40, 0, -40));
         match.Spawn(nearIn, new Vector3(Inside(6f), 0, 0));
@@ -81,16 +80,16 @@ public class BlastRadiusTests
         float distance = inside ? Inside(radius) : Outside(radius);
         using var match = new BombMatch();
         var h = match.Harness;
-        var master = match.Join("Ada", Teams.B);
-        var counter = match.Join("Bo", Teams.A);
-        var terrorist = match.Join("Cy", Teams.B);
+        var master = match.Join("Ada", 2);
+        var counter = match.Join("Bo", 1);
+        var terrorist = match.Join("Cy", 2);
         match.Spawn(master, new Vector3(70, 0, 70));
         match.Spawn(counter, new Vector3(distance, 0, 0));
         match.Spawn(terrorist, new Vector3(-distance, 0, 0));
         var bots = new[] { AddBot(master, "Ai", new Vector3(0, 0, distance)), AddBot(master, "AiTr", new Vector3(0, 0, -distance)) };
 
         foreach (var bomb in match.PlantEverywhere(Vector3.Zero)) bomb.bombTime = 0.001f;
-        h.WaitUntil(() => h.Clients.All(c => c.Run(() => c.Settings.WinTeam == Teams.BWinName)), "every client sees the explosion");
+        h.WaitUntil(() => h.Clients.All(c => c.Run(() => c.Settings.WinTeam == "Terorist")), "every client sees the explosion");
         h.WaitForMarker(master, counter, terrorist);
 
         Assert.Equal((health, health), (PlayerMatch.Health(counter, counter), PlayerMatch.Health(terrorist, terrorist)));

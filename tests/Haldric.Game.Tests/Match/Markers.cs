@@ -1,5 +1,4 @@
 using Haldric.Engine.Core;
-using Haldric.Game.Match;
 
 namespace Haldric.Game.Tests.Match;
 
@@ -23,7 +22,7 @@ public static class Markers
         int id = from.Run(() => from.Room.LocalPlayer!.Id);
         foreach (var observer in observers.Append(from))
         {
-            harness.WaitUntil(() => observer.Run(() => observer.Room.CurrentRoom?.GetPlayer(id)?.Properties.GetInt(Key) == marker),
+            harness.WaitUntil(() => observer.Run(() => Equals(observer.Room.CurrentRoom?.GetPlayer(id)?.Properties.GetValueOrDefault(Key), marker)),
                 $"{observer.Nick.Trim()} receives marker {marker} from {from.Nick.Trim()}");
         }
     }

@@ -6,9 +6,9 @@ public class SpawnWindowTests
     public void After_a_spawn_the_purchase_window_counts_down_from_15_and_the_shield_from_6_a_second_at_a_time()
     {
         using var match = new MatchHarness();
-        var me = match.Join("Ada", Haldric.Game.Match.GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        var me = match.Join("Ada", "TDM", 240f, setUp: TestMap.Points());
         var rc = me.Controller!;
-        me.Run(() => rc.PrepareRespawn(Haldric.Game.Match.Teams.A, true, false));
+        me.Run(() => rc.PrepareRespawn(1, true, false));
         match.WaitUntil(() => rc.ourPlayer != null, "the player spawns");
 
         // Seconds after the spawn, and what both countdowns show then.

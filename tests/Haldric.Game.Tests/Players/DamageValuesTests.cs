@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldric.Game.Match;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
@@ -23,7 +22,7 @@ public class DamageValuesTests
         int id = match.Spawn(victim, Vector3.Zero);
         match.Harness.WaitUntil(() => PlayerMatch.Health(victim, victim) == 100, "the victim has full health");
         shooter.Run(() => PlayerMatch.Copy(shooter, id)!.GetComponent<NetworkObject>()!
-            .Call(MatchCalls.DamageRemote, CallTarget.All, values, shooter.Room.LocalPlayer!.Id));
+            .Call("DamageRemote", CallTarget.All, values, shooter.Room.LocalPlayer!.Id));
         match.Harness.WaitForMasterAnswer(shooter, shooter, victim);
         match.Harness.AssertNoErrors();
         Assert.Equal(PlayerMatch.Health(shooter, victim), PlayerMatch.Health(victim, victim));

@@ -1,6 +1,5 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Match;
 using Haldric.Game.Tests.Match;
 
 namespace Haldric.Game.Tests.Scoreboard;
@@ -16,10 +15,10 @@ public class ScoreboardColumnsTests
     public void Team_a_rows_and_bots_stand_in_the_left_column_team_b_in_the_right_under_their_headers()
     {
         using var match = new MatchHarness();
-        var human = match.Join("Ada", GameModes.Normal, 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
+        var human = match.Join("Ada", "NORMAL", 240f, setUp: c => { TestMap.Build(c); FakeBot.Register(c); });
         var rc = human.Controller!;
-        human.Run(() => rc.scoreboardWindow!.ChooseFromChooser(Teams.A));
-        match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 5 && human.Own.GetInt(PlayerKeys.PlayerHP) == 100, "the human spawns among the bots");
+        human.Run(() => rc.scoreboardWindow!.ChooseFromChooser(1));
+        match.WaitUntil(() => rc.teamABots.Count + rc.teamBBots.Count == 5 && Equals(human.Own.GetValueOrDefault("PlayerHP"), 100), "the human spawns among the bots");
         human.Run(rc.ShowScoreboard);
         // The layout takes its flexible space from the frame before: a few frames settle it.
         match.Step(6);

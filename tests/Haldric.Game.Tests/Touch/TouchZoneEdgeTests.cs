@@ -1,5 +1,4 @@
 using System.Numerics;
-using Haldric.Game.Match;
 
 namespace Haldric.Game.Tests.Touch;
 
@@ -18,7 +17,7 @@ public sealed class TouchZoneEdgeTests
     public void A_touch_opens_the_buy_menu_only_inside_the_zones_edges(float x, float y, bool opens)
     {
         using var f = new TouchFixture();
-        f.AddPlayer(Teams.A);
+        f.AddPlayer(1);
         f.Run(() =>
         {
             f.Hud.Controller.timeToPurchase = 15;
@@ -38,7 +37,7 @@ public sealed class TouchZoneEdgeTests
     public void A_touch_takes_the_look_zone_only_right_of_the_middle(float x, bool looks)
     {
         using var f = new TouchFixture();
-        f.AddPlayer(Teams.A);
+        f.AddPlayer(1);
         f.Down(0, new Vector2(x, 400f));
         f.Step();
         Assert.Equal(looks, f.Touch.fpsLookTouch.isActive);
