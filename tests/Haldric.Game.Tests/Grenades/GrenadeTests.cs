@@ -48,7 +48,8 @@ public class GrenadeTests
 
         Assert.All(ThrowEverywhere(h, throwerEntity, new Vector3(0, 0.3f, 1)), name => Assert.Equal("Grenade1(Clone)", name));
         h.WaitUntil(() => h.Clients.All(c => c.Run(() => c.Host.Context.World.FindFirst<Grenade>() == null)), "every grenade has gone off and gone");
-        h.StepSeconds(1f);
+        // The thrower is the master: its health writes have reached the others once its marker has.
+        h.WaitForMarker(thrower, mate, other);
         Assert.Equal(throwerHealth, PlayerMatch.Health(other, thrower));
         Assert.Equal(mateHealth, PlayerMatch.Health(other, mate));
         Assert.Equal(otherHealth, PlayerMatch.Health(thrower, other));
