@@ -27,6 +27,11 @@ public class ScoreboardColumnsTests
         var (aBots, bBots) = human.Run(() => (rc.teamABots.Select(b => b.Name).ToList(), rc.teamBBots.Select(b => b.Name).ToList()));
         float window = human.Run(() => Screen.Width) / 2f - 425f;
 
+        // The title: room name, players in it / its maximum, the mode; each team's kill score, shadow and label.
+        Assert.Contains(drawn, d => d.Text == "match - 1/10 - NORMAL");
+        Assert.Equal(2, drawn.Count(d => d.Text == "Counter Score: 0"));
+        Assert.Equal(2, drawn.Count(d => d.Text == "Terorist Score: 0"));
+
         // Labels are drawn a fixed padding inside their rectangles; the team-A score label at 15 gives it.
         var scores = drawn.Where(d => d.Text.StartsWith("Counter Score: ", StringComparison.Ordinal)).ToList();
         float pad = scores.Min(d => d.X) - (window + 15f);
