@@ -45,4 +45,22 @@ public sealed class TouchZoneEdgeTests
         f.Step();
         Assert.False(f.Touch.fpsLookTouch.isActive);
     }
+
+    [Theory]
+    // A drag turns the view by its length over 5.5 a frame, at most 5.5 either way.
+    [InlineData(11f, 2f)]
+    [InlineData(30f, 30f / 5.5f)]
+    [InlineData(40f, 5.5f)]
+    [InlineData(-40f, -5.5f)]
+    public void A_look_drag_turns_by_a_fifth_and_a_half_of_its_length_up_to_5_5(float dx, float turn)
+    {
+        using var f = new TouchFixture();
+        f.AddPlayer(1);
+        f.Down(0, new Vector2(900f, 400f));
+        f.Step();
+        f.Down(0, new Vector2(900f + dx, 400f));
+        f.Step();
+        Assert.Equal(turn, f.Settings.lookDirection.X, 4);
+        Assert.Equal(0f, f.Settings.lookDirection.Y);
+    }
 }
