@@ -52,7 +52,7 @@ public sealed class TouchZoneEdgeTests
     [InlineData(30f, 30f / 5.5f)]
     [InlineData(40f, 5.5f)]
     [InlineData(-40f, -5.5f)]
-    public void A_look_drag_turns_by_a_fifth_and_a_half_of_its_length_up_to_5_5(float dx, float turn)
+    public void A_look_drag_turns_by_its_length_over_5_5_and_at_most_5_5(float dx, float turn)
     {
         using var f = new TouchFixture();
         f.AddPlayer(1);
