@@ -7,17 +7,6 @@ namespace Haldric.Game.Tests.Weapons;
 /// <summary>A shot's view kick and spread, and when a reload request is taken, by their figures.</summary>
 public class WeaponFigureTests
 {
-    /// <summary>The movement as a weapon sees it: steadied or not, recording the kick it is given.</summary>
-    private sealed class Movement : Component, IWeaponMovement
-    {
-        public bool IsMovingOnGround => false;
-        public float Speed => 0f;
-        public bool IsSteadied { get; set; }
-        public Vector3 ViewKick { get; set; }
-        public bool InBombSite => false;
-        public bool PickedUpBomb => false;
-    }
-
     [Theory]
     // Shotguns and sniper rifles kick 1.95 degrees, everything else 0.41: pitch up, yaw right; crouching or walking slowly halves it.
     [InlineData("M3", false, 1.95f)]
@@ -33,7 +22,7 @@ public class WeaponFigureTests
         var range = new WeaponRange();
         var movement = range.Host.Run(() =>
         {
-            var m = new SceneObject("Movement").AddComponent<Movement>();
+            var m = new SceneObject("Movement").AddComponent<StandInMovement>();
             m.IsSteadied = steadied;
             range.Weapons.fpsController = m;
             return m;
@@ -102,5 +91,33 @@ public class WeaponFigureTests
         Assert.Equal(reloads ? 1 : 0, range.Shooter.Reloads);
         Assert.False(range.Settings.mobileReloading);
         Assert.Equal((left, reserve), range.Host.Run(() => ((int)gun.bulletsLeft, (int)gun.reserveBulletsLeft)));
+    }
+
+    [Fact]
+    public void Walking_sways_the_weapons_by_the_sine_of_a_phase_that_grows_0_0135_times_the_speed_a_step()
+    {
+        var range = new WeaponRange();
+        var (movement, rest) = range.Host.Run(() =>
+        {
+            var m = new SceneObject("Movement").AddComponent<StandInMovement>();
+            (m.IsMovingOnGround, m.Speed) = (true, 6.75f);
+            range.Weapons.fpsController = m;
+            return (m, range.Weapons.defaultSwayPosition);
+        });
+        Vector3 Holder() => range.Host.Run(() => range.Weapons.firstPersonWeapons!.LocalPosition);
+
+        // The first step starts from a phase of 0, whose sine moves nothing.
+        range.Host.Run(() => range.Weapons.timer = 0f);
+        range.Host.Run(range.Weapons.DoWeaponBobbing);
+        float phase = 0.0135f * 6.75f;
+        Assert.Equal(phase, range.Host.Run(() => range.Weapons.timer), 5);
+        range.Host.Run(range.Weapons.DoWeaponBobbing);
+        Assert.Equal(rest.Z - MathF.Sin(phase) * 0.0175f, Holder().Z, 5);
+        Assert.Equal((rest.X, rest.Y), (Holder().X, Holder().Y));
+
+        // Standing still, the phase starts over.
+        range.Host.Run(() => movement.IsMovingOnGround = false);
+        range.Host.Run(range.Weapons.DoWeaponBobbing);
+        Assert.Equal(0f, range.Host.Run(() => range.Weapons.timer));
     }
 }
