@@ -38,4 +38,15 @@ public class ListLimitTests
         });
         Assert.Equal(kept.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), shown);
     }
+
+    [Fact]
+    public void A_chat_line_shows_for_25_seconds_then_expires_once()
+    {
+        var feed = new KillFeedTests.Feed();
+        feed.Host.Run(() => feed.Chat.SendChatRemote(" Ada ", "hello", 1, false));
+        feed.Host.Step(24 * 60 + 54, 1f / 60f);
+        Assert.True(feed.Host.Run(() => feed.Chat.messages.Single().timer) > 0f);
+        feed.Host.Step(12, 1f / 60f);
+        Assert.Equal(-1f, feed.Host.Run(() => feed.Chat.messages.Single().timer));
+    }
 }
