@@ -41,4 +41,25 @@ public class MovementFigureTests
         Assert.InRange(top - ground, 1.5f, 1.7f);
         Assert.InRange(rig.Position.Y - ground, -0.05f, 0.05f);
     }
+
+    [Fact]
+    public void Crouching_makes_the_body_and_the_view_a_third_lower_and_standing_lifts_the_view_to_1_61_times_its_start()
+    {
+        // The rig's body is 1.8 high and its view holder starts 1 up.
+        using var rig = new MovementRig(Vector3.Zero);
+        var body = rig.Host.Run(() => rig.Controller.GetComponent<CharacterController>()!);
+        rig.Settings.mobileCrounch = true;
+        rig.StepSeconds(2f);
+        Assert.True(rig.Controller.isCrouching);
+        Assert.Equal(1.8f / 1.5f, rig.Host.Run(() => body.Height), 4);
+        Assert.Equal(1.8f / 1.5f / 2f, rig.Host.Run(() => body.Center.Y), 4);
+        Assert.Equal(1f / 1.5f, rig.Host.Run(() => rig.Controller.firstPersonView!.LocalPosition.Y), 1);
+
+        rig.Settings.mobileCrounch = true;
+        rig.StepSeconds(2f);
+        Assert.False(rig.Controller.isCrouching);
+        Assert.Equal(1.8f, rig.Host.Run(() => body.Height), 4);
+        Assert.Equal(0.9f, rig.Host.Run(() => body.Center.Y), 4);
+        Assert.Equal(1.61f, rig.Host.Run(() => rig.Controller.firstPersonView!.LocalPosition.Y), 1);
+    }
 }
