@@ -41,6 +41,10 @@ public sealed class Harness : IDisposable
         Server.Start();
     }
 
+    /// <summary>Room keys only the master client may write once the room exists.</summary>
+    public static readonly string[] MasterOnlyKeys =
+        ["ReferenceTime", "GameStatus", "TeamAScore", "TeamBScore", "TeamANormalScore", "TeamBNormalScore", "C4Who", "WinningPlayer"];
+
     public static RoomRules Rules { get; } = new()
     {
         AppVersion = Version,
@@ -52,7 +56,10 @@ public sealed class Harness : IDisposable
             .Register("Mark", CallSender.Anyone, ValueKind.Int)
             .Register(MarkerCall, CallSender.Anyone, ValueKind.Int)
             .Register(new CallRule("SendChatRemote", [ValueKind.String, ValueKind.String, ValueKind.Int, ValueKind.Bool], CallSender.Anyone) { SenderNameArgument = 0 }),
-        RoomKeyWriters = new RoomKeyTable().Register(RoomKeyWriter.Creation, "MapName", "GameMode", "SpecMode", "RoundDuration", "KillLimit"),
+        // The game's kinds of key: fixed at creation, written by the master client alone, and (unlisted) by any member.
+        RoomKeyWriters = new RoomKeyTable()
+            .Register(RoomKeyWriter.Creation, "MapName", "GameMode", "SpecMode", "RoundDuration", "KillLimit")
+            .Register(RoomKeyWriter.MasterClient, MasterOnlyKeys),
     };
 
     public RoomServer Server { get; }

@@ -10,10 +10,11 @@ public sealed partial class BotAi
     public const string PlayerKillIndent = "             ";
     public const string BotKillIndent = "          ";
 
-    /// <summary>A human's bullet (on every copy, in arrival order) or the bomb's blast (direct, no weapon name).</summary>
+    /// <summary>A human's bullet (on every copy, in arrival order) or the bomb's blast (direct, no weapon name).
+    /// The number comes from another client: one below 1 is no damage, so it can never heal the bot.</summary>
     public void AiDamage(int damage, string weaponName)
     {
-        if (!Alive) return;
+        if (!Alive || damage < 1) return;
         health -= damage;
         Log.Info($"{BotName} health {health}");
         if (health > 0) return;

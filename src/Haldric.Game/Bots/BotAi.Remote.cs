@@ -37,13 +37,16 @@ public sealed partial class BotAi
     /// <summary>Plans the way to a waypoint; false when no path reaches it.</summary>
     private bool GoToWaypoint(int index)
     {
-        if (index < 0 || index >= WayObjects.Count || nma == null) return false;
+        if (!IsWaypoint(index) || nma == null) return false;
         if (!nma.SetDestination(WayObjects[index].Position)) return false;
         if (!isMine || (sentGoal == Goal.Waypoint && sentWaypoint == index)) return true;
         (sentGoal, sentWaypoint) = (Goal.Waypoint, index);
         Send(MatchCalls.SetTarget, index);
         return true;
     }
+
+    /// <summary>Whether a number, the owner's or one off the wire, names one of the map's waypoints.</summary>
+    private bool IsWaypoint(int index) => index >= 0 && index < WayObjects.Count;
 
     /// <summary>The carrier heads for a bomb site: the other copies walk to the waypoint nearest it.</summary>
     private void TellSite(int waypoint)
@@ -81,7 +84,7 @@ public sealed partial class BotAi
     // The calls as the other copies receive them; the owner has already acted on its own.
     public void setTarget(int index)
     {
-        if (isMine) return;
+        if (isMine || !IsWaypoint(index)) return;
         howWay = index;
         GoToWaypoint(index);
     }

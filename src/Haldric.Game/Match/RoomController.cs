@@ -113,7 +113,9 @@ public sealed partial class RoomController : RoomBehaviour
 
     private MatchEvents events = null!;
 
-    private void OnOwnDeath(OwnDeath death) => PrepareRespawn(-death.KillerId, false, false);
+    /// <summary>A death reaches the spawner as minus the killer's id; a killer id of 0 or below (no player) would read
+    /// as a team choice, so such a death is passed as one by nobody.</summary>
+    private void OnOwnDeath(OwnDeath death) => PrepareRespawn(death.KillerId > 0 ? -death.KillerId : int.MinValue, false, false);
 
     protected override void OnStart() => StartSequence(nameof(Opening), Opening());
 

@@ -24,7 +24,6 @@ public sealed partial class FPSController : Component
     public const float SlowSpeed = 3f;
     public const float DiagonalFactor = 0.75f;
     public const float InputSmoothing = 19f;
-    public const string HeavyMachineGun = "m246";
 
     public const int StateWalking = 0, StateSlowWalking = 1, StateCrouching = 2, StateAirborne = 3, StateLadder = 4;
 
@@ -147,7 +146,7 @@ public sealed partial class FPSController : Component
         if (walkSpeed == SlowSpeed) return;
         var weapons = pn?.Weapons;
         walkSpeed = weapons is { KnifeDrawn: true } ? KnifeSpeed
-            : weapons?.CurrentWeaponName == HeavyMachineGun ? MachineGunSpeed
+            : weapons is { HeavyMachineGunDrawn: true } ? MachineGunSpeed
             : DefaultWeaponSpeed;
     }
 

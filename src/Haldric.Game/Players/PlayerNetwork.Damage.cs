@@ -9,6 +9,8 @@ namespace Haldric.Game.Players;
 public sealed partial class PlayerNetwork
 {
     public const int StartHealth = 100;
+    /// <summary>A damage message is exactly: weapon number, body part, hit direction.</summary>
+    public const int DamageValueCount = 3;
     public const int GrenadeNearDamage = 101, GrenadeFarDamage = 33;
     public const int BombNearDamage = 101, BombFarDamage = 33;
     /// <summary>Hit direction of grenade and bomb damage: the lower screen edge.</summary>
@@ -42,7 +44,7 @@ public sealed partial class PlayerNetwork
     /// <summary>A hit, on every client: feedback, the killer's note of the weapon, and on the master the health.</summary>
     public void DamageRemote(int[] values, int killerID)
     {
-        if (values.Length < 3) return;
+        if (values.Length != DamageValueCount) return;
         HitFeedback(values[2]);
         if (playerKilled) return;
         if (killerID == LocalPlayerId)

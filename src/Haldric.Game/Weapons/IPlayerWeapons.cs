@@ -25,6 +25,9 @@ public interface IPlayerWeapons
     /// <summary>Whether the drawn weapon is a knife (the fastest walk).</summary>
     bool KnifeDrawn { get; }
 
+    /// <summary>Whether the drawn weapon is the heavy machine gun (the slowest walk).</summary>
+    bool HeavyMachineGunDrawn { get; }
+
     /// <summary>Builds the catalogue once for an entity; <paramref name="isLocal"/> when the entity is owned here.</summary>
     void QuickSetup(IWeaponCarrier owner, bool isLocal);
 

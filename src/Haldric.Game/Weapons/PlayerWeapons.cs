@@ -157,6 +157,8 @@ public sealed partial class PlayerWeapons : Component, IPlayerWeapons
 
     public bool KnifeDrawn => currentSelectedWeapon?.FireKind == FireType.Knife;
 
+    public bool HeavyMachineGunDrawn => currentSelectedWeapon?.FireKind == FireType.m246;
+
     public void FireRemoteC4() => currentSelectedWeapon?.C4Fire();
 
     public void IdleRemoteC4() => currentSelectedWeapon?.C4idle();

@@ -60,8 +60,8 @@ public class BombTests
 
         foreach (var bomb in match.PlantEverywhere(Vector3.Zero)) bomb.bombTime = 0.001f;
         h.WaitUntil(() => h.Clients.All(c => SeesWinner(c, Teams.BWinName)), "every client sees the explosion");
-        h.WaitUntil(() => PlayerMatch.Health(victim, victim) == healthAfter, $"the victim's health is {healthAfter}", TimeSpan.FromSeconds(5));
-        h.StepSeconds(1f);
+        // The master's health writes of its explosion have reached the victim once its marker has.
+        h.WaitForMarker(master, victim);
         Assert.Equal(healthAfter, PlayerMatch.Health(master, victim));
         Assert.Equal(healthAfter, PlayerMatch.Health(victim, victim));
     }

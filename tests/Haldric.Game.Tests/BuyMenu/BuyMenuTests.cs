@@ -14,7 +14,7 @@ public class BuyMenuTests
     private const int AkPosition = 5;
 
     /// <summary>A player with an entity in a match, the given cash and, when told, a carried primary entry; the menu built for this life.</summary>
-    private static (PlayerMatch Match, MatchClient Me, Haldric.Game.BuyMenu.BuyMenu Menu, PlayerWeapons Weapons) Buyer(int cash, int carriedPrimary = 0)
+    internal static (PlayerMatch Match, MatchClient Me, Haldric.Game.BuyMenu.BuyMenu Menu, PlayerWeapons Weapons) Buyer(int cash, int carriedPrimary = 0)
     {
         var match = new PlayerMatch();
         var me = match.Join("Ada", Teams.A);

@@ -63,14 +63,24 @@ public class MatchCashTests
     }
 
     [Theory]
-    [InlineData(1, false, "KillingSpree")]
-    [InlineData(1, true, "HeadShoot")]
-    [InlineData(4, true, "Unstoppable")]
-    [InlineData(7, false, "UltraKill")]
-    [InlineData(8, false, "GodLike")]
-    [InlineData(15, true, "GodLike")]
-    public void The_title_follows_the_streak_before_the_kill(int streak, bool headShot, string title) =>
-        Assert.Equal(title, KillStreakTitles.For(streak, headShot).Title);
+    [InlineData(0, false, "KillingSpree", "KillingSpree")]
+    [InlineData(1, false, "KillingSpree", "KillingSpree")]
+    [InlineData(1, true, "HeadShoot", "HeadShot")]
+    [InlineData(0, true, "HeadShoot", "HeadShot")]
+    [InlineData(2, false, "DoubleKill", "DoubleKill")]
+    [InlineData(2, true, "DoubleKill", "DoubleKill")]
+    [InlineData(3, false, "Hattrick", "Hattrick")]
+    [InlineData(4, true, "Unstoppable", "Unstoppable")]
+    [InlineData(5, false, "MonsterKill", "MonsterKill")]
+    [InlineData(6, false, "MegaKill", "MegaKill")]
+    [InlineData(7, false, "UltraKill", "UltraKill")]
+    [InlineData(8, false, "GodLike", "GodLike")]
+    [InlineData(15, true, "GodLike", "GodLike")]
+    public void The_title_follows_the_streak_before_the_kill(int streak, bool headShot, string title, string clip)
+    {
+        var (shown, said) = KillStreakTitles.For(streak, headShot);
+        Assert.Equal((title, "Announcer." + clip), (shown, said));
+    }
 
     [Fact]
     public void A_kill_with_no_entity_is_titled_as_a_first_kill_and_falls_pay_nothing()

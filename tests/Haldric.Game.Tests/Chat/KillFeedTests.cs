@@ -11,7 +11,7 @@ namespace Haldric.Game.Tests.Chat;
 public class KillFeedTests
 {
     /// <summary>A chat component alone on a headless client.</summary>
-    private sealed class Feed
+    internal sealed class Feed
     {
         public readonly HeadlessHost Host = new(new ClientContextOptions { Seed = 3 });
         public readonly MultiplayerChat Chat;

@@ -44,6 +44,8 @@ public class FlashbangTests : IDisposable
     [Theory]
     [InlineData(0f, true)]
     [InlineData(100f, true)]
+    [InlineData(109f, true)]
+    [InlineData(111f, false)]
     [InlineData(120f, false)]
     [InlineData(180f, false)]
     public void A_clear_flashbang_blinds_only_under_110_degrees_from_the_forward_direction(float degrees, bool blinded)
@@ -52,6 +54,17 @@ public class FlashbangTests : IDisposable
         Explode(AtAngle(degrees, 6f));
         Assert.Equal(blinded, host.Run(() => player.isBlinded));
         Assert.Equal(0, BlockedLines());
+    }
+
+    [Theory]
+    // The flash reaches a body it touches within 25 units: the capsule's side is 0.4 nearer than its middle.
+    [InlineData(25.3f, true)]
+    [InlineData(25.5f, false)]
+    public void A_flashbang_in_front_blinds_within_25_units(float distance, bool blinded)
+    {
+        var player = Player();
+        Explode(AtAngle(0f, distance));
+        Assert.Equal(blinded, host.Run(() => player.isBlinded));
     }
 
     [Fact]

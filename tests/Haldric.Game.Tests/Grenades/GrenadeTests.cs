@@ -16,7 +16,7 @@ public class GrenadeTests
     private const int BothRadii = PlayerNetwork.StartHealth - 134;
 
     /// <summary>Every client's copy of the thrower's grenade throws from <paramref name="at"/> without a push, as that client's throw would.</summary>
-    private static List<string> ThrowEverywhere(MatchHarness h, PlayerNetwork thrower, Vector3 at) => h.Clients.Select(c => c.Run(() =>
+    internal static List<string> ThrowEverywhere(MatchHarness h, PlayerNetwork thrower, Vector3 at) => h.Clients.Select(c => c.Run(() =>
     {
         var copy = BombMatch.CopyOf(c, thrower);
         var set = ((PlayerWeapons)copy.playerWeapons!).Grenade[1];
@@ -48,7 +48,8 @@ public class GrenadeTests
 
         Assert.All(ThrowEverywhere(h, throwerEntity, new Vector3(0, 0.3f, 1)), name => Assert.Equal("Grenade1(Clone)", name));
         h.WaitUntil(() => h.Clients.All(c => c.Run(() => c.Host.Context.World.FindFirst<Grenade>() == null)), "every grenade has gone off and gone");
-        h.StepSeconds(1f);
+        // The thrower is the master: its health writes have reached the others once its marker has.
+        h.WaitForMarker(thrower, mate, other);
         Assert.Equal(throwerHealth, PlayerMatch.Health(other, thrower));
         Assert.Equal(mateHealth, PlayerMatch.Health(other, mate));
         Assert.Equal(otherHealth, PlayerMatch.Health(thrower, other));
@@ -68,7 +69,7 @@ public class GrenadeTests
             body.AddComponent<Haldric.Engine.Physics.CharacterController>(c => (c.Radius, c.Height, c.Center) = (0.4f, 1.8f, new Vector3(0, 0.9f, 0)));
             var pn = body.AddComponent<PlayerNetwork>();
             var at = new Vector3(0, 0.9f, 0);
-            return PlayerNetwork.Reached(Haldric.Engine.Physics.Physics.OverlapSphere(at, Grenade.NearRadius), Haldric.Engine.Physics.Physics.OverlapSphere(at, Grenade.FarRadius)).ToList();
+            return PlayerNetwork.Reached(Haldric.Engine.Physics.Physics.OverlapSphere(at, 6f), Haldric.Engine.Physics.Physics.OverlapSphere(at, 12f)).ToList();
         });
         Assert.Equal(near || far ? 1 : 0, reached.Count);
         if (reached.Count == 1) Assert.Equal((near, far), (reached[0].Near, reached[0].Far));

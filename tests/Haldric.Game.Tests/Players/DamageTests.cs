@@ -2,6 +2,7 @@ using System.Numerics;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Tests.Match;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 
@@ -30,6 +31,8 @@ public class DamageTests
     [InlineData(1, 2, 5)]
     [InlineData(2, 0, 2)]   // outside the catalogue: the number itself
     [InlineData(-30, 1, 30)]
+    [InlineData(-30, 0, 30)]   // falls send a negative number
+    [InlineData(1000, 0, 1000)]
     [InlineData(int.MinValue, 1, int.MaxValue)] // a number off the wire whose size has no int
     public void The_damage_of_a_weapon_number_comes_from_the_catalogue_or_the_number_itself(int weapon, int bodyPart, int expected)
     {
@@ -80,7 +83,8 @@ public class DamageTests
 
         late.SetPlayer(PlayerKeys.Team, 2);
         match.Harness.WaitUntil(() => match.Harness.Clients.All(c => PlayerMatch.Copy(c, id) is { teamWhoSelect: true }), "every client sets the entity up");
-        match.Harness.StepSeconds(0.5f);
+        // Whatever the master's set-up wrote has reached the owner once the master's marker has.
+        match.Harness.WaitForMarker(master, late);
         Assert.Equal(70, PlayerMatch.Health(late, late));
         Assert.All(match.Harness.Clients, c => Assert.False(PlayerMatch.Copy(c, id)!.playerKilled));
     }
@@ -96,15 +100,17 @@ public class DamageTests
         int id = match.Spawn(mate, Vector3.Zero);
         match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == PlayerNetwork.StartHealth, "the mate has full health");
         shooter.Host.Run(() => PlayerMatch.Copy(shooter, id)!.ApplyDamage(new[] { -30, 1, 0 }));
-        match.Harness.StepSeconds(0.5f);
-        match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == healthAfter, $"the mate's health is {healthAfter}");
-        match.Harness.StepSeconds(0.5f);
+        // The shooter is the master: once its own marker is back, any announcement has been handled
+        // there, and once the mate has the next one, any health the master wrote has arrived.
+        match.Harness.WaitForMasterAnswer(shooter, shooter, mate);
+        Assert.Equal(healthAfter, PlayerMatch.Health(shooter, mate));
         Assert.Equal(healthAfter, PlayerMatch.Health(mate, mate));
     }
 
     [Theory]
     [InlineData(9.9f, 100, false)]
     [InlineData(10.5f, 70, false)]
+    [InlineData(14.6f, 58, false)]
     [InlineData(40.5f, -20, true)]
     public void A_fall_over_ten_units_deals_three_per_whole_unit_and_its_death_is_never_reported(float height, int healthAfter, bool dies)
     {
@@ -116,14 +122,15 @@ public class DamageTests
         int id = match.Spawn(faller, new Vector3(0, height, 0));
         var own = PlayerMatch.Copy(faller, id)!;
         match.Harness.WaitUntil(() => faller.Host.Run(() => own.fpsController!.isGrounded), "the faller lands");
-        match.Harness.StepSeconds(0.5f);
-        match.Harness.WaitUntil(() => PlayerMatch.Health(master, faller) == healthAfter, $"the faller's health is {healthAfter}");
+        // The landing's damage message, if any, has been handled by the master and its health write has come back.
+        match.Harness.WaitForMasterAnswer(faller, master);
+        Assert.Equal(healthAfter, PlayerMatch.Health(master, faller));
 
         Assert.Equal(healthAfter < 100, faller.Logged("Ouch! Fell "));
         if (dies)
         {
             match.Harness.WaitUntil(() => PlayerMatch.Count(master, faller, PlayerKeys.Deaths) == 1, "the fall is counted as a death");
-            match.Harness.StepSeconds(0.5f);
+            match.Harness.WaitForMasterAnswer(faller, master, faller);
             Assert.Equal(0, PlayerMatch.Count(master, faller, PlayerKeys.Kills));
             Assert.Equal(0, master.RoomProps.GetInt(RoomKeys.TeamBScore));
             Assert.Equal(2, master.RoomProps.GetInt(RoomKeys.HowPlayer));

@@ -14,6 +14,7 @@ public abstract class StandInPlayerWeapons : Component, IPlayerWeapons
     public virtual bool HasPrimary { get; set; }
     public string CurrentWeaponName => "";
     public bool KnifeDrawn => false;
+    public bool HeavyMachineGunDrawn => false;
     public void QuickSetup(IWeaponCarrier owner, bool isLocal) { }
     public void FireRemote() { }
     public void SwitchWeaponRemote() { }

@@ -61,8 +61,8 @@ public class CatalogueTests
     }
 
     [Theory]
-    // The big sniper rifle kills with one head shot.
-    [InlineData("AWP", 0, 100, int.MaxValue)]
+    // The big sniper rifle kills with one head shot: 450.
+    [InlineData("AWP", 0, 450, 450)]
     // A shotgun pellet deals a sixth of the zone's damage: 160 / 6 and 120 / 6.
     [InlineData("M3", 0, 26, 26)]
     [InlineData("M3", 1, 20, 20)]
@@ -72,16 +72,6 @@ public class CatalogueTests
         var range = new WeaponRange();
         int index = range.Weapons.totalWeapons.FindIndex(s => s.Name == weapon);
         Assert.InRange(Victim(range).GetDMG(index, bodyPart), atLeast, atMost);
-    }
-
-    [Theory]
-    // Numbers outside the catalogue carry the damage themselves (falls send a negative one).
-    [InlineData(-30, 30)]
-    [InlineData(1000, 1000)]
-    public void A_number_outside_the_catalogue_is_its_own_damage(int index, int damage)
-    {
-        var range = new WeaponRange();
-        Assert.Equal(damage, Victim(range).GetDMG(index, 0));
     }
 
     /// <summary>A player entity whose damage table is the range's catalogue.</summary>

@@ -42,7 +42,10 @@ public class FiringTests
     }
 
     [Theory]
+    // The zone's front stands 0.25 before its middle.
     [InlineData(2.5f, true)]
+    [InlineData(3.1f, true)]
+    [InlineData(3.4f, false)]
     [InlineData(3.5f, false)]
     public void A_knife_reaches_three_units(float distance, bool hits)
     {
@@ -112,7 +115,7 @@ public class FiringTests
         range.Host.Run(() => target.Transform.Find("Zone")!.LocalScale = new System.Numerics.Vector3(20, 20, 1));
         range.Draw("M3");
         range.HoldTrigger(1);
-        Assert.Equal(FPSWeapon.ShotgunPellets, target.Hits.Count);
+        Assert.Equal(7, target.Hits.Count);
     }
 
     [Fact]

@@ -11,10 +11,18 @@ public class SlotTests
     [InlineData(0, 2, 2, "KNIFE")]
     [InlineData(0, 3, 1, "USP")]
     [InlineData(0, 0, 1, "USP")]
+    [InlineData(0, -1, 1, "USP")]
+    [InlineData(0, int.MaxValue, 1, "USP")]
+    // Entry 1 is a placeholder too: no primary weapon.
+    [InlineData(1, 3, 1, "USP")]
+    [InlineData(1, 2, 2, "KNIFE")]
     // With one: 1 primary, 2 pistol, 3 knife, 4 or more back to 1.
     [InlineData(5, 3, 3, "KNIFE")]
     [InlineData(5, 2, 2, "USP")]
     [InlineData(5, 4, 1, "AK47")]
+    [InlineData(5, 0, 1, "AK47")]
+    [InlineData(5, int.MinValue, 1, "AK47")]
+    [InlineData(2, 4, 1, "MAC10")]
     public void A_slot_request_is_brought_into_range_then_drawn(int primary, int request, int corrected, string drawn)
     {
         var range = new WeaponRange();

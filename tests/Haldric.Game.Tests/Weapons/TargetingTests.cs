@@ -53,10 +53,13 @@ public class TargetingTests
     // In touch play, resting on an enemy ("T" for a counter-terrorist) pulls the trigger for a moment;
     // on a teammate it does not, and with keyboard and mouse the player fires by hand. The crosshair
     // turns red over an enemy either way.
-    [InlineData("T", true, true)]
-    [InlineData("CT", true, false)]
-    [InlineData("T", false, false)]
-    public void The_aim_assist_fires_at_an_enemy_under_the_crosshair_in_touch_play(string tag, bool touchMode, bool fires)
+    // The assist reaches 150 units: the front of a body (radius 0.4) just inside and just outside.
+    [InlineData("T", true, true, 40f, true)]
+    [InlineData("CT", true, false, 40f, false)]
+    [InlineData("T", false, false, 40f, true)]
+    [InlineData("T", true, true, 150.3f, true)]
+    [InlineData("T", true, false, 150.5f, false)]
+    public void The_aim_assist_fires_at_an_enemy_under_the_crosshair_in_touch_play(string tag, bool touchMode, bool fires, float distance, bool red)
     {
         var range = new WeaponRange(team: 1, beforeWeapons: o => o.AddComponent<ReleasedFireButton>());
         range.Host.Run(() => (RoomView.Current.ourTeam, range.Settings.touchMode) = (1, touchMode));
@@ -65,7 +68,7 @@ public class TargetingTests
             // As the player template builds a team model: the team's tag on the model, the collider
             // bots see the player by under it, with a tag of its own.
             var model = new SceneObject("Teror") { Tag = tag };
-            model.Transform.Position = new Vector3(0, 0, 40f);
+            model.Transform.Position = new Vector3(0, 0, distance);
             var sight = new SceneObject(PlayerTemplate.AiSightTag) { Tag = PlayerTemplate.AiSightTag, Layer = FPSController.PlayerIgnoredLayer };
             sight.Transform.SetParent(model.Transform, false);
             sight.AddComponent<CapsuleCollider>(c => (c.Radius, c.Height, c.Center, c.IsTrigger) = (0.4f, 1.8f, new Vector3(0, 0.9f, 0), true));
@@ -73,6 +76,6 @@ public class TargetingTests
         range.Draw("AK47");
         range.Step(30);
         Assert.Equal(fires, range.Shooter.Shots > 0);
-        Assert.Equal(tag == "T" ? Color.Red : Color.Yellow, range.Weapons.aColor);
+        Assert.Equal(red ? Color.Red : Color.Yellow, range.Weapons.aColor);
     }
 }

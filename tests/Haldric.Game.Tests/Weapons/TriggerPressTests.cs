@@ -71,4 +71,27 @@ public class TriggerPressTests
         if (perTap) Assert.Equal((1, 1), (first, second));
         else Assert.True(first > 10 && second > 1, $"held fire kept shooting ({first} then {second} shots)");
     }
+
+    [Theory]
+    // Every fire type of the catalogue: the sniper rifle and the knife fire once per press, the rest while
+    // held, and only those stream that they are firing.
+    [InlineData("AK47", false)]
+    [InlineData("USP", false)]
+    [InlineData("M3", false)]
+    [InlineData("AWP", true)]
+    [InlineData("KNIFE", true)]
+    [InlineData("TEC9", false)]
+    [InlineData("SG550", false)]
+    [InlineData("M249", false)]
+    public void Each_fire_type_fires_per_press_or_while_held(string weapon, bool perTap)
+    {
+        var range = new WeaponRange();
+        range.Draw(weapon);
+        range.Host.Run(() => range.Settings.mobileFiring = true);
+        range.Step(90);
+        int shots = range.Shooter.Shots;
+        Assert.Equal(!perTap, range.Host.Run(() => range.Weapons.isFiring));
+        if (perTap) Assert.Equal(1, shots);
+        else Assert.True(shots > 1, $"held fire kept shooting ({shots} shots in 1.5 s)");
+    }
 }
