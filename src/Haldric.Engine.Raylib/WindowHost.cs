@@ -21,8 +21,11 @@ public sealed record WindowOptions
     public int? MaxFrames { get; init; }
     /// <summary>Caps the frame rate the game asks for (trying the game at a low frame rate).</summary>
     public int? MaxFrameRate { get; init; }
-    /// <summary>Four samples per pixel; smoother edges, and on a software rasterizer about twice the cost.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>
+    /// Four samples per pixel in the window itself (the GUI too); the 3D view takes its samples from the
+    /// quality level instead, so the game leaves this off and only benchmarks ask for it.
+    /// </summary>
+    public bool Antialiasing { get; init; }
 }
 
 /// <summary>
@@ -67,6 +70,7 @@ public sealed class WindowHost
             return NoWindowExitCode;
         }
         SetExitKey(KeyboardKey.Null);
+        context.Application.GraphicsRenderer = GraphicsInfo.Renderer();
         input.CountButtonPresses(line => context.Log.Write(LogLevel.Info, line));
         context.Screen.FullScreen = options.FullScreen;
         FillResolutions();
@@ -75,6 +79,7 @@ public sealed class WindowHost
 
         bool fullScreen = false, cursorLocked = false, cursorVisible = true;
         int targetFps = -1;
+        bool vsync = false;
         long frames = 0;
         var watch = new Stopwatch();
         try
@@ -84,7 +89,8 @@ public sealed class WindowHost
                 // Start to start: the overlay's frame rate and mean frame time describe the same frames.
                 if (frames > 0) Presenter.Stats.Add(watch.Elapsed.TotalMilliseconds);
                 watch.Restart();
-                ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible, ref targetFps);
+                ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible);
+                ApplyPacing(ref targetFps, ref vsync);
 
                 context.Input.BeginFrame();
                 input.Poll(context.Input);
@@ -119,7 +125,7 @@ public sealed class WindowHost
         if (keys.WasPressed(Key.F11) || altEnter) context.Screen.FullScreen = !context.Screen.FullScreen;
     }
 
-    private void ApplyScreenRequests(ref bool fullScreen, ref bool cursorLocked, ref bool cursorVisible, ref int targetFps)
+    private void ApplyScreenRequests(ref bool fullScreen, ref bool cursorLocked, ref bool cursorVisible)
     {
         var screen = context.Screen;
         if (screen.PendingResolution is Resolution r) SetWindowSize(r.Width, r.Height);
@@ -138,10 +144,21 @@ public sealed class WindowHost
             cursorVisible = screen.CursorVisible;
             if (cursorVisible) ShowCursor(); else HideCursor();
         }
-        if (context.Application.TargetFrameRate != targetFps)
+    }
+
+    /// <summary>The frame rate the game and the player ask for, under the command line's cap; vsync as the player chose.</summary>
+    private void ApplyPacing(ref int targetFps, ref bool vsync)
+    {
+        var application = context.Application;
+        if (application.PacedFrameRate != targetFps)
         {
-            targetFps = context.Application.TargetFrameRate;
-            SetTargetFPS(options.MaxFrameRate is int cap ? (targetFps <= 0 ? cap : Math.Min(targetFps, cap)) : Math.Max(0, targetFps));
+            targetFps = application.PacedFrameRate;
+            SetTargetFPS(options.MaxFrameRate is int cap ? (targetFps <= 0 ? cap : Math.Min(targetFps, cap)) : targetFps);
+        }
+        if (application.VSync != vsync)
+        {
+            vsync = application.VSync;
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
 

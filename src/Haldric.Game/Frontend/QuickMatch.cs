@@ -92,6 +92,8 @@ public sealed class QuickMatch : RoomBehaviour
     private void OnMapLoaded(SceneEntry entry)
     {
         ClientContext.Current.Scenes.Loaded -= OnMapLoaded;
+        // A match runs as fast as the player's cap allows.
+        Application.TargetFrameRate = 0;
         var welcome = SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)?.Transform;
         var at = welcome?.Position ?? default;
         var rotation = welcome?.Rotation ?? System.Numerics.Quaternion.Identity;

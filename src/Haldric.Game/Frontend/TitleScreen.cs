@@ -40,6 +40,7 @@ public sealed class TitleScreen : Component, IOptionsOwner
         Texts?.FollowLanguagePreference();
         for (int i = 0; i < buildingHeights.Length; i++) buildingHeights[i] = Rng.Range(0.08f, 0.28f);
         versionText = Application.Version;
+        Application.TargetFrameRate = GraphicsPreferences.MenuFrameRate;
     }
 
     protected override void OnFrame()
