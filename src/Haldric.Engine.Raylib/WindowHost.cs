@@ -80,6 +80,7 @@ public sealed class WindowHost
         bool fullScreen = false, cursorLocked = false, cursorVisible = true;
         int targetFps = -1;
         bool vsync = false;
+        float idleSeconds = 0;
         long frames = 0;
         var watch = new Stopwatch();
         try
@@ -90,10 +91,11 @@ public sealed class WindowHost
                 if (frames > 0) Presenter.Stats.Add(watch.Elapsed.TotalMilliseconds);
                 watch.Restart();
                 ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible);
-                ApplyPacing(ref targetFps, ref vsync);
 
                 context.Input.BeginFrame();
                 input.Poll(context.Input);
+                idleSeconds = context.Input.AnyActivity ? 0 : idleSeconds + GetFrameTime();
+                ApplyPacing(ref targetFps, ref vsync, idleSeconds);
                 HandleHostKeys();
                 context.Screen.ApplySize(GetScreenWidth(), GetScreenHeight());
 
@@ -147,12 +149,16 @@ public sealed class WindowHost
     }
 
     /// <summary>The frame rate the game and the player ask for, under the command line's cap; vsync as the player chose.</summary>
-    private void ApplyPacing(ref int targetFps, ref bool vsync)
+    private void ApplyPacing(ref int targetFps, ref bool vsync, float idleSeconds)
     {
         var application = context.Application;
-        if (application.PacedFrameRate != targetFps)
+        int paced = application.PacedFrameRate;
+        // A menu left alone slows down; the first input brings the pace back on the next frame.
+        if (application.TargetFrameRate > 0 && application.IdleFrameRate > 0 && idleSeconds >= ApplicationState.IdleSeconds)
+            paced = Math.Min(paced, application.IdleFrameRate);
+        if (paced != targetFps)
         {
-            targetFps = application.PacedFrameRate;
+            targetFps = paced;
             SetTargetFPS(options.MaxFrameRate is int cap ? (targetFps <= 0 ? cap : Math.Min(targetFps, cap)) : targetFps);
         }
         if (application.VSync != vsync)

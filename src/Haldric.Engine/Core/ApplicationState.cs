@@ -13,6 +13,13 @@ public sealed class ApplicationState
     /// <summary>The player's choice to wait for the display's refresh before showing a frame.</summary>
     public bool VSync { get; set; }
 
+    /// <summary>
+    /// A lower frame rate for a screen left alone (no input for <see cref="IdleSeconds"/>) while the game
+    /// asks a frame rate of its own (menus, not matches); 0 keeps the pace.
+    /// </summary>
+    public int IdleFrameRate { get; set; } = 20;
+    public const float IdleSeconds = 2f;
+
     /// <summary>The frame rate the window aims for: what the game asks, under the player's cap; 0 runs unthrottled.</summary>
     public int PacedFrameRate => TargetFrameRate <= 0 ? Math.Max(0, FrameRateCap) : FrameRateCap > 0 ? Math.Min(TargetFrameRate, FrameRateCap) : TargetFrameRate;
     public string[] QualityNames { get; set; } = DefaultQualityNames;
