@@ -122,6 +122,12 @@ public sealed partial class RoomClient : IDisposable
         DisconnectReason = null;
         everConnected = false;
         reconnectsLeft = ReconnectsOnPeerNotFound;
+        connectPoll = PollCount;
+        if (IsReplaying)
+        {
+            StartReplayConnection();
+            return;
+        }
         if (!net.IsRunning)
         {
             var started = this.options.ManualTransport ? net.StartInManualMode(0) : net.Start();
@@ -149,6 +155,11 @@ public sealed partial class RoomClient : IDisposable
 
     private void StartConnection()
     {
+        if (IsReplaying)
+        {
+            StartReplayConnection();
+            return;
+        }
         transportUp = false;
         peer = net.Connect(serverEndPoint!, handshake);
         State = peer is null ? ConnectionState.Disconnected : ConnectionState.Connecting;
@@ -425,6 +436,12 @@ public sealed partial class RoomClient : IDisposable
     /// paused), sends queued states and pings. Call it once per frame on the main thread.</summary>
     public void Poll()
     {
+        PollCount++;
+        if (IsReplaying)
+        {
+            PollReplay();
+            return;
+        }
         if (!net.IsRunning)
         {
             return;
@@ -542,6 +559,7 @@ public sealed partial class RoomClient : IDisposable
 
     private void Dispatch(Inbound inbound)
     {
+        Record(inbound);
         if (inbound.Buffer is null)
         {
             DispatchConnection(inbound);
