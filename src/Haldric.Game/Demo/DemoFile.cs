@@ -9,7 +9,7 @@ namespace Haldric.Game.Demo;
 
 /// <summary>
 /// The demo file: "HALDRIC-DEMO" and the format number in the clear, then a compressed body (header,
-/// frames, inbound entries). Reading checks every count, length and value against fixed limits, so a
+/// frames, inbound entries, an end mark). Reading checks every count, length and value against fixed limits, so a
 /// truncated, oversized or malformed file is refused with its reason instead of crashing or hanging.
 /// </summary>
 public static class DemoFile
@@ -24,6 +24,8 @@ public static class DemoFile
     public const int MaxEntries = 4_000_000;
     public const int MaxMessageBytes = 1 << 20;
     public const int MaxTypedChars = 64;
+    /// <summary>Closes the body, so a file cut anywhere before it reads as truncated.</summary>
+    private const uint EndMark = 0x21444E45; // "END!"
 
     public static void Write(string path, Demo demo)
     {
@@ -81,6 +83,7 @@ public static class DemoFile
                 w.Write(e.ServerLostPeer);
             }
         }
+        w.Write(EndMark);
     }
 
     /// <summary>Reads a demo file; throws <see cref="DemoRefused"/> saying why it cannot be played.</summary>
@@ -112,7 +115,8 @@ public static class DemoFile
         }
     }
 
-    public static Demo Read(Stream stream)
+    /// <summary>Reads a demo from a stream; its body may unpack to at most <paramref name="maxBodyBytes"/>.</summary>
+    public static Demo Read(Stream stream, long maxBodyBytes = MaxBodyBytes)
     {
         var magic = new byte[Magic.Length + 2];
         if (stream.ReadAtLeast(magic, magic.Length, throwOnEndOfStream: false) < magic.Length || Encoding.ASCII.GetString(magic, 0, Magic.Length) != Magic)
@@ -123,11 +127,12 @@ public static class DemoFile
         try
         {
             using var zip = new GZipStream(stream, CompressionMode.Decompress, leaveOpen: true);
-            using var limited = new LimitedStream(zip, MaxBodyBytes);
+            using var limited = new LimitedStream(zip, maxBodyBytes);
             using var r = new BinaryReader(limited, Encoding.UTF8, leaveOpen: true);
             var demo = new Demo { Header = ReadHeader(r) };
             ReadFrames(r, demo);
             ReadEntries(r, demo);
+            if (r.ReadUInt32() != EndMark) throw new DemoRefused("malformed: its last entry is not followed by the end mark.");
             if (limited.ReadByte() >= 0) throw new DemoRefused("malformed: there is more after its last entry.");
             return demo;
         }
