@@ -21,6 +21,8 @@ public sealed record WindowOptions
     public int? MaxFrames { get; init; }
     /// <summary>Caps the frame rate the game asks for (trying the game at a low frame rate).</summary>
     public int? MaxFrameRate { get; init; }
+    /// <summary>Frames as fast as they come whatever the game or the player asks (benchmarks, timed demos).</summary>
+    public bool Unthrottled { get; init; }
     /// <summary>
     /// Four samples per pixel in the window itself (the GUI too); the 3D view takes its samples from the
     /// quality level instead, so the game leaves this off and only benchmarks ask for it.
@@ -43,6 +45,19 @@ public sealed class WindowHost
 
     /// <summary>Called once the window exists, before the first frame (textures, fonts, audio).</summary>
     public event Action? WindowOpened;
+
+    /// <summary>
+    /// The game's input instead of the keyboard and mouse (a demo's recorded input); the window's own
+    /// input then goes to <see cref="ViewerInput"/>, for whoever watches.
+    /// </summary>
+    public IInputDevice? InputDevice { get; init; }
+    public InputState ViewerInput { get; } = new();
+    /// <summary>The time of each frame instead of the clock's; null ends the run (a demo's recorded times).</summary>
+    public Func<float?>? FrameTimes { get; init; }
+    /// <summary>While true, the last frame is drawn again and the game is not stepped (a paused demo).</summary>
+    public Func<bool>? Holding { get; init; }
+    /// <summary>Called each frame once the window's input is in, before the game is stepped or held.</summary>
+    public event Action? BetweenFrames;
 
     public WindowHost(ClientContext context, WindowOptions options)
     {
@@ -92,17 +107,34 @@ public sealed class WindowHost
                 watch.Restart();
                 ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible);
 
-                context.Input.BeginFrame();
-                input.Poll(context.Input);
-                idleSeconds = context.Input.AnyActivity ? 0 : idleSeconds + GetFrameTime();
+                var own = InputDevice == null ? context.Input : ViewerInput;
+                own.BeginFrame();
+                input.Poll(own);
+                idleSeconds = own.AnyActivity ? 0 : idleSeconds + GetFrameTime();
                 ApplyPacing(ref targetFps, ref vsync, idleSeconds);
-                HandleHostKeys();
+                HandleHostKeys(own);
                 context.Screen.ApplySize(GetScreenWidth(), GetScreenHeight());
 
                 if (options.ScreenshotAfterFrames is int after && frames + 1 == after)
                     Presenter.ScreenshotPath = options.ScreenshotPath;
 
+                BetweenFrames?.Invoke();
+                if (Holding?.Invoke() == true)
+                {
+                    DrawAgain();
+                    continue;
+                }
                 float dt = frames == 0 ? 1f / 60f : GetFrameTime();
+                if (FrameTimes != null)
+                {
+                    if (FrameTimes() is not float next) break;
+                    dt = next;
+                }
+                if (InputDevice != null)
+                {
+                    context.Input.BeginFrame();
+                    InputDevice.Poll(context.Input);
+                }
                 FrameLoop.RunFrame(context, dt, Presenter);
                 frames++;
 
@@ -119,9 +151,18 @@ public sealed class WindowHost
         return 0;
     }
 
-    private void HandleHostKeys()
+    /// <summary>The last frame's world and overlay once more, with nothing stepped.</summary>
+    private void DrawAgain()
     {
-        var keys = context.Input;
+        using (context.Enter())
+        {
+            Presenter.DrawWorld(context);
+            Presenter.Present(context);
+        }
+    }
+
+    private void HandleHostKeys(InputState keys)
+    {
         if (keys.WasPressed(Key.F3)) Presenter.ShowFrameTimes = !Presenter.ShowFrameTimes;
         bool altEnter = keys.WasPressed(Key.Enter) && (keys.IsHeld(Key.LeftAlt) || keys.IsHeld(Key.RightAlt));
         if (keys.WasPressed(Key.F11) || altEnter) context.Screen.FullScreen = !context.Screen.FullScreen;
@@ -159,7 +200,7 @@ public sealed class WindowHost
         if (paced != targetFps)
         {
             targetFps = paced;
-            SetTargetFPS(options.MaxFrameRate is int cap ? (targetFps <= 0 ? cap : Math.Min(targetFps, cap)) : targetFps);
+            SetTargetFPS(options.Unthrottled ? 0 : options.MaxFrameRate is int cap ? (targetFps <= 0 ? cap : Math.Min(targetFps, cap)) : targetFps);
         }
         if (application.VSync != vsync)
         {

@@ -1,7 +1,6 @@
 using Haldric.App.Sim;
 using Haldric.Engine.Core;
 using Haldric.Game;
-using Haldric.Game.Controls;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match;
 
@@ -20,18 +19,6 @@ public static class MatchBenchScene
         QuickMatch.Begin().MapName = mapName;
     }
 
-    /// <summary>True once the scripted player is in the round (looking out from the spawn, the bots about); takes the controller from the desktop on the first call that finds it.</summary>
-    public static bool Playing()
-    {
-        var rc = GameSettings.Current.rc as RoomController;
-        if (rc == null || !rc.doneSetup) return false;
-        if (rc.GetComponent<ScriptedPlayer>() == null)
-        {
-            rc.GetComponent<DesktopInput>()!.Enabled = false;
-            rc.SceneObject.AddComponent<ScriptedPlayer>(p => p.rc = rc);
-            rc.showScoreBoard = false;
-            rc.PrepareRespawn(Teams.A, true, false);
-        }
-        return rc.ourPlayer != null;
-    }
+    /// <summary>True once the scripted player is in the round (looking out from the spawn, the bots about).</summary>
+    public static bool Playing() => ScriptedTakeover.Step(Teams.A);
 }
