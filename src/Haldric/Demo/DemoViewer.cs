@@ -25,6 +25,7 @@ public sealed class DemoViewer
     private double played;
     private bool paused;
     private int loadingFrames;
+    private TimeSpan matchCpuStart, matchCpu;
     private SceneObject? freeCamera;
     private float yaw, pitch;
 
@@ -76,7 +77,13 @@ public sealed class DemoViewer
     {
         if (timed)
         {
-            if (frameWatch.IsRunning && session.InMatch) frameTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            if (frameWatch.IsRunning && session.InMatch)
+            {
+                if (frameTimes.Count == 0) matchCpuStart = cpu;
+                frameTimes.Add(frameWatch.Elapsed.TotalMilliseconds);
+                matchCpu = cpu - matchCpuStart;
+            }
             else if (frameWatch.IsRunning) loadingFrames++;
             frameWatch.Restart();
             return;
@@ -148,5 +155,7 @@ public sealed class DemoViewer
             $"timedemo: {sorted.Length} frames of the match ({loadingFrames} loading frames left out), quality \"{app.QualityNames[app.QualityLevel]}\", {app.GraphicsRenderer}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  median {median:0.00} ms  p99 {p99:0.00} ms  worst {worst:0.00} ms  ({1000 / median:0} fps median, {sorted.Length / (frameTimes.Sum() / 1000):0} fps over the match)"));
+        // The processor time of every thread (the software rasteriser's too): steadier than wall time on a shared machine.
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  processor time per frame, all threads: {matchCpu.TotalMilliseconds / Math.Max(1, sorted.Length - 1):0.00} ms"));
     }
 }
