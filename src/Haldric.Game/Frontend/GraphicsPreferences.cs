@@ -44,13 +44,17 @@ public static class GraphicsPreferences
     public static string CapText(int cap) => cap == 0 ? "Off" : cap + " fps";
 
     /// <summary>
-    /// Once the window is open: the pacing preferences, then, with no saved quality level and a
-    /// software rasteriser, that rasteriser's level, applied, saved and said in the log.
+    /// Once the window is open: the pacing preferences and the saved quality level, or, with none saved
+    /// and a software rasteriser, that rasteriser's level, applied, saved and said in the log.
     /// </summary>
     public static void ApplyAtStart()
     {
         LoadAndApply();
-        if (Prefs.HasKey(QualityAndSensitivity.QualityKey)) return;
+        if (Prefs.HasKey(QualityAndSensitivity.QualityKey))
+        {
+            Application.SetQualityLevel(QualityAndSensitivity.LoadQuality(Application.QualityNames.Count));
+            return;
+        }
         var renderer = Application.GraphicsRenderer;
         if (!QualityTable.IsSoftwareRenderer(renderer)) return;
         int level = QualityTable.SoftwareRasterizerLevel;
