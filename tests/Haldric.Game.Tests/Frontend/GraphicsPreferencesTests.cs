@@ -6,10 +6,11 @@ namespace Haldric.Game.Tests.Frontend;
 
 public sealed class GraphicsPreferencesTests
 {
-    // Saved level (-1: none), the window's GL renderer, the level after the start, whether a level is saved then, whether the log says so.
+    // Saved level (-1: none; 0 shows the saved lowest level applied), the window's GL renderer, the level after the start, whether a level is saved then, whether the log says so.
     [Theory]
     [InlineData(-1, "llvmpipe (LLVM 15.0.6, 256 bits)", 1, true, true)]
     [InlineData(4, "llvmpipe (LLVM 15.0.6, 256 bits)", 4, true, false)]
+    [InlineData(0, "AMD Radeon RX 6600 (radeonsi, navi23)", 0, true, false)]
     [InlineData(-1, "AMD Radeon RX 6600 (radeonsi, navi23)", 3, false, false)]
     [InlineData(-1, null, 3, false, false)]
     public void The_first_start_on_a_software_rasteriser_chooses_its_level_once(int saved, string? renderer, int level, bool savedAfter, bool said)
@@ -18,11 +19,8 @@ public sealed class GraphicsPreferencesTests
         host.Run(() =>
         {
             var app = host.Context.Application;
-            if (saved >= 0)
-            {
-                Prefs.SetInt(QualityAndSensitivity.QualityKey, saved);
-                app.SetQualityLevel(saved);
-            }
+            // A saved level is in the preferences only: the start applies it.
+            if (saved >= 0) Prefs.SetInt(QualityAndSensitivity.QualityKey, saved);
             app.GraphicsRenderer = renderer;
             GraphicsPreferences.ApplyAtStart();
             Assert.Equal(level, app.QualityLevel);
