@@ -178,3 +178,25 @@ public sealed class DemoFileTests
         Assert.Equal("/nonexistent/x.demo: no such file.", refused.Message);
     }
 }
+
+public sealed class ReferenceDemoTests
+{
+    /// <summary>The repository's reference demo, found from the test's folder upwards.</summary>
+    private static string ReferencePath()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Haldric.sln"))) return Path.Combine(dir.FullName, "demos", "dust2-bomb-10.demo");
+        throw new FileNotFoundException("no Haldric.sln above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void The_kept_reference_demo_still_plays_on_this_build()
+    {
+        // A change of the demo format or game version refuses it here: record it again with record-demo.
+        var demo = DemoFile.Read(ReferencePath());
+        Assert.Equal("Dust2", demo.Header.Map);
+        Assert.Equal("NORMAL", demo.Header.Mode);
+        Assert.Equal(DemoDriver.Script, demo.Header.Driver);
+        Assert.True(demo.Frames.Count >= 60 * 60, $"{demo.Frames.Count} frames, less than a minute");
+    }
+}
