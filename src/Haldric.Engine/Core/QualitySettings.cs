@@ -31,8 +31,8 @@ public static class QualityTable
         new() { RenderScale = 0.75f, PerPixelLighting = false, PointLights = 2, DrawDistance = 130f, ParticleShare = 0.5f, EffectsPerKind = 16, MotionBlur = false },
         // "Simple"
         new() { RenderScale = 1f, PerPixelLighting = false, PointLights = 4, DrawDistance = 180f, ParticleShare = 0.5f, EffectsPerKind = 24, MotionBlur = false },
-        // "Good"
-        new() { RenderScale = 1f, PerPixelLighting = true, PointLights = 8, DrawDistance = 250f, ParticleShare = 1f, EffectsPerKind = 32, MotionBlur = true },
+        // "Good": the default elsewhere; four samples as the window had before levels drew differently.
+        new() { RenderScale = 1f, Msaa = true, PerPixelLighting = true, PointLights = 8, DrawDistance = 250f, ParticleShare = 1f, EffectsPerKind = 32, MotionBlur = true },
         // "Beautiful"
         new() { RenderScale = 1f, Msaa = true, PerPixelLighting = true, PointLights = 8, DrawDistance = 400f, ParticleShare = 1f, EffectsPerKind = 48, MotionBlur = true },
         // "Fantastic"

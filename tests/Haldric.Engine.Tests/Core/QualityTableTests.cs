@@ -13,7 +13,7 @@ public sealed class QualityTableTests
     [InlineData(0, "Fastest", 0.5f, false, false, 0, 90f, 0.25f, 8, false)]
     [InlineData(1, "Fast", 0.75f, false, false, 2, 130f, 0.5f, 16, false)]
     [InlineData(2, "Simple", 1f, false, false, 4, 180f, 0.5f, 24, false)]
-    [InlineData(3, "Good", 1f, false, true, 8, 250f, 1f, 32, true)]
+    [InlineData(3, "Good", 1f, true, true, 8, 250f, 1f, 32, true)]
     [InlineData(4, "Beautiful", 1f, true, true, 8, 400f, 1f, 48, true)]
     [InlineData(5, "Fantastic", 1f, true, true, 8, 1000f, 1f, 96, true)]
     public void Each_level_sets_what_it_documents(int level, string name, float scale, bool msaa, bool perPixel, int lights, float distance, float particles, int effects, bool blur)
