@@ -25,6 +25,10 @@ public sealed class OverlayDrawer
         foreach (int index in list.DrawOrder())
         {
             ref readonly var c = ref commands[index];
+            // A shape of one fully transparent colour shows nothing, yet a software rasteriser blends
+            // every pixel of it: the HUD's idle full-screen flash and hit overlays cost a frame
+            // two screens of blending.
+            if (Invisible(c)) continue;
             switch (c.Kind)
             {
                 case DrawCommandKind.FillRect:
@@ -62,6 +66,9 @@ public sealed class OverlayDrawer
         }
         if (clips.Count > 0) EndScissorMode();
     }
+
+    private static bool Invisible(in DrawCommand c) =>
+        c.Kind is not (DrawCommandKind.PushClip or DrawCommandKind.PopClip) && c.Corners == null && c.Color.A <= 0f;
 
     /// <summary>An engine texture by its handle in the current client's registry; unknown handles draw nothing.</summary>
     private void DrawTexture(in DrawCommand c)

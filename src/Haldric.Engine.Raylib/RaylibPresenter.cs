@@ -33,7 +33,11 @@ public sealed class RaylibPresenter : IFramePresenter
     {
         BeginDrawing();
         // The renderer's shader needs the window's GL context, so it is made on the first frame.
-        world ??= new WorldRenderer(gpu);
+        if (world == null)
+        {
+            world = new WorldRenderer(gpu);
+            world.MultisampleRefused += () => context.Log.Write(LogLevel.Warning, "The graphics driver refused a multisampled 3D view; it is drawn without MSAA.");
+        }
         world.Draw(context, ClearColor);
         UseFonts(context);
     }

@@ -21,8 +21,13 @@ public sealed record WindowOptions
     public int? MaxFrames { get; init; }
     /// <summary>Caps the frame rate the game asks for (trying the game at a low frame rate).</summary>
     public int? MaxFrameRate { get; init; }
-    /// <summary>Four samples per pixel; smoother edges, and on a software rasterizer about twice the cost.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Frames as fast as they come whatever the game or the player asks (benchmarks, timed demos).</summary>
+    public bool Unthrottled { get; init; }
+    /// <summary>
+    /// Four samples per pixel in the window itself (the GUI too); the 3D view takes its samples from the
+    /// quality level instead, so the game leaves this off and only benchmarks ask for it.
+    /// </summary>
+    public bool Antialiasing { get; init; }
 }
 
 /// <summary>
@@ -40,6 +45,19 @@ public sealed class WindowHost
 
     /// <summary>Called once the window exists, before the first frame (textures, fonts, audio).</summary>
     public event Action? WindowOpened;
+
+    /// <summary>
+    /// The game's input instead of the keyboard and mouse (a demo's recorded input); the window's own
+    /// input then goes to <see cref="ViewerInput"/>, for whoever watches.
+    /// </summary>
+    public IInputDevice? InputDevice { get; init; }
+    public InputState ViewerInput { get; } = new();
+    /// <summary>The time of each frame instead of the clock's; null ends the run (a demo's recorded times).</summary>
+    public Func<float?>? FrameTimes { get; init; }
+    /// <summary>While true, the last frame is drawn again and the game is not stepped (a paused demo).</summary>
+    public Func<bool>? Holding { get; init; }
+    /// <summary>Called each frame once the window's input is in, before the game is stepped or held.</summary>
+    public event Action? BetweenFrames;
 
     public WindowHost(ClientContext context, WindowOptions options)
     {
@@ -67,6 +85,7 @@ public sealed class WindowHost
             return NoWindowExitCode;
         }
         SetExitKey(KeyboardKey.Null);
+        context.Application.GraphicsRenderer = GraphicsInfo.Renderer();
         input.CountButtonPresses(line => context.Log.Write(LogLevel.Info, line));
         context.Screen.FullScreen = options.FullScreen;
         FillResolutions();
@@ -75,6 +94,8 @@ public sealed class WindowHost
 
         bool fullScreen = false, cursorLocked = false, cursorVisible = true;
         int targetFps = -1;
+        bool vsync = false;
+        float idleSeconds = 0;
         long frames = 0;
         var watch = new Stopwatch();
         try
@@ -84,17 +105,36 @@ public sealed class WindowHost
                 // Start to start: the overlay's frame rate and mean frame time describe the same frames.
                 if (frames > 0) Presenter.Stats.Add(watch.Elapsed.TotalMilliseconds);
                 watch.Restart();
-                ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible, ref targetFps);
+                ApplyScreenRequests(ref fullScreen, ref cursorLocked, ref cursorVisible);
 
-                context.Input.BeginFrame();
-                input.Poll(context.Input);
-                HandleHostKeys();
+                var own = InputDevice == null ? context.Input : ViewerInput;
+                own.BeginFrame();
+                input.Poll(own);
+                idleSeconds = own.AnyActivity ? 0 : idleSeconds + GetFrameTime();
+                ApplyPacing(ref targetFps, ref vsync, idleSeconds);
+                HandleHostKeys(own);
                 context.Screen.ApplySize(GetScreenWidth(), GetScreenHeight());
 
                 if (options.ScreenshotAfterFrames is int after && frames + 1 == after)
                     Presenter.ScreenshotPath = options.ScreenshotPath;
 
+                BetweenFrames?.Invoke();
+                if (Holding?.Invoke() == true)
+                {
+                    DrawAgain();
+                    continue;
+                }
                 float dt = frames == 0 ? 1f / 60f : GetFrameTime();
+                if (FrameTimes != null)
+                {
+                    if (FrameTimes() is not float next) break;
+                    dt = next;
+                }
+                if (InputDevice != null)
+                {
+                    context.Input.BeginFrame();
+                    InputDevice.Poll(context.Input);
+                }
                 FrameLoop.RunFrame(context, dt, Presenter);
                 frames++;
 
@@ -111,15 +151,24 @@ public sealed class WindowHost
         return 0;
     }
 
-    private void HandleHostKeys()
+    /// <summary>The last frame's world and overlay once more, with nothing stepped.</summary>
+    private void DrawAgain()
     {
-        var keys = context.Input;
+        using (context.Enter())
+        {
+            Presenter.DrawWorld(context);
+            Presenter.Present(context);
+        }
+    }
+
+    private void HandleHostKeys(InputState keys)
+    {
         if (keys.WasPressed(Key.F3)) Presenter.ShowFrameTimes = !Presenter.ShowFrameTimes;
         bool altEnter = keys.WasPressed(Key.Enter) && (keys.IsHeld(Key.LeftAlt) || keys.IsHeld(Key.RightAlt));
         if (keys.WasPressed(Key.F11) || altEnter) context.Screen.FullScreen = !context.Screen.FullScreen;
     }
 
-    private void ApplyScreenRequests(ref bool fullScreen, ref bool cursorLocked, ref bool cursorVisible, ref int targetFps)
+    private void ApplyScreenRequests(ref bool fullScreen, ref bool cursorLocked, ref bool cursorVisible)
     {
         var screen = context.Screen;
         if (screen.PendingResolution is Resolution r) SetWindowSize(r.Width, r.Height);
@@ -138,10 +187,25 @@ public sealed class WindowHost
             cursorVisible = screen.CursorVisible;
             if (cursorVisible) ShowCursor(); else HideCursor();
         }
-        if (context.Application.TargetFrameRate != targetFps)
+    }
+
+    /// <summary>The frame rate the game and the player ask for, under the command line's cap; vsync as the player chose.</summary>
+    private void ApplyPacing(ref int targetFps, ref bool vsync, float idleSeconds)
+    {
+        var application = context.Application;
+        int paced = application.PacedFrameRate;
+        // A menu left alone slows down; the first input brings the pace back on the next frame.
+        if (application.TargetFrameRate > 0 && application.IdleFrameRate > 0 && idleSeconds >= ApplicationState.IdleSeconds)
+            paced = Math.Min(paced, application.IdleFrameRate);
+        if (paced != targetFps)
         {
-            targetFps = context.Application.TargetFrameRate;
-            SetTargetFPS(options.MaxFrameRate is int cap ? (targetFps <= 0 ? cap : Math.Min(targetFps, cap)) : Math.Max(0, targetFps));
+            targetFps = paced;
+            SetTargetFPS(options.Unthrottled ? 0 : options.MaxFrameRate is int cap ? (targetFps <= 0 ? cap : Math.Min(targetFps, cap)) : targetFps);
+        }
+        if (application.VSync != vsync)
+        {
+            vsync = application.VSync;
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint); else ClearWindowState(ConfigFlags.VSyncHint);
         }
     }
 

@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Raylib;
+using Haldric.Game.Frontend;
 using Haldric.Game.Net;
 using Haldric.Game.Setup;
 
@@ -50,6 +51,7 @@ public static class Launcher
             return 2;
         }
         var host = new HeadlessHost(context);
+        using (context.Enter()) GraphicsPreferences.ApplyAtStart();
         int frames = options.Frames ?? 600;
         host.Step(frames, 1f / 60f);
         host.Shutdown();
@@ -68,6 +70,7 @@ public static class Launcher
             MaxFrames = options.Frames,
             MaxFrameRate = options.MaxFps,
         });
+        host.WindowOpened += GraphicsPreferences.ApplyAtStart;
         return host.Run();
     }
 }

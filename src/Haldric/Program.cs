@@ -30,6 +30,7 @@ public static class Program
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         GlobalOptions.AddTo(root);
         root.Options.Add(PlayCommand.Map);
+        root.Options.Add(PlayCommand.Record);
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(SimCommand.Create());
@@ -44,6 +45,9 @@ public static class Program
         root.Subcommands.Add(ViewHudCommand.Create());
         root.Subcommands.Add(ViewBombCommand.Create());
         root.Subcommands.Add(ViewMapCommand.Create());
+        root.Subcommands.Add(DemoCommand.Play());
+        root.Subcommands.Add(DemoCommand.Timed());
+        root.Subcommands.Add(DemoCommand.Record());
         root.SetAction(PlayCommand.Run);
         return root;
     }

@@ -6,16 +6,43 @@ using static Raylib_cs.Raylib;
 namespace Haldric.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The one world shader: instanced meshes lit by an ambient term, a sun and up to
-/// <see cref="MaxPointLights"/> point lights, with optional linear fog. Unlit materials use the same
-/// shader with lighting switched off.
+/// The world shader: instanced meshes lit by an ambient term, a sun and up to
+/// <see cref="MaxPointLights"/> point lights, with optional linear fog, in two variants: light worked
+/// out for each pixel, or for each vertex (far less work for a rasteriser on the processor). Unlit
+/// materials use the same shader with lighting switched off.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
     public const int MaxPointLights = 8;
 
+    /// <summary>Ambient, sun and point lights at a place; both variants share it (GLSL).</summary>
+    private const string LightingSource = """
+        uniform float emission;
+        uniform vec3 ambient;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform int pointCount;
+        uniform vec3 pointPosition[MAX_POINT_LIGHTS];
+        uniform vec3 pointColor[MAX_POINT_LIGHTS];
+        uniform float pointRange[MAX_POINT_LIGHTS];
+        vec3 lightAt(vec3 position, vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            // Non-uniform scales can leave a normal facing away from the eye; light the side we see.
+            if (dot(n, viewPosition - position) < 0.0) n = -n;
+            vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - position;
+                float dist = length(d);
+                float k = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                light += pointColor[i] * (k * k) * max(dot(n, d / max(dist, 1e-4)), 0.0);
+            }
+            return light + vec3(emission);
+        }
+        """;
+
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -25,11 +52,16 @@ public sealed unsafe class LitShader : IDisposable
         uniform vec2 uvScale;
         uniform vec3 viewPosition;
         uniform vec2 fogRange;
+        uniform int lit;
         out float fragFog;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef PER_VERTEX
+        out vec3 fragLight;
+        LIGHTING
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -39,13 +71,14 @@ public sealed unsafe class LitShader : IDisposable
             fragColor = vertexColor;
             // Fog grows linearly with distance, so working it out per vertex loses nothing.
             fragFog = clamp((distance(viewPosition, world.xyz) - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+        #ifdef PER_VERTEX
+            fragLight = lit == 1 ? lightAt(world.xyz, fragNormal) : vec3(1.0);
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
     private const string FragmentSource = """
-        #version 330
-        #define MAX_POINT_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -54,42 +87,33 @@ public sealed unsafe class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int lit;
-        uniform float emission;
-        uniform vec3 ambient;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform int pointCount;
-        uniform vec3 pointPosition[MAX_POINT_LIGHTS];
-        uniform vec3 pointColor[MAX_POINT_LIGHTS];
-        uniform float pointRange[MAX_POINT_LIGHTS];
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform vec3 viewPosition;
         out vec4 finalColor;
+        #ifdef PER_VERTEX
+        in vec3 fragLight;
+        #else
+        LIGHTING
+        #endif
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 rgb = albedo.rgb;
-            if (lit == 1)
-            {
-                vec3 n = normalize(fragNormal);
-                // Non-uniform scales can leave a normal facing away from the eye; light the side we see.
-                vec3 toEye = viewPosition - fragPosition;
-                if (dot(n, toEye) < 0.0) n = -n;
-                vec3 light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
-                for (int i = 0; i < pointCount; i++)
-                {
-                    vec3 d = pointPosition[i] - fragPosition;
-                    float dist = length(d);
-                    float k = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                    light += pointColor[i] * (k * k) * max(dot(n, d / max(dist, 1e-4)), 0.0);
-                }
-                rgb = rgb * (light + vec3(emission));
-            }
+        #ifdef PER_VERTEX
+            rgb *= fragLight;
+        #else
+            if (lit == 1) rgb *= lightAt(fragPosition, fragNormal);
+        #endif
             if (fogOn == 1) rgb = mix(rgb, fogColor, fragFog);
             finalColor = vec4(rgb, albedo.a);
         }
         """;
+
+    /// <summary>The source of one stage: the version, the variant's switches and the shared lighting put in.</summary>
+    private static string Stage(string source, bool perPixel) =>
+        "#version 330\n" + (perPixel ? "" : "#define PER_VERTEX\n") + $"#define MAX_POINT_LIGHTS {MaxPointLights}\n"
+        + source.Replace("LIGHTING", LightingSource);
 
     public Shader Shader { get; }
     private readonly Vector3[] positions = new Vector3[MaxPointLights];
@@ -97,9 +121,13 @@ public sealed unsafe class LitShader : IDisposable
     private readonly float[] ranges = new float[MaxPointLights];
     private readonly int uvScale, lit, emission, ambient, sunDirection, sunColor, pointCount, pointPosition, pointColor, pointRange, fogOn, fogColor, fogRange, viewPosition;
 
-    public LitShader()
+    /// <summary>True when light is worked out for each pixel; otherwise for each vertex and blended across triangles.</summary>
+    public bool PerPixel { get; }
+
+    public LitShader(bool perPixel)
     {
-        var shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        PerPixel = perPixel;
+        var shader = LoadShaderFromMemory(Stage(VertexSource, perPixel), Stage(FragmentSource, perPixel));
         // Instanced drawing feeds each instance's model matrix through this attribute.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
         Shader = shader;
@@ -135,13 +163,14 @@ public sealed unsafe class LitShader : IDisposable
 
     /// <summary>
     /// The point lights for one draw: those of the frame that reach <paramref name="bounds"/>, nearest
-    /// first, at most <see cref="MaxPointLights"/>. Lights that cannot reach a draw cost it nothing.
+    /// first, at most <paramref name="limit"/> (and <see cref="MaxPointLights"/>). Lights that cannot reach a draw cost it nothing.
     /// </summary>
-    public void SetPointLights(FrameLighting frame, in Bounds bounds)
+    public void SetPointLights(FrameLighting frame, in Bounds bounds, int limit)
     {
         int count = 0;
         var lights = frame.PointLights;
-        for (int i = 0; i < lights.Count && count < MaxPointLights; i++)
+        limit = Math.Min(limit, MaxPointLights);
+        for (int i = 0; i < lights.Count && count < limit; i++)
         {
             var l = lights[i];
             var nearest = Vector3.Clamp(l.Position, bounds.Min, bounds.Max);

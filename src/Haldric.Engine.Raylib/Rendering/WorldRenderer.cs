@@ -19,8 +19,10 @@ namespace Haldric.Engine.Raylib.Rendering;
 public sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly GpuResources gpu;
-    private readonly LitShader shader = new();
-    private readonly Raylib_cs.Material material;
+    private readonly LitShader perPixel = new(perPixel: true), perVertex = new(perPixel: false);
+    private LitShader shader;
+    private QualitySettings quality = QualityTable.For(0);
+    private Raylib_cs.Material material;
     private readonly EngineTexture white = SolidTexture("White", Core.Color.White);
     private readonly EngineTexture dot = SoftDot();
     private readonly ModelBatches batches = new();
@@ -39,7 +41,15 @@ public sealed unsafe class WorldRenderer : IDisposable
         this.gpu = gpu;
         billboards = new Billboards(gpu);
         material = LoadMaterialDefault();
+        shader = perPixel;
         material.Shader = shader.Shader;
+    }
+
+    /// <summary>Said once when the driver refused a multisampled 3D view.</summary>
+    public event Action? MultisampleRefused
+    {
+        add => effects.MultisampleRefused += value;
+        remove => effects.MultisampleRefused -= value;
     }
 
     /// <summary>Draws every camera of the scene; without any camera the screen is cleared to <paramref name="background"/>.</summary>
@@ -47,24 +57,30 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         Stats.Reset();
         merged.BeginFrame();
+        quality = context.Application.Quality;
+        shader = quality.PerPixelLighting ? perPixel : perVertex;
+        material.Shader = shader.Shader;
         var scene = RenderScene.Of(context.World);
         var cameras = scene.CamerasInDrawOrder();
         int width = GetScreenWidth(), height = GetScreenHeight();
 
-        float blur = scene.MainCamera?.MotionBlur ?? 0f;
-        effects.BeginWorld(width, height, blur);
+        float blur = quality.MotionBlur ? scene.MainCamera?.MotionBlur ?? 0f : 0f;
+        // Without a camera there is no 3D view to scale or smooth: the background is cleared on the screen.
+        bool view = cameras.Count > 0;
+        var (viewWidth, viewHeight) = effects.BeginWorld(width, height, view ? quality.RenderScale : 1f, view && quality.Msaa, blur);
         // A first camera that clears the whole screen makes clearing it here wasted work.
-        bool covered = cameras.Count > 0 && cameras[0].Clear == CameraClear.Color && cameras[0].Viewport == new Core.Rect(0, 0, 1, 1);
+        bool covered = view && cameras[0].Clear == CameraClear.Color && cameras[0].Viewport == new Core.Rect(0, 0, 1, 1);
         if (!covered) ClearBackground(background.ToRaylib());
-        foreach (var camera in cameras) DrawCamera(scene, camera, width, height);
+        foreach (var camera in cameras) DrawCamera(scene, camera, viewWidth / (float)width, viewHeight / (float)height, viewHeight);
         effects.EndWorld(width, height, blur, scene.Settings.ScreenTint);
     }
 
-    private void DrawCamera(RenderScene scene, Camera camera, int screenWidth, int screenHeight)
+    /// <summary>Draws one camera into a view of <paramref name="viewHeight"/> pixels, its screen rectangle scaled by <paramref name="scaleX"/> and <paramref name="scaleY"/>.</summary>
+    private void DrawCamera(RenderScene scene, Camera camera, float scaleX, float scaleY, int viewHeight)
     {
         var rect = camera.PixelRect;
-        int x = (int)rect.X, w = (int)MathF.Ceiling(rect.Width), h = (int)MathF.Ceiling(rect.Height);
-        int y = screenHeight - (int)rect.Y - h;
+        int x = (int)(rect.X * scaleX), w = (int)MathF.Ceiling(rect.Width * scaleX), h = (int)MathF.Ceiling(rect.Height * scaleY);
+        int y = viewHeight - (int)(rect.Y * scaleY) - h;
         if (w <= 0 || h <= 0) return;
 
         Rlgl.DrawRenderBatchActive();
@@ -75,12 +91,16 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Scissor(x, y, w, h);
         Clear(camera);
 
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ViewProjectionMatrix));
+        // The draw distance cuts the view short; fog closes in before it so the edge does not show.
+        float far = MathF.Min(camera.Far, quality.DrawDistance);
+        var viewProjection = camera.ViewMatrix * camera.Projection(far);
+        var frustum = new Frustum(viewProjection);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(viewProjection));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
 
-        Collect(scene, camera);
-        SetLighting(scene, camera);
+        Collect(scene, camera, frustum);
+        SetLighting(scene, camera, frustum, far < camera.Far ? far : null);
         DrawOpaque(camera.Transform.Position);
         DrawTransparent();
         DrawFlat(camera);
@@ -111,12 +131,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void Collect(RenderScene scene, Camera camera)
+    private void Collect(RenderScene scene, Camera camera, in Frustum frustum)
     {
         batches.Clear();
         transparent.Clear();
         flat.Clear();
-        var frustum = camera.Frustum;
         var eye = camera.Transform.Position;
         int mask = camera.CullingMask;
         var renderers = scene.Renderers;
@@ -142,19 +161,27 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void SetLighting(RenderScene scene, Camera camera)
+    /// <summary>The frame's lights and fog; a <paramref name="drawDistance"/> short of the camera's own far plane brings the fog in before it.</summary>
+    private void SetLighting(RenderScene scene, Camera camera, in Frustum frustum, float? drawDistance)
     {
         var settings = scene.Settings;
         lighting.Ambient = Rgb(settings.AmbientColor);
         lighting.SunColor = Vector3.Zero;
         lighting.ViewPosition = camera.Transform.Position;
-        lighting.Fog = settings.FogEnabled;
-        lighting.FogColor = Rgb(settings.FogColor);
-        lighting.FogRange = new Vector2(settings.FogStart, settings.FogEnd);
+        lighting.Fog = settings.FogEnabled || drawDistance != null;
+        // A map without fog fades into the sky, the camera's clear colour.
+        lighting.FogColor = Rgb(settings.FogEnabled ? settings.FogColor : camera.ClearColor);
+        float fogEnd = settings.FogEnabled ? settings.FogEnd : float.MaxValue;
+        float fogStart = settings.FogEnabled ? settings.FogStart : float.MaxValue;
+        if (drawDistance is float distance)
+        {
+            fogEnd = MathF.Min(fogEnd, distance);
+            fogStart = MathF.Min(fogStart, fogEnd * FogStartShare);
+        }
+        lighting.FogRange = new Vector2(fogStart, fogEnd);
 
         pointLights.Clear();
         bool sunFound = false;
-        var frustum = camera.Frustum;
         foreach (var light in scene.Lights)
         {
             if (light.Intensity <= 0) continue;
@@ -176,6 +203,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         shader.SetFrame(lighting);
     }
 
+    /// <summary>Where fog starts, as a share of a shortened draw distance.</summary>
+    private const float FogStartShare = 0.6f;
+
     private static Vector3 Rgb(Core.Color c) => new(c.R, c.G, c.B);
 
     private void DrawOpaque(Vector3 eye)
@@ -184,7 +214,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         batches.SortNearToFar(eye);
         foreach (var key in batches.Keys)
         {
-            shader.SetPointLights(lighting, batches[key].Bounds);
+            shader.SetPointLights(lighting, batches[key].Bounds, quality.PointLights);
             var instances = batches.Instances(key);
             int size = MergedMeshes.ChunkSize(key.Mesh);
             for (int start = 0, index = 0; start < instances.Length; start += size, index++)
@@ -204,7 +234,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             BeginBlendMode(model.Material!.Kind == MaterialKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
             var m = Matrix4x4.Transpose(model.Transform.LocalToWorldMatrix);
-            shader.SetPointLights(lighting, model.Bounds);
+            shader.SetPointLights(lighting, model.Bounds, quality.PointLights);
             Draw(gpu.Mesh(model.Mesh!), model.Material, &m, 1);
             EndBlendMode();
         }
@@ -271,6 +301,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         merged.Dispose();
         effects.Dispose();
-        shader.Dispose();
+        perPixel.Dispose();
+        perVertex.Dispose();
     }
 }

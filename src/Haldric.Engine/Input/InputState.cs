@@ -101,4 +101,7 @@ public sealed class InputState
             return mouseHeld[0] || mouseHeld[1] || mouseHeld[2];
         }
     }
+
+    /// <summary>True when the player did anything this frame: a key or button held, the mouse moved or its wheel turned, a touch.</summary>
+    public bool AnyActivity => AnyKeyHeld || MouseDelta != Vector2.Zero || WheelDelta != 0 || typed.Count > 0 || touches.Count > 0;
 }

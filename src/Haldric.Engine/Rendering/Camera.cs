@@ -69,27 +69,27 @@ public sealed class Camera : Component
     /// <summary>
     /// Camera space to clip space with depth -w (near) to +w (far), +X right and +Y up on screen.
     /// </summary>
-    public Matrix4x4 ProjectionMatrix
+    public Matrix4x4 ProjectionMatrix => Projection(Far);
+
+    /// <summary>The projection with another far plane (a shorter draw distance).</summary>
+    public Matrix4x4 Projection(float far)
     {
-        get
+        float n = Near, f = MathF.Max(far, Near + 1e-3f), a = Aspect;
+        if (Orthographic)
         {
-            float n = Near, f = MathF.Max(Far, Near + 1e-3f), a = Aspect;
-            if (Orthographic)
-            {
-                float h = MathF.Max(OrthographicSize, 1e-6f);
-                return new Matrix4x4(
-                    1f / (h * a), 0, 0, 0,
-                    0, 1f / h, 0, 0,
-                    0, 0, 2f / (f - n), 0,
-                    0, 0, -(f + n) / (f - n), 1);
-            }
-            float s = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * EulerMath.Deg2Rad / 2f);
+            float h = MathF.Max(OrthographicSize, 1e-6f);
             return new Matrix4x4(
-                s / a, 0, 0, 0,
-                0, s, 0, 0,
-                0, 0, (f + n) / (f - n), 1,
-                0, 0, -2f * f * n / (f - n), 0);
+                1f / (h * a), 0, 0, 0,
+                0, 1f / h, 0, 0,
+                0, 0, 2f / (f - n), 0,
+                0, 0, -(f + n) / (f - n), 1);
         }
+        float s = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1e-3f, 179f) * EulerMath.Deg2Rad / 2f);
+        return new Matrix4x4(
+            s / a, 0, 0, 0,
+            0, s, 0, 0,
+            0, 0, (f + n) / (f - n), 1,
+            0, 0, -2f * f * n / (f - n), 0);
     }
 
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * ProjectionMatrix;

@@ -51,6 +51,7 @@ public sealed class Particles : Renderer
 
     private Particle[] particles = new Particle[16];
     private float emitDebt;
+    private float shareDebt;
 
     public int Count { get; private set; }
     public bool IsPlaying { get; private set; }
@@ -73,9 +74,12 @@ public sealed class Particles : Renderer
 
     public void Clear() => Count = 0;
 
-    /// <summary>Emits <paramref name="count"/> particles at once.</summary>
+    /// <summary>Emits <paramref name="count"/> particles at once, times the quality level's particle share (the remainder carries over).</summary>
     public void Emit(int count)
     {
+        shareDebt += count * SceneObject.World.Context.Application.Quality.ParticleShare;
+        count = (int)shareDebt;
+        shareDebt -= count;
         var random = SceneObject.World.Context.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

@@ -116,6 +116,8 @@ public sealed class MatchEntry : RoomBehaviour
     /// </summary>
     public static RoomController Loaded(Vector3 minimapAt, Quaternion minimapRotation)
     {
+        // A match runs as fast as the player's cap allows; the menus ask for their own rate.
+        Application.TargetFrameRate = 0;
         var welcome = SceneObject.Find(MapNames.ReferencePoints + "/" + MapNames.WelcomeCamera)?.Transform;
         AddWelcomeView(welcome);
         var controller = Component.Instantiate(SceneNames.RoomControllerTemplate, welcome?.Position ?? Vector3.Zero,

@@ -6,14 +6,17 @@ using GuiApi = Haldric.Engine.Gui.Gui;
 namespace Haldric.Game.Frontend;
 
 /// <summary>
-/// The options window: resolution, graphics quality, look sensitivity and the touch controls, with a save button.
-/// Drawn while enabled; it disables itself at start and its owner enables it.
+/// The options window: resolution, graphics quality, look sensitivity and the touch controls, with a save button,
+/// and below them the frame-rate cap and vsync. Drawn while enabled; it disables itself at start and its owner enables it.
 /// </summary>
 public sealed class OptionsSettings : Component
 {
     public const int WindowId = 150;
-    public const float Width = 350, Height = 270;
+    public const float Width = 350, Height = 330;
+    /// <summary>The window's top is where a 270-high window would be centred; the pacing rows extend it downwards.</summary>
+    public const float CentredHeight = 270;
     public const string TouchModeLabel = "Touch controls";
+    public const string FrameRateLabel = "Frame rate cap: ", VSyncLabel = "VSync";
 
     public readonly List<Resolution> screenReolsutions = new();
     public string[] availableQualities = Array.Empty<string>();
@@ -45,7 +48,7 @@ public sealed class OptionsSettings : Component
         var settings = GameSettings.Current;
         GuiApi.Depth = 150;
         GuiApi.Skin = settings.guiSkin;
-        var rect = new Rect(Screen.Width / 2f - Width / 2, Screen.Height / 2f - Height / 2, Width, Height);
+        var rect = new Rect(Screen.Width / 2f - Width / 2, Screen.Height / 2f - CentredHeight / 2, Width, Height);
         GuiApi.Window(WindowId, rect, content, "");
     }
 
@@ -90,8 +93,25 @@ public sealed class OptionsSettings : Component
         {
             QualityAndSensitivity.Save(selectedQuality, mouseSensitivity);
             Touch.TouchMode.Save();
+            GraphicsPreferences.Save();
             Close();
         }
+        DrawPacing(wasEnabled);
+    }
+
+    /// <summary>The frame-rate cap row and the vsync toggle; like the touch toggle, their labels are the same in every language.</summary>
+    private void DrawPacing(bool wasEnabled)
+    {
+        var s = GameSettings.Current;
+        var app = ClientContext.Current.Application;
+        var caps = GraphicsPreferences.FrameRateCaps;
+        GuiApi.Enabled = wasEnabled && app.FrameRateCap != caps[0];
+        if (GuiApi.Button(new Rect(15, 265, 25, 25), "<")) app.FrameRateCap = GraphicsPreferences.StepCap(app.FrameRateCap, -1);
+        GuiApi.Enabled = wasEnabled && app.FrameRateCap != caps[^1];
+        if (GuiApi.Button(new Rect(225, 265, 25, 25), ">")) app.FrameRateCap = GraphicsPreferences.StepCap(app.FrameRateCap, 1);
+        GuiApi.Enabled = wasEnabled;
+        GuiApi.Label(new Rect(45, 265, 175, 25), FrameRateLabel + GraphicsPreferences.CapText(app.FrameRateCap), s.createRoomOptionsStyle);
+        app.VSync = GuiApi.Toggle(new Rect(15, 298, 180, 25), app.VSync, VSyncLabel);
     }
 
     private GuiStyle? rightAligned;

@@ -23,7 +23,7 @@ public static class ScreenSetup
             var (w, h) = LobbyResolution(Screen.Width, Screen.Height);
             Screen.SetResolution(w, h, fullScreen: true);
         }
-        Application.TargetFrameRate = 60;
+        Application.TargetFrameRate = GraphicsPreferences.MenuFrameRate;
         Screen.CursorLocked = false;
         Screen.CursorVisible = true;
     }

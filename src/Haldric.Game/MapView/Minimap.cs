@@ -10,7 +10,6 @@ using Haldric.Game.Content.Maps;
 using Haldric.Game.Content.Maps.Pictures;
 using Haldric.Game.Hud;
 using Haldric.Game.Match;
-using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using CanvasComponent = Haldric.Engine.Canvas.Canvas;
 
@@ -96,7 +95,7 @@ public sealed class Minimap : Component
     protected override void OnFrame()
     {
         if (!built) return;
-        rc ??= RoomNetwork.Current?.Find(FixedObjectIds.RoomController)?.GetComponent<RoomController>();
+        rc ??= RoomController.OfCurrentClient;
         bool shown = rc != null && !rc.leavingRoom && overview != null;
         if (frame.ActiveSelf != shown) frame.SetActive(shown);
         if (!shown) return;

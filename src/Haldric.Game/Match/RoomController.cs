@@ -219,6 +219,9 @@ public sealed partial class RoomController : RoomBehaviour
         Client.SetPlayerProperties(me, pingChange);
     }
 
+    /// <summary>The current client's match controller, by its fixed network id; null outside a match.</summary>
+    public static RoomController? OfCurrentClient => RoomNetwork.Current?.Find(FixedObjectIds.RoomController)?.GetComponent<RoomController>();
+
     public override void OnLeftRoom() => Scenes.Load(1);
 
 }

@@ -134,6 +134,12 @@ public sealed partial class RoomClient : IDisposable
         net.DisconnectTimeout = (int)this.options.DisconnectTimeout.TotalMilliseconds;
         everConnected = false;
         reconnectsLeft = ReconnectsOnPeerNotFound;
+        connectPoll = PollCount;
+        if (IsReplaying)
+        {
+            StartReplayConnection();
+            return;
+        }
         if (!net.IsRunning)
         {
             var started = this.options.ManualTransport ? net.StartInManualMode(0) : net.Start();
@@ -161,6 +167,11 @@ public sealed partial class RoomClient : IDisposable
 
     private void StartConnection()
     {
+        if (IsReplaying)
+        {
+            StartReplayConnection();
+            return;
+        }
         transportUp = false;
         peer = net.Connect(serverEndPoint!, handshake);
         State = peer is null ? ConnectionState.Disconnected : ConnectionState.Connecting;
@@ -427,6 +438,12 @@ public sealed partial class RoomClient : IDisposable
     /// paused), sends queued states and pings. Call it once per frame on the main thread.</summary>
     public void Poll()
     {
+        PollCount++;
+        if (IsReplaying)
+        {
+            PollReplay();
+            return;
+        }
         if (!net.IsRunning)
         {
             return;
@@ -553,6 +570,7 @@ public sealed partial class RoomClient : IDisposable
 
     private void Dispatch(Inbound inbound)
     {
+        Record(inbound);
         if (inbound.Buffer is null)
         {
             DispatchConnection(inbound);

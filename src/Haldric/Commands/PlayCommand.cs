@@ -1,6 +1,6 @@
 using System.CommandLine;
-using Haldric.Game.Content.Scenes;
-using Haldric.Game.Frontend;
+using Haldric.App.Demo;
+using Haldric.Game.Demo;
 
 namespace Haldric.App.Commands;
 
@@ -14,6 +14,12 @@ public static class PlayCommand
         CustomParser = MapNames.Parse,
     };
 
+    public static readonly Option<string?> Record = new("--record")
+    {
+        Description = "Record what the game receives, its input and its frame times into a demo FILE (written when the game closes)",
+        Recursive = true,
+    };
+
     public static Command Create()
     {
         var command = new Command("play", "Play the game (the default command)");
@@ -24,16 +30,14 @@ public static class PlayCommand
     public static int Run(ParseResult result)
     {
         var map = result.GetValue(Map);
-        return Launcher.Run(GlobalOptions.Read(result), context =>
+        var record = result.GetValue(Record);
+        var options = GlobalOptions.Read(result);
+        // A recording keeps its seed, so its playback draws the same random numbers.
+        options = options with { Seed = options.Seed ?? (ulong)Environment.TickCount64 };
+        return Launcher.Run(options, context =>
         {
-            if (map == null)
-            {
-                context.Scenes.Load(SceneList.Splash);
-                return;
-            }
-            // Straight to the menu, whose lobby starts quick play on the map.
-            ConnectMenu.PlayOnStart(map);
-            context.Scenes.Load(SceneList.MainMenu);
+            if (record != null) DemoRecorder.Install(context, new DemoHeader { Seed = options.Seed.Value, StartMap = map ?? "" }, record);
+            DemoSession.Start(context, map ?? "");
         });
     }
 }

@@ -54,11 +54,13 @@ public sealed class PlayerMatch : IDisposable
     public static PlayerNetwork? Copy(MatchClient client, int objectId) =>
         client.Host.Run(() => RoomNetwork.Current!.Find(objectId)?.GetComponent<PlayerNetwork>());
 
+    /// <summary>A floor a walker cannot walk off while a test waits on the real server clock: frames run far ahead of
+    /// it on a fast machine, so a walk of a few real seconds can cover thousands of units.</summary>
     public static void AddFloor(MatchClient client) => client.Host.Run(() =>
     {
         var floor = new SceneObject("Floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
+        floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(20000, 1, 20000));
     });
 
     public static int Health(MatchClient viewer, MatchClient player) =>
