@@ -43,7 +43,8 @@ public sealed class DemoSession
             context.Scenes.Load(SceneList.Splash);
             return;
         }
-        ConnectMenu.PlayOnStart(startMap);
+        // Every client started on a map meets in that map's bomb room, so a demo's players share one.
+        ConnectMenu.PlayOnStart(startMap, room: startMap + " " + GameModes.Normal);
         context.Scenes.Load(SceneList.MainMenu);
     }
 

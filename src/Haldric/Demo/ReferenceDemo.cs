@@ -33,7 +33,8 @@ public static class ReferenceDemo
                 DemoSession.Start(recorded.Context, map);
                 return rec;
             });
-            // The first client's quick match installed its embedded server; the others join it.
+            // The first client's lobby installs its embedded server as its menu opens; the others join it.
+            while (recorded.Run(() => RoomNetwork.Current) == null) recorded.Step(1, FrameTime);
             int port = recorded.Run(() => RoomNetwork.Current!.Port);
             for (int i = 1; i < players; i++)
             {
