@@ -10,6 +10,7 @@ namespace Haldric.Game.Tests.Net;
 
 /// <summary>A match over a link that goes bad: "Away" plays through a relay in front of the server,
 /// "Host" directly. The server's timeout is 2 s, which both take on at join.</summary>
+[Collection(MeasuredTimingCollection.Name)]
 public sealed class ReconnectMatchTests : IDisposable
 {
     private readonly MatchHarness match = new(disconnectTimeout: TimeSpan.FromSeconds(2));
