@@ -40,7 +40,8 @@ public class LeaveCleanupTests
         var replayed = new List<int>();
         late.RemoteCallReceived += call => replayed.Add((int)call.Arguments[0]!);
         late.JoinRoom("R");
-        h.WaitUntil(() => late.InRoom, "the late joiner is in");
+        // The watcher is pumped in every wait, so its link stays answered however long the join takes.
+        h.WaitUntil(() => { watcher.Pump(); return late.InRoom; }, "the late joiner is in");
         host.Call(kept.Id, "Mark", CallTarget.All, 6); // the marker, behind the replay
         h.WaitUntil(() => { watcher.Pump(); return replayed.Contains(6) && watcher.Count(ServerMessage.RemoteCall) == 1; }, "the marker reaches the late joiner and the watcher");
 

@@ -69,9 +69,9 @@ public class NicknameTests
         var alice = h.Join(" alice ");
         var bob = h.Join(" bob ");
         alice.NickName = " alicia ";
-        h.WaitUntil(() => bob.CurrentRoom!.GetPlayer(alice.LocalPlayer!.Id)!.NickName == " alicia ", "bob sees the rename");
+        h.WaitUntil(() => bob.CurrentRoom?.GetPlayer(alice.LocalPlayer!.Id)?.NickName == " alicia ", "bob sees the rename");
 
         bob.NickName = " alice ";
-        h.WaitUntil(() => alice.CurrentRoom!.GetPlayer(bob.LocalPlayer!.Id)!.NickName == " alice ", "alice sees bob take the free name");
+        h.WaitUntil(() => alice.CurrentRoom?.GetPlayer(bob.LocalPlayer!.Id)?.NickName == " alice ", "alice sees bob take the free name");
     }
 }
