@@ -118,6 +118,13 @@ public class MatchCashTests
         Assert.True(cash.addingKillCash);
         Assert.Equal(0, loser.Controller!.Cash.GetCash());
 
+        // A later change of the room while the result stands is no new result: it pays nothing more,
+        // though the bonus would come 0.35 s after it.
+        loser.Run(() => loser.Room.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.HowPlayer] = 7 }));
+        match.WaitUntil(() => winner.Room.CurrentRoom!.Properties.GetInt(RoomKeys.HowPlayer) == 7, "the change reaches the winner");
+        match.StepSeconds(1f);
+        Assert.Equal(MatchCash.MatchWinAmount, cash.GetCash());
+
         match.StepSeconds(20f);
         Assert.False(cash.addingKillCash);
         Assert.Equal(winner.Settings.HUDColor, cash.currentTotalCashColor);
