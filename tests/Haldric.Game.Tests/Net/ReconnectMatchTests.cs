@@ -87,8 +87,17 @@ public sealed class ReconnectMatchTests : IDisposable
         {
             if (player.IsLocal && changes.TryGetValue(PlayerKeys.Ping, out var ping) && ping is int ms) published.Add(ms);
         };
-        match.WaitUntil(() => published.Count >= 2, "two pings published");
+        // A pong is read when its client next polls, so a shown ping may hold up to one frame of the
+        // client on top of the network's time: the longest frame seen here is allowed beside the 20%.
+        var frames = System.Diagnostics.Stopwatch.StartNew();
+        double longestFrameMs = 0;
+        match.WaitUntil(() =>
+        {
+            longestFrameMs = Math.Max(longestFrameMs, frames.Elapsed.TotalMilliseconds);
+            frames.Restart();
+            return published.Count >= 2;
+        }, "two pings published");
         // 100 ms each way: a round trip of 200 ms, and within 20% of it.
-        Assert.All(published, ms => Assert.InRange(ms, 160, 240));
+        Assert.All(published, ms => Assert.InRange(ms, 160, 240 + longestFrameMs));
     }
 }
