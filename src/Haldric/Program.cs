@@ -34,6 +34,7 @@ public static class Program
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(SimCommand.Create());
+        root.Subcommands.Add(BotsCommand.Create());
         root.Subcommands.Add(ServerCommand.Create());
         root.Subcommands.Add(RelayCommand.Create());
         root.Subcommands.Add(CheckScreenshotCommand.Create());

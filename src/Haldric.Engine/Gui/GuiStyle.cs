@@ -68,6 +68,12 @@ public sealed class GuiStyle
 
     public override string ToString() => Name;
 
+    private GuiStyle? plainText;
+
+    /// <summary>This style with markup drawn as written, for text others typed (names of players and
+    /// rooms); a copy made at first use, so later changes to this style do not reach it.</summary>
+    public GuiStyle PlainText => RichText ? plainText ??= new GuiStyle(this) { RichText = false } : this;
+
     internal TextSettings TextSettings(GuiSkin skin, float wrapWidth) =>
         new(Font ?? skin.Font, FontSize > 0 ? FontSize : skin.FontSize, FontStyle, RichText, WordWrap ? wrapWidth : 0f);
 

@@ -6,10 +6,17 @@ namespace Haldric.Engine.Text;
 /// <summary>
 /// Colour markup in labels: &lt;color=#RRGGBB&gt; (also #RGB, #RRGGBBAA and a few colour names),
 /// &lt;b&gt;, &lt;i&gt; and &lt;size=N&gt;, each closed by its end tag. Anything that is not one of
-/// these tags, or an end tag with nothing open, stays in the text as written.
+/// these tags, or an end tag with nothing open, stays in the text as written. &lt;lt&gt; is a
+/// literal '&lt;', which is how <see cref="Escape"/> puts text of others inside markup of our own.
 /// </summary>
 public static class RichText
 {
+    public const string LessThan = "<lt>";
+
+    /// <summary>The text as markup that draws it exactly as written: every '&lt;' becomes
+    /// <see cref="LessThan"/>, so nothing in it opens, closes or counts as a tag.</summary>
+    public static string Escape(string text) => text.Contains('<') ? text.Replace("<", LessThan, StringComparison.Ordinal) : text;
+
     /// <summary>The text without its markup tags.</summary>
     public static string Strip(string text)
     {
@@ -34,6 +41,13 @@ public static class RichText
             char c = text[i];
             if (c == '<')
             {
+                if (text.AsSpan(i).StartsWith(LessThan, StringComparison.Ordinal))
+                {
+                    chars.Add(c);
+                    styles?.Add(CurrentStyle(colors, sizes, bold, italic));
+                    i += LessThan.Length;
+                    continue;
+                }
                 int close = text.IndexOf('>', i + 1);
                 if (close > i && TryApplyTag(text.AsSpan(i + 1, close - i - 1), colors, sizes, ref bold, ref italic))
                 {
@@ -42,14 +56,13 @@ public static class RichText
                 }
             }
             chars.Add(c);
-            if (styles != null)
-            {
-                var style = (bold > 0 ? FontStyle.Bold : 0) | (italic > 0 ? FontStyle.Italic : 0);
-                styles.Add(new TextSpanStyle(style, sizes.Count > 0 ? sizes.Peek() : 0f, colors.Count > 0, colors.Count > 0 ? colors.Peek() : default));
-            }
+            styles?.Add(CurrentStyle(colors, sizes, bold, italic));
             i++;
         }
     }
+
+    private static TextSpanStyle CurrentStyle(Stack<Color> colors, Stack<float> sizes, int bold, int italic) =>
+        new((bold > 0 ? FontStyle.Bold : 0) | (italic > 0 ? FontStyle.Italic : 0), sizes.Count > 0 ? sizes.Peek() : 0f, colors.Count > 0, colors.Count > 0 ? colors.Peek() : default);
 
     private static bool TryApplyTag(ReadOnlySpan<char> tag, Stack<Color> colors, Stack<float> sizes, ref int bold, ref int italic)
     {

@@ -65,11 +65,12 @@ public sealed partial class BotAi
     {
         killedPlayerName = shooterName;
         killedPlayerTeam = shooterTeam;
+        shooterEntity = shooter.SceneObject.GetComponentInParent<PlayerNetwork>()?.SceneObject;
         PlayerAITargetRadar();
     }
 
     /// <summary>With no target, or one out of sight, the human who hit this bot becomes the target.</summary>
-    public void PlayerAITargetRadar() => Retarget(SceneObject.Find(killedPlayerName));
+    public void PlayerAITargetRadar() => Retarget(shooterEntity.Live());
 
     /// <summary>The same with the bot that hit this one.</summary>
     public void PlayerAITargetRadarAI(string name) => Retarget(FindBot(name)?.SceneObject);

@@ -22,12 +22,13 @@ public sealed partial class BotAi
 
     private int EnemyTeam => team == Teams.A ? Teams.B : Teams.A;
 
-    /// <summary>The enemy humans' entities (found by nickname) and then the enemy bots, skipping any that are gone.</summary>
+    /// <summary>The enemy humans' entities (found by player id) and then the enemy bots, skipping any that are gone.</summary>
     private IEnumerable<SceneObject> Enemies()
     {
         if (view == null) yield break;
+        var entities = PlayerRegistry.Current;
         foreach (var player in EnemyTeam == Teams.A ? view.teamAPlayers : view.teamBPlayers)
-            if (SceneObject.Find(player.NickName) is { } entity && entity.GetComponent<PlayerNetwork>() != null) yield return entity;
+            if (entities.OfPlayer(player.Id) is { } entity) yield return entity.SceneObject;
         foreach (var bot in EnemyTeam == Teams.A ? view.teamABots : view.teamBBots)
             if (!bot.IsGone()) yield return bot;
     }

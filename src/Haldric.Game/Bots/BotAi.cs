@@ -45,6 +45,8 @@ public sealed partial class BotAi : Component, IMatchBot, IShotBot, IBlastBot
     public string WeaponName = "";
     public string MapName = "";
     public string killedPlayerName = "";
+    /// <summary>The entity of the human who last hit this bot.</summary>
+    private SceneObject? shooterEntity;
     public int killedPlayerTeam;
     public int howWay;
     public float acceleration = 2f, deceleration = 60f;

@@ -22,8 +22,8 @@ namespace Haldric.Game.Bots;
 public static class BotTemplates
 {
     /// <summary>Templates of the two teams' bots, created by the master's match controller.</summary>
-    public const string TeamATemplate = "AiBotCT";
-    public const string TeamBTemplate = "AiBotT";
+    public const string TeamATemplate = NetworkTemplates.TeamABot;
+    public const string TeamBTemplate = NetworkTemplates.TeamBBot;
 
     public const float Speed = 4.2f;
     public const float TurnSpeed = 540f;

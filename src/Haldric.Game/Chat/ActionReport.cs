@@ -5,7 +5,7 @@ namespace Haldric.Game.Chat;
 
 /// <summary>One line of the action reports or the kill feed: left, middle and right texts, the outer
 /// two in their own colours, shown for 15 s. Texts are kept as they will be shown: names come from
-/// other players, so markup and control characters are removed.</summary>
+/// other players, so control characters become spaces, and markup stays, to be drawn as typed.</summary>
 public sealed class ActionReport
 {
     public const float Lifetime = 15f;

@@ -1,31 +1,25 @@
 using System.Text;
-using System.Text.RegularExpressions;
 using Haldric.Engine.Text;
 
 namespace Haldric.Game.Chat;
 
 /// <summary>
-/// Text that other players typed, made safe to show: markup tags removed (so nobody colours, sizes or
-/// hides text), line breaks and other control characters turned into spaces (so a line stays one
-/// row), and a line cut to a width with an ellipsis (so a long word never runs off its row).
+/// Text that other players typed, made safe to show: line breaks and other control characters turned
+/// into spaces (so a line stays one row), markup kept as typed and drawn as written (escaped with
+/// <see cref="RichText.Escape"/> inside our own markup, so nobody colours, sizes or hides text), and a
+/// line cut to a width with an ellipsis (so a long word never runs off its row).
 /// </summary>
-public static partial class ChatText
+public static class ChatText
 {
     public const string Ellipsis = "…";
 
-    // Singleline: a tag may span a line break. After this, no '<' has a '>' after it, so the
-    // text cannot open a tag even when markup of our own follows it.
-    [GeneratedRegex("<.*?>", RegexOptions.Singleline | RegexOptions.CultureInvariant)]
-    private static partial Regex MarkupTag();
-
-    /// <summary>The text without markup tags and control characters.</summary>
+    /// <summary>The text with its control characters turned into spaces.</summary>
     public static string Clean(string? text)
     {
         if (string.IsNullOrEmpty(text)) return "";
-        var stripped = MarkupTag().Replace(text, "");
-        if (!stripped.Any(char.IsControl)) return stripped;
-        var sb = new StringBuilder(stripped.Length);
-        foreach (char c in stripped) sb.Append(char.IsControl(c) ? ' ' : c);
+        if (!text.Any(char.IsControl)) return text;
+        var sb = new StringBuilder(text.Length);
+        foreach (char c in text) sb.Append(char.IsControl(c) ? ' ' : c);
         return sb.ToString();
     }
 
@@ -47,10 +41,12 @@ public static partial class ChatText
         return Cut(tail, lo);
     }
 
-    // Never splits a surrogate pair.
+    // Never splits a surrogate pair, nor an escaped '<'.
     private static string Cut(string s, int length)
     {
         if (length > 0 && length < s.Length && char.IsHighSurrogate(s[length - 1])) length--;
+        int open = length > 0 ? s.LastIndexOf('<', length - 1) : -1;
+        if (open >= 0 && open + RichText.LessThan.Length > length && s.AsSpan(open).StartsWith(RichText.LessThan, StringComparison.Ordinal)) length = open;
         return s[..length] + Ellipsis;
     }
 }

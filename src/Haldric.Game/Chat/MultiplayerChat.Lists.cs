@@ -9,8 +9,8 @@ namespace Haldric.Game.Chat;
 /// <summary>
 /// Drawing the three lists. Each row is one line of fixed height over a half-transparent box; a row
 /// wider than the screen allows is cut with an ellipsis, so no text from a player runs off its row or
-/// over another. The texts were cleaned of markup when they arrived, so the colour markup added here
-/// is the only markup in a row.
+/// over another. The texts from players are escaped inside the colour markup added here, so that is
+/// the only markup in a row, and theirs shows as typed.
 /// </summary>
 public sealed partial class MultiplayerChat
 {
@@ -78,10 +78,11 @@ public sealed partial class MultiplayerChat
     {
         var head = m.isTeamChat.Length > 0 ? Colored(Color.White, m.isTeamChat) + "</color> " : "";
         head += Colored(m.senderTeamColor, m.senderName + ": ") + "</color>";
-        return (head, m.text);
+        return (head, RichText.Escape(m.text));
     }
 
-    private static string Colored(Color color, string text) => "<color=#" + GameSettings.ColorToHex(color) + ">" + text;
+    /// <summary>The text escaped, after the tag that opens its colour.</summary>
+    private static string Colored(Color color, string text) => "<color=#" + GameSettings.ColorToHex(color) + ">" + RichText.Escape(text);
 
     /// <summary>A row's label, its tail cut to the room the screen width leaves, and its box.</summary>
     private DrawnRow LayoutRow((string Head, string Tail) markup)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Haldric.Engine.Core;
 using Haldric.Engine.Rendering;
+using Haldric.Engine.Text;
 using Haldric.Game.Bomb;
 using Haldric.Game.Content.Sounds;
 using Haldric.Game.Events;
@@ -117,7 +118,7 @@ public sealed partial class MultiplayerChat
         {
             var winner = controller.winningPlayer;
             DrawFinal(final, winner != null ? Settings.teamAColor : Settings.drawColor,
-                (winner != null ? winner.NickName + " " + texts?.button80 : texts?.button82) + "\n\n" + RoundSeconds());
+                (winner != null ? RichText.Escape(winner.NickName) + " " + texts?.button80 : texts?.button82) + "\n\n" + RoundSeconds());
         }
     }
 

@@ -131,7 +131,8 @@ public sealed partial class MultiplayerChat : Component
 
     /// <summary>
     /// A chat line from the room (the server has checked that the sender name is the sender's own).
-    /// A team-only line of another team is dropped; markup and control characters are removed.
+    /// A team-only line of another team is dropped; control characters become spaces, and markup
+    /// stays, to be drawn as typed.
     /// </summary>
     public void SendChatRemote(string senderName, string text, int senderTeam, bool teamOnly)
     {

@@ -146,7 +146,7 @@ public sealed partial class RoomController : RoomBehaviour
                 [PlayerKeys.Deaths] = 0,
                 [PlayerKeys.Ping] = Client.Ping,
                 [PlayerKeys.Team] = 0,
-                [PlayerKeys.PlayerHP] = -1,
+                [PlayerKeys.PlayerHP] = PlayerKeys.NoHealthYet,
             });
         }
         RefreshPlayerList();

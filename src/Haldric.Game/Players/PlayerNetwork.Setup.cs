@@ -31,7 +31,7 @@ public sealed partial class PlayerNetwork
 
         var owner = Owner;
         MeName = owner?.NickName ?? MeName;
-        SceneObject.Name = MeName;
+        SceneObject.Name = ObjectNameOf(network.OwnerId);
         thisT = Transform;
         playerKilled = false;
         KillSay = 1;

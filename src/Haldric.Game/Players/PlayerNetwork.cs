@@ -18,7 +18,7 @@ namespace Haldric.Game.Players;
 public sealed partial class PlayerNetwork : RoomBehaviour
 {
     /// <summary>The template the entity is created from through the room service.</summary>
-    public const string TemplateName = "PlayerNetwork";
+    public const string TemplateName = NetworkTemplates.PlayerEntity;
 
     // Team models and the bomb on the back; the player template sets them.
     public SceneObject? Counter, Teror, CounterBox, C4Box;
@@ -90,6 +90,13 @@ public sealed partial class PlayerNetwork : RoomBehaviour
 
     /// <summary>The owner as a member of the room; null once the owner has left.</summary>
     public Player? Owner => Client?.CurrentRoom?.GetPlayer(network.OwnerId);
+
+    /// <summary>The owner's player id.</summary>
+    public int OwnerId => network.OwnerId;
+
+    /// <summary>The name of a player's entity object: by id, so no nickname can pass for another
+    /// object's name ("C4Box(Clone)") or another player's.</summary>
+    public static string ObjectNameOf(int playerId) => "Player " + playerId;
 
     protected override void OnCreate()
     {

@@ -24,4 +24,13 @@ public sealed class PlayerRegistry
 
     /// <summary>Entities of remote players in the scene; each adds itself when it is set up.</summary>
     public readonly List<PlayerNetwork> Others = new();
+
+    /// <summary>The living-in-the-scene entity of the player with this id, own or remote; null when it has none.</summary>
+    public PlayerNetwork? OfPlayer(int playerId)
+    {
+        if (Local is { } own && own.OwnerId == playerId) return own;
+        foreach (var other in Others)
+            if (!other.IsGone() && other.OwnerId == playerId) return other;
+        return null;
+    }
 }

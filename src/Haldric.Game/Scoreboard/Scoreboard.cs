@@ -122,7 +122,7 @@ public sealed class Scoreboard : Component
         var s = Settings;
         var client = RoomNetwork.Current?.Client;
         var room = client?.CurrentRoom;
-        GuiApi.Label(new Rect(15, 0, 750, 35), $"{room?.Name} - {room?.PlayerCount}/{room?.MaxPlayers} - {rc.currentGameMode}");
+        GuiApi.Label(new Rect(15, 0, 750, 35), $"{room?.Name} - {room?.PlayerCount}/{room?.MaxPlayers} - {rc.currentGameMode}", GuiApi.Skin.Label.PlainText);
         if (ClickButton(new Rect(822, 1, 28, 29), new GuiContent(""), true, s.closeButtonStyle)) rc.showScoreBoard = false;
 
         if (TeamMode)
@@ -178,7 +178,7 @@ public sealed class Scoreboard : Component
         GuiLayout.EndScrollView();
         GuiLayout.Space(15);
         GuiApi.Color = Color.White;
-        GuiLayout.Label(rc.spectatorNames);
+        GuiLayout.Label(rc.spectatorNames, style: GuiApi.Skin.Label.PlainText);
     }
 
     private static void ShadowedLabel(float x, float y, string text, Color colour, Color shadow)
@@ -245,7 +245,7 @@ public sealed class Scoreboard : Component
             GuiLayout.Space(5);
         }
         GuiApi.Color = nameColour;
-        GuiLayout.Label(name);
+        GuiLayout.Label(name, style: GuiApi.Skin.Label.PlainText);
         GuiLayout.EndHorizontal();
         GuiLayout.Space(5);
         GuiApi.Color = Color.White;

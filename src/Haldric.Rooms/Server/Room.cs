@@ -82,6 +82,7 @@ internal sealed class Room
         joiner.PlayerId = TakePlayerId();
         joiner.Nickname = UniqueNickname(joiner.Nickname);
         joiner.Properties.Clear();
+        joiner.OpeningWritten = false;
         joiner.ReconnectToken = RandomNumberGenerator.GetBytes(Handshake.ReconnectTokenBytes);
         this.members.Add(joiner);
         if (MasterId == 0)
@@ -140,6 +141,7 @@ internal sealed class Room
         returning.PlayerId = seat.PlayerId;
         returning.Nickname = seat.Nickname;
         returning.ReconnectToken = seat.ReconnectToken;
+        returning.OpeningWritten = seat.OpeningWritten;
         returning.Properties.Clear();
         foreach (var (key, value) in seat.Properties)
         {
@@ -265,7 +267,8 @@ internal sealed class Room
 
     public void SetPlayerProperties(Session sender, int targetId, Dictionary<string, object?> changes)
     {
-        if (targetId != sender.PlayerId && sender.PlayerId != MasterId)
+        var ownTable = targetId == sender.PlayerId;
+        if (!ownTable && sender.PlayerId != MasterId)
         {
             this.ctx.Refuse(sender, ClientMessage.SetPlayerProperties, $"only the master client writes player #{targetId}'s table");
             return;
@@ -275,15 +278,39 @@ internal sealed class Room
         {
             return; // the player left while the write was under way
         }
+        var refusal = CheckPlayerWrite(sender, ownTable, changes);
+        if (refusal is not null)
+        {
+            this.ctx.Refuse(sender, ClientMessage.SetPlayerProperties, $"player #{targetId}'s table: {refusal}");
+            return;
+        }
         if (!Apply(target.Properties, changes))
         {
             this.ctx.Refuse(sender, ClientMessage.SetPlayerProperties, "player table full");
             return;
         }
+        if (ownTable)
+        {
+            sender.OpeningWritten = true;
+        }
         var w = Begin(ServerMessage.PlayerPropertiesChanged);
         w.WriteVarInt(targetId);
         ValueCodec.WriteTable(w, changes);
         Broadcast(w);
+    }
+
+    private string? CheckPlayerWrite(Session sender, bool ownTable, Dictionary<string, object?> changes)
+    {
+        var writers = this.ctx.Rules.PlayerKeyWriters;
+        var isMaster = sender.PlayerId == MasterId;
+        foreach (var (key, value) in changes)
+        {
+            if (writers.Check(key, value, ownTable, isMaster, opening: ownTable && !sender.OpeningWritten) is { } refusal)
+            {
+                return refusal;
+            }
+        }
+        return null;
     }
 
     public void RequestMaster(Session sender, int newMasterId)
@@ -377,6 +404,12 @@ internal sealed class Room
             this.ctx.Refuse(sender, ClientMessage.Create, "too many objects in the room");
             return;
         }
+        int Held() => this.objectsByOwner.TryGetValue(sender.PlayerId, out var owned) ? owned.Count(o => o.Template == template) : 0;
+        if (this.ctx.Rules.Creations.Check(template, sender.PlayerId == MasterId, Held) is { } refusal)
+        {
+            this.ctx.Refuse(sender, ClientMessage.Create, refusal);
+            return;
+        }
         var w = Begin(ServerMessage.Created);
         w.WriteVarInt(sender.PlayerId);
         w.WriteVarInt(objectId);
@@ -385,7 +418,7 @@ internal sealed class Room
         w.WriteQuaternion(rotation);
         Broadcast(w, except: sender);
         AddEvent(new RoomEvent(objectId, sender.PlayerId, true, w.Span.ToArray()));
-        var obj = new RoomObject(objectId, sender.PlayerId);
+        var obj = new RoomObject(objectId, sender.PlayerId, template);
         this.objects.Add(objectId, obj);
         Owned(sender.PlayerId).Add(obj);
     }

@@ -28,6 +28,9 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
 
     public Dictionary<string, object?> Properties { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The member's first write to its own table in this room has been taken.</summary>
+    public bool OpeningWritten { get; set; }
+
     public TokenBucket Reliable { get; } = new(limits.ReliableMessagesPerSecond);
 
     public TokenBucket States { get; } = new(limits.StatesPerSecond);

@@ -46,7 +46,7 @@ public static class JoinBench
             Properties = Enumerable.Range(0, 20).ToDictionary(i => $"Key{i}", i => (object?)i),
         });
         Pump(() => host.InRoom, host);
-        var ids = Enumerable.Range(0, Objects).Select(i => host.Create("BotT", new Vector3(i, 0, 0), Quaternion.Identity)!.Id).ToList();
+        var ids = Enumerable.Range(0, Objects).Select(i => host.Create(NetworkTemplates.TeamBBot, new Vector3(i, 0, 0), Quaternion.Identity)!.Id).ToList();
         for (var i = 0; i < BufferedCalls; i++)
         {
             host.Call(ids[i % ids.Count], MatchCalls.SetTarget, CallTarget.AllBuffered, i);

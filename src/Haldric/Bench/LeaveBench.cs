@@ -29,7 +29,9 @@ public static class LeaveBench
             JoinsPerSecondPerAddress = 100_000,
             JoinsPerSecondPerConnection = 100_000,
         };
-        using var server = new EmbeddedServer(GameRoomRules.Create(), _ => { }, limits);
+        // The leaver stands for a member owning most of a room, from a template the game keeps to the
+        // master client: this server takes creations from any template.
+        using var server = new EmbeddedServer(GameRoomRules.Create() with { Creations = new CreationTable() }, _ => { }, limits);
         output.WriteLine($"leave bench: {leaves} leaves of a member owning {limits.MaxObjectsPerRoom - 1} objects and {CallsPerSide:N0} buffered calls from a room of {Members} with {limits.MaxBufferedCallsPerRoom:N0} buffered calls");
         using var load = new RoomLoad(server.Port, rooms: 2, players: 2, rate: 20, threads: 1, roomPrefix: "honest", expectedSeconds: 120);
         var clients = new List<RoomClient>();

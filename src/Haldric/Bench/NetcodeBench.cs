@@ -42,12 +42,12 @@ public static class NetcodeBench
             for (int i = 0; i < players; i++) clients.Add(Join(relay.Port, i, cache, clients));
             for (int i = 0; i < players; i++) ChooseTeam(clients[i], i);
             StepUntil(clients, () => clients.All(c => c.Host.Run(() => CountEntities() == players)), "every client sees every entity");
-            // Each player's score, to find again after the blackout.
+            // Each player's score, to find again after the blackout; the master client writes kills.
+            var master = clients[0].Network.Client;
             for (int i = 0; i < players; i++)
             {
-                var client = clients[i].Network.Client;
-                int kills = i + 1;
-                clients[i].Host.Run(() => client.SetPlayerProperties(client.LocalPlayer!, new Dictionary<string, object?> { [PlayerKeys.Kills] = kills }));
+                int id = clients[i].Network.Client.LocalPlayer!.Id, kills = i + 1;
+                clients[0].Host.Run(() => master.SetPlayerProperties(master.CurrentRoom!.GetPlayer(id)!, new Dictionary<string, object?> { [PlayerKeys.Kills] = kills }));
             }
             StepUntil(clients, () => clients.Select((c, i) => c.Network.Client.LocalPlayer?.Properties.GetInt(PlayerKeys.Kills) == i + 1).All(b => b), "every score is in the room");
             int frames = (int)Math.Round(seconds / FrameTime);

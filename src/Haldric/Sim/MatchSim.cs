@@ -32,7 +32,7 @@ public static class MatchSim
     /// <summary>Simulated seconds after which a round that has not ended is reported as stalled.</summary>
     public const float StallSeconds = 600f;
 
-    private sealed record Client(HeadlessHost Host, RoomNetwork Network, RoomController Controller, string Nick);
+    internal sealed record Client(HeadlessHost Host, RoomNetwork Network, RoomController Controller, string Nick);
 
     public static int Run(string mode, string map, int rounds, ulong seed, TextWriter output)
     {
@@ -50,41 +50,20 @@ public static class MatchSim
         double simulated = 0;
         try
         {
-            for (int i = 0; i < players; i++) clients.Add(Join(server.Port, mode, map, i, seed, cache, () => now, clients));
+            for (int i = 0; i < players; i++)
+                clients.Add(Join(new Entry(EmbeddedServer.Host, server.Port, "sim", mode, map, " Player{0} ", seed, cache, () => now), i, clients));
             for (int i = 0; i < players; i++) Choose(clients[i], mode == GameModes.FreeForAll ? Teams.A : i % 2 == 0 ? Teams.A : Teams.B);
 
             var master = clients[0];
-            int lastStatus = -1, played = 0;
-            double roundStart = 0;
-            bool planted = false;
-            var deathsAtStart = new Dictionary<int, int> { [Teams.A] = 0, [Teams.B] = 0 };
+            var lines = new RoundLines(master, mode, output);
             wall.Restart();
-            while (played < rounds)
+            while (lines.Played < rounds)
             {
                 foreach (var c in clients) c.Host.Step(1, FrameTime);
                 now += FrameTime;
-                if (clients.FirstOrDefault(c => !c.Network.Client.InRoom) is { } lost)
-                {
-                    output.WriteLine($"{lost.Nick.Trim()} is no longer in the room; its last log lines: "
-                        + string.Join(" | ", lost.Host.Context.Log.Lines.TakeLast(6).Select(l => l.Text)));
-                    return 1;
-                }
+                if (Lost(clients, output)) return 1;
                 simulated += FrameTime;
-                planted |= master.Host.Run(() => GameSettings.Current.C4on);
-                int status = master.Network.Client.CurrentRoom?.Properties.GetInt(RoomKeys.GameStatus, -1) ?? -1;
-                bool stalled = simulated - roundStart > StallSeconds;
-                if ((status != lastStatus && status is RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.MatchOver) || stalled)
-                {
-                    played++;
-                    var deaths = Deaths(master);
-                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"round {played,2}: {Winner(master, status, stalled),-16} {HowEnded(master, status, stalled, planted),-12} {Kills(master, mode, deaths, deathsAtStart)} ({simulated - roundStart:0} s)"));
-                    deathsAtStart = deaths;
-                    planted = false;
-                    roundStart = simulated;
-                    if (master.Host.Run(() => BotStuck(master)) is { Length: > 0 } stuck) output.WriteLine("  longest stuck this round: " + stuck);
-                }
-                lastStatus = status;
+                lines.Observe(simulated);
             }
             double elapsed = wall.Elapsed.TotalSeconds;
             master.Host.Run(() =>
@@ -104,20 +83,27 @@ public static class MatchSim
         }
     }
 
-    private static Client Join(int port, string mode, string map, int index, ulong seed, string cache, Func<double> clock, List<Client> others)
+    /// <summary>Where and how scripted players enter a match: the server, the room and its map and
+    /// mode, the nickname pattern ({0} the player's number), the seed, the navigation cache and, for
+    /// a virtual clock, the server time to use.</summary>
+    internal sealed record Entry(string Host, int Port, string Room, string Mode, string Map, string Nick, ulong Seed, string Cache, Func<double>? Clock);
+
+    /// <summary>A scripted player in a client context of its own, on the map with its controller's
+    /// opening done; the others already in are stepped meanwhile.</summary>
+    internal static Client Join(Entry entry, int index, List<Client> others)
     {
-        var host = new HeadlessHost(new ClientContextOptions { Seed = seed + (ulong)index, LogPrefix = $"[P{index}] " });
-        string nick = $" Player{index} ";
+        var host = new HeadlessHost(new ClientContextOptions { Seed = entry.Seed + (ulong)index, LogPrefix = $"[P{index}] " });
+        string nick = string.Format(CultureInfo.InvariantCulture, entry.Nick, index);
         RoomController? controller = null;
         var network = host.Run(() =>
         {
             GameSetup.Install(host.Context);
-            Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = cache;
+            Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = entry.Cache;
             Prefs.SetInt(MatchCash.StartMoneyKey, StartMoney);
-            var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
-            net.ServerClock = clock;
+            var net = RoomNetwork.Install(host.Context, entry.Host, entry.Port);
+            net.ServerClock = entry.Clock;
             net.Client.NickName = nick;
-            MatchEntry.Begin("sim", MatchEntry.RoomOptions(map, mode, RoundSeconds, KillLimit), rc =>
+            MatchEntry.Begin(entry.Room, MatchEntry.RoomOptions(entry.Map, entry.Mode, RoundSeconds, KillLimit), rc =>
             {
                 controller = rc;
                 rc.GetComponent<DesktopInput>()!.Enabled = false;
@@ -126,17 +112,32 @@ public static class MatchSim
             return net;
         });
         var steppers = others.Select(o => o.Host).Append(host).ToList();
-        StepUntil(steppers, () => controller is { doneSetup: true }, $"{nick.Trim()} enters the match and finishes the opening");
-        return new Client(host, network, controller!, nick);
+        StepUntil(steppers, () => controller is { doneSetup: true } || host.Run(() => GameSettings.Current.errorText.Length > 0),
+            $"{nick.Trim()} enters the match and finishes the opening");
+        if (controller is not { doneSetup: true })
+        {
+            host.Shutdown();
+            throw new InvalidOperationException($"{nick.Trim()} could not enter the match: {host.Run(() => GameSettings.Current.errorText)}");
+        }
+        return new Client(host, network, controller, nick);
     }
 
-    private static void Choose(Client client, int team) => client.Host.Run(() =>
+    /// <summary>Writes which client is no longer in the room and its last log lines; true when one is not.</summary>
+    internal static bool Lost(List<Client> clients, TextWriter output)
+    {
+        if (clients.FirstOrDefault(c => !c.Network.Client.InRoom) is not { } lost) return false;
+        output.WriteLine($"{lost.Nick.Trim()} is no longer in the room; its last log lines: "
+            + string.Join(" | ", lost.Host.Context.Log.Lines.TakeLast(6).Select(l => l.Text)));
+        return true;
+    }
+
+    internal static void Choose(Client client, int team) => client.Host.Run(() =>
     {
         client.Controller.showScoreBoard = false;
         client.Controller.PrepareRespawn(team, true, false);
     });
 
-    private static void StepUntil(List<HeadlessHost> hosts, Func<bool> condition, string what)
+    internal static void StepUntil(List<HeadlessHost> hosts, Func<bool> condition, string what)
     {
         for (int i = 0; i < 20000; i++)
         {
@@ -146,49 +147,4 @@ public static class MatchSim
         }
         throw new TimeoutException($"Timed out waiting until {what}.");
     }
-
-    /// <summary>Deaths so far of each side: the humans' "Deaths" and the bots' own counts.</summary>
-    private static Dictionary<int, int> Deaths(Client master) => master.Host.Run(() =>
-    {
-        var deaths = new Dictionary<int, int> { [Teams.A] = 0, [Teams.B] = 0 };
-        foreach (var p in master.Network.Client.CurrentRoom!.Players)
-        {
-            int team = p.Properties.GetInt(PlayerKeys.Team);
-            if (deaths.ContainsKey(team)) deaths[team] += p.Properties.GetInt(PlayerKeys.Deaths);
-        }
-        foreach (var bot in master.Host.Context.World.FindAll<BotAi>()) deaths[bot.team] += bot.DieAll;
-        return deaths;
-    });
-
-    /// <summary>Bomb rounds and team matches: each side's kills, counted as the other side's deaths; free-for-all: all kills.</summary>
-    private static string Kills(Client master, string mode, Dictionary<int, int> deaths, Dictionary<int, int> before) =>
-        mode == GameModes.FreeForAll
-            ? $"kills: {deaths[Teams.A] + deaths[Teams.B] - before[Teams.A] - before[Teams.B]} in all"
-            : $"kills: CT {deaths[Teams.B] - before[Teams.B]}, T {deaths[Teams.A] - before[Teams.A]}";
-
-    private static string Winner(Client master, int status, bool stalled) =>
-        stalled ? "nobody (stalled)" : status switch
-        {
-            RoundStatus.TeamAWon => "counter-terror.",
-            RoundStatus.TeamBWon => "terrorists",
-            _ => master.Host.Run(() => master.Controller.currentGameMode == GameModes.Normal ? "draw" : "match over"),
-        };
-
-    private static string HowEnded(Client master, int status, bool stalled, bool planted) => stalled ? "stalled" : master.Host.Run(() =>
-    {
-        if (master.Controller.currentGameMode != GameModes.Normal) return "match end";
-        if (GameSettings.Current.Diffuse) return "defused";
-        int loser = status == RoundStatus.TeamAWon ? Teams.B : Teams.A;
-        if (AliveOn(master, loser) == 0) return "elimination";
-        return planted && status == RoundStatus.TeamBWon ? "exploded" : "time";
-    });
-
-    /// <summary>Living combatants of a side: humans by "PlayerHP", bots by health.</summary>
-    private static int AliveOn(Client master, int team) =>
-        master.Network.Client.CurrentRoom!.Players.Count(p => p.Properties.GetInt(PlayerKeys.Team) == team && p.Properties.GetInt(PlayerKeys.PlayerHP) > 0)
-        + master.Host.Context.World.FindAll<BotAi>().Count(b => b.team == team && b.health > 0);
-
-    private static string BotStuck(Client master) => string.Join(", ",
-        master.Host.Context.World.FindAll<BotAi>().Select(b => (b.BotName, Longest: b.TakeStuckRecord())).Where(b => b.Longest > 0.5f)
-            .Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.BotName} {b.Longest:0.0} s")));
 }

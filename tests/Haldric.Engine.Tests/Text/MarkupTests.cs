@@ -13,6 +13,7 @@ public class MarkupTests
     [InlineData("<u>kept</u>", "<u>kept</u>")]         // unknown tags stay
     [InlineData("end</b>", "end</b>")]                 // a closing tag with nothing open stays
     [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>")]
+    [InlineData("<lt>b>hi<lt>/b> <lt>lt>", "<b>hi</b> <lt>")] // an escaped "<" is one literal "<"
     public void StripRemovesOnlyRecognisedTags(string input, string expected) =>
         Assert.Equal(expected, RichText.Strip(input));
 

@@ -45,7 +45,8 @@ public sealed class BombMatch : IDisposable
             Component.Destroy(client.Controller.GetComponent<DesktopInput>());
         });
         // Alive before choosing a team, or a room change in between would find the team dead.
-        client.SetPlayer(PlayerKeys.PlayerHP, PlayerNetwork.StartHealth);
+        Harness.WaitUntil(() => Harness[0].Run(() => Harness[0].Room.CurrentRoom!.GetPlayer(client.Room.LocalPlayer!.Id) != null), $"the master sees {nick}");
+        Harness[0].SetPlayerOf(client, PlayerKeys.PlayerHP, PlayerNetwork.StartHealth);
         client.SetPlayer(PlayerKeys.Team, team);
         Harness.WaitUntil(() => Harness.Clients.All(c => c.Room.CurrentRoom!.GetPlayer(client.Room.LocalPlayer!.Id)?.Properties.GetInt(PlayerKeys.Team) == team),
             $"{nick} is on team {team} everywhere");

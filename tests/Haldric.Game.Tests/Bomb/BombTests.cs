@@ -149,7 +149,8 @@ public class BombTests
             h.StepSeconds(1f);
         }
         var stays = h.Clients.Where(c => c != leaver).ToArray();
-        var stoodAt = taker.Run(() => Haldric.Engine.Core.SceneObject.Find(leaver.Nick)!.Transform.Position);
+        int leaverId = leaver.Run(() => leaver.Room.LocalPlayer!.Id);
+        var stoodAt = taker.Run(() => Haldric.Engine.Core.SceneObject.Find(PlayerNetwork.ObjectNameOf(leaverId))!.Transform.Position);
 
         leaver.Run(() => leaver.Room.LeaveRoom());
         h.WaitUntil(() => stays.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client that stays");

@@ -109,7 +109,7 @@ public class MatchCashTests
             if (changes.TryGetValue(RoomKeys.GameStatus, out var v) && v is RoundStatus.MatchOver) resultAt ??= match.Now;
         };
         match.StepSeconds(15.5f);
-        winner.SetPlayer(PlayerKeys.Kills, 3);
+        loser.SetPlayerOf(winner, PlayerKeys.Kills, 3);
 
         var cash = winner.Controller!.Cash;
         match.WaitUntil(() => cash.GetCash() == MatchCash.MatchWinAmount, "the winner is paid");

@@ -25,19 +25,23 @@ public class ChatTests
     }
 
     [Fact]
-    public void Markup_in_a_chat_line_is_removed_before_any_client_shows_it()
+    public void Markup_in_a_chat_line_and_its_senders_name_is_shown_as_typed_on_every_client()
     {
         using var match = new MatchHarness();
-        var ada = match.Join("Ada", GameModes.TeamDeathmatch, 240f);
+        var ada = match.Join("<color=red>Ada</color>", GameModes.TeamDeathmatch, 240f);
         var bo = match.Join("Bo", GameModes.TeamDeathmatch, 240f);
         Say(ada, "<b>word</b>");
-        match.WaitUntil(() => bo.Chat().messages.Count > 0, "the line arrives");
-
-        var line = bo.Chat().messages[0];
-        Assert.Equal(("word", ada.Nick, ""), (line.text, line.senderName, line.isTeamChat));
+        match.WaitUntil(() => match.Clients.All(c => c.Chat().messages.Count > 0), "the line arrives");
         match.Step();
-        var drawn = bo.Host.Context.Drawn().Single(d => d.Kind == DrawCommandKind.Text && d.Text == "word");
-        Assert.Equal(Haldric.Engine.Text.FontStyle.Normal, drawn.Style);
+
+        foreach (var c in match.Clients)
+        {
+            var line = c.Chat().messages[0];
+            Assert.Equal(("<b>word</b>", ada.Nick, ""), (line.text, line.senderName, line.isTeamChat));
+            var drawn = c.Host.Context.Drawn().Where(d => d.Kind == DrawCommandKind.Text).Select(d => (d.Text, d.Style)).ToList();
+            Assert.Contains((ada.Nick + ": ", Haldric.Engine.Text.FontStyle.Normal), drawn);
+            Assert.Contains(("<b>word</b>", Haldric.Engine.Text.FontStyle.Normal), drawn);
+        }
     }
 
     [Fact]

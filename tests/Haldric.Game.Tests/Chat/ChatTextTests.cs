@@ -6,15 +6,12 @@ namespace Haldric.Game.Tests.Chat;
 public class ChatTextTests
 {
     [Theory]
-    [InlineData("<b>word</b>", "word")]
-    [InlineData("<color=#FF0000>red</color> <size=80>big</size>", "red big")]
-    [InlineData("a<\nb>c", "ac")]
+    [InlineData("<b>word</b>", "<b>word</b>")]
+    [InlineData("a<\nb>c", "a< b>c")]
     [InlineData("two\nlines\ttab", "two lines tab")]
-    [InlineData("<<b>b>x", "b>x")]
-    [InlineData("1 < 2 and 3 > 2", "1  2")]
-    [InlineData("x <color=red", "x <color=red")]
+    [InlineData("1 < 2 and 3 > 2", "1 < 2 and 3 > 2")]
     [InlineData("", "")]
-    public void Clean_removes_markup_and_control_characters(string typed, string shown) =>
+    public void Clean_keeps_markup_as_typed_and_turns_control_characters_into_spaces(string typed, string shown) =>
         Assert.Equal(shown, ChatText.Clean(typed));
 
     [Theory]
@@ -24,10 +21,12 @@ public class ChatTextTests
     [InlineData("<<i>i>tilted</i>")]
     [InlineData("</color><color=#FF0000>mine")]
     [InlineData("<b\n>bold")]
-    public void A_cleaned_text_after_our_own_markup_stays_plain(string typed)
+    [InlineData("<lt>b>")]
+    [InlineData("C4Box(Clone)</color>")]
+    public void An_escaped_text_after_our_own_markup_shows_as_typed_and_unstyled(string typed)
     {
         var clean = ChatText.Clean(typed);
-        var label = "<color=#3F81BA> Ada : </color>" + clean;
+        var label = "<color=#3F81BA> Ada : </color>" + RichText.Escape(clean);
         var chars = new List<char>();
         var styles = new List<TextSpanStyle>();
         RichText.Parse(label, chars, styles);

@@ -71,7 +71,7 @@ public class ScreensTests
         ada.SetPlayer(PlayerKeys.Team, Teams.A);
         bo.SetPlayer(PlayerKeys.Team, Teams.A);
         match.StepSeconds(15.5f);
-        bo.SetPlayer(PlayerKeys.Kills, 3);
+        ada.SetPlayerOf(bo, PlayerKeys.Kills, 3);
         match.WaitUntil(() => ada.Status == RoundStatus.MatchOver && bo.Status == RoundStatus.MatchOver, "the match ends");
         match.Step(2);
 

@@ -60,7 +60,7 @@ public sealed class DemoRoundTripTests
             match.WaitUntil(() => a.Room.PlayerList.Count == 2, "A sees B");
             for (int i = 1; i <= 5; i++)
             {
-                b.SetPlayer("Kills", i * 2);
+                a.SetPlayerOf(b, "Kills", i * 2);
                 if (i == 2) input.Press(Key.W);
                 if (i == 4) input.Release(Key.W);
                 match.Step(7);

@@ -64,6 +64,11 @@ public sealed class MatchClient
     public void SetPlayer(string key, object? value) => Host.Run(() =>
         Room.SetPlayerProperties(Room.LocalPlayer!, new Dictionary<string, object?> { [key] = value }));
 
+    /// <summary>Writes a key of another player's table from this client, as the master client writes
+    /// health, kills and deaths.</summary>
+    public void SetPlayerOf(MatchClient player, string key, object? value) => Host.Run(() =>
+        Room.SetPlayerProperties(PlayerOf(player), new Dictionary<string, object?> { [key] = value }));
+
     public void SetRoom(string key, object? value) => Host.Run(() =>
         Room.SetRoomProperties(new Dictionary<string, object?> { [key] = value }));
 
@@ -102,8 +107,9 @@ public sealed class MatchHarness : IDisposable
     public readonly List<MatchClient> Clients = new();
 
     /// <param name="disconnectTimeout">The server's, which its clients take on at join; 6 s when not given.</param>
-    public MatchHarness(TimeSpan? disconnectTimeout = null) =>
-        server = new(GameRoomRules.Create(), _ => { }, disconnectTimeout: disconnectTimeout);
+    /// <param name="rules">The server's rules; the game's when not given.</param>
+    public MatchHarness(TimeSpan? disconnectTimeout = null, Haldric.Rooms.Server.RoomRules? rules = null) =>
+        server = new(rules ?? GameRoomRules.Create(), _ => { }, disconnectTimeout: disconnectTimeout);
 
     /// <summary>The server's port, for a relay in front of it.</summary>
     public int ServerPort => server.Port;

@@ -86,13 +86,13 @@ public class RoomControllerTests
         var guest = match.Join("Bo", GameModes.FreeForAll, 240f, killLimit: killLimit);
         master.SetPlayer(PlayerKeys.Team, 1);
         guest.SetPlayer(PlayerKeys.Team, 1);
-        guest.SetPlayer(PlayerKeys.Kills, 3);
+        master.SetPlayerOf(guest, PlayerKeys.Kills, 3);
         match.WaitUntil(() => master.PlayerOf(guest).Properties.GetInt(PlayerKeys.Kills) == 3, "the master sees the kills");
         match.StepSeconds(2f);
         MatchHarness.Require(master.Status == RoundStatus.Playing, "no end in the first 15 s");
 
         match.StepSeconds(14f);
-        guest.SetPlayer(PlayerKeys.Kills, 50); // any player change re-runs the check
+        master.SetPlayerOf(guest, PlayerKeys.Kills, 50); // any player change re-runs the check
         if (ends)
         {
             match.WaitUntil(() => master.Status == RoundStatus.MatchOver, "the kill limit ends the match");
@@ -194,7 +194,7 @@ public class RoomControllerTests
         for (int i = 0; i < 3; i++)
         {
             clients[i].SetPlayer(PlayerKeys.Team, 1);
-            clients[i].SetPlayer(PlayerKeys.Kills, kills[i]);
+            clients[0].SetPlayerOf(clients[i], PlayerKeys.Kills, kills[i]);
         }
         var rc = clients[4].Controller!;
         match.WaitUntil(() => rc.teamAPlayers.Count == 3 && rc.teamAPlayers.Sum(p => p.Properties.GetInt(PlayerKeys.Kills)) == 9, "the last client sees every kill");

@@ -120,8 +120,8 @@ public class RoundDecisionTests
         var (master, guest) = TwoHumans(match, 240f);
         master.SetRoom(RoomKeys.TeamANormalScore, 11);
         master.SetRoom(RoomKeys.TeamAScore, 9);
-        guest.SetPlayer(PlayerKeys.Kills, 4);
-        guest.SetPlayer(PlayerKeys.Deaths, 3);
+        master.SetPlayerOf(guest, PlayerKeys.Kills, 4);
+        master.SetPlayerOf(guest, PlayerKeys.Deaths, 3);
         match.WaitUntil(() => master.PlayerOf(guest).Properties.GetInt(PlayerKeys.Deaths) == 3 && master.Controller!.teamANormalScore == 11, "the master sees the scores");
         master.Run(() => master.Settings.WinTeam = Teams.AWinName);
 

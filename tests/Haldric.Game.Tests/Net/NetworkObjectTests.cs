@@ -4,6 +4,7 @@ using Haldric.Game.Net;
 using Haldric.Game.Tests.Match;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
+using Haldric.Rooms.Server;
 
 namespace Haldric.Game.Tests.Net;
 
@@ -56,7 +57,8 @@ internal sealed class Lobby : RoomBehaviour
 
 public sealed class NetworkObjectTests : IDisposable
 {
-    private readonly MatchHarness match = new();
+    // The test's own templates stand for the game's objects: the server takes creations from any template.
+    private readonly MatchHarness match = new(rules: GameRoomRules.Create() with { Creations = new CreationTable() });
 
     private static SceneObject Build<T>(string name) where T : Component, new()
     {

@@ -34,8 +34,8 @@ public sealed class ReconnectMatchTests : IDisposable
         var host = match.Join("Host", GameModes.TeamDeathmatch, 600f);
         var away = match.Join("Away", GameModes.TeamDeathmatch, 600f, port: relay.Port);
         away.SetPlayer(PlayerKeys.Team, 2);
-        away.SetPlayer(PlayerKeys.Kills, 4);
-        away.SetPlayer(PlayerKeys.Deaths, 2);
+        host.SetPlayerOf(away, PlayerKeys.Kills, 4);
+        host.SetPlayerOf(away, PlayerKeys.Deaths, 2);
         var cash = away.Run(() => away.Controller!.GetComponent<MatchCash>()!);
         away.Run(() => cash.AddKillCash(MatchCash.HeadPart));
         match.WaitUntil(() => host.PlayerOf(away).Properties.GetInt(PlayerKeys.Deaths, 0) == 2 && away.Own.GetInt(PlayerKeys.Deaths, 0) == 2, "the server has Away's score");

@@ -132,20 +132,11 @@ public sealed class MatchCameras
         FollowCamAll.RemoveAll(o => o.IsGone());
         foreach (var player in players)
         {
-            if (EntityNamed(player.NickName) is not { } entity) continue;
+            if (PlayerRegistry.Current.OfPlayer(player.Id) is not { } entity) continue;
             bool alive = player.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp) && hp > 0;
             if (alive && !FollowCamAll.Contains(entity.SceneObject)) FollowCamAll.Add(entity.SceneObject);
             else if (!alive) FollowCamAll.Remove(entity.SceneObject);
         }
-    }
-
-    /// <summary>The player entity whose object carries this nickname.</summary>
-    private PlayerNetwork? EntityNamed(string nickname)
-    {
-        if (rc.ourPlayer is { } own && own.Name == nickname) return own;
-        foreach (var other in rc.otherPlayers)
-            if (!other.IsGone() && other.Name == nickname) return other;
-        return null;
     }
 
     /// <summary>Where the camera sits when following: a player's camera anchor, a bot's, or the object itself.</summary>

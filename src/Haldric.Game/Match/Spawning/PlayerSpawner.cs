@@ -77,7 +77,7 @@ public sealed class PlayerSpawner
             var changes = new Dictionary<string, object?> { [PlayerKeys.Team] = teamOrKiller };
             if (normal && !reset)
             {
-                changes[PlayerKeys.PlayerHP] = -1;
+                changes[PlayerKeys.PlayerHP] = PlayerKeys.NoHealthYet;
                 WriteRoom(RoomKeys.HowPlayer, HumansInTeams);
             }
             WriteOwn(changes);

@@ -1,0 +1,39 @@
+using System.CommandLine;
+using Haldric.App.Sim;
+using Haldric.Game.Frontend;
+using Haldric.Game.Vocabulary;
+
+namespace Haldric.App.Commands;
+
+/// <summary>`haldric bots`: scripted players as real clients of a room server, in real time, for
+/// soak, network and cheat checks against a dedicated server.</summary>
+public static class BotsCommand
+{
+    public static Command Create()
+    {
+        var players = NumberOptions.Whole("--players", "Scripted players to run, each a client of its own", 4, 1, MatchEntry.MaxPlayers);
+        var mode = new Option<string>("--mode")
+        {
+            Description = "Mode of the room when the players create it: NORMAL, TDM or FFA",
+            DefaultValueFactory = _ => GameModes.Normal,
+        };
+        mode.AcceptOnlyFromAmong(GameModes.All);
+        var seconds = NumberOptions.Decimal("--seconds", "Seconds the players play before they leave", 300, 1, 86_400);
+        var command = new Command("bots", "Plays scripted players in real time on the room server given with --server, a line per round");
+        command.Options.Add(players);
+        command.Options.Add(mode);
+        command.Options.Add(seconds);
+        command.SetAction(result =>
+        {
+            if (result.GetValue(GlobalOptions.Server) is not var (host, port))
+            {
+                result.InvocationConfiguration.Error.WriteLine(
+                    "bots starts no server of its own: give the room server to play on with --server HOST:PORT (one runs with `haldric server --port 5055`).");
+                return Program.UsageError;
+            }
+            return HeadlessBots.Run(host, port, result.GetValue(players), result.GetValue(PlayCommand.Map) ?? "Dust2", result.GetValue(mode)!,
+                result.GetValue(seconds), result.GetValue(GlobalOptions.Seed) ?? 1UL, result.InvocationConfiguration.Output);
+        });
+        return command;
+    }
+}
