@@ -103,6 +103,32 @@ public class BombTests
         Assert.Equal("", master.Settings.C4Who);
     }
 
+    /// <summary>A modified client names itself exactly as the bomb's scene objects are named: the bomb is
+    /// still dropped, picked up and planted, and that player's entity stays on every client.</summary>
+    [Theory]
+    [InlineData("C4Box(Clone)")]
+    public void A_player_named_like_a_bomb_object_is_never_taken_for_it(string nickname)
+    {
+        using var match = new BombMatch();
+        var h = match.Harness;
+        var odd = match.Join("Odd", Teams.A);
+        odd.Run(() => odd.Room.NickName = nickname);
+        h.WaitUntil(() => h.Clients.All(c => c.PlayerOf(odd).NickName == nickname), "every client knows the new name");
+        var (_, _, carried, mates) = CarrierAndMates(match, "Cy");
+        var oddEntity = match.Spawn(odd, new Vector3(0, 0, 12));
+
+        odd.Run(() => BombMatch.CopyOf(odd, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
+        match.PickUp(mates[0]);
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 0), "the picked-up bomb leaves every client's ground");
+        match.Plant(mates[0], h.Clients);
+        h.StepSeconds(1f);
+
+        int oddId = odd.Run(() => oddEntity.GetComponent<Haldric.Game.Net.NetworkObject>()!.ObjectId);
+        Assert.All(h.Clients, c => Assert.True(c.Run(() => BombMatch.Copy(c, oddId) is { } copy && !Haldric.Engine.Core.Presence.IsGone(copy)), $"{c.Nick} still has the entity"));
+        Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<C4>(c)));
+    }
+
     [Fact]
     public void Two_teammates_taking_the_dropped_bomb_in_the_same_moment_leave_one_carrier_on_every_client()
     {
