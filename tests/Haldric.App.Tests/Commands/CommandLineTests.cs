@@ -49,6 +49,8 @@ public class CommandLineTests
     [InlineData("bench render --map x", "No map \"x\"")]
     [InlineData("view-map Dust2 --shot sideways", "--shot wants one of Welcome, Preview, Overview, Pictures; not \"sideways\".")]
     [InlineData("bench rooms --players 300", "--players wants a whole number from 2 to 255")]
+    [InlineData("bots", "bots starts no server of its own: give the room server to play on with --server HOST:PORT")]
+    [InlineData("bots --server 127.0.0.1:5055 --players 0", "--players wants a whole number from 1 to 10")]
     public void MistakesPrintOneLineAndExitWithTheUsageCode(string commandLine, string expected)
     {
         var (code, output, error) = Run(commandLine.Split(' '));

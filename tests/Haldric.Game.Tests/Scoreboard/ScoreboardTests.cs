@@ -23,6 +23,29 @@ public class ScoreboardTests
         Assert.Equal(canB, TeamButtons.CanJoin(Teams.B, ownTeam, countA, countB, countdown));
     }
 
+    /// <summary>Names are drawn as typed: markup in a player's nickname, on the team list or among the
+    /// spectators, is neither rendered nor removed.</summary>
+    [Fact]
+    public void Markup_in_nicknames_is_drawn_as_typed_on_the_scoreboard()
+    {
+        using var match = new MatchHarness();
+        var ada = match.Join("Ada", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        var bo = match.Join("<color=red>Bo</color>", GameModes.TeamDeathmatch, 240f);
+        var cy = match.Join("<size=80>Cy", GameModes.TeamDeathmatch, 240f);
+        bo.SetPlayer(PlayerKeys.Team, Teams.A);
+        var rc = ada.Controller!;
+        ada.Run(() => ((Haldric.Game.Scoreboard.Scoreboard)rc.scoreboardWindow!).ChooseFromChooser(Teams.B));
+        match.WaitUntil(() => rc.teamAPlayers.Count == 1 && rc.teamBPlayers.Count == 1, "Ada sees Bo on team A and herself on team B");
+        ada.Run(rc.ShowScoreboard);
+        match.Step(3);
+
+        var drawn = ada.Run(() => ada.Host.Context.Overlay.Commands.ToArray()
+            .Where(c => c.Kind == Haldric.Engine.Rendering.DrawCommandKind.Text).Select(c => (c.Text, c.Size)).ToList());
+        var fontSize = drawn.First(d => d.Text == "Kills").Size;
+        Assert.Contains((bo.Nick, fontSize), drawn);
+        Assert.Contains(drawn, d => d.Text!.Contains(cy.Nick, StringComparison.Ordinal) && d.Size == fontSize);
+    }
+
     [Fact]
     public void Entering_a_team_match_shows_the_chooser_and_choosing_a_team_spawns_the_player()
     {
