@@ -11,8 +11,7 @@ namespace Haldric.Game.Tests.Match;
 /// table, except the player count any member may write.</summary>
 public sealed class GameRoomRulesTests : IDisposable
 {
-    private readonly EmbeddedServer server = new(GameRoomRules.Create(), _ => { });
-    private readonly List<RoomClient> clients = [];
+    private readonly RulesRoom room = new();
 
     public static TheoryData<string, object?, bool, bool> Writes => new()
     {
@@ -52,27 +51,9 @@ public sealed class GameRoomRulesTests : IDisposable
         Assert.Equal(accepted ? [] : [ClientMessage.SetRoomProperties], refusals);
     }
 
-    private RoomClient Join(string nickname)
-    {
-        var client = new RoomClient();
-        this.clients.Add(client);
-        client.NickName = nickname;
-        client.Connect(EmbeddedServer.Host, this.server.Port, GameVersion.Name);
-        Until(() => client.IsConnected, $"{nickname} connects");
-        client.JoinOrCreateRoom("R", new RoomOptions
-        {
-            MaxPlayers = 8,
-            Properties = new Dictionary<string, object?> { [RoomKeys.MapName] = "Dust", [RoomKeys.GameMode] = GameModes.Normal },
-        });
-        Until(() => client.InRoom, $"{nickname} joins");
-        return client;
-    }
+    private RoomClient Join(string nickname) => this.room.Join(nickname);
 
-    private void Until(Func<bool> condition, string what) => Waiting.Until(condition, what, () => this.clients.ForEach(c => c.Poll()));
+    private void Until(Func<bool> condition, string what) => this.room.Until(condition, what);
 
-    public void Dispose()
-    {
-        this.clients.ForEach(c => c.Dispose());
-        this.server.Dispose();
-    }
+    public void Dispose() => this.room.Dispose();
 }

@@ -13,19 +13,16 @@ namespace Haldric.Game.Tests.Match;
 /// sender told, and no client sees it; the honest one beside it goes through.</summary>
 public sealed class PlayerTableRulesTests : IDisposable
 {
-    private readonly List<string> serverLog = [];
-    private readonly EmbeddedServer server;
-    private readonly List<RoomClient> clients = [];
+    private readonly RulesRoom room = new();
     private readonly RoomClient ann, bob, cat;
     private int marker;
 
     public PlayerTableRulesTests()
     {
-        this.server = new(GameRoomRules.Create(), line => { lock (this.serverLog) this.serverLog.Add(line); });
         this.ann = Join(" ann ");
         this.bob = Join(" bob ");
         this.cat = Join(" cat ");
-        foreach (var client in this.clients)
+        foreach (var client in this.room.Clients)
         {
             // Each client's opening write, as the match controller makes it on entering.
             client.SetPlayerProperties(client.LocalPlayer!, new Dictionary<string, object?>
@@ -37,7 +34,7 @@ public sealed class PlayerTableRulesTests : IDisposable
                 [PlayerKeys.PlayerHP] = -1,
             });
         }
-        Until(() => this.clients.All(c => c.PlayerList.All(p => p.Properties.ContainsKey(PlayerKeys.PlayerHP))), "every opening write reaches every client");
+        Until(() => this.room.Clients.All(c => c.PlayerList.All(p => p.Properties.ContainsKey(PlayerKeys.PlayerHP))), "every opening write reaches every client");
     }
 
     /// <summary>Writer, whose table, key, value, and whether it is taken.</summary>
@@ -76,12 +73,12 @@ public sealed class PlayerTableRulesTests : IDisposable
         var writer = ByName(writerName);
         var targetId = ByName(targetName).LocalPlayer!.Id;
         var refused = Refusals(writer);
-        var before = this.clients.Select(c => c.CurrentRoom!.GetPlayer(targetId)!.Properties.GetValueOrDefault(key)).ToList();
+        var before = this.room.Clients.Select(c => c.CurrentRoom!.GetPlayer(targetId)!.Properties.GetValueOrDefault(key)).ToList();
 
         writer.SetPlayerProperties(writer.CurrentRoom!.GetPlayer(targetId)!, new Dictionary<string, object?> { [key] = value });
         WaitForMarker(writer);
 
-        foreach (var (client, was) in this.clients.Zip(before))
+        foreach (var (client, was) in this.room.Clients.Zip(before))
             Assert.Equal(accepted ? value : was, client.CurrentRoom!.GetPlayer(targetId)!.Properties.GetValueOrDefault(key));
         Assert.Equal(accepted ? [] : [ClientMessage.SetPlayerProperties], refused);
     }
@@ -96,13 +93,13 @@ public sealed class PlayerTableRulesTests : IDisposable
         this.bob.SetPlayerProperties(this.bob.LocalPlayer!, forged);
         WaitForMarker(this.bob);
 
-        foreach (var client in this.clients)
+        foreach (var client in this.room.Clients)
         {
             var seen = client.CurrentRoom!.GetPlayer(this.bob.LocalPlayer!.Id)!.Properties;
             Assert.Equal((0, -1), (seen.GetInt(PlayerKeys.Team), seen.GetInt(PlayerKeys.PlayerHP)));
         }
         Assert.Equal([ClientMessage.SetPlayerProperties, ClientMessage.SetPlayerProperties], refused);
-        lock (this.serverLog) Assert.Single(this.serverLog, line => line.Contains("refused SetPlayerProperties from bob"));
+        lock (this.room.ServerLog) Assert.Single(this.room.ServerLog, line => line.Contains("refused SetPlayerProperties from bob"));
     }
 
     /// <summary>The opening write (the first of a player's own table) may set kills and deaths to 0, and
@@ -116,13 +113,13 @@ public sealed class PlayerTableRulesTests : IDisposable
 
         dan.SetPlayerProperties(dan.LocalPlayer!, opening);
         WaitForMarker(dan);
-        Assert.All(this.clients, c => Assert.False(c.CurrentRoom!.GetPlayer(dan.LocalPlayer!.Id)!.Properties.ContainsKey(PlayerKeys.Kills)));
+        Assert.All(this.room.Clients, c => Assert.False(c.CurrentRoom!.GetPlayer(dan.LocalPlayer!.Id)!.Properties.ContainsKey(PlayerKeys.Kills)));
 
         opening[PlayerKeys.Kills] = 0;
         dan.SetPlayerProperties(dan.LocalPlayer!, opening);
         dan.SetPlayerProperties(dan.LocalPlayer!, new Dictionary<string, object?> { [PlayerKeys.Deaths] = 0 });
         WaitForMarker(dan);
-        Assert.All(this.clients, c => Assert.Equal(0, c.CurrentRoom!.GetPlayer(dan.LocalPlayer!.Id)!.Properties.GetInt(PlayerKeys.Kills, -5)));
+        Assert.All(this.room.Clients, c => Assert.Equal(0, c.CurrentRoom!.GetPlayer(dan.LocalPlayer!.Id)!.Properties.GetInt(PlayerKeys.Kills, -5)));
         Assert.Equal([ClientMessage.SetPlayerProperties, ClientMessage.SetPlayerProperties], refused);
     }
 
@@ -147,7 +144,7 @@ public sealed class PlayerTableRulesTests : IDisposable
     {
         var creator = ByName(creatorName);
         var refused = Refusals(creator);
-        var created = this.clients.Where(c => c != creator).ToDictionary(c => c, c => new List<string>());
+        var created = this.room.Clients.Where(c => c != creator).ToDictionary(c => c, c => new List<string>());
         foreach (var (client, list) in created) client.ObjectCreated += info => list.Add(info.Template);
 
         for (int i = 0; i < made; i++) creator.Create(template, Vector3.Zero, Quaternion.Identity);
@@ -174,7 +171,7 @@ public sealed class PlayerTableRulesTests : IDisposable
         Assert.Empty(refused);
     }
 
-    private RoomClient ByName(string name) => this.clients.Single(c => c.NickName.Trim() == name);
+    private RoomClient ByName(string name) => this.room.Clients.Single(c => c.NickName.Trim() == name);
 
     private static List<ClientMessage> Refusals(RoomClient client)
     {
@@ -189,30 +186,12 @@ public sealed class PlayerTableRulesTests : IDisposable
     {
         int value = 1000 + ++this.marker;
         sender.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.HowPlayer] = value });
-        Until(() => this.clients.All(c => Equals(c.CurrentRoom!.Properties.GetValueOrDefault(RoomKeys.HowPlayer), value)), "the marker reaches every client");
+        Until(() => this.room.Clients.All(c => Equals(c.CurrentRoom!.Properties.GetValueOrDefault(RoomKeys.HowPlayer), value)), "the marker reaches every client");
     }
 
-    private RoomClient Join(string nickname)
-    {
-        var client = new RoomClient();
-        this.clients.Add(client);
-        client.NickName = nickname;
-        client.Connect(EmbeddedServer.Host, this.server.Port, GameVersion.Name);
-        Until(() => client.IsConnected, $"{nickname} connects");
-        client.JoinOrCreateRoom("R", new RoomOptions
-        {
-            MaxPlayers = 8,
-            Properties = new Dictionary<string, object?> { [RoomKeys.MapName] = "Dust", [RoomKeys.GameMode] = GameModes.Normal },
-        });
-        Until(() => client.InRoom && client.PlayerList.Count == this.clients.Count, $"{nickname} joins");
-        return client;
-    }
+    private RoomClient Join(string nickname) => this.room.Join(nickname);
 
-    private void Until(Func<bool> condition, string what) => Waiting.Until(condition, what, () => this.clients.ForEach(c => c.Poll()));
+    private void Until(Func<bool> condition, string what) => this.room.Until(condition, what);
 
-    public void Dispose()
-    {
-        this.clients.ForEach(c => c.Dispose());
-        this.server.Dispose();
-    }
+    public void Dispose() => this.room.Dispose();
 }

@@ -23,7 +23,9 @@ public class PlayerSetupTests
 
         var remote = PlayerMatch.Copy(master, id)!;
         var own = PlayerMatch.Copy(guest, id)!;
-        Assert.Equal(guest.Nick, master.Host.Run(() => remote.SceneObject.Name));
+        // The object is named by the owner's player id, never by its nickname; the nickname stays the entity's.
+        int guestId = guest.Run(() => guest.Room.LocalPlayer!.Id);
+        Assert.Equal(("Player " + guestId, guest.Nick), master.Host.Run(() => (remote.SceneObject.Name, remote.MeName)));
         Assert.Contains(remote, master.Controller!.otherPlayers);
         Assert.All(remote.headHitBoxes.Concat(remote.torsoHitBoxes).Concat(remote.limbsHitBoxes), c => Assert.False(c.Enabled));
         match.Harness.StepSeconds(PlayerNetwork.ShieldSeconds + 0.1f);
