@@ -1,9 +1,6 @@
-using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
-using Haldric.Rooms.Server;
-using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Match;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
-using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
-using Haldric.Rooms.Server;
-using Haldric.Tests.Shared;
 
 namespace Haldric.Game.Tests.Match;
 
