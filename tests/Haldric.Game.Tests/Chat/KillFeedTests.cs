@@ -56,6 +56,19 @@ public class KillFeedTests
     }
 
     [Theory]
+    [InlineData(" <color=red>Ada</color> ", " <b>Bo ")]
+    [InlineData(" C4Box(Clone) ", " <size=90>Bo</size> ")]
+    public void Kill_feed_names_are_drawn_as_typed(string killer, string victim)
+    {
+        var feed = new Feed();
+        feed.TexturesAfter(() => feed.Chat.PostActivityRemoteWeapons(killer, "               [AK47]", victim, 1, 2));
+        var texts = feed.Host.Context.Drawn().Where(d => d.Kind == DrawCommandKind.Text).Select(d => (d.Text, d.Style)).ToList();
+
+        Assert.Contains((killer.Trim(), Haldric.Engine.Text.FontStyle.Normal), texts);
+        Assert.Contains((victim.Trim(), Haldric.Engine.Text.FontStyle.Normal), texts);
+    }
+
+    [Theory]
     [InlineData("AK47", "Icon.Rifle")]
     [InlineData("AWP", "Icon.Sniper")]
     [InlineData("MP5", "Icon.MachinePistol")]
