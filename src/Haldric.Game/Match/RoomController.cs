@@ -123,6 +123,7 @@ public sealed partial class RoomController : RoomBehaviour
     {
         // 1. Local set-up.
         cameras.Reset();
+        ClearMatchFlags();
         HowPlayerBot = 6;
         if (Client is { } client) client.IsMessageQueueRunning = true;
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
@@ -156,9 +157,6 @@ public sealed partial class RoomController : RoomBehaviour
         // 3. The master client starts the match state; the others read it.
         if (IsMaster)
         {
-            Settings.TimeOff = false;
-            Settings.C4on = false;
-            Settings.C4Who = "";
             referenceTime = ServerTime;
             currentGameStatus = RoundStatus.Playing;
             C4WHO = ChooseBombCarrier();
@@ -198,6 +196,21 @@ public sealed partial class RoomController : RoomBehaviour
 
         // 5.
         doneSetup = true;
+    }
+
+    /// <summary>
+    /// Every match flag of this client starts clear, on the master and the others alike: a match left
+    /// during a round result would otherwise bring its decision, its bomb and its pressed buttons along.
+    /// </summary>
+    private void ClearMatchFlags()
+    {
+        bomb.ClearMatch();
+        var s = Settings;
+        s.TimeOff = false;
+        s.WinTeam = "";
+        s.mobileFiring = s.mobileCrounch = s.grenadeShoot = s.flashShoot = false;
+        s.randomA = new int[8];
+        s.randomB = new int[8];
     }
 
     /// <summary>A uniformly random member of team B by nickname, or empty when team B is empty.</summary>
