@@ -20,10 +20,7 @@ public sealed partial class RoomController
             Settings.C4Who = C4WHO;
         }
 
-        if (IsMaster && currentGameMode == GameModes.Normal && teamAPlayers.Count > 0 && teamBPlayers.Count > 0
-            && Settings.WinTeam is not (Teams.AWinName or Teams.BWinName) && !Settings.TimeOff
-            && (teamANormalScore != 0 || teamBNormalScore != 0 || currentRoundTime <= OpeningSecondsClock))
-            DecideElimination(CountDead(withBots: false));
+        CheckHumanElimination();
 
         currentKillLimit = Room.GetInt(RoomKeys.KillLimit, -1);
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));
