@@ -17,7 +17,8 @@ public sealed partial class RoomController
         {
             C4WHO = Room.GetString(RoomKeys.C4Who);
             howPlayer = Room.GetInt(RoomKeys.HowPlayer);
-            Settings.C4Who = C4WHO;
+            // Only a new carrier is copied: the planting cleared the local copy, and any later room change would bring it back.
+            if (changes.ContainsKey(RoomKeys.C4Who)) Settings.C4Who = C4WHO;
         }
 
         CheckHumanElimination();

@@ -20,6 +20,7 @@ public sealed partial class RoomController
         if (!doneSetup) return;
         if (currentGameStatus == RoundStatus.Playing)
         {
+            if (bombToRebuild) RebuildBomb();
             if (IsMaster && currentGameMode == GameModes.Normal && HumansInTeams <= 1 && !Settings.TimeOff && teamABots.Count + teamBBots.Count > 4)
                 CheckBotElimination();
             bots.Keep();
@@ -44,6 +45,23 @@ public sealed partial class RoomController
     }
 
     internal int HumansInTeams => view.HumansInTeams;
+
+    /// <summary>A client that joined a bomb round under way has yet to build its bomb from the room's table.</summary>
+    private bool bombToRebuild;
+
+    /// <summary>
+    /// Once the server's clock is known: the planted bomb with the fuse it has left, or the dropped bomb, as the
+    /// room's table keeps them; a ticking bomb holds the round clock where it stood at the planting.
+    /// </summary>
+    private void RebuildBomb()
+    {
+        if (Client is not { HasServerTime: true }) return;
+        bombToRebuild = false;
+        if (currentGameMode != GameModes.Normal || BombRecord.Rebuild(Room, ServerTime) is not float plantedAt) return;
+        currentRoundTime = RoundClock.TimeLeft(roundDuration, plantedAt, referenceTime);
+        roundTimeString = RoundClock.Format(currentRoundTime);
+        (minutes, seconds) = RoundClock.Split(currentRoundTime);
+    }
 
     private void UpdatePlayingClock()
     {
@@ -222,6 +240,7 @@ public sealed partial class RoomController
     {
         table[RoomKeys.C4Who] = ChooseBombCarrier();
         table[RoomKeys.GameStatus] = RoundStatus.Playing;
+        BombRecord.ClearInto(table);
         WriteRoom(table);
         Settings.randomA = new int[8];
         Settings.randomB = new int[8];

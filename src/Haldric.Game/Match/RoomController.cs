@@ -171,12 +171,16 @@ public sealed partial class RoomController : RoomBehaviour
                 [RoomKeys.TeamBNormalScore] = 0,
                 [RoomKeys.C4Who] = C4WHO,
                 [RoomKeys.HowPlayer] = howPlayer,
+                [RoomKeys.C4Planted] = null,
+                [RoomKeys.C4PlantedAt] = null,
+                [RoomKeys.C4Dropped] = null,
             });
         }
         else
         {
             referenceTime = Room.GetFloat(RoomKeys.ReferenceTime);
             currentGameStatus = Room.GetInt(RoomKeys.GameStatus);
+            bombToRebuild = currentGameStatus == RoundStatus.Playing;
             C4WHO = Room.GetString(RoomKeys.C4Who);
             howPlayer = Room.GetInt(RoomKeys.HowPlayer);
             Settings.C4Who = C4WHO;

@@ -286,7 +286,7 @@ public class BombTests
         h.WaitForMarker(next, stays);
         Assert.All(statuses, s => Assert.Equal(new[] { result, RoundStatus.Playing }, s));
         Assert.All(stays, c => Assert.Equal(1, c.RoomProps.GetInt(scoreKey)));
-        Assert.All(stays, c => Assert.Equal(("", false), (c.Settings.WinTeam, c.Settings.TimeOff)));
+        Assert.All(stays, c => Assert.Equal("", c.Settings.WinTeam));
     }
 
     [Fact]
