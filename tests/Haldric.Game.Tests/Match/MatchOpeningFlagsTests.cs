@@ -64,4 +64,25 @@ public class MatchOpeningFlagsTests
         // The guest's clock runs: it was frozen by the bomb it thought ticking.
         Assert.All(both, c => Assert.InRange(c.Controller!.currentRoundTime, RoundSeconds - 3.5f, RoundSeconds - 2.5f));
     }
+
+    [Fact]
+    public void A_carrier_who_leaves_during_the_bomb_notice_and_comes_back_sees_no_notice_on_the_team_chooser()
+    {
+        using var match = new Haldric.Game.Tests.Bomb.BombMatch();
+        var h = match.Harness;
+        var master = match.Join("Ada", Teams.A);
+        var carrier = match.Join("Bo", Teams.B);
+        h.WaitUntil(() => carrier.Settings.C4Who == carrier.Nick, "Bo is the named carrier");
+        match.Spawn(carrier, new System.Numerics.Vector3(10, 0, 0));
+        h.WaitUntil(() => carrier.Settings.ShowMessageBombMe, "Bo is told he has the bomb");
+
+        carrier.Run(() => carrier.Room.LeaveRoom());
+        h.WaitUntil(() => !carrier.Room.InRoom, "Bo leaves");
+        var left = carrier.Controller;
+        carrier.Enter("match", MatchEntry.RoomOptions("Dust2", GameModes.Normal, 600f), null);
+        h.WaitUntil(() => carrier.Controller is { doneSetup: true } rc && rc != left, "Bo is back on the team chooser", advanceClock: false);
+        h.WaitForMarker(master, carrier);
+        Assert.True(carrier.Controller!.showScoreBoard, "the team chooser is open");
+        Assert.False(carrier.Settings.ShowMessageBombMe);
+    }
 }
