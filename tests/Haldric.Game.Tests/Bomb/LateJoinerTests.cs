@@ -100,5 +100,30 @@ public class LateJoinerTests
         Assert.True(master.Run(() => BombMatch.CopyOf(master, late.Run(() => late.Controller!.ourPlayer!)).CarriesBomb), "the master sees the joiner carry the bomb");
     }
 
+    [Fact]
+    public void A_late_joiner_sees_who_picked_the_dropped_bomb_up_carry_it()
+    {
+        using var match = new BombMatch();
+        var h = match.Harness;
+        var master = match.Join("Ada", Teams.A);
+        var carrier = match.Join("Bo", Teams.B);
+        h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == carrier.Nick), "Bo is the named carrier everywhere");
+        var mate = match.Join("Cy", Teams.B);
+        match.Spawn(master, new Vector3(0, 0, -12));
+        var carried = match.Spawn(carrier, new Vector3(10, 0, 0));
+        var picker = match.Spawn(mate, new Vector3(-10, 0, 0));
+        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
+        match.PickUp(mate);
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 0), "the bomb leaves every client's ground");
+
+        var late = match.Join("Late", Teams.A);
+        h.WaitUntil(() => BombMatch.CopyOf(late, picker) is { teamWhoSelect: true }, "the joiner sets up its copy of Cy");
+        h.WaitForMarker(mate, late);
+        Assert.True(late.Run(() => BombMatch.CopyOf(late, picker).CarriesBomb), "the joiner sees Cy carry the bomb");
+        Assert.False(late.Run(() => BombMatch.CopyOf(late, carried).CarriesBomb));
+        Assert.Equal(0, BombMatch.Count<DroppedBomb>(late));
+    }
+
     private static float Fuse(MatchClient c) => c.Run(() => c.Host.Context.World.FindFirst<C4>()!.bombTime);
 }
