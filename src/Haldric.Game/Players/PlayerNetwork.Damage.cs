@@ -181,5 +181,6 @@ public sealed partial class PlayerNetwork
     {
         masterHealth = null;
         healthWritesInFlight = 0;
+        KeepDeathAgain(newMaster);
     }
 }

@@ -39,6 +39,33 @@ public class LateJoinerTests
     }
 
     [Fact]
+    public void A_death_declared_by_a_master_that_has_left_is_still_kept_for_a_late_joiner()
+    {
+        using var match = new BombMatch();
+        var h = match.Harness;
+        var master = match.Join("Ada", Teams.A);
+        var victim = match.Join("Bo", Teams.B);
+        var mate = match.Join("Cy", Teams.B);
+        match.Spawn(master, new Vector3(0, 0, -12));
+        var body = match.Spawn(victim, new Vector3(10, 0, 0));
+        match.Spawn(mate, new Vector3(-10, 0, 0));
+        master.Run(() => BombMatch.CopyOf(master, body).ApplyDamage(new[] { -150, 1, 0 }));
+        h.WaitUntil(() => h.Clients.All(c => BombMatch.CopyOf(c, body).playerKilled), "Bo dies on every client");
+        // The room drops the leaver's kept calls, the death among them.
+        master.Run(() => master.Room.LeaveRoom());
+        h.WaitUntil(() => victim.Room.IsMasterClient || mate.Room.IsMasterClient, "a new master client");
+        var next = victim.Room.IsMasterClient ? victim : mate;
+        h.WaitForMarker(next, victim, mate);
+
+        // The one who left is no longer in the room the joiner waits on.
+        var late = h.Join("Late", GameModes.Normal, 600f);
+        h.WaitUntil(() => BombMatch.CopyOf(late, body) is { teamWhoSelect: true }, "the joiner sets up its copy of Bo's body");
+        h.WaitForMarker(next, late);
+        Assert.True(late.Run(() => BombMatch.CopyOf(late, body).playerKilled), "the joiner's copy of Bo is dead");
+        Assert.Equal(1, PlayerMatch.Count(late, victim, PlayerKeys.Deaths));
+    }
+
+    [Fact]
     public void A_late_joiner_sees_the_planted_bomb_ticking_with_the_same_fuse_and_the_clock_stopped_and_defuses_it()
     {
         using var match = new BombMatch();
