@@ -88,6 +88,17 @@ public sealed class BombState : IBombPlant
         Defusing.Clear();
     }
 
+    /// <summary>
+    /// A match's opening on this client: everything of the round's start, and the carrier, the notices
+    /// and the held buttons too, which a match left in the middle of a round would otherwise keep.
+    /// </summary>
+    public void ClearMatch()
+    {
+        ClearRound();
+        C4Who = "";
+        C4Fire = ShowMessageBombMe = AB = DiffuseCreateUI = false;
+    }
+
     bool IBombPlant.C4Fire => C4Fire;
 
     bool IBombPlant.C4CreateUI => C4CreateUI;

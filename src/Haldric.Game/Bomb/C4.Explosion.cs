@@ -70,6 +70,7 @@ public sealed partial class C4
 
     private void GoDark()
     {
+        BombRecord.PlantedGone();
         C4Tp?.SetActive(false);
         fadeLight?.SetActive(false);
         Bomb.C4on = false;

@@ -63,6 +63,12 @@ public sealed partial class C4 : Component
         MatchEvents.Current.Raise(new BombPlanted(Transform.Position));
     }
 
+    /// <summary>A new bomb on the master client is written down for clients that join while it ticks.</summary>
+    protected override void OnStart()
+    {
+        if (bombTime >= 1f) BombRecord.Planted(Transform.Position, (float)(RoomNetwork.Current?.ServerTime ?? 0.0));
+    }
+
     protected override void OnFrame()
     {
         bombTime -= Time.DeltaTime / FuseSeconds;

@@ -26,6 +26,30 @@ public sealed class DroppedBomb : Component
         return bomb;
     }
 
+    /// <summary>Below this movement in a frame the bomb counts as still; still this long, it has come to rest.</summary>
+    public const float RestingStep = 0.001f, RestingSeconds = 0.5f;
+
+    private Vector3 lastPosition;
+    private float stillFor;
+    private bool recorded;
+
+    /// <summary>The master's copy writes where it comes to rest, for clients that join while it lies there.</summary>
+    protected override void OnFrame()
+    {
+        if (recorded) return;
+        var at = Transform.Position;
+        stillFor = Vector3.Distance(at, lastPosition) < RestingStep ? stillFor + Time.DeltaTime : 0f;
+        lastPosition = at;
+        if (stillFor < RestingSeconds) return;
+        recorded = true;
+        BombRecord.Dropped(at);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (recorded) BombRecord.Dropped(null);
+    }
+
     /// <summary>At most one dropped bomb lies in the scene: every further one goes, whole, wherever its "C4Box" tag sits.</summary>
     public static void RemoveDuplicates()
     {

@@ -59,9 +59,12 @@ public sealed partial class BotAi
             bot.AiBotDamage(damage, BotName, WeaponName, team);
             bot.PlayerAITargetRadarAI(BotName);
         }
-        else
+        else if (target.GetComponent<PlayerNetwork>() is { } human)
         {
-            target.GetComponent<PlayerNetwork>()?.DamageRemoteBot(new[] { -damage, -Rng.Range(MinDamage, MaxDamage), -1 }, BotName, team, WeaponName);
+            bool wasAlive = !human.playerKilled;
+            human.DamageRemoteBot(new[] { -damage, -Rng.Range(MinDamage, MaxDamage), -1 }, BotName, team, WeaponName);
+            // The death is declared here, on the master, at once: the kill is this bot's.
+            if (wasAlive && human.playerKilled) KillAll++;
         }
     }
 

@@ -17,13 +17,11 @@ public sealed partial class RoomController
         {
             C4WHO = Room.GetString(RoomKeys.C4Who);
             howPlayer = Room.GetInt(RoomKeys.HowPlayer);
-            Settings.C4Who = C4WHO;
+            // Only a new carrier is copied: the planting cleared the local copy, and any later room change would bring it back.
+            if (changes.ContainsKey(RoomKeys.C4Who)) Settings.C4Who = C4WHO;
         }
 
-        if (IsMaster && currentGameMode == GameModes.Normal && teamAPlayers.Count > 0 && teamBPlayers.Count > 0
-            && Settings.WinTeam is not (Teams.AWinName or Teams.BWinName) && !Settings.TimeOff
-            && (teamANormalScore != 0 || teamBNormalScore != 0 || currentRoundTime <= OpeningSecondsClock))
-            DecideElimination(CountDead(withBots: false));
+        CheckHumanElimination();
 
         currentKillLimit = Room.GetInt(RoomKeys.KillLimit, -1);
         winningPlayer = FindPlayer(Room.GetPlayerId(RoomKeys.WinningPlayer));

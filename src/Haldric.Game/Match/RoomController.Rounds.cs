@@ -20,6 +20,7 @@ public sealed partial class RoomController
         if (!doneSetup) return;
         if (currentGameStatus == RoundStatus.Playing)
         {
+            if (bombToRebuild) RebuildBomb();
             if (IsMaster && currentGameMode == GameModes.Normal && HumansInTeams <= 1 && !Settings.TimeOff && teamABots.Count + teamBBots.Count > 4)
                 CheckBotElimination();
             bots.Keep();
@@ -44,6 +45,23 @@ public sealed partial class RoomController
     }
 
     internal int HumansInTeams => view.HumansInTeams;
+
+    /// <summary>A client that joined a bomb round under way has yet to build its bomb from the room's table.</summary>
+    private bool bombToRebuild;
+
+    /// <summary>
+    /// Once the server's clock is known: the planted bomb with the fuse it has left, or the dropped bomb, as the
+    /// room's table keeps them; a ticking bomb holds the round clock where it stood at the planting.
+    /// </summary>
+    private void RebuildBomb()
+    {
+        if (Client is not { HasServerTime: true }) return;
+        bombToRebuild = false;
+        if (currentGameMode != GameModes.Normal || BombRecord.Rebuild(Room, ServerTime) is not float plantedAt) return;
+        currentRoundTime = RoundClock.TimeLeft(roundDuration, plantedAt, referenceTime);
+        roundTimeString = RoundClock.Format(currentRoundTime);
+        (minutes, seconds) = RoundClock.Split(currentRoundTime);
+    }
 
     private void UpdatePlayingClock()
     {
@@ -135,6 +153,15 @@ public sealed partial class RoomController
 
     private void CheckBotElimination() => DecideElimination(CountDead(withBots: true));
 
+    /// <summary>Master client, in a bomb round with both teams manned and nothing decided yet (after the opening seconds): a team all dead loses.</summary>
+    private void CheckHumanElimination()
+    {
+        if (IsMaster && currentGameMode == GameModes.Normal && currentGameStatus == RoundStatus.Playing && teamAPlayers.Count > 0 && teamBPlayers.Count > 0
+            && Settings.WinTeam is not (Teams.AWinName or Teams.BWinName) && !Settings.TimeOff
+            && (teamANormalScore != 0 || teamBNormalScore != 0 || currentRoundTime <= OpeningSecondsClock))
+            DecideElimination(CountDead(withBots: false));
+    }
+
     private void DecideElimination((bool AllDeadA, bool AllDeadB) dead)
     {
         if (dead.AllDeadA && !dead.AllDeadB)
@@ -213,20 +240,29 @@ public sealed partial class RoomController
     {
         table[RoomKeys.C4Who] = ChooseBombCarrier();
         table[RoomKeys.GameStatus] = RoundStatus.Playing;
+        BombRecord.ClearInto(table);
         WriteRoom(table);
         Settings.randomA = new int[8];
         Settings.randomB = new int[8];
     }
 
     /// <summary>
-    /// A master that left between a bomb round's result and the next round took its restart along:
-    /// the new master publishes the next round after the usual wait, so the match goes on.
+    /// A master that left took its restart along. Between a bomb round's result and the next round,
+    /// the new master publishes the next round after the usual wait. Inside the restart delay, before
+    /// the result: a bomb's explosion or defuse is known to every client (<c>WinTeam</c>) and the new
+    /// master's decisions take it up on their next step; an elimination is known to no one else, so it
+    /// is decided again here from the players' tables.
     /// </summary>
     public override void OnMasterClientSwitched(Player newMaster)
     {
-        if (!newMaster.IsLocal || currentGameMode != GameModes.Normal
-            || currentGameStatus is not (RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.Draw)) return;
-        StartSequence(nameof(Restart), NextRoundAfterResult());
+        if (!newMaster.IsLocal || currentGameMode != GameModes.Normal) return;
+        if (currentGameStatus is RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.Draw)
+        {
+            StartSequence(nameof(Restart), NextRoundAfterResult());
+            return;
+        }
+        RefreshPlayerList();
+        CheckHumanElimination();
     }
 
     private IEnumerator NextRoundAfterResult()

@@ -123,6 +123,7 @@ public sealed partial class RoomController : RoomBehaviour
     {
         // 1. Local set-up.
         cameras.Reset();
+        ClearMatchFlags();
         HowPlayerBot = 6;
         if (Client is { } client) client.IsMessageQueueRunning = true;
         network = GetComponent<NetworkObject>() ?? SceneObject.AddComponent<NetworkObject>();
@@ -156,9 +157,6 @@ public sealed partial class RoomController : RoomBehaviour
         // 3. The master client starts the match state; the others read it.
         if (IsMaster)
         {
-            Settings.TimeOff = false;
-            Settings.C4on = false;
-            Settings.C4Who = "";
             referenceTime = ServerTime;
             currentGameStatus = RoundStatus.Playing;
             C4WHO = ChooseBombCarrier();
@@ -173,12 +171,16 @@ public sealed partial class RoomController : RoomBehaviour
                 [RoomKeys.TeamBNormalScore] = 0,
                 [RoomKeys.C4Who] = C4WHO,
                 [RoomKeys.HowPlayer] = howPlayer,
+                [RoomKeys.C4Planted] = null,
+                [RoomKeys.C4PlantedAt] = null,
+                [RoomKeys.C4Dropped] = null,
             });
         }
         else
         {
             referenceTime = Room.GetFloat(RoomKeys.ReferenceTime);
             currentGameStatus = Room.GetInt(RoomKeys.GameStatus);
+            bombToRebuild = currentGameStatus == RoundStatus.Playing;
             C4WHO = Room.GetString(RoomKeys.C4Who);
             howPlayer = Room.GetInt(RoomKeys.HowPlayer);
             Settings.C4Who = C4WHO;
@@ -198,6 +200,21 @@ public sealed partial class RoomController : RoomBehaviour
 
         // 5.
         doneSetup = true;
+    }
+
+    /// <summary>
+    /// Every match flag of this client starts clear, on the master and the others alike: a match left
+    /// during a round result would otherwise bring its decision, its bomb and its pressed buttons along.
+    /// </summary>
+    private void ClearMatchFlags()
+    {
+        bomb.ClearMatch();
+        var s = Settings;
+        s.TimeOff = false;
+        s.WinTeam = "";
+        s.mobileFiring = s.mobileCrounch = s.grenadeShoot = s.flashShoot = false;
+        s.randomA = new int[8];
+        s.randomB = new int[8];
     }
 
     /// <summary>A uniformly random member of team B by nickname, or empty when team B is empty.</summary>

@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
+using Haldric.Game.Movement;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using Haldric.Rooms.Protocol;
@@ -65,10 +66,10 @@ public sealed partial class PlayerNetwork : IBombPlayer
     }
 
     /// <summary>The own player picked a dropped bomb up: every client, this one included, hears it in the
-    /// server's order and settles who carries.</summary>
+    /// server's order and settles who carries. The room keeps it until this body goes, for clients that join later.</summary>
     public void AnnouncePickUp()
     {
-        if (IsMine) network.Call(MatchCalls.C4PickedUpRemote, CallTarget.All);
+        if (IsMine) network.Call(MatchCalls.C4PickedUpRemote, CallTarget.AllBuffered);
     }
 
     /// <summary>This copy's player picked the dropped bomb up. The first pick-up since the drop takes it: it goes
@@ -77,7 +78,8 @@ public sealed partial class PlayerNetwork : IBombPlayer
     public void C4PickedUpRemote()
     {
         bool taken = DroppedBombClaim.Take(network.ObjectId);
-        if (fpsController != null) fpsController.C4XTG = taken;
+        // A joiner hears the kept pick-up before this copy is set up.
+        if ((fpsController ?? GetComponent<FPSController>()) is { } movement) movement.C4XTG = taken;
         if (taken) SceneObject.Destroy(SceneObject.Find(SceneNames.DroppedBomb));
     }
 

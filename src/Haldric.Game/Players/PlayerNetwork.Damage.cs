@@ -156,10 +156,11 @@ public sealed partial class PlayerNetwork
         return left;
     }
 
-    /// <summary>The master's death call; the entity counts as dead here at once, so no second call follows.</summary>
+    /// <summary>The master's death call; the entity counts as dead here at once, so no second call follows. The room
+    /// keeps the call for late joiners until the body goes (the owner's next spawn or leave), so they see it dead.</summary>
     private void DeclareDeath(int killerID)
     {
-        network.Call(MatchCalls.KillPlayer, CallTarget.All, killerID);
+        network.Call(MatchCalls.KillPlayer, CallTarget.AllBuffered, killerID);
         playerKilled = true;
     }
 
@@ -180,5 +181,6 @@ public sealed partial class PlayerNetwork
     {
         masterHealth = null;
         healthWritesInFlight = 0;
+        KeepDeathAgain(newMaster);
     }
 }

@@ -15,10 +15,16 @@ public sealed partial class PlayerNetwork
     public const string FallVictimName = "FALL";
     public const string HeadShotSuffix = "Hd";
 
+    /// <summary>The killer id of the death this copy has taken; null while it has taken none.</summary>
+    private int? deathTakenFrom;
+
     /// <summary>The death, on every client: the body falls, the victim's view goes and its respawn wait
-    /// starts, the master counts it and the killer reports it.</summary>
+    /// starts, the master counts it and the killer reports it. A copy takes one death: the call is kept for
+    /// late joiners and kept again by a new master, and those copies that already took it ignore it.</summary>
     public void KillPlayer(int killerID)
     {
+        if (deathTakenFrom != null) return;
+        deathTakenFrom = killerID;
         playerKilled = true;
         KillSay = 1;
         if (IsMine)
@@ -32,6 +38,12 @@ public sealed partial class PlayerNetwork
         if (lastBodyPart == HeadBodyPart) soldierAnimation?.PlayKillAnimationHead();
         else soldierAnimation?.PlayKillAnimation();
         if (IsMine && CarriedBomb()) DropCarriedBomb();
+    }
+
+    /// <summary>The room drops a leaving master's kept calls: the new master keeps this body's death again for later joiners.</summary>
+    private void KeepDeathAgain(Player newMaster)
+    {
+        if (newMaster.IsLocal && deathTakenFrom is int killer) network.Call(MatchCalls.KillPlayer, CallTarget.AllBuffered, killer);
     }
 
     private void EndOwnView()

@@ -33,7 +33,7 @@ public sealed partial class PlayerNetwork
         MeName = owner?.NickName ?? MeName;
         SceneObject.Name = ObjectNameOf(network.OwnerId);
         thisT = Transform;
-        playerKilled = false;
+        // A new entity starts alive; one a late joiner learns was killed (the kept death arrives with its creation) stays dead.
         KillSay = 1;
         SceneObject.Layer = Layers.IgnoreRaycast;
 

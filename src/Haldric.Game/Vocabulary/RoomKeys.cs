@@ -17,6 +17,10 @@ public static class RoomKeys
     public const string C4Who = "C4Who";
     public const string HowPlayer = "HowPlayer";
     public const string WinningPlayer = "WinningPlayer";
+    /// <summary>Where the planted bomb stands (a vector) and the server time it was planted at; absent while none ticks.</summary>
+    public const string C4Planted = "C4Planted", C4PlantedAt = "C4PlantedAt";
+    /// <summary>Where a dropped bomb lies (a vector); absent while none does.</summary>
+    public const string C4Dropped = "C4Dropped";
 
     /// <summary>Written once, when the room is created; read-only afterwards.</summary>
     public static readonly string[] CreationKeys = { MapName, GameMode, SpecMode, RoundDuration, KillLimit };

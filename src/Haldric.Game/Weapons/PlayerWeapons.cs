@@ -92,10 +92,14 @@ public sealed partial class PlayerWeapons : Component, IPlayerWeapons
         }
     }
 
-    /// <summary>Draws a weapon; nothing happens for no weapon or the one already drawn.</summary>
+    /// <summary>
+    /// Draws a weapon; nothing happens for no weapon or the one already drawn. A throw asked for while
+    /// the grenade or flashbang was still being drawn goes away with it, or its next draw would throw.
+    /// </summary>
     public void SwitchWeapon(FPSWeapon? weapon, bool firstPerson)
     {
         if (!Draw(weapon) || !firstPerson) return;
+        Settings.grenadeShoot = Settings.flashShoot = false;
         int index = totalWeapons.FindIndex(set => set.firstPersonWeapon == weapon);
         if (index < 0) return;
         globalWeaponIndex = index;

@@ -258,6 +258,64 @@ public class BombTests
         h.WaitUntil(() => statuses.LastOrDefault() == RoundStatus.Playing, "the next round starts");
     }
 
+    public enum RoundEnd { Elimination, Defuse, Explosion }
+
+    /// <summary>
+    /// The master (team B) decides the round and leaves one second into the 3 s restart delay, before
+    /// publishing: the next master publishes the result once, and the next round starts on every client.
+    /// </summary>
+    [Theory]
+    [InlineData(RoundEnd.Elimination, RoundStatus.TeamBWon, RoomKeys.TeamBNormalScore)]
+    [InlineData(RoundEnd.Defuse, RoundStatus.TeamAWon, RoomKeys.TeamANormalScore)]
+    [InlineData(RoundEnd.Explosion, RoundStatus.TeamBWon, RoomKeys.TeamBNormalScore)]
+    public void When_the_master_leaves_inside_the_restart_delay_the_next_master_publishes_the_result_once_and_the_next_round_starts(
+        RoundEnd end, int result, string scoreKey)
+    {
+        using var match = new BombMatch();
+        var h = match.Harness;
+        // 200 s rounds: past the opening seconds at once, so an elimination is checked.
+        var master = match.Join("Ada", Teams.B, roundDuration: 200f);
+        var mate = match.Join("Bo", Teams.B, roundDuration: 200f);
+        var ct = match.Join("Cy", Teams.A, roundDuration: 200f);
+        // The terrorists look away from the counter-terrorist, and he away from them.
+        match.Spawn(master, FarSpot);
+        match.Spawn(mate, new Vector3(-70, 0, 70));
+        var defender = match.Spawn(ct, new Vector3(0, 0, 0.5f), heading: 180f);
+        var stays = new[] { mate, ct };
+        var statuses = stays.Select(c => c.WatchStatus()).ToList();
+
+        switch (end)
+        {
+            case RoundEnd.Elimination:
+                master.Run(() => BombMatch.CopyOf(master, defender).ApplyDamage(new[] { -150, 1, 0 }));
+                break;
+            case RoundEnd.Defuse:
+                match.PlantEverywhere(Vector3.Zero);
+                var hud = BombMatch.Hud(ct);
+                h.WaitUntil(() => ct.Run(() => hud.CanDefuse), "the counter-terrorist stands at the bomb");
+                ct.Run(hud.DefusePressed);
+                h.WaitUntil(() => h.Clients.All(c => SeesWinner(c, Teams.AWinName)), "every client sees the defuse", TimeSpan.FromSeconds(20));
+                ct.Run(hud.DefuseReleased);
+                break;
+            case RoundEnd.Explosion:
+                foreach (var bomb in match.PlantEverywhere(new Vector3(0, 0, -70))) bomb.bombTime = 0.001f;
+                break;
+        }
+        h.WaitUntil(() => master.Settings.TimeOff, "the master decides the round");
+        h.StepSeconds(1f);
+        MatchHarness.Require(statuses.All(s => s.Count == 0), "no result published yet");
+        master.Run(() => master.Room.LeaveRoom());
+
+        foreach (var c in stays)
+            h.WaitUntil(() => c.Controller!.previousGameStatus == RoundStatus.Playing && c.Status == RoundStatus.Playing && statuses[Array.IndexOf(stays, c)].Count > 0,
+                $"{c.Nick.Trim()} starts the next round");
+        var next = stays.Single(c => c.Room.IsMasterClient);
+        h.WaitForMarker(next, stays);
+        Assert.All(statuses, s => Assert.Equal(new[] { result, RoundStatus.Playing }, s));
+        Assert.All(stays, c => Assert.Equal(1, c.RoomProps.GetInt(scoreKey)));
+        Assert.All(stays, c => Assert.Equal("", c.Settings.WinTeam));
+    }
+
     [Fact]
     public void When_the_master_leaves_after_the_explosions_result_the_next_master_starts_the_next_round()
     {

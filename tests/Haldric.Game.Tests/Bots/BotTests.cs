@@ -81,6 +81,19 @@ public class BotTests
     }
 
     [Fact]
+    public void A_bot_that_kills_the_human_has_the_kill_on_its_scoreboard_row()
+    {
+        var (m, human, bot, entity) = Facing(5f);
+        using var _ = m;
+        var victim = human.Run(() => entity.GetComponent<PlayerNetwork>()!);
+        m.Harness.WaitUntil(() => human.Run(() => victim.playerKilled), "the bot kills the human", TimeSpan.FromSeconds(60));
+        m.Harness.WaitForMarker(human);
+        // Bots play only beside a single client in the room: its copy is every copy there is.
+        Assert.Equal((1, 0), human.Run(() => (((IMatchBot)bot).Kills, ((IMatchBot)bot).Deaths)));
+        Assert.Equal(0, human.Own.GetInt(PlayerKeys.Kills));
+    }
+
+    [Fact]
     public void A_counter_terrorist_bot_defuses_the_planted_bomb_after_just_over_7_s_within_reach()
     {
         using var m = new BotMatch();

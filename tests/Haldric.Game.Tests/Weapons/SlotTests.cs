@@ -1,5 +1,6 @@
 using Haldric.Game.Bomb;
 using Haldric.Game.Round;
+using Haldric.Game.Tests.Match;
 using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Weapons;
@@ -49,6 +50,34 @@ public class SlotTests
         Assert.Equal("GRENADE", range.Weapons.currentSelectedWeapon!.Name);
         range.Step(10);
         Assert.Equal("USP", range.Weapons.currentSelectedWeapon!.Name);
+    }
+
+    [Theory]
+    [InlineData("GRENADE")]
+    [InlineData("FLASHBANG")]
+    public void A_throw_let_go_during_the_draw_goes_away_with_a_switch_and_the_next_draw_throws_nothing(string name)
+    {
+        var range = new WeaponRange();
+        bool grenade = name == "GRENADE";
+        range.Host.Run(() => (range.Weapons.selectedGrenade, range.Weapons.selectedFlash) = grenade ? (1, 0) : (0, 2));
+        var thrown = range.Host.Run(() => range.Weapons.totalWeapons.First(s => s.Name == name).firstPersonWeapon!);
+        // The pin pulled and let go a fifth of a second into its 0.6 s draw, as the release does; then the pistol.
+        range.Host.Run(() => range.Weapons.SwitchWeapon(thrown, true));
+        range.Step(12);
+        MatchHarness.Require(!thrown.doneTaking, $"the {name} still being drawn");
+        range.Host.Run(() =>
+        {
+            if (grenade) range.Settings.grenadeShoot = true;
+            else range.Settings.flashShoot = true;
+        });
+        range.Step();
+        range.Draw("USP");
+
+        range.Draw(name);
+        range.Step(60);
+        Assert.Equal(name, range.Weapons.currentSelectedWeapon!.Name);
+        // A throw empties the entry: it is still held.
+        Assert.Equal(grenade ? (1, 0) : (0, 2), range.Host.Run(() => (range.Weapons.selectedGrenade, range.Weapons.selectedFlash)));
     }
 
     [Fact]
