@@ -84,6 +84,28 @@ public class SpawningTests
     }
 
     [Fact]
+    public void A_lone_human_respawns_half_a_second_after_a_death_with_no_countdown()
+    {
+        using var match = new MatchHarness();
+        var alone = match.Join("Ada", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        alone.SetPlayer(PlayerKeys.Team, 1);
+        var rc = alone.Controller!;
+        match.WaitUntil(() => rc.teamAPlayers.Count == 1, "the player is listed");
+        alone.Run(() => rc.meTeam = Teams.A);
+
+        alone.Run(() => rc.PrepareRespawn(-999, false, false));
+        double diedAt = match.Now;
+        var shown = new HashSet<int>();
+        match.WaitUntil(() =>
+        {
+            shown.Add(rc.currentRespawnTime);
+            return rc.ourPlayer != null;
+        }, "the respawn");
+        Assert.InRange(match.Now - diedAt, 0.45, 0.6);
+        Assert.Equal(new[] { -1 }, shown);
+    }
+
+    [Fact]
     public void A_guest_refills_its_round_points_when_a_new_bomb_round_starts_for_it()
     {
         using var match = new MatchHarness();
