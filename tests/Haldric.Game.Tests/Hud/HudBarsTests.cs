@@ -14,6 +14,10 @@ public sealed class HudBarsTests
     [InlineData(100, 304f, false)]
     [InlineData(1, 3.04f, true)]
     [InlineData(-1, 0f, true)]
+    // The health is the master client's number: past 100 the bar stays full, and no number breaks it.
+    [InlineData(101, 304f, false)]
+    [InlineData(int.MaxValue, 304f, false)]
+    [InlineData(int.MinValue, 0f, true)]
     public void Health_bar_is_304_per_100_health_and_red_below_26(int health, float width, bool red)
     {
         using var f = new HudFixture();
