@@ -205,7 +205,7 @@ public class MatchCashTests
         match.WaitUntil(() => ct.Controller!.Cash.GetCash() == MatchCash.RoundWinAmount, "the winner is paid");
         Assert.Equal(Teams.AWinName, t.Settings.WinTeam);
         match.StepSeconds(1f);
-        Assert.Equal(MatchCash.RoundWinAmount, ct.Controller!.Cash.GetCash());
+        Assert.Equal(250, ct.Controller!.Cash.GetCash());
         Assert.Equal(0, t.Controller!.Cash.GetCash());
     }
 }

@@ -28,7 +28,7 @@ public sealed class HudBarsTests
         var hud = f.Hud;
         Assert.True(hud.hpImage.SceneObject.ActiveSelf);
         Assert.Equal(width, hud.hpImage.Rect.SizeDelta.X, 3);
-        Assert.Equal(RoomUI.HealthBarHeight, hud.hpImage.Rect.SizeDelta.Y);
+        Assert.Equal(13f, hud.hpImage.Rect.SizeDelta.Y);
         var colour = red ? Color.Red : Color.White;
         Assert.Equal(colour, hud.hpImage.Color);
         Assert.Equal(colour, hud.hpBack.Color);
@@ -60,7 +60,7 @@ public sealed class HudBarsTests
         f.StepSeconds(3.0f);
         Assert.False(s.C4Fire);
         Assert.True(f.Hud.bombI.SceneObject.ActiveSelf);
-        Assert.Equal(RoomUI.ProgressBarWidth * f.Hud.C4Create, f.Hud.bombI.Rect.SizeDelta.X, 3);
+        Assert.Equal(282.5f * f.Hud.C4Create, f.Hud.bombI.Rect.SizeDelta.X, 3);
 
         f.StepSeconds(0.1f);
         Assert.True(s.C4Fire);

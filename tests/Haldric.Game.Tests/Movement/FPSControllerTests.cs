@@ -28,7 +28,7 @@ public class FPSControllerTests
 
         float straight = Travel(new Vector2(0, 1));
         float diagonal = Travel(new Vector2(1, 1));
-        Assert.Equal(FPSController.DefaultWeaponSpeed, straight, 1);
+        Assert.Equal(6.75f, straight, 1);
         Assert.Equal(0.75f * MathF.Sqrt(2f), diagonal / straight, 2);
     }
 
@@ -128,7 +128,7 @@ public class FPSControllerTests
         rig.Settings.mobileCrounch = true;
         rig.Step(30);
         Assert.True(rig.Controller.isCrouching);
-        Assert.Equal(FPSController.SlowSpeed, rig.Controller.walkSpeed);
+        Assert.Equal(3f, rig.Controller.walkSpeed);
         rig.Host.Run(() => MovementRig.Solid("Ceiling", new Vector3(0, 1.6f, 0), new Vector3(4, 0.2f, 4), Quaternion.Identity));
         rig.Settings.mobileJumping = true;
         rig.Step(10);
@@ -153,13 +153,13 @@ public class FPSControllerTests
         });
         rig.Step(3);
         Assert.Equal(FPSController.WaterGravity, rig.Controller.gravity);
-        Assert.Equal(FPSController.SlowSpeed, rig.Controller.walkSpeed);
+        Assert.Equal(3f, rig.Controller.walkSpeed);
         rig.Settings.mobileCrounch = true;
         rig.Step(2);
         rig.Settings.moveDirection = new Vector2(0, 1);
         rig.StepSeconds(3f);
         Assert.True(rig.Position.Z > 4f);
         Assert.Equal(FPSController.NormalGravity, rig.Controller.gravity);
-        Assert.Equal(FPSController.SlowSpeed, rig.Controller.walkSpeed);
+        Assert.Equal(3f, rig.Controller.walkSpeed);
     }
 }

@@ -102,7 +102,7 @@ public sealed class TouchZonesTests
         f.Step();
         f.Up(0);
         f.Step();
-        Assert.Equal(turns ? TouchControls.FlickTurnTime : 0f, f.Touch.keepRotatingTime, 1);
+        Assert.Equal(turns ? 1.05f : 0f, f.Touch.keepRotatingTime, 1);
         float first = f.Settings.lookDirection.X;
         f.Step(settle);
         float later = f.Settings.lookDirection.X;
