@@ -129,6 +129,6 @@ public class BotTests
         Assert.Equal(cash + 200, human.Run(() => human.Controller!.Cash.GetCash()));
         var line = human.Run(() => human.Controller!.GetComponent<MultiplayerChat>()!.actionWeaponsReports.Lines.Last());
         // The shooter's nickname (" Ada ") after one more space, the weapon tag after 13 spaces, the bot.
-        Assert.Equal(("  Ada ", BotAi.PlayerKillIndent + "[AWP]", bot.BotName), (line.leftText, line.middleText, line.rightText));
+        Assert.Equal(("  Ada ", "             [AWP]", bot.BotName), (line.leftText, line.middleText, line.rightText));
     }
 }

@@ -158,6 +158,6 @@ public sealed class HudViewTests
         Assert.False(group.Interactable);
         Assert.Same(f.Hud.HudCanvas.SceneObject, group.SceneObject.Parent);
         Assert.All(f.Run(() => f.Hud.HudCanvas.SceneObject.GetComponentsInChildren<WidgetRect>(includeInactive: true)),
-            widget => Assert.Equal(RoomUI.UiLayer, widget.SceneObject.Layer));
+            widget => Assert.Equal(5, widget.SceneObject.Layer));
     }
 }
