@@ -18,15 +18,16 @@ public sealed class ProcessLog : IDisposable
 
     private const string Prefix = "haldric-";
 
-    private readonly StreamWriter writer;
+    private readonly StreamWriter? writer;
     private readonly RepeatedLines repeated;
 
-    public string Path { get; }
+    /// <summary>The log file; null when it could not be created, and the log goes to standard error only.</summary>
+    public string? Path { get; }
 
-    private ProcessLog(string path)
+    private ProcessLog(string? path, StreamWriter? writer)
     {
         Path = path;
-        writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        this.writer = writer;
         var clock = Stopwatch.StartNew();
         repeated = new RepeatedLines(WriteLine, RepeatWindow, () => clock.Elapsed);
     }
@@ -34,11 +35,23 @@ public sealed class ProcessLog : IDisposable
     /// <summary>Opens this process's log in the folder, removes the oldest beyond <see cref="Kept"/>, routes every log line to it and to standard error.</summary>
     public static ProcessLog Start(string folder)
     {
-        Directory.CreateDirectory(folder);
-        var log = new ProcessLog(System.IO.Path.Combine(folder, FileName(DateTime.Now, Environment.ProcessId)));
-        Prune(folder, log.Path);
+        var path = System.IO.Path.Combine(folder, FileName(DateTime.Now, Environment.ProcessId));
+        string? problem = null;
+        StreamWriter? writer = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            Prune(folder, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        var log = new ProcessLog(writer != null ? path : null, writer);
         LogSinks.Add(log.repeated.Write);
-        LogSinks.Write(LogLevel.Info, "log file: " + log.Path);
+        if (problem == null) LogSinks.Write(LogLevel.Info, "log file: " + path);
+        else LogSinks.Write(LogLevel.Warning, $"no log file ({problem}); the log goes to standard error only");
         return log;
     }
 
@@ -71,13 +84,13 @@ public sealed class ProcessLog : IDisposable
     public void Dispose()
     {
         repeated.Flush();
-        writer.Dispose();
+        writer?.Dispose();
     }
 
     private void WriteLine(LogLevel level, string text)
     {
         var line = LogSinks.Format(level, text);
         Console.Error.WriteLine(line);
-        writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+        writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
     }
 }
