@@ -21,21 +21,21 @@ public sealed class ProcessLogTests : IDisposable
     }
 
     [Fact]
-    public void TwoProcessesRunningAtOnceKeepTwoLogsAndPrintTheirPaths()
+    public async Task TwoProcessesRunningAtOnceKeepTwoLogsAndPrintTheirPaths()
     {
         using var first = Start();
         using var second = Start();
-        var errors = new[] { first.StandardError.ReadToEndAsync(), second.StandardError.ReadToEndAsync() };
         _ = first.StandardOutput.ReadToEndAsync();
         _ = second.StandardOutput.ReadToEndAsync();
-        first.WaitForExit();
-        second.WaitForExit();
+        var errors = await Task.WhenAll(first.StandardError.ReadToEndAsync(), second.StandardError.ReadToEndAsync());
+        await first.WaitForExitAsync();
+        await second.WaitForExitAsync();
         Assert.Equal(0, first.ExitCode);
         Assert.Equal(0, second.ExitCode);
 
         var logs = Directory.GetFiles(Path.Combine(home, "data", "Haldric", "logs"));
         Assert.Equal(2, logs.Length);
-        var printed = errors.Select(e => e.Result.Split('\n')[0].Trim()).ToList();
+        var printed = errors.Select(e => e.Split('\n')[0].Trim()).ToList();
         foreach (var log in logs)
         {
             Assert.Contains($"log file: {log}", printed);
@@ -44,16 +44,16 @@ public sealed class ProcessLogTests : IDisposable
     }
 
     [Fact]
-    public void A_process_that_cannot_write_its_log_file_says_so_and_plays_on()
+    public async Task A_process_that_cannot_write_its_log_file_says_so_and_plays_on()
     {
         // The data folder is a file, so no log folder can be made under it.
         var blocked = Path.Combine(home, "blocked");
         File.WriteAllText(blocked, "");
         using var process = Start(blocked);
-        var error = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
-        process.WaitForExit();
+        var error = await process.StandardError.ReadToEndAsync();
+        await process.WaitForExitAsync();
         Assert.Equal(0, process.ExitCode);
-        Assert.StartsWith("warning: no log file (", error.Result.Split('\n')[0]);
+        Assert.StartsWith("warning: no log file (", error.Split('\n')[0]);
     }
 }
