@@ -8,7 +8,7 @@ using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Bomb;
 
-/// <summary>How a planted bomb ends on one client: who wins, the bomb going dark, and how long its object stays.</summary>
+/// <summary>A planted bomb on one client: what planting it sets, who wins when it ends, the bomb going dark, and how long its object stays.</summary>
 public sealed class BombEndTests
 {
     private const float Frame = 0.01f;
@@ -24,19 +24,26 @@ public sealed class BombEndTests
     public void The_bomb_ends_with_its_winner_and_its_object_goes_after_its_time(End end, float lifetime, string winner)
     {
         using var host = new HeadlessHost();
-        var (bomb, light) = host.Run(() =>
+        var (bomb, light, marker) = host.Run(() =>
         {
             BombState.Current.C4on = false;
+            BombState.Current.C4Who = " Bomber ";
             var obj = new SceneObject("C4n(Clone)");
             var point = new SceneObject(SceneNames.BombLight);
             point.Transform.SetParent(obj.Transform, false);
+            point.SetActive(false);
             var l = point.AddComponent<Light>();
+            var tp = new SceneObject("C4Tp");
+            tp.SetActive(false);
             if (end == End.ExplodedNearSomething)
                 new SceneObject("Crate").AddComponent<BoxCollider>().Transform.Position = new Vector3(5, 0, 0);
-            return (obj.AddComponent<C4>(c => c.c4point = l), point);
+            return (obj.AddComponent<C4>(c => (c.c4point, c.fadeLight, c.C4Tp) = (l, point, tp)), point, tp);
         });
         host.Step(2, Frame);
+        // Planted: nobody carries the bomb any more, and its light and marker show.
         Assert.True(host.Run(() => BombState.Current.C4on));
+        Assert.Equal("", host.Run(() => BombState.Current.C4Who));
+        Assert.True(host.Run(() => light.ActiveSelf && marker.ActiveSelf));
 
         host.Run(() =>
         {
@@ -44,7 +51,7 @@ public sealed class BombEndTests
             else bomb.Explode();
         });
         Assert.Equal(winner, host.Run(() => GameSettings.Current.WinTeam));
-        Assert.False(host.Run(() => BombState.Current.C4on || light.ActiveSelf));
+        Assert.False(host.Run(() => BombState.Current.C4on || light.ActiveSelf || marker.ActiveSelf));
         Assert.Equal(end == End.Defused, host.Run(() => BombState.Current.Diffuse));
 
         host.Step((int)MathF.Round((lifetime - 0.05f) / Frame), Frame);
