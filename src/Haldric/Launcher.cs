@@ -27,8 +27,7 @@ public static class Launcher
 {
     public static int Run(LaunchOptions options, Action<ClientContext> start)
     {
-        LogSinks.AddConsole();
-        LogSinks.AddFile(Path.Combine(UserFolders.DataHome, "haldric.log"));
+        using var log = ProcessLog.Start(Path.Combine(UserFolders.DataHome, "logs"));
         var context = new ClientContext(new ClientContextOptions
         {
             Seed = options.Seed ?? (ulong)Environment.TickCount64,

@@ -18,7 +18,7 @@ public static class Program
         var result = BuildRoot().Parse(args);
         if (result.Errors.Count > 0)
         {
-            foreach (var problem in result.Errors) error.WriteLine(problem.Message);
+            foreach (var problem in UsageProblems.Of(result)) error.WriteLine(problem);
             return UsageError;
         }
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -28,9 +28,7 @@ public static class Program
     {
         var root = new RootCommand("Haldric: a team first-person shooter. With no command, plays the game.");
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
-        GlobalOptions.AddTo(root);
-        root.Options.Add(PlayCommand.Map);
-        root.Options.Add(PlayCommand.Record);
+        root.Taking(PlayCommand.Options);
         root.Subcommands.Add(PlayCommand.Create());
         root.Subcommands.Add(BenchCommand.Create());
         root.Subcommands.Add(SimCommand.Create());

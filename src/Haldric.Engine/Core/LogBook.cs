@@ -45,18 +45,8 @@ public static class LogSinks
             foreach (var sink in Sinks) sink(level, text);
     }
 
-    /// <summary>Plain text lines on standard error.</summary>
-    public static void AddConsole() => Add((level, text) => Console.Error.WriteLine(Format(level, text)));
-
-    /// <summary>Plain text lines appended to a file, flushed per line so a crash keeps them.</summary>
-    public static void AddFile(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        Add((level, text) => writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {Format(level, text)}"));
-    }
-
-    private static string Format(LogLevel level, string text) => level switch
+    /// <summary>The line as the console and the log file show it: a warning or an error says so first.</summary>
+    public static string Format(LogLevel level, string text) => level switch
     {
         LogLevel.Warning => "warning: " + text,
         LogLevel.Error => "error: " + text,

@@ -35,11 +35,12 @@ public sealed partial class RoomUI
         ShowScope();
     }
 
-    /// <summary>Width 304 x health / 100 (never below nothing); red below 26 health, white otherwise.</summary>
+    /// <summary>Width 304 x health / 100, never below nothing nor past the frame (the health is the master's
+    /// number); red below 26 health, white otherwise.</summary>
     private void ShowHealth(int health)
     {
         SetActive(true, hpBack, hpImage);
-        hpImage.Rect.SizeDelta = new Vector2(MathF.Max(0f, HealthBarWidth * health / 100f), HealthBarHeight);
+        hpImage.Rect.SizeDelta = new Vector2(Math.Clamp(HealthBarWidth * health / 100f, 0f, HealthBarWidth), HealthBarHeight);
         var color = health < LowHealth ? LowHealthColor : Color.White;
         hpImage.Color = color;
         hpBack.Color = color;

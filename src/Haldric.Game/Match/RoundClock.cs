@@ -16,10 +16,12 @@ public static class RoundClock
     public static float TimeLeft(float duration, float serverTime, float referenceTime) =>
         duration - Elapsed(serverTime, referenceTime);
 
-    /// <summary>Minutes and seconds of the time left, rounded up to whole seconds.</summary>
+    /// <summary>Minutes and seconds of the time left, rounded up to whole seconds. The duration and the
+    /// reference come from the room, so a time left that is no number or below zero shows as none.</summary>
     public static (int Minutes, int Seconds) Split(float timeLeft)
     {
-        int s = (int)MathF.Ceiling(timeLeft);
+        if (!(timeLeft > 0f)) return (0, 0);
+        int s = timeLeft >= int.MaxValue ? int.MaxValue : (int)MathF.Ceiling(timeLeft);
         return (s / 60 - s / 3600 * 60, s % 60);
     }
 

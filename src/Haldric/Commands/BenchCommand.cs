@@ -8,7 +8,7 @@ public static class BenchCommand
 {
     public static Command Create()
     {
-        var bench = new Command("bench", "Run a benchmark and print its figures");
+        var bench = new CommandGroup("bench", "Run a benchmark and print its figures", "benchmark");
         bench.Subcommands.Add(Engine());
         bench.Subcommands.Add(BenchRoomsCommand.Create());
         bench.Subcommands.Add(BenchGuiCommand.Create());

@@ -19,10 +19,15 @@ public static class BotsCommand
         };
         mode.AcceptOnlyFromAmong(GameModes.All);
         var seconds = NumberOptions.Decimal("--seconds", "Seconds the players play before they leave", 300, 1, 86_400);
+        var map = new Option<string>("--map") { Description = $"Map of the room when the players create it: {MapNames.Listed}", CustomParser = MapNames.Parse, DefaultValueFactory = _ => "Dust2" };
+        var seed = NumberOptions.Whole("--seed", "Seed of the scripted players' random numbers", 1UL, 0UL, ulong.MaxValue);
         var command = new Command("bots", "Plays scripted players in real time on the room server given with --server, a line per round");
         command.Options.Add(players);
         command.Options.Add(mode);
         command.Options.Add(seconds);
+        command.Options.Add(map);
+        command.Options.Add(seed);
+        command.Options.Add(GlobalOptions.Server);
         command.SetAction(result =>
         {
             if (result.GetValue(GlobalOptions.Server) is not var (host, port))
@@ -31,8 +36,8 @@ public static class BotsCommand
                     "bots starts no server of its own: give the room server to play on with --server HOST:PORT (one runs with `haldric server --port 5055`).");
                 return Program.UsageError;
             }
-            return HeadlessBots.Run(host, port, result.GetValue(players), result.GetValue(PlayCommand.Map) ?? "Dust2", result.GetValue(mode)!,
-                result.GetValue(seconds), result.GetValue(GlobalOptions.Seed) ?? 1UL, result.InvocationConfiguration.Output);
+            return HeadlessBots.Run(host, port, result.GetValue(players), result.GetValue(map)!, result.GetValue(mode)!,
+                result.GetValue(seconds), result.GetValue(seed), result.InvocationConfiguration.Output);
         });
         return command;
     }

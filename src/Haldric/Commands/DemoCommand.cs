@@ -18,7 +18,7 @@ public static class DemoCommand
     {
         var file = new Argument<string>("FILE") { Description = "The demo file" };
         var quality = NumberOptions.OptionalWhole("--quality", "Quality level, 0 (\"Fastest\") to 5 (\"Fantastic\"); by default the one the first start chooses", 0, 5);
-        var command = new Command(name, description);
+        var command = new Command(name, description).Taking(GlobalOptions.Playback);
         command.Arguments.Add(file);
         command.Options.Add(quality);
         command.SetAction(r =>
@@ -65,13 +65,15 @@ public static class DemoCommand
         var players = NumberOptions.Whole("--players", "Scripted players in the room", 10, 2, 10);
         var seconds = NumberOptions.Whole("--seconds", "Seconds recorded from the recorded player's spawn", 60, 1, 3600);
         var map = new Option<string>("--map") { Description = $"The map: {MapNames.Listed}", CustomParser = MapNames.Parse, DefaultValueFactory = _ => "Dust2" };
+        var seed = NumberOptions.Whole("--seed", "Seed of the random numbers", 26UL, 0UL, ulong.MaxValue);
         var command = new Command("record-demo", "Record a bomb match of scripted players headless into a demo (the reference demo for timedemo)");
         command.Arguments.Add(file);
         command.Options.Add(players);
         command.Options.Add(seconds);
         command.Options.Add(map);
+        command.Options.Add(seed);
         command.SetAction(r => ReferenceDemo.Record(r.GetValue(file)!, r.GetValue(map)!, r.GetValue(players), r.GetValue(seconds),
-            GlobalOptions.Read(r).Seed ?? 26, Console.Out));
+            r.GetValue(seed), Console.Out));
         return command;
     }
 }

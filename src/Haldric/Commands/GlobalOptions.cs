@@ -4,58 +4,63 @@ using System.Globalization;
 
 namespace Haldric.App.Commands;
 
-/// <summary>Options every command that runs the game understands.</summary>
+/// <summary>
+/// Options shared by the commands that run the game. None is inherited: each command adds the
+/// group it reads, so its help lists those and nothing else.
+/// </summary>
 public static class GlobalOptions
 {
     public const int MinWidth = 320, MinHeight = 200;
 
-    public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on a virtual clock", Recursive = true };
-    public static readonly Option<int?> Frames = Recursive(NumberOptions.OptionalWhole("--frames", "Stop after this many frames", 1, int.MaxValue));
-    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to FILE and exit", Recursive = true };
-    public static readonly Option<int> After = Recursive(NumberOptions.Whole("--after", "Frames to run before the screenshot", 60, 1, int.MaxValue));
-    public static readonly Option<int?> MaxFps = Recursive(NumberOptions.OptionalWhole("--max-fps", "Cap the window's frame rate, e.g. to try the game at a low one", 1, 1000));
-    public static readonly Option<ulong?> Seed = Recursive(NumberOptions.OptionalWhole("--seed", "Seed of the random numbers", ulong.MinValue, ulong.MaxValue));
+    public static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on a virtual clock" };
+    public static readonly Option<int?> Frames = NumberOptions.OptionalWhole("--frames", "Stop after this many frames", 1, int.MaxValue);
+    public static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG screenshot to FILE and exit" };
+    public static readonly Option<int> After = NumberOptions.Whole("--after", "Frames to run before the screenshot", 60, 1, int.MaxValue);
+    public static readonly Option<int?> MaxFps = NumberOptions.OptionalWhole("--max-fps", "Cap the window's frame rate, e.g. to try the game at a low one", 1, 1000);
+    public static readonly Option<ulong?> Seed = NumberOptions.OptionalWhole("--seed", "Seed of the random numbers", ulong.MinValue, ulong.MaxValue);
     public static readonly Option<(int Width, int Height)?> Windowed = new("--windowed")
     {
         Description = $"Window size WxH, e.g. 1600x900 (at least {MinWidth}x{MinHeight})",
-        Recursive = true,
         CustomParser = ParseSize,
     };
     public static readonly Option<(string Host, int Port)?> Server = new("--server")
     {
         Description = "Play on the room server at HOST:PORT instead of one embedded in the game",
-        Recursive = true,
         CustomParser = ParseServer,
     };
 
-    public static void AddTo(Command command)
+    /// <summary>What a demo's playback reads: headless or a screenshot.</summary>
+    public static readonly IReadOnlyList<Option> Playback = [Headless, Screenshot, After];
+
+    /// <summary>What a command that opens a scene in the window or headless reads.</summary>
+    public static readonly IReadOnlyList<Option> Window = [Headless, Frames, Screenshot, After, MaxFps, Windowed];
+
+    /// <summary>What playing the game reads: the window's options, the seed and the room server.</summary>
+    public static readonly IReadOnlyList<Option> Match = [.. Window, Seed, Server];
+
+    /// <summary>Adds options to a command; returns the command.</summary>
+    public static Command Taking(this Command command, IEnumerable<Option> options)
     {
-        command.Options.Add(Headless);
-        command.Options.Add(Frames);
-        command.Options.Add(Screenshot);
-        command.Options.Add(After);
-        command.Options.Add(MaxFps);
-        command.Options.Add(Seed);
-        command.Options.Add(Windowed);
-        command.Options.Add(Server);
+        foreach (var option in options) command.Options.Add(option);
+        return command;
     }
 
-    public static LaunchOptions Read(ParseResult result) => new()
+    /// <summary>The launch options of the parsed command; an option the command does not take keeps its default.</summary>
+    public static LaunchOptions Read(ParseResult result)
     {
-        Headless = result.GetValue(Headless),
-        Frames = result.GetValue(Frames),
-        ScreenshotPath = result.GetValue(Screenshot),
-        ScreenshotAfter = result.GetValue(After),
-        MaxFps = result.GetValue(MaxFps),
-        Seed = result.GetValue(Seed),
-        Windowed = result.GetValue(Windowed),
-        Server = result.GetValue(Server),
-    };
-
-    private static T Recursive<T>(T option) where T : Option
-    {
-        option.Recursive = true;
-        return option;
+        var taken = result.CommandResult.Command.Options;
+        T? Value<T>(Option<T> option) => taken.Contains(option) ? result.GetValue(option) : default;
+        return new LaunchOptions
+        {
+            Headless = Value(Headless),
+            Frames = Value(Frames),
+            ScreenshotPath = Value(Screenshot),
+            ScreenshotAfter = taken.Contains(After) ? result.GetValue(After) : new LaunchOptions().ScreenshotAfter,
+            MaxFps = Value(MaxFps),
+            Seed = Value(Seed),
+            Windowed = Value(Windowed),
+            Server = Value(Server),
+        };
     }
 
     private static (string, int)? ParseServer(ArgumentResult result)

@@ -10,19 +10,20 @@ public static class PlayCommand
     public static readonly Option<string?> Map = new("--map")
     {
         Description = $"Skip the title and start a bomb match on this map ({MapNames.Listed})",
-        Recursive = true,
         CustomParser = MapNames.Parse,
     };
 
     public static readonly Option<string?> Record = new("--record")
     {
         Description = "Record what the game receives, its input and its frame times into a demo FILE (written when the game closes)",
-        Recursive = true,
     };
+
+    /// <summary>What the game takes, with no command or with `play`.</summary>
+    public static readonly IReadOnlyList<Option> Options = [.. GlobalOptions.Match, Map, Record];
 
     public static Command Create()
     {
-        var command = new Command("play", "Play the game (the default command)");
+        var command = new Command("play", "Play the game (the default command)").Taking(Options);
         command.SetAction(Run);
         return command;
     }

@@ -9,19 +9,16 @@ public static class SimCommand
 {
     public static Command Create()
     {
-        var mode = new Option<string>("--mode")
-        {
-            Description = "NORMAL (one scripted player with and against bots), TDM or FFA (scripted players only)",
-            DefaultValueFactory = _ => GameModes.Normal,
-        };
-        mode.AcceptOnlyFromAmong(GameModes.All);
+        var mode = ChoiceOptions.Among("--mode", "NORMAL (one scripted player with and against bots), TDM or FFA (scripted players only)", GameModes.Normal, GameModes.All);
+        var map = new Option<string>("--map") { Description = $"The map: {MapNames.Listed}", CustomParser = MapNames.Parse, DefaultValueFactory = _ => "Dust2" };
         var rounds = NumberOptions.Whole("--rounds", "Rounds to play (matches outside bomb mode)", 12, 1, 100);
         var seed = NumberOptions.Whole("--seed", "Seed of the random numbers", 1UL, 0UL, ulong.MaxValue);
         var command = new Command("sim", "Plays a match headless and prints each round, the bots' figures and the speed");
         command.Options.Add(mode);
+        command.Options.Add(map);
         command.Options.Add(rounds);
         command.Options.Add(seed);
-        command.SetAction(r => MatchSim.Run(r.GetValue(mode)!, r.GetValue(PlayCommand.Map) ?? "Dust2", r.GetValue(rounds), r.GetValue(seed), Console.Out));
+        command.SetAction(r => MatchSim.Run(r.GetValue(mode)!, r.GetValue(map)!, r.GetValue(rounds), r.GetValue(seed), Console.Out));
         return command;
     }
 }

@@ -11,7 +11,7 @@ public static class ViewAssetsCommand
     public static Command Create()
     {
         var page = NumberOptions.Choice("--page", "Page to open: 1 scene, 2 textures, 3 icons, 4 meshes, 5 sounds", 1, 1, () => AssetViewer.PageNames);
-        var command = new Command("view-assets", "Look at the procedural textures, icons and meshes and listen to the sounds");
+        var command = new Command("view-assets", "Look at the procedural textures, icons and meshes and listen to the sounds").Taking(GlobalOptions.Window);
         command.Options.Add(page);
         command.SetAction(r => Launcher.Run(GlobalOptions.Read(r), context => Build(r.GetValue(page) - 1)));
         return command;

@@ -8,8 +8,8 @@ public static class ViewBombCommand
 {
     public static Command Create()
     {
-        var show = new Option<BombRangeViewer.Show>("--show") { Description = "Blink (a planted bomb late in its fuse), Explosion or Flash", DefaultValueFactory = _ => BombRangeViewer.Show.Blink };
-        var command = new Command("view-bomb", "Show the planted bomb, its explosion, or a flashbang going off in view");
+        var show = ChoiceOptions.Of("--show", "Blink (a planted bomb late in its fuse), Explosion or Flash", BombRangeViewer.Show.Blink);
+        var command = new Command("view-bomb", "Show the planted bomb, its explosion, or a flashbang going off in view").Taking(GlobalOptions.Window);
         command.Options.Add(show);
         command.SetAction(r => Launcher.Run(GlobalOptions.Read(r), _ =>
         {

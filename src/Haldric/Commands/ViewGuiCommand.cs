@@ -9,7 +9,7 @@ public static class ViewGuiCommand
 {
     public static Command Create()
     {
-        var command = new Command("view-gui", "Show every GUI control and canvas widget, with rich text in all seven languages");
+        var command = new Command("view-gui", "Show every GUI control and canvas widget, with rich text in all seven languages").Taking(GlobalOptions.Window);
         command.SetAction(r => Launcher.Run(GlobalOptions.Read(r), Build));
         return command;
     }

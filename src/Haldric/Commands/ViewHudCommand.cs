@@ -10,9 +10,9 @@ public static class ViewHudCommand
 {
     public static Command Create()
     {
-        var state = new Option<HudPreview.State>("--state") { Description = "What the HUD shows", DefaultValueFactory = _ => HudPreview.State.Live };
+        var state = ChoiceOptions.Of("--state", "What the HUD shows", HudPreview.State.Live);
         var language = NumberOptions.Whole("--language", "Language block of the texts file (0 English, 6 Arabic)", 0, 0, 6);
-        var command = new Command("view-hud", "Show the match HUD alive, planting, with the bomb planted, taking hits, scoped or dead");
+        var command = new Command("view-hud", "Show the match HUD alive, planting, with the bomb planted, taking hits, scoped or dead").Taking(GlobalOptions.Window);
         command.Options.Add(state);
         command.Options.Add(language);
         command.SetAction(r => Launcher.Run(GlobalOptions.Read(r), _ =>

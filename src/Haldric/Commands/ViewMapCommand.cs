@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using Haldric.Game.Content.Maps.Viewing;
 
 namespace Haldric.App.Commands;
@@ -10,9 +9,9 @@ public static class ViewMapCommand
     public static Command Create()
     {
         var name = new Argument<string>("name") { Description = $"The map: {MapNames.Listed}", CustomParser = MapNames.Parse };
-        var shot = new Option<ViewerStart>("--shot") { Description = "Where the camera starts: Welcome, Preview or Overview; Pictures shows the lobby and loading-screen pictures", DefaultValueFactory = _ => ViewerStart.Welcome, CustomParser = ParseShot };
+        var shot = ChoiceOptions.Of("--shot", "Where the camera starts: Welcome, Preview or Overview; Pictures shows the lobby and loading-screen pictures", ViewerStart.Welcome);
         var debug = new Option<bool>("--debug") { Description = "Start with the F4 debug view showing" };
-        var command = new Command("view-map", "Fly through a map with a free camera (F4: colliders, volumes, points)");
+        var command = new Command("view-map", "Fly through a map with a free camera (F4: colliders, volumes, points)").Taking(GlobalOptions.Window);
         command.Arguments.Add(name);
         command.Options.Add(shot);
         command.Options.Add(debug);
@@ -22,13 +21,5 @@ public static class ViewMapCommand
             return Launcher.Run(GlobalOptions.Read(r), context => MapViewer.Open(context, map, r.GetValue(shot), r.GetValue(debug)));
         });
         return command;
-    }
-
-    private static ViewerStart ParseShot(ArgumentResult result)
-    {
-        var text = result.Tokens[0].Value;
-        if (Enum.TryParse<ViewerStart>(text, ignoreCase: true, out var shot) && Enum.IsDefined(shot) && !char.IsDigit(text[0])) return shot;
-        result.AddError($"--shot wants one of {string.Join(", ", Enum.GetNames<ViewerStart>())}; not \"{text}\".");
-        return ViewerStart.Welcome;
     }
 }

@@ -12,7 +12,7 @@ public static class ViewOptionsCommand
     public static Command Create()
     {
         var language = NumberOptions.Choice("--language", "Language block of the texts file (0 English, 1 Turkish, ...)", 0, 0, LanguageNames);
-        var command = new Command("view-options", "Show the options window in one of the seven languages");
+        var command = new Command("view-options", "Show the options window in one of the seven languages").Taking(GlobalOptions.Window);
         command.Options.Add(language);
         command.SetAction(r => Launcher.Run(GlobalOptions.Read(r), _ => Build(r.GetValue(language))));
         return command;

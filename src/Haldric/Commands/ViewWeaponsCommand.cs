@@ -14,10 +14,10 @@ public static class ViewWeaponsCommand
             DefaultValueFactory = _ => "AK47",
             CustomParser = WeaponNames.Parse,
         };
-        var target = new Option<WeaponRangeViewer.Aim>("--target") { Description = "What the player shoots at", DefaultValueFactory = _ => WeaponRangeViewer.Aim.Wall };
-        var soldier = new Option<WeaponRangeViewer.Show>("--soldier") { Description = "What the other player's soldier does", DefaultValueFactory = _ => WeaponRangeViewer.Show.Walk };
+        var target = ChoiceOptions.Of("--target", "What the player shoots at", WeaponRangeViewer.Aim.Wall);
+        var soldier = ChoiceOptions.Of("--soldier", "What the other player's soldier does", WeaponRangeViewer.Show.Walk);
         var aim = new Option<bool>("--aim") { Description = "Aim the weapon (zoom, scope) a moment after the start" };
-        var command = new Command("view-weapons", "Fire every weapon on a range beside another player's soldier");
+        var command = new Command("view-weapons", "Fire every weapon on a range beside another player's soldier").Taking(GlobalOptions.Window);
         command.Options.Add(weapon);
         command.Options.Add(target);
         command.Options.Add(soldier);

@@ -51,6 +51,17 @@ public class CommandLineTests
     [InlineData("bench rooms --players 300", "--players wants a whole number from 2 to 255")]
     [InlineData("bots", "bots starts no server of its own: give the room server to play on with --server HOST:PORT")]
     [InlineData("bots --server 127.0.0.1:5055 --players 0", "--players wants a whole number from 1 to 10")]
+    [InlineData("view-hud --state Flying", "--state wants one of Live, Planting, Planted, Hit, Scope, Dead; not \"Flying\".")]
+    [InlineData("view-hud --state 2", "--state wants one of Live, Planting")]
+    [InlineData("view-weapons --target Glass", "--target wants one of Wall, Metal, Soldier; not \"Glass\".")]
+    [InlineData("view-bomb --show Smoke", "--show wants one of Blink, Explosion, Flash; not \"Smoke\".")]
+    [InlineData("sim --mode CTF", "--mode wants one of NORMAL, TDM, FFA; not \"CTF\".")]
+    [InlineData("nothing", "No command \"nothing\"; the commands are play, bench, sim, bots, server,")]
+    [InlineData("bench nothing", "No benchmark \"nothing\"; the benchmarks are engine, rooms, gui, maps, render, physics, match, netcode, weapons; haldric bench --help describes them.")]
+    [InlineData("bench", "haldric bench wants a benchmark: engine, rooms,")]
+    [InlineData("server --windowed 800x600", "haldric server takes no option \"--windowed\"; haldric server --help lists the ones it takes.")]
+    [InlineData("bench engine --headless", "haldric bench engine takes no option \"--headless\"")]
+    [InlineData("view-hud extra", "haldric view-hud takes no argument \"extra\"; haldric view-hud --help shows what it takes.")]
     public void MistakesPrintOneLineAndExitWithTheUsageCode(string commandLine, string expected)
     {
         var (code, output, error) = Run(commandLine.Split(' '));
@@ -59,6 +70,105 @@ public class CommandLineTests
         Assert.StartsWith(expected, line);
         Assert.DoesNotContain("System.", line);
         Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void AnUnknownCommandNamesEveryCommandAndTheHelp()
+    {
+        var (_, _, error) = Run("nothing");
+        var line = Assert.Single(Lines(error));
+        foreach (var command in Program.BuildRoot().Subcommands) Assert.Contains(command.Name, line);
+        Assert.EndsWith("haldric --help describes them.", line);
+    }
+
+    /// <summary>Every command of the tree with the words that reach it, the root first.</summary>
+    private static IEnumerable<(string[] Path, System.CommandLine.Command Command)> Commands(System.CommandLine.Command command, string[] path)
+    {
+        yield return (path, command);
+        foreach (var sub in command.Subcommands)
+        {
+            foreach (var found in Commands(sub, [.. path, sub.Name])) yield return found;
+        }
+    }
+
+    /// <summary>The option names a command's help lists, as many times as it lists them.</summary>
+    private static List<string> HelpOptions(params string[] path)
+    {
+        var (code, output, _) = Run([.. path, "--help"]);
+        Assert.Equal(0, code);
+        var names = new List<string>();
+        bool inOptions = false;
+        foreach (var line in output.Split('\n'))
+        {
+            if (line.TrimEnd() == "Options:") { inOptions = true; continue; }
+            if (inOptions && line.Length > 0 && !line.StartsWith("  ")) inOptions = false;
+            if (!inOptions || !line.StartsWith("  -")) continue;
+            var head = line.Trim().Split("  ")[0];
+            names.AddRange(head.Split(", ").Select(n => n.Split(' ')[0]));
+        }
+        return names;
+    }
+
+    [Fact]
+    public void EveryCommandsHelpListsEachOfItsOwnOptionsOnce()
+    {
+        foreach (var (path, command) in Commands(Program.BuildRoot(), []))
+        {
+            var listed = HelpOptions(path);
+            var where = "haldric " + string.Join(' ', path);
+            foreach (var name in listed) Assert.True(listed.Count(n => n == name) == 1, $"{where} --help lists {name} {listed.Count(n => n == name)} times");
+            var own = command.Options.Where(o => o is not System.CommandLine.Help.HelpOption && o is not System.CommandLine.VersionOption).Select(o => o.Name);
+            Assert.Equal(own.Order(), listed.Where(n => n.StartsWith("--") && n is not "--help" and not "--version").Order());
+        }
+    }
+
+    // Which of the game's launch options (and the names commands reuse for their own) each command's help lists.
+    [Theory]
+    [InlineData("", "--headless --frames --screenshot --after --max-fps --windowed --seed --server --map --record")]
+    [InlineData("play", "--headless --frames --screenshot --after --max-fps --windowed --seed --server --map --record")]
+    [InlineData("view-hud", "--headless --frames --screenshot --after --max-fps --windowed")]
+    [InlineData("view-map", "--headless --frames --screenshot --after --max-fps --windowed")]
+    [InlineData("view-gui", "--headless --frames --screenshot --after --max-fps --windowed")]
+    [InlineData("view-options", "--headless --frames --screenshot --after --max-fps --windowed")]
+    [InlineData("view-assets", "--headless --frames --screenshot --after --max-fps --windowed")]
+    [InlineData("view-weapons", "--headless --frames --screenshot --after --max-fps --windowed")]
+    [InlineData("view-bomb", "--headless --frames --screenshot --after --max-fps --windowed")]
+    [InlineData("demo", "--headless --screenshot --after")]
+    [InlineData("timedemo", "--headless --screenshot --after")]
+    [InlineData("record-demo", "--seed --map")]
+    [InlineData("sim", "--seed --map")]
+    [InlineData("server", "")]
+    [InlineData("relay", "--seed")]
+    [InlineData("check-maps", "")]
+    [InlineData("check-screenshot", "")]
+    [InlineData("bench", "")]
+    [InlineData("bench engine", "--frames")]
+    [InlineData("bench gui", "--frames")]
+    [InlineData("bench weapons", "--frames")]
+    [InlineData("bench render", "--frames --map")]
+    [InlineData("bench rooms", "")]
+    [InlineData("bench match", "")]
+    [InlineData("bench netcode", "")]
+    [InlineData("bench maps", "")]
+    [InlineData("bench physics", "")]
+    public void EachCommandListsOnlyTheLaunchOptionsItReads(string command, string expected)
+    {
+        string[] shared = ["--headless", "--frames", "--screenshot", "--after", "--max-fps", "--windowed", "--seed", "--server", "--map", "--record"];
+        var listed = HelpOptions(command.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries).Order(), listed.Where(shared.Contains).Order());
+    }
+
+    [Fact]
+    public void AViewerLeavesTheMatchOptionsAtTheirDefaults()
+    {
+        var result = Program.BuildRoot().Parse(["view-hud", "--windowed", "800x600", "--screenshot", "hud.png"]);
+        Assert.Empty(result.Errors);
+        var launch = GlobalOptions.Read(result);
+        Assert.Equal((800, 600), launch.Windowed);
+        Assert.Equal("hud.png", launch.ScreenshotPath);
+        Assert.Equal(60, launch.ScreenshotAfter);
+        Assert.Null(launch.Seed);
+        Assert.Null(launch.Server);
     }
 
     [Theory]

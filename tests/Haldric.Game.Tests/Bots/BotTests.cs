@@ -112,8 +112,8 @@ public class BotTests
         m.Harness.WaitUntil(() => human.Settings.WinTeam == Teams.AWinName, "the bomb is defused");
         float took = human.Run(() => Time.Now) - start;
         // The clock is a float sum of frame times: exactly 7 s may read a few millionths short.
-        Assert.InRange(took, BotAi.DefuseSeconds - 1e-4f, BotAi.DefuseSeconds + 0.5f);
-        Assert.True(human.Run(() => Vector3.Distance(bot.Transform.Position, new Vector3(2f, 0, 0))) <= BotAi.DefuseReach);
+        Assert.InRange(took, 7f - 1e-4f, 7.5f);
+        Assert.True(human.Run(() => Vector3.Distance(bot.Transform.Position, new Vector3(2f, 0, 0))) <= 2.5f);
     }
 
     [Fact]
@@ -142,6 +142,6 @@ public class BotTests
         Assert.Equal(cash + 200, human.Run(() => human.Controller!.Cash.GetCash()));
         var line = human.Run(() => human.Controller!.GetComponent<MultiplayerChat>()!.actionWeaponsReports.Lines.Last());
         // The shooter's nickname (" Ada ") after one more space, the weapon tag after 13 spaces, the bot.
-        Assert.Equal(("  Ada ", BotAi.PlayerKillIndent + "[AWP]", bot.BotName), (line.leftText, line.middleText, line.rightText));
+        Assert.Equal(("  Ada ", "             [AWP]", bot.BotName), (line.leftText, line.middleText, line.rightText));
     }
 }

@@ -123,7 +123,7 @@ public class MatchCashTests
         loser.Run(() => loser.Room.SetRoomProperties(new Dictionary<string, object?> { [RoomKeys.HowPlayer] = 7 }));
         match.WaitUntil(() => winner.Room.CurrentRoom!.Properties.GetInt(RoomKeys.HowPlayer) == 7, "the change reaches the winner");
         match.StepSeconds(1f);
-        Assert.Equal(MatchCash.MatchWinAmount, cash.GetCash());
+        Assert.Equal(500, cash.GetCash());
 
         match.StepSeconds(20f);
         Assert.False(cash.addingKillCash);
@@ -205,7 +205,7 @@ public class MatchCashTests
         match.WaitUntil(() => ct.Controller!.Cash.GetCash() == MatchCash.RoundWinAmount, "the winner is paid");
         Assert.Equal(Teams.AWinName, t.Settings.WinTeam);
         match.StepSeconds(1f);
-        Assert.Equal(MatchCash.RoundWinAmount, ct.Controller!.Cash.GetCash());
+        Assert.Equal(250, ct.Controller!.Cash.GetCash());
         Assert.Equal(0, t.Controller!.Cash.GetCash());
     }
 }

@@ -96,11 +96,11 @@ public class FlashbangTests : IDisposable
         host.Run(() => player.isBlinded = true);
         host.Step(1);
         Assert.Equal(1f, host.Run(() => screen.Alpha), 2);
-        Assert.Equal(FlashbangEffectScript.StartBlur, host.Run(() => camera.MotionBlur), 2);
+        Assert.Equal(0.92f, host.Run(() => camera.MotionBlur), 2);
 
         host.Step(180); // 3 s
         Assert.Equal(1f - 3f * 0.15f, host.Run(() => player.imageAlphaValue), 2);
-        Assert.Equal(FlashbangEffectScript.StartBlur - 3f * 0.05f, host.Run(() => player.motionBlurValue), 2);
+        Assert.Equal(0.92f - 3f * 0.05f, host.Run(() => player.motionBlurValue), 2);
         host.Run(() => player.isBlinded = true);
         host.Step(180); // 6 s: the second flash changed nothing, the white is gone at about 6.7 s
         Assert.Equal(1f - 6f * 0.15f, host.Run(() => player.imageAlphaValue), 2);

@@ -67,4 +67,30 @@ public class GrenadeSpotTests
         Assert.True(host.Run(() => open.upGrenade && open.GrenadeDownMe!.ActiveSelf));
         Assert.Equal(GrenadeOpen.RespawnSeconds, host.Run(() => open.timeLeftShow), 2);
     }
+
+    [Theory]
+    // Inside means strictly between 0 and 2 units away; standing on the spot itself does not count.
+    [InlineData(1.9f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(2f, false)]
+    [InlineData(2.1f, false)]
+    [InlineData(0f, false)]
+    public void A_player_is_at_a_spot_closer_than_2_units(float away, bool inside)
+    {
+        using var f = new Haldric.Game.Tests.Hud.HudFixture();
+        var player = f.AddPlayer(Teams.A);
+        var spot = f.Run(() =>
+        {
+            player.Transform.Position = new Vector3(away, 0, 0);
+            return new SceneObject("Spot").AddComponent<GrenadeSpot>(s => s.rc = f.Controller);
+        });
+        f.Step(3);
+        Assert.Equal(inside, f.Run(() => spot.isInside && f.Controller.eneteredGrenadeSpot));
+        Assert.Equal(away, f.Run(() => spot.distance), 3);
+
+        f.Run(() => f.Controller.ourPlayer = null);
+        f.Step(3);
+        Assert.Equal(-1f, f.Run(() => spot.distance));
+        Assert.False(f.Run(() => spot.isInside || f.Controller.eneteredGrenadeSpot));
+    }
 }

@@ -44,7 +44,7 @@ public sealed class BombClockTests
         Assert.Equal(Color.Red, hud.bombRoundIcon.Color);
         f.StepSeconds(0.2f);
         Assert.Equal(Color.White, hud.bombRoundIcon.Color);
-        Assert.Equal(1f - 2.25f / BombBlink.BombSeconds, hud.bombTime, 2);
+        Assert.Equal(1f - 2.25f / 45f, hud.bombTime, 2);
 
         f.Run(() => f.Settings.C4on = false);
         f.Step();

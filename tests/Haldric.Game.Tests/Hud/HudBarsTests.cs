@@ -14,6 +14,10 @@ public sealed class HudBarsTests
     [InlineData(100, 304f, false)]
     [InlineData(1, 3.04f, true)]
     [InlineData(-1, 0f, true)]
+    // The health is the master client's number: past 100 the bar stays full, and no number breaks it.
+    [InlineData(101, 304f, false)]
+    [InlineData(int.MaxValue, 304f, false)]
+    [InlineData(int.MinValue, 0f, true)]
     public void Health_bar_is_304_per_100_health_and_red_below_26(int health, float width, bool red)
     {
         using var f = new HudFixture();
@@ -24,7 +28,7 @@ public sealed class HudBarsTests
         var hud = f.Hud;
         Assert.True(hud.hpImage.SceneObject.ActiveSelf);
         Assert.Equal(width, hud.hpImage.Rect.SizeDelta.X, 3);
-        Assert.Equal(RoomUI.HealthBarHeight, hud.hpImage.Rect.SizeDelta.Y);
+        Assert.Equal(13f, hud.hpImage.Rect.SizeDelta.Y);
         var colour = red ? Color.Red : Color.White;
         Assert.Equal(colour, hud.hpImage.Color);
         Assert.Equal(colour, hud.hpBack.Color);
@@ -56,7 +60,7 @@ public sealed class HudBarsTests
         f.StepSeconds(3.0f);
         Assert.False(s.C4Fire);
         Assert.True(f.Hud.bombI.SceneObject.ActiveSelf);
-        Assert.Equal(RoomUI.ProgressBarWidth * f.Hud.C4Create, f.Hud.bombI.Rect.SizeDelta.X, 3);
+        Assert.Equal(282.5f * f.Hud.C4Create, f.Hud.bombI.Rect.SizeDelta.X, 3);
 
         f.StepSeconds(0.1f);
         Assert.True(s.C4Fire);

@@ -138,6 +138,10 @@ public sealed class HudViewTests
         var hud = f.Hud;
         Assert.True(hud.redScreen.SceneObject.ActiveSelf);
         Assert.InRange(hud.redScreen.Color.A, 0.01f, 1f / 7f);
+        // The tint is red at a seventh of its fade, the left arrow white at its own; both fades start together.
+        Assert.Equal((1f, 0f, 0f), (hud.redScreen.Color.R, hud.redScreen.Color.G, hud.redScreen.Color.B));
+        Assert.Equal(hud.hitDetectorSet[2].Color.A / 7f, hud.redScreen.Color.A, 4);
+        Assert.Equal((1f, 1f, 1f), (hud.hitDetectorSet[2].Color.R, hud.hitDetectorSet[2].Color.G, hud.hitDetectorSet[2].Color.B));
         Assert.True(hud.hitDetectorSet[2].Color.A > 0.5f);
         Assert.Equal(0f, hud.hitDetectorSet[0].Color.A);
 
@@ -158,6 +162,6 @@ public sealed class HudViewTests
         Assert.False(group.Interactable);
         Assert.Same(f.Hud.HudCanvas.SceneObject, group.SceneObject.Parent);
         Assert.All(f.Run(() => f.Hud.HudCanvas.SceneObject.GetComponentsInChildren<WidgetRect>(includeInactive: true)),
-            widget => Assert.Equal(RoomUI.UiLayer, widget.SceneObject.Layer));
+            widget => Assert.Equal(5, widget.SceneObject.Layer));
     }
 }

@@ -58,4 +58,17 @@ public class RoundClockTests
     [Fact]
     public void Hours_are_folded_out_of_the_minutes() =>
         Assert.Equal((1, 5), RoundClock.Split(3665f));
+
+    [Theory]
+    // A round duration or reference time from the room that is no number, negative or out of range.
+    [InlineData(float.NaN, "00:00")]
+    [InlineData(float.NegativeInfinity, "00:00")]
+    [InlineData(-1f, "00:00")]
+    [InlineData(-0.5f, "00:00")]
+    [InlineData((float)int.MinValue, "00:00")]
+    [InlineData(float.PositiveInfinity, "14:07")]
+    [InlineData((float)int.MaxValue, "14:07")]
+    [InlineData(float.MaxValue, "14:07")]
+    public void A_time_left_that_is_no_number_or_out_of_range_shows_as_minutes_and_seconds(float timeLeft, string shown) =>
+        Assert.Equal(shown, RoundClock.Format(timeLeft));
 }

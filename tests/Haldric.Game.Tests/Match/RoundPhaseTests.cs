@@ -19,6 +19,8 @@ public class RoundPhaseTests
         // Anything else from the room reads as playing.
         { 4, "NORMAL", RoundPhase.Playing },
         { -1, "FFA", RoundPhase.Playing },
+        { int.MaxValue, "TDM", RoundPhase.Playing },
+        { int.MinValue, "NORMAL", RoundPhase.Playing },
     };
 
     [Theory]

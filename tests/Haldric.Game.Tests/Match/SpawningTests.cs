@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
 using Haldric.Game.Match.Spawning;
+using Haldric.Game.Tests.Chat;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Tests.Match;
@@ -81,6 +82,47 @@ public class SpawningTests
         Assert.False(victim.Settings.MoveOn);
         match.StepSeconds(15.5f);
         Assert.Equal((0, 0), (rc.timeToPurchase, rc.timeToShield));
+    }
+
+    [Fact]
+    public void A_lone_human_respawns_half_a_second_after_a_death_with_no_countdown()
+    {
+        using var match = new MatchHarness();
+        var alone = match.Join("Ada", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        alone.SetPlayer(PlayerKeys.Team, 1);
+        var rc = alone.Controller!;
+        match.WaitUntil(() => rc.teamAPlayers.Count == 1, "the player is listed");
+        alone.Run(() => rc.meTeam = Teams.A);
+
+        alone.Run(() => rc.PrepareRespawn(-999, false, false));
+        double diedAt = match.Now;
+        var shown = new HashSet<int>();
+        match.WaitUntil(() =>
+        {
+            shown.Add(rc.currentRespawnTime);
+            return rc.ourPlayer != null;
+        }, "the respawn");
+        Assert.InRange(match.Now - diedAt, 0.45, 0.6);
+        Assert.Equal(new[] { -1 }, shown);
+    }
+
+    [Theory]
+    [InlineData(1, "Counter", true)]
+    [InlineData(2, "Terorist", true)]
+    [InlineData(0, "Spectators", false)]
+    [InlineData(3, "Spectators", false)]
+    public void Choosing_a_team_is_announced_to_everyone_with_the_team_s_name(int team, string name, bool teamColour)
+    {
+        using var match = new MatchHarness();
+        var ada = match.Join("Ada", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        var bo = match.Join("Bo", GameModes.TeamDeathmatch, 240f, setUp: TestMap.Points());
+        ada.Run(() => ada.Controller!.PrepareRespawn(team, true, false));
+        match.WaitUntil(() => bo.Run(() => bo.Chat().actionReports.Lines.Any(l => l.rightText == name)), "the announcement reaches the other player");
+        var line = bo.Run(() => bo.Chat().actionReports.Lines.Last(l => l.rightText == name));
+        var hud = bo.Settings.HUDColor;
+        Assert.Equal(("", ada.Nick + " joined team"), (line.leftText, line.middleText));
+        Assert.Equal(hud, line.leftTextColor);
+        Assert.Equal(teamColour, line.rightTextColor != hud);
     }
 
     [Fact]

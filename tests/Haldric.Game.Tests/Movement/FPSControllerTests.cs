@@ -28,7 +28,7 @@ public class FPSControllerTests
 
         float straight = Travel(new Vector2(0, 1));
         float diagonal = Travel(new Vector2(1, 1));
-        Assert.Equal(FPSController.DefaultWeaponSpeed, straight, 1);
+        Assert.Equal(6.75f, straight, 1);
         Assert.Equal(0.75f * MathF.Sqrt(2f), diagonal / straight, 2);
     }
 
@@ -116,7 +116,7 @@ public class FPSControllerTests
         float start = rig.Position.Y;
         rig.Settings.moveDirection = new Vector2(0, 1);
         rig.StepSeconds(0.4f);
-        Assert.Equal(FPSController.StateLadder, rig.Controller.movementState);
+        Assert.Equal(4, rig.Controller.movementState);
         Assert.True((rig.Position.Y - start) * direction > 1f, $"from {start} to {rig.Position.Y}");
         Assert.True(rig.Controller.falling, "a climb keeps resetting the fall height");
     }
@@ -128,7 +128,7 @@ public class FPSControllerTests
         rig.Settings.mobileCrounch = true;
         rig.Step(30);
         Assert.True(rig.Controller.isCrouching);
-        Assert.Equal(FPSController.SlowSpeed, rig.Controller.walkSpeed);
+        Assert.Equal(3f, rig.Controller.walkSpeed);
         rig.Host.Run(() => MovementRig.Solid("Ceiling", new Vector3(0, 1.6f, 0), new Vector3(4, 0.2f, 4), Quaternion.Identity));
         rig.Settings.mobileJumping = true;
         rig.Step(10);
@@ -139,7 +139,7 @@ public class FPSControllerTests
         rig.Settings.mobileJumping = true;
         rig.Step(2);
         Assert.False(rig.Controller.isCrouching);
-        Assert.Equal(FPSController.StateWalking, rig.Controller.movementState);
+        Assert.Equal(0, rig.Controller.movementState);
     }
 
     [Fact]
@@ -152,14 +152,14 @@ public class FPSControllerTests
             sea.AddComponent<BoxCollider>(c => (c.Size, c.IsTrigger) = (new Vector3(6, 4, 6), true));
         });
         rig.Step(3);
-        Assert.Equal(FPSController.WaterGravity, rig.Controller.gravity);
-        Assert.Equal(FPSController.SlowSpeed, rig.Controller.walkSpeed);
+        Assert.Equal(4.5f, rig.Controller.gravity);
+        Assert.Equal(3f, rig.Controller.walkSpeed);
         rig.Settings.mobileCrounch = true;
         rig.Step(2);
         rig.Settings.moveDirection = new Vector2(0, 1);
         rig.StepSeconds(3f);
         Assert.True(rig.Position.Z > 4f);
-        Assert.Equal(FPSController.NormalGravity, rig.Controller.gravity);
-        Assert.Equal(FPSController.SlowSpeed, rig.Controller.walkSpeed);
+        Assert.Equal(20f, rig.Controller.gravity);
+        Assert.Equal(3f, rig.Controller.walkSpeed);
     }
 }

@@ -35,11 +35,11 @@ public class FPSMouseLookTests : IDisposable
         host.Step();
         Settings.lookDirection = new Vector2(0f, 20f);
         host.Step(5);
-        Assert.Equal(look.maximumY, look.rotationY);
+        Assert.Equal(60f, look.rotationY);
         Settings.menuOpened = true;
         Settings.lookDirection = new Vector2(0f, -20f);
         host.Step(3);
-        Assert.Equal(look.maximumY, look.rotationY);
+        Assert.Equal(60f, look.rotationY);
     }
 
     [Fact]
@@ -54,18 +54,22 @@ public class FPSMouseLookTests : IDisposable
             return t;
         });
         host.Step();
+        var start = host.Run(() => look.Transform.Position);
         host.Run(() => look.AssignTarget(target));
         Assert.False(look.reachedTarget);
-        host.Step(5);
+        // The approach looks down 25 degrees from the target's heading and flies at 79 units a second.
+        Assert.Equal((25f, 90f), (look.rotationY, look.rotationX));
+        host.Step(10);
         Assert.False(look.reachedTarget);
+        Assert.Equal(79f * 10 / 60f, host.Run(() => Vector3.Distance(start, look.Transform.Position)), 0.2f);
         host.Step(60);
         Assert.True(look.reachedTarget);
-        Assert.Equal(look.distance, host.Run(() => Vector3.Distance(look.Transform.Position, target.Position)), 1);
+        Assert.Equal(5f, host.Run(() => Vector3.Distance(look.Transform.Position, target.Position)), 1);
 
         Settings.lookDirection = new Vector2(30f, 0f);
         host.Step();
         Assert.Equal(90f + 30f * 1.7f, look.rotationX, 3);
-        Assert.Equal(look.distance, host.Run(() => Vector3.Distance(look.Transform.Position, target.Position)), 3);
+        Assert.Equal(5f, host.Run(() => Vector3.Distance(look.Transform.Position, target.Position)), 3);
 
         host.Run(() => look.AssignTarget(null));
         Assert.True(look.reachedTarget);

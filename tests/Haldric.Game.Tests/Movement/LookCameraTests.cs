@@ -56,7 +56,7 @@ public sealed class LookCameraTests : IDisposable
         input.RightButton = true;
         input.Delta = new Vector2(0, 1000);
         host.Step(3);
-        Assert.Equal(LookCamera.PitchLimit, Euler.X, 2);
+        Assert.Equal(89.5f, Euler.X, 2);
     }
 
     [Theory]

@@ -61,4 +61,43 @@ public class MovementFigureTests
         Assert.Equal(0.9f, rig.Host.Run(() => body.Center.Y), 4);
         Assert.Equal(1.61f, rig.Host.Run(() => rig.Controller.firstPersonView!.LocalPosition.Y), 1);
     }
+
+    [Fact]
+    public void A_ladder_is_climbed_at_6_5_units_a_second()
+    {
+        using var rig = new MovementRig(new Vector3(0, 0.5f, -0.6f));
+        rig.Host.Run(() =>
+        {
+            MovementRig.Solid("Wall", new Vector3(0, 10, 0.5f), new Vector3(4, 20, 1), Quaternion.Identity);
+            var ladder = new SceneObject("Ladder") { Tag = Haldric.Game.Movement.FPSController.LadderTag };
+            ladder.Transform.Position = new Vector3(0, 10, 0);
+            ladder.AddComponent<BoxCollider>(c => (c.Size, c.Center, c.IsTrigger) = (new Vector3(1.5f, 20, 1.2f), new Vector3(0, 0, -0.6f), true));
+            ladder.AddComponent<Haldric.Game.Content.Maps.Loading.LadderScript>();
+        });
+        rig.Step(3);
+        rig.Settings.moveDirection = new Vector2(0, 1);
+        // The smoothed input has settled after half a second.
+        rig.StepSeconds(0.5f);
+        float from = rig.Position.Y;
+        rig.StepSeconds(1f);
+        Assert.Equal(6.5f, rig.Position.Y - from, 0.15f);
+    }
+
+    [Fact]
+    public void A_hard_landing_slows_the_player_to_0_35_and_rolls_the_view_7_degrees_and_both_recover()
+    {
+        using var rig = new MovementRig(new Vector3(0, 12, 0));
+        float slowest = 1f, roll = 0f;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            rig.Step(1);
+            slowest = MathF.Min(slowest, rig.Controller.fallSlowDown);
+            roll = MathF.Max(roll, rig.Controller.firstPersonViewRotation.Z);
+        }
+        Assert.Equal(0.35f, slowest, 0.001f);
+        Assert.Equal(7f, roll, 0.001f);
+        rig.StepSeconds(2f);
+        Assert.InRange(rig.Controller.fallSlowDown, 0.99f, 1f);
+        Assert.InRange(rig.Controller.firstPersonViewRotation.Z, 0f, 0.01f);
+    }
 }

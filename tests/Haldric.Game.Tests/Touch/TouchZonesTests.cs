@@ -29,7 +29,7 @@ public sealed class TouchZonesTests
         f.Up(0);
         f.Step();
         Assert.Equal(Vector2.Zero, f.Settings.moveDirection);
-        Assert.Equal(TouchControls.StickRest.Position, f.Run(() => f.Touch.moveTouch.mainButton!.Rect.AnchoredPosition));
+        Assert.Equal(new System.Numerics.Vector2(148.75f, 133.75f), f.Run(() => f.Touch.moveTouch.mainButton!.Rect.AnchoredPosition));
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class TouchZonesTests
         f.Step();
         f.Up(0);
         f.Step();
-        Assert.Equal(turns ? TouchControls.FlickTurnTime : 0f, f.Touch.keepRotatingTime, 1);
+        Assert.Equal(turns ? 1.05f : 0f, f.Touch.keepRotatingTime, 1);
         float first = f.Settings.lookDirection.X;
         f.Step(settle);
         float later = f.Settings.lookDirection.X;

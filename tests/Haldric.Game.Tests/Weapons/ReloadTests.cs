@@ -79,7 +79,7 @@ public class ReloadTests
             range.Settings.mobileReloading = true;
         });
         const float dt = 0.01f;
-        float seconds = FPSWeapon.ShellStart + shells * FPSWeapon.ShellEach + FPSWeapon.ShellEnd + FPSWeapon.ShellSettle;
+        float seconds = 0.5f + shells * 0.4f + 0.6f + 0.75f;
         range.Step(1, dt);
         Assert.True(shotgun.ShotGunReload);
         Assert.False(shotgun.isReloading);
@@ -104,5 +104,21 @@ public class ReloadTests
         var entry = new WeaponEntry("ZERO", FireType.Pistol, 0, 1, 1, 1, 5, 5, 0f, -1f, 0f, WeaponSounds.Pistol);
         var gun = range.DrawTestWeapon(entry);
         Assert.Equal((0.01f, 0.01f, 0.01f), (gun.wSettings.fireRate, gun.wSettings.timeToDeploy, gun.wSettings.reloadTime));
+    }
+
+    [Fact]
+    public void Inspecting_the_weapon_lasts_2_s()
+    {
+        var range = new WeaponRange();
+        var ak = range.Draw("AK47");
+        const float dt = 0.01f;
+        range.Host.Run(() => range.Settings.mobileLook = true);
+        range.Step(1, dt);
+        range.Host.Run(() => range.Settings.mobileLook = false);
+        Assert.True(ak.isLooking);
+        range.Step(190, dt);
+        Assert.True(ak.isLooking);
+        range.Step(15, dt);
+        Assert.False(ak.isLooking);
     }
 }
