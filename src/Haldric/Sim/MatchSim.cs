@@ -40,29 +40,45 @@ public static class MatchSim
         // The server's rate quotas count real seconds, and the match runs many simulated seconds in each:
         // they are scaled up here. The buffered-call cap, a count, stays as it is.
         var limits = new ServerLimits { ReliableMessagesPerSecond = 1_000_000, StatesPerSecond = 1_000_000, BytesPerSecond = 1 << 30 };
-        var settings = new ServerSettings { Rules = GameRoomRules.Create(), Address = IPAddress.Loopback, Limits = limits };
+        Lockstep? lockstep = null;
+        // The server steps in lockstep with the clients on their virtual clock; relayed states leave at
+        // the server's step rather than after a real-time batch window.
+        var settings = new ServerSettings
+        {
+            Rules = GameRoomRules.Create(),
+            Address = IPAddress.Loopback,
+            Limits = limits,
+            Stepped = true,
+            Clock = () => lockstep!.Now,
+            StateBatchWindow = TimeSpan.Zero,
+        };
         using var server = new RoomServer(settings);
         server.Start();
-        double now = 1000.0;
+        lockstep = new Lockstep(server, 1000.0, FrameTime);
         var clients = new List<Client>();
         int players = mode == GameModes.Normal ? 1 : mode == GameModes.TeamDeathmatch ? 6 : 4;
         var wall = Stopwatch.StartNew();
         double simulated = 0;
         try
         {
-            for (int i = 0; i < players; i++) clients.Add(Join(server.Port, mode, map, i, seed, cache, () => now, clients));
+            for (int i = 0; i < players; i++) clients.Add(Join(server.Port, mode, map, i, seed, cache, lockstep));
+            // The first client, the master, plays on the first side.
+            const int scriptedTeam = Teams.A;
+            output.WriteLine($"scripted player: team {scriptedTeam}");
             for (int i = 0; i < players; i++) Choose(clients[i], mode == GameModes.FreeForAll ? Teams.A : i % 2 == 0 ? Teams.A : Teams.B);
 
             var master = clients[0];
+            var digest = new MatchDigest();
             int lastStatus = -1, played = 0;
+            var wins = new Dictionary<int, int> { [Teams.A] = 0, [Teams.B] = 0 };
+            (string Bot, float Seconds) longestStuck = ("nobody", 0f);
             double roundStart = 0;
             bool planted = false;
             var deathsAtStart = new Dictionary<int, int> { [Teams.A] = 0, [Teams.B] = 0 };
             wall.Restart();
             while (played < rounds)
             {
-                foreach (var c in clients) c.Host.Step(1, FrameTime);
-                now += FrameTime;
+                lockstep.Frame();
                 if (clients.FirstOrDefault(c => !c.Network.Client.InRoom) is { } lost)
                 {
                     output.WriteLine($"{lost.Nick.Trim()} is no longer in the room; its last log lines: "
@@ -76,13 +92,20 @@ public static class MatchSim
                 if ((status != lastStatus && status is RoundStatus.TeamAWon or RoundStatus.TeamBWon or RoundStatus.MatchOver) || stalled)
                 {
                     played++;
+                    if (!stalled && status == RoundStatus.TeamAWon) wins[Teams.A]++;
+                    if (!stalled && status == RoundStatus.TeamBWon) wins[Teams.B]++;
                     var deaths = Deaths(master);
-                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"round {played,2}: {Winner(master, status, stalled),-16} {HowEnded(master, status, stalled, planted),-12} {Kills(master, mode, deaths, deathsAtStart)} ({simulated - roundStart:0} s)"));
+                    string line = string.Create(CultureInfo.InvariantCulture,
+                        $"round {played,2}: {Winner(master, status, stalled),-16} {HowEnded(master, status, stalled, planted),-12} {Kills(master, mode, deaths, deathsAtStart)} ({simulated - roundStart:0.0} s)");
+                    output.WriteLine(line);
+                    digest.AddRound(line);
                     deathsAtStart = deaths;
                     planted = false;
                     roundStart = simulated;
-                    if (master.Host.Run(() => BotStuck(master)) is { Length: > 0 } stuck) output.WriteLine("  longest stuck this round: " + stuck);
+                    var stuck = master.Host.Run(() => BotStuck(master));
+                    if (stuck.Count > 0)
+                        output.WriteLine("  longest stuck this round: " + string.Join(", ", stuck.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Bot} {b.Seconds:0.0} s"))));
+                    foreach (var b in stuck.Where(b => b.Seconds > longestStuck.Seconds)) longestStuck = b;
                 }
                 lastStatus = status;
             }
@@ -90,10 +113,18 @@ public static class MatchSim
             master.Host.Run(() =>
             {
                 foreach (var bot in master.Host.Context.World.FindAll<BotAi>())
-                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{bot.BotName,-8} team {bot.team}: kills {bot.KillAll}, deaths {bot.DieAll}, stuck {bot.stuckTotal:0.0} s, bursts hit {bot.burstsHit} missed {bot.burstsMissed}"));
+                {
+                    string line = string.Create(CultureInfo.InvariantCulture,
+                        $"{bot.BotName,-8} team {bot.team}: kills {bot.KillAll}, deaths {bot.DieAll}, stuck {bot.stuckTotal:0.0} s, bursts hit {bot.burstsHit} missed {bot.burstsMissed}");
+                    output.WriteLine(line);
+                    digest.Add(line);
+                }
                 output.WriteLine($"buffered calls sent by bots: {BotAi.BufferedCallsSent}");
             });
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest a bot was stuck: {longestStuck.Seconds:0.0} s ({longestStuck.Bot})"));
+            if (mode != GameModes.FreeForAll)
+                output.WriteLine($"rounds won: counter-terrorists {wins[Teams.A]}, terrorists {wins[Teams.B]} of {played}; the scripted player's side {wins[scriptedTeam]}");
+            output.WriteLine($"digest: {digest.Value} ({digest.Rounds} rounds)");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"simulated {simulated:0} s in {elapsed:0.0} s of wall-clock time: {simulated / Math.Max(elapsed, 1e-6):0} x real time ({simulated / FrameTime / Math.Max(elapsed, 1e-6):0} frames/s, {players} client(s))"));
             return 0;
@@ -104,7 +135,7 @@ public static class MatchSim
         }
     }
 
-    private static Client Join(int port, string mode, string map, int index, ulong seed, string cache, Func<double> clock, List<Client> others)
+    private static Client Join(int port, string mode, string map, int index, ulong seed, string cache, Lockstep lockstep)
     {
         var host = new HeadlessHost(new ClientContextOptions { Seed = seed + (ulong)index, LogPrefix = $"[P{index}] " });
         string nick = $" Player{index} ";
@@ -114,8 +145,8 @@ public static class MatchSim
             GameSetup.Install(host.Context);
             Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = cache;
             Prefs.SetInt(MatchCash.StartMoneyKey, StartMoney);
-            var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
-            net.ServerClock = clock;
+            var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port, lockstep: true);
+            net.ServerClock = () => lockstep.Now;
             net.Client.NickName = nick;
             MatchEntry.Begin("sim", MatchEntry.RoomOptions(map, mode, RoundSeconds, KillLimit), rc =>
             {
@@ -125,8 +156,8 @@ public static class MatchSim
             });
             return net;
         });
-        var steppers = others.Select(o => o.Host).Append(host).ToList();
-        StepUntil(steppers, () => controller is { doneSetup: true }, $"{nick.Trim()} enters the match and finishes the opening");
+        lockstep.Add(host, network.Client);
+        StepUntil(lockstep, () => controller is { doneSetup: true }, $"{nick.Trim()} enters the match and finishes the opening");
         return new Client(host, network, controller!, nick);
     }
 
@@ -136,13 +167,12 @@ public static class MatchSim
         client.Controller.PrepareRespawn(team, true, false);
     });
 
-    private static void StepUntil(List<HeadlessHost> hosts, Func<bool> condition, string what)
+    private static void StepUntil(Lockstep lockstep, Func<bool> condition, string what)
     {
         for (int i = 0; i < 20000; i++)
         {
             if (condition()) return;
-            foreach (var h in hosts) h.Step(1, FrameTime);
-            Thread.Sleep(1);
+            lockstep.Frame();
         }
         throw new TimeoutException($"Timed out waiting until {what}.");
     }
@@ -188,7 +218,7 @@ public static class MatchSim
         master.Network.Client.CurrentRoom!.Players.Count(p => p.Properties.GetInt(PlayerKeys.Team) == team && p.Properties.GetInt(PlayerKeys.PlayerHP) > 0)
         + master.Host.Context.World.FindAll<BotAi>().Count(b => b.team == team && b.health > 0);
 
-    private static string BotStuck(Client master) => string.Join(", ",
-        master.Host.Context.World.FindAll<BotAi>().Select(b => (b.BotName, Longest: b.TakeStuckRecord())).Where(b => b.Longest > 0.5f)
-            .Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.BotName} {b.Longest:0.0} s")));
+    /// <summary>Each bot's longest spell without progress this round, those over half a second.</summary>
+    private static List<(string Bot, float Seconds)> BotStuck(Client master) =>
+        master.Host.Context.World.FindAll<BotAi>().Select(b => (b.BotName, b.TakeStuckRecord())).Where(b => b.Item2 > 0.5f).ToList();
 }
