@@ -65,7 +65,7 @@ public static class MatchSim
             // The first client, the master, plays on the first side.
             const int scriptedTeam = Teams.A;
             output.WriteLine($"scripted player: team {scriptedTeam}");
-            for (int i = 0; i < players; i++) Choose(clients[i], mode == GameModes.FreeForAll ? Teams.A : i % 2 == 0 ? Teams.A : Teams.B);
+            for (int i = 0; i < players; i++) Choose(clients[i], mode == GameModes.FreeForAll ? Teams.A : i % 2 == 0 ? scriptedTeam : Teams.B);
 
             var master = clients[0];
             var digest = new MatchDigest();

@@ -48,7 +48,7 @@ public sealed class ScriptedPlayer : Component
         if (enemy is { } at)
         {
             var d = at - eye;
-            if (yawLook != null) yawLook.rotationX = Yaw(d);
+            if (yawLook != null) yawLook.rotationX = Yaw(d, yawLook);
             if (pitchLook != null) pitchLook.rotationY = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
             s.mobileFiring = true;
             return;
@@ -57,15 +57,28 @@ public sealed class ScriptedPlayer : Component
         Walk(me, yawLook);
     }
 
-    private static float Yaw(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    /// <summary>The look's turn that faces <paramref name="d"/>: the look turns from the body's rotation at
+    /// its start (a spawn point's), so that rotation's own heading is taken off.</summary>
+    private static float Yaw(Vector3 d, FPSMouseLook look)
+    {
+        var start = Vector3.Transform(Vector3.UnitZ, look.originalRotation);
+        return (MathF.Atan2(d.X, d.Z) - MathF.Atan2(start.X, start.Z)) * 180f / MathF.PI;
+    }
 
+    /// <summary>Buys the rifle once a life, trying each frame of the purchase window until the menu
+    /// has its lists (the first frames of a life may come before the loadout).</summary>
     private void Buy(PlayerNetwork me)
     {
         if (boughtFor == me || rc!.timeToPurchase <= 0 || rc.GetComponent<BuyMenu>() is not { } menu) return;
-        boughtFor = me;
-        if (me.playerWeapons is PlayerWeapons { HasPrimary: true }) return;
+        if (me.playerWeapons is PlayerWeapons { HasPrimary: true })
+        {
+            boughtFor = me;
+            return;
+        }
         if (menu.primaryWeaponsTmp.Count == 0) menu.Weapons();
+        if (menu.primaryWeaponsTmp.Count == 0) return;
         menu.Buy(BuyList.Primary, RiflePosition);
+        boughtFor = me;
     }
 
     private Vector3? VisibleEnemy(PlayerNetwork me, Vector3 eye)
@@ -109,7 +122,7 @@ public sealed class ScriptedPlayer : Component
             corner++;
             return;
         }
-        if (yawLook != null) yawLook.rotationX = Yaw(to);
+        if (yawLook != null) yawLook.rotationX = Yaw(to, yawLook);
         Settings.moveDirection = new Vector2(0f, 1f);
     }
 
