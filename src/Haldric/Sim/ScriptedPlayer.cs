@@ -8,6 +8,7 @@ using Haldric.Game.BuyMenu;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;
 using Haldric.Game.Movement;
+using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
@@ -16,11 +17,11 @@ namespace Haldric.App.Sim;
 
 /// <summary>
 /// Plays in place of a person through the shared input values: buys a rifle in the purchase window,
-/// walks the map's waypoints along planned paths, and turns on and shoots the nearest enemy it can see.
+/// walks the map's waypoints along planned paths, and turns on and shoots the nearest enemy it can see
+/// within the bots' sight distance of the map.
 /// </summary>
 public sealed class ScriptedPlayer : Component
 {
-    public const float SightDistance = 60f;
     public const float CornerReach = 1.2f;
     public const float StuckSeconds = 2f;
     public const int RiflePosition = 5;
@@ -31,6 +32,8 @@ public sealed class ScriptedPlayer : Component
     private PlayerNetwork? boughtFor;
     private Vector3 mark;
     private float still;
+    private SceneObject? target;
+    private float fireFrom;
 
     private static GameSettings.Values Settings => GameSettings.Current;
 
@@ -45,14 +48,17 @@ public sealed class ScriptedPlayer : Component
         var enemy = VisibleEnemy(me, eye);
         var yawLook = me.GetComponent<FPSMouseLook>();
         var pitchLook = me.SceneObject.GetComponentsInChildren<FPSMouseLook>().FirstOrDefault(l => l.axes == FPSMouseLook.RotationAxes.MouseY && l.Enabled && l.SceneObject.ActiveInHierarchy);
-        if (enemy is { } at)
+        if (enemy is { } seen)
         {
-            var d = at - eye;
+            // Like a bot, it needs a moment to react to an enemy it has just seen before it fires.
+            if (seen.Who != target) (target, fireFrom) = (seen.Who, Time.Now + Rng.Range(BotAi.MinReaction, BotAi.MaxReaction));
+            var d = seen.Chest - eye;
             if (yawLook != null) yawLook.rotationX = Yaw(d, yawLook);
             if (pitchLook != null) pitchLook.rotationY = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
-            s.mobileFiring = true;
+            s.mobileFiring = Time.Now >= fireFrom;
             return;
         }
+        target = null;
         if (pitchLook != null) pitchLook.rotationY = 0;
         Walk(me, yawLook);
     }
@@ -81,11 +87,12 @@ public sealed class ScriptedPlayer : Component
         boughtFor = me;
     }
 
-    private Vector3? VisibleEnemy(PlayerNetwork me, Vector3 eye)
+    private (SceneObject Who, Vector3 Chest)? VisibleEnemy(PlayerNetwork me, Vector3 eye)
     {
         string enemyTag = me.playerTeam == Teams.A ? SceneNames.BotBTag : SceneNames.BotATag;
-        Vector3? best = null;
-        float bestDistance = SightDistance;
+        (SceneObject, Vector3)? best = null;
+        // As far as the bots see on this map, so neither side spots the other first.
+        float bestDistance = BotSight.DistanceFor(RoomNetwork.Current?.Client.CurrentRoom?.Properties.GetString(RoomKeys.MapName, ""));
         foreach (var bot in SceneObject.FindAllWithTag(enemyTag))
         {
             if (bot.GetComponent<IMatchBot>() is not { Health: > 0 }) continue;
@@ -93,7 +100,7 @@ public sealed class ScriptedPlayer : Component
             float distance = Vector3.Distance(eye, chest);
             if (distance >= bestDistance) continue;
             if (!Physics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, distance + 0.5f, includeTriggers: false) || hit.Collider.SceneObject != bot) continue;
-            best = chest;
+            best = (bot, chest);
             bestDistance = distance;
         }
         foreach (var other in rc!.otherPlayers)
@@ -102,7 +109,7 @@ public sealed class ScriptedPlayer : Component
             var chest = other.Transform.Position + Vector3.UnitY * 1.2f;
             float distance = Vector3.Distance(eye, chest);
             if (distance >= bestDistance || Physics.Linecast(eye, chest, includeTriggers: false)) continue;
-            best = chest;
+            best = (other.SceneObject, chest);
             bestDistance = distance;
         }
         return best;
