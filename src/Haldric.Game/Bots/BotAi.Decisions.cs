@@ -63,7 +63,7 @@ public sealed partial class BotAi
     {
         targets.Clear();
         targets.Add(target);
-        reactUntil = Time.Now + ReactionSeconds();
+        reactUntil = Time.Now + ReactionSeconds(difficulty, Rng.Value);
         return target;
     }
 

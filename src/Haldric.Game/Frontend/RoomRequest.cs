@@ -5,9 +5,9 @@ namespace Haldric.Game.Frontend;
 
 /// <summary>
 /// One join-or-create request: the room's name and the options and properties it is created with
-/// when it does not exist yet.
+/// when it does not exist yet, the bots' level among them.
 /// </summary>
-public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, string GameMode, string SpecMode, float RoundDuration, int KillLimit)
+public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, string GameMode, string SpecMode, float RoundDuration, int KillLimit, string BotDifficulty = "normal")
 {
     public const string Closed = "CLOSE";
     public const string Open = "OPEN";
@@ -30,6 +30,7 @@ public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, st
             [RoomKeys.GameMode] = GameMode,
             [RoomKeys.SpecMode] = SpecMode,
             [RoomKeys.RoundDuration] = RoundDuration,
+            [RoomKeys.BotDifficulty] = BotDifficulty,
         };
         var listed = new List<string> { RoomKeys.MapName, RoomKeys.GameMode, RoomKeys.SpecMode, RoomKeys.RoundDuration };
         if (KillLimit > 0)

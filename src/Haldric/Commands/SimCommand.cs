@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Haldric.App.Sim;
+using Haldric.Game.Bots;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.App.Commands;
@@ -17,11 +18,18 @@ public static class SimCommand
         mode.AcceptOnlyFromAmong(GameModes.All);
         var rounds = NumberOptions.Whole("--rounds", "Rounds to play (matches outside bomb mode)", 12, 1, 100);
         var seed = NumberOptions.Whole("--seed", "Seed of the random numbers", 1UL, 0UL, ulong.MaxValue);
+        var difficulty = new Option<string>("--bot-difficulty")
+        {
+            Description = "How hard the bots play: easy, normal or hard",
+            DefaultValueFactory = _ => BotDifficulty.Normal.Name,
+        };
+        difficulty.AcceptOnlyFromAmong([.. BotDifficulty.Names]);
         var command = new Command("sim", "Plays a match headless and prints each round, the bots' figures and the speed");
         command.Options.Add(mode);
         command.Options.Add(rounds);
         command.Options.Add(seed);
-        command.SetAction(r => MatchSim.Run(r.GetValue(mode)!, r.GetValue(PlayCommand.Map) ?? "Dust2", r.GetValue(rounds), r.GetValue(seed), Console.Out));
+        command.Options.Add(difficulty);
+        command.SetAction(r => MatchSim.Run(r.GetValue(mode)!, r.GetValue(PlayCommand.Map) ?? "Dust2", r.GetValue(rounds), r.GetValue(seed), BotDifficulty.Named(r.GetValue(difficulty)), Console.Out));
         return command;
     }
 }

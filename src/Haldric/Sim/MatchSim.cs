@@ -34,7 +34,7 @@ public static class MatchSim
 
     private sealed record Client(HeadlessHost Host, RoomNetwork Network, RoomController Controller, string Nick);
 
-    public static int Run(string mode, string map, int rounds, ulong seed, TextWriter output)
+    public static int Run(string mode, string map, int rounds, ulong seed, BotDifficulty difficulty, TextWriter output)
     {
         string cache = Path.Combine(Path.GetTempPath(), "haldric-sim-nav");
         // The server's rate quotas count real seconds, and the match runs many simulated seconds in each:
@@ -61,10 +61,11 @@ public static class MatchSim
         double simulated = 0;
         try
         {
-            for (int i = 0; i < players; i++) clients.Add(Join(server.Port, mode, map, i, seed, cache, lockstep));
+            for (int i = 0; i < players; i++) clients.Add(Join(server.Port, mode, map, i, seed, cache, difficulty, lockstep));
             // The first client, the master, plays on the first side.
             const int scriptedTeam = Teams.A;
             output.WriteLine($"scripted player: team {scriptedTeam}");
+            output.WriteLine($"bots: {difficulty.Name}");
             for (int i = 0; i < players; i++) Choose(clients[i], mode == GameModes.FreeForAll ? Teams.A : i % 2 == 0 ? scriptedTeam : Teams.B);
 
             var master = clients[0];
@@ -135,7 +136,7 @@ public static class MatchSim
         }
     }
 
-    private static Client Join(int port, string mode, string map, int index, ulong seed, string cache, Lockstep lockstep)
+    private static Client Join(int port, string mode, string map, int index, ulong seed, string cache, BotDifficulty difficulty, Lockstep lockstep)
     {
         var host = new HeadlessHost(new ClientContextOptions { Seed = seed + (ulong)index, LogPrefix = $"[P{index}] " });
         string nick = $" Player{index} ";
@@ -148,7 +149,7 @@ public static class MatchSim
             var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port, lockstep: true);
             net.ServerClock = () => lockstep.Now;
             net.Client.NickName = nick;
-            MatchEntry.Begin("sim", MatchEntry.RoomOptions(map, mode, RoundSeconds, KillLimit), rc =>
+            MatchEntry.Begin("sim", MatchEntry.RoomOptions(map, mode, RoundSeconds, KillLimit, difficulty.Name), rc =>
             {
                 controller = rc;
                 rc.GetComponent<DesktopInput>()!.Enabled = false;
