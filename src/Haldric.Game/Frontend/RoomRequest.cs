@@ -21,7 +21,8 @@ public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, st
             p.GetString(RoomKeys.SpecMode), p.GetFloat(RoomKeys.RoundDuration), killLimit);
     }
 
-    /// <summary>The room options: open, visible, cleaned up on leave; "KillLimit" written and listed only above 0.</summary>
+    /// <summary>The room options: open, visible, cleaned up on leave; "KillLimit" written and listed only above 0;
+    /// "BotDifficulty" written for a bomb room, not listed.</summary>
     public RoomOptions ToOptions()
     {
         var properties = new Dictionary<string, object?>
@@ -30,8 +31,9 @@ public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, st
             [RoomKeys.GameMode] = GameMode,
             [RoomKeys.SpecMode] = SpecMode,
             [RoomKeys.RoundDuration] = RoundDuration,
-            [RoomKeys.BotDifficulty] = BotDifficulty,
         };
+        // Bots play bomb rounds only.
+        if (GameMode == GameModes.Normal) properties[RoomKeys.BotDifficulty] = BotDifficulty;
         var listed = new List<string> { RoomKeys.MapName, RoomKeys.GameMode, RoomKeys.SpecMode, RoomKeys.RoundDuration };
         if (KillLimit > 0)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
 using Haldric.Game.Chat;
@@ -101,6 +102,24 @@ public class BotTests
         // The clock is a float sum of frame times: exactly 7 s may read a few millionths short.
         Assert.InRange(took, BotAi.DefuseSeconds - 1e-4f, BotAi.DefuseSeconds + 0.5f);
         Assert.True(human.Run(() => Vector3.Distance(bot.Transform.Position, new Vector3(2f, 0, 0))) <= BotAi.DefuseReach);
+    }
+
+    [Fact]
+    public void A_bot_revived_at_the_next_round_is_solid_again_to_rays_that_skip_triggers()
+    {
+        using var m = new BotMatch();
+        var human = m.Join("Ada", Teams.A, maxCombatants: 2);
+        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
+        var bot = BotMatch.Bots(human)[0];
+        bool Seen() => human.Run(() =>
+            Physics.Raycast(bot.Transform.Position + new Vector3(0, 1, -6), Vector3.UnitZ, out var hit, 12f, includeTriggers: false)
+            && hit.Collider.SceneObject == bot.SceneObject);
+        BotMatch.Place(human, bot, new Vector3(0, 0, 20));
+        Assert.True(Seen());
+        human.Run(() => bot.AiDamage(200, "Knife"));
+        Assert.False(Seen());
+        human.Run(() => bot.RestartAt(new Vector3(0, 0, 20), Quaternion.Identity));
+        Assert.True(Seen());
     }
 
     [Fact]
