@@ -25,6 +25,8 @@ public sealed class ScriptedPlayer : Component
     public const float CornerReach = 1.2f;
     public const float StuckSeconds = 2f;
     public const int RiflePosition = 5;
+    /// <summary>How far the aim wanders about the target's chest each way, per unit of distance (about 4.6 degrees).</summary>
+    public const float AimError = 0.08f;
 
     public RoomController? rc;
     private readonly List<Vector3> path = new();
@@ -52,7 +54,9 @@ public sealed class ScriptedPlayer : Component
         {
             // Like a bot, it needs a moment to react to an enemy it has just seen before it fires.
             if (seen.Who != target) (target, fireFrom) = (seen.Who, Time.Now + Rng.Range(BotAi.MinReaction, BotAi.MaxReaction));
-            var d = seen.Chest - eye;
+            // A person's aim wanders about the target instead of resting on its centre, further the further it is.
+            float error = AimError * Vector3.Distance(seen.Chest, eye);
+            var d = seen.Chest + new Vector3(Rng.Range(-error, error), Rng.Range(-error, error), Rng.Range(-error, error)) - eye;
             if (yawLook != null) yawLook.rotationX = Yaw(d, yawLook);
             if (pitchLook != null) pitchLook.rotationY = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
             s.mobileFiring = Time.Now >= fireFrom;
