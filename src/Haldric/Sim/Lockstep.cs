@@ -18,32 +18,66 @@ public sealed class Lockstep
     /// <summary>Real time a wait for messages on loopback may take before the run gives up.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private readonly RoomServer server;
     private readonly List<(HeadlessHost Host, RoomClient Client)> clients = [];
+    private RoomServer? server;
 
-    public Lockstep(RoomServer server, double start, float frameTime)
+    public Lockstep(double start, float frameTime)
     {
-        this.server = server;
         Now = start;
         FrameTime = frameTime;
     }
+
+    /// <summary>Starts the run's room server on loopback: stepped, on the run's clock, relayed states
+    /// leaving at its step rather than after a real-time batch window. The caller disposes it.</summary>
+    public RoomServer StartServer(RoomRules rules, ServerLimits? limits = null)
+    {
+        server = new RoomServer(new ServerSettings
+        {
+            Rules = rules,
+            Address = System.Net.IPAddress.Loopback,
+            Limits = limits ?? new ServerLimits(),
+            Stepped = true,
+            Clock = () => Now,
+            StateBatchWindow = TimeSpan.Zero,
+        });
+        server.Start();
+        return server;
+    }
+
+    private RoomServer Server => server ?? throw new InvalidOperationException("The lockstep run has no server yet.");
 
     /// <summary>The virtual clock of the server and of every client.</summary>
     public double Now { get; private set; }
 
     public float FrameTime { get; }
 
+    /// <summary>Hears of each client's step as it runs (client index, the step), so a bench can time it.</summary>
+    public Action<int, Action>? Stepping { get; set; }
+
     /// <summary>Adds a client; it connects in its frames.</summary>
     public void Add(HeadlessHost host, RoomClient client) => clients.Add((host, client));
 
+    /// <summary>Runs frames until the condition holds; throws after <paramref name="limit"/> frames.</summary>
+    public void FramesUntil(Func<bool> condition, string what, int limit = 20000)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return;
+            Frame();
+        }
+        throw new TimeoutException($"Timed out waiting until {what}.");
+    }
+
     public void Frame()
     {
-        foreach (var c in clients)
+        for (int i = 0; i < clients.Count; i++)
         {
-            c.Host.Step(1, FrameTime);
+            var c = clients[i];
+            if (Stepping is { } around) around(i, () => c.Host.Step(1, FrameTime));
+            else c.Host.Step(1, FrameTime);
             ServerTakes(c.Client);
         }
-        server.Step();
+        Server.Step();
         foreach (var c in clients) ClientGathers(c.Client);
         Now += FrameTime;
     }
@@ -51,15 +85,15 @@ public sealed class Lockstep
     private void ServerTakes(RoomClient client) =>
         Meet(() =>
         {
-            server.Receive();
-            return server.Traffic(client.LocalPort).In >= client.MessagesSent;
+            Server.Receive();
+            return Server.Traffic(client.LocalPort).In >= client.MessagesSent;
         }, $"the server takes all the client at port {client.LocalPort} sent");
 
     private void ClientGathers(RoomClient client) =>
         Meet(() =>
         {
             client.Gather();
-            return client.MessagesReceived >= server.Traffic(client.LocalPort).Out;
+            return client.MessagesReceived >= Server.Traffic(client.LocalPort).Out;
         }, $"the client at port {client.LocalPort} gathers all the server sent it");
 
     private static void Meet(Func<bool> met, string what)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
@@ -40,21 +39,9 @@ public static class MatchSim
         // The server's rate quotas count real seconds, and the match runs many simulated seconds in each:
         // they are scaled up here. The buffered-call cap, a count, stays as it is.
         var limits = new ServerLimits { ReliableMessagesPerSecond = 1_000_000, StatesPerSecond = 1_000_000, BytesPerSecond = 1 << 30 };
-        Lockstep? lockstep = null;
-        // The server steps in lockstep with the clients on their virtual clock; relayed states leave at
-        // the server's step rather than after a real-time batch window.
-        var settings = new ServerSettings
-        {
-            Rules = GameRoomRules.Create(),
-            Address = IPAddress.Loopback,
-            Limits = limits,
-            Stepped = true,
-            Clock = () => lockstep!.Now,
-            StateBatchWindow = TimeSpan.Zero,
-        };
-        using var server = new RoomServer(settings);
-        server.Start();
-        lockstep = new Lockstep(server, 1000.0, FrameTime);
+        // The server steps in lockstep with the clients on their virtual clock.
+        var lockstep = new Lockstep(1000.0, FrameTime);
+        using var server = lockstep.StartServer(GameRoomRules.Create(), limits);
         var clients = new List<Client>();
         int players = mode == GameModes.Normal ? 1 : mode == GameModes.TeamDeathmatch ? 6 : 4;
         var wall = Stopwatch.StartNew();
@@ -158,7 +145,7 @@ public static class MatchSim
             return net;
         });
         lockstep.Add(host, network.Client);
-        StepUntil(lockstep, () => controller is { doneSetup: true }, $"{nick.Trim()} enters the match and finishes the opening");
+        lockstep.FramesUntil(() => controller is { doneSetup: true }, $"{nick.Trim()} enters the match and finishes the opening");
         return new Client(host, network, controller!, nick);
     }
 
@@ -167,16 +154,6 @@ public static class MatchSim
         client.Controller.showScoreBoard = false;
         client.Controller.PrepareRespawn(team, true, false);
     });
-
-    private static void StepUntil(Lockstep lockstep, Func<bool> condition, string what)
-    {
-        for (int i = 0; i < 20000; i++)
-        {
-            if (condition()) return;
-            lockstep.Frame();
-        }
-        throw new TimeoutException($"Timed out waiting until {what}.");
-    }
 
     /// <summary>Deaths so far of each side: the humans' "Deaths" and the bots' own counts.</summary>
     private static Dictionary<int, int> Deaths(Client master) => master.Host.Run(() =>
