@@ -110,7 +110,7 @@ public static class MatchSim
                 output.WriteLine($"buffered calls sent by bots: {BotAi.BufferedCallsSent}");
             });
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest a bot was stuck: {longestStuck.Seconds:0.0} s ({longestStuck.Bot})"));
-            if (mode != GameModes.FreeForAll)
+            if (mode == GameModes.Normal)
                 output.WriteLine($"rounds won: counter-terrorists {wins[Teams.A]}, terrorists {wins[Teams.B]} of {played}; the scripted player's side {wins[scriptedTeam]}");
             output.WriteLine($"digest: {digest.Value} ({digest.Rounds} rounds)");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
