@@ -123,6 +123,29 @@ public class BotTests
     }
 
     [Fact]
+    public void A_round_start_logs_the_bots_restart_once_for_all_of_them()
+    {
+        using var m = new BotMatch();
+        var human = m.Join("Ada", Teams.A, maxCombatants: 4);
+        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 3, "three bots join");
+        int Restarts() => human.Run(() => human.Host.Context.Log.Lines.Count(l => l.Text.Contains("restart")));
+        int before = Restarts();
+        human.Run(() =>
+        {
+            var points = human.Controller!.spawnLists;
+            for (int i = 0; i < 3; i++)
+            {
+                points.teamANormalPoints.Add(new SceneObject("A" + i).Transform);
+                points.teamBNormalPoints.Add(new SceneObject("B" + i).Transform);
+            }
+            human.Controller.spawner.StartBombRound(Teams.A);
+        });
+        Assert.All(BotMatch.Bots(human), b => Assert.Equal(0f, human.Run(() => b.timeVayne)));
+        Assert.Equal(before + 1, Restarts());
+        Assert.EndsWith("3 bots restart; other humans: 0", human.Run(() => human.Host.Context.Log.Lines.Last(l => l.Text.Contains("restart")).Text));
+    }
+
+    [Fact]
     public void An_AWP_hit_kills_a_bot_and_pays_the_kill()
     {
         using var m = new BotMatch();
