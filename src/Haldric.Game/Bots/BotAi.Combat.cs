@@ -18,12 +18,20 @@ public sealed partial class BotAi
 
     /// <summary>Bursts that landed and that missed, for the simulation's figures.</summary>
     public int burstsHit, burstsMissed;
+    /// <summary>The room's level, read as the bot starts.</summary>
+    public BotDifficulty difficulty = BotDifficulty.Normal;
     private float reactUntil;
 
-    private static float ReactionSeconds() => Rng.Range(MinReaction, MaxReaction);
+    /// <summary>The moment a bot of that level needs for a new target, from a draw in [0, 1].</summary>
+    public static float ReactionSeconds(BotDifficulty level, float draw) => (MinReaction + (MaxReaction - MinReaction) * draw) * level.ReactionScale;
 
-    public static float HitChance(float distance) =>
-        NearHitChance + (FarHitChance - NearHitChance) * Math.Clamp(distance / BotSight.ShotRay, 0f, 1f);
+    public static float HitChance(float distance) => HitChance(distance, BotDifficulty.Normal);
+
+    public static float HitChance(float distance, BotDifficulty level) =>
+        Math.Min(1f, (NearHitChance + (FarHitChance - NearHitChance) * Math.Clamp(distance / BotSight.ShotRay, 0f, 1f)) * level.HitChanceScale);
+
+    /// <summary>The damage of a landing burst of that level, from the normal burst's roll.</summary>
+    public static int BurstDamage(BotDifficulty level, int normalRoll) => Math.Max(1, (int)MathF.Round(normalRoll * level.BurstScale));
 
     private IEnumerator Burst(SceneObject target)
     {
@@ -40,7 +48,7 @@ public sealed partial class BotAi
         // The target must still be held and in sight at the moment of the shot: nothing passes a wall.
         if (targets.Count > 0 && targets[0] == target && Alive && IsAlive(target) && CanSee(target, BotSight.ShotRay))
         {
-            bool lands = Rng.Value < HitChance(MeasuredDistance(target));
+            bool lands = Rng.Value < HitChance(MeasuredDistance(target), difficulty);
             if (lands) Hit(target);
             if (lands) burstsHit++; else burstsMissed++;
             if (ShootAudio != null && ShootSounds != null) ShootAudio.PlayOneShot(ShootSounds);
@@ -53,7 +61,7 @@ public sealed partial class BotAi
 
     private void Hit(SceneObject target)
     {
-        int damage = Rng.Range(MinDamage, MaxDamage);
+        int damage = BurstDamage(difficulty, Rng.Range(MinDamage, MaxDamage));
         if (target.GetComponent<BotAi>() is { } bot)
         {
             bot.AiBotDamage(damage, BotName, WeaponName, team);

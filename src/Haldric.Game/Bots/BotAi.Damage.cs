@@ -94,9 +94,9 @@ public sealed partial class BotAi
         walkOnThis = false;
         StopAllSequences();
         walkOn = true;
-        if (body != null) body.Enabled = true;
+        // Solid again: a death leaves the body a trigger, which players' sight and movement pass through.
+        if (body != null) (body.Enabled, body.IsTrigger) = (true, false);
         health = (int)StartHealth;
         NextWaypoint(RandomWaypoint());
-        Log.Info($"{BotName} restarts; other humans: {PlayerRegistry.Current.Others.Count}");
     }
 }

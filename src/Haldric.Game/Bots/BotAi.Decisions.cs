@@ -18,7 +18,8 @@ public sealed partial class BotAi
     /// <summary>The longest spell without progress so far (reset by <see cref="TakeStuckRecord"/>).</summary>
     public float stuckLongest;
     public const float ProgressPeriod = 0.5f;
-    private float stuckFor, repathIn, progressCheckIn;
+    /// <summary>stuckFor: since the last progress or new plan; stuckSpell: since the last progress, however often the path was planned again.</summary>
+    private float stuckFor, stuckSpell, repathIn, progressCheckIn;
     private Vector3 progressMark;
     private SceneObject? chased;
 
@@ -62,7 +63,7 @@ public sealed partial class BotAi
     {
         targets.Clear();
         targets.Add(target);
-        reactUntil = Time.Now + ReactionSeconds();
+        reactUntil = Time.Now + ReactionSeconds(difficulty, Rng.Value);
         return target;
     }
 
@@ -129,12 +130,13 @@ public sealed partial class BotAi
         progressMark = Transform.Position;
         if (!going || moved)
         {
-            stuckFor = 0;
+            stuckFor = stuckSpell = 0;
             return;
         }
         stuckFor += ProgressPeriod;
+        stuckSpell += ProgressPeriod;
         stuckTotal += ProgressPeriod;
-        stuckLongest = MathF.Max(stuckLongest, stuckFor);
+        stuckLongest = MathF.Max(stuckLongest, stuckSpell);
         if (stuckFor < StuckSeconds) return;
         stuckFor = 0;
         if (targets.Count == 0 && targetC4 == null) NextWaypoint(RandomWaypoint());

@@ -116,7 +116,9 @@ public sealed partial class BotAi : Component, IMatchBot, IShotBot, IBlastBot
         Play(idle);
         AnnounceArrival();
         howWay = RandomWaypoint();
-        MapName = RoomNetwork.Current?.Client.CurrentRoom?.Properties.GetString(RoomKeys.MapName, "") ?? "";
+        var room = RoomNetwork.Current?.Client.CurrentRoom?.Properties;
+        MapName = room?.GetString(RoomKeys.MapName, "") ?? "";
+        difficulty = BotDifficulty.OfRoom(room);
         playerDistance = BotSight.DistanceFor(MapName);
     }
 

@@ -208,7 +208,7 @@ public sealed partial class ConnectMenu
         var mode = gameModes[selectedGameMode];
         int killLimit = mode == GameModes.FreeForAll ? killLimits[selectedKillLimit] : -1;
         return new RoomRequest(roomName, availableMaps[selectedMap], playerLimits[selectedPlayerLimit], mode,
-            specRoom[selectedSpecRoom], roundDurations[selectedGameMode], killLimit);
+            specRoom[selectedSpecRoom], roundDurations[selectedGameMode], killLimit, botDifficulties[selectedBotDifficulty]);
     }
 
     /// <summary>The create form's button: join or create at once and keep the choices for next time.</summary>

@@ -241,6 +241,13 @@ public sealed partial class ConnectMenu
             GuiApi.Label(new Rect(137, 160, 150, 25), T(39));
             selectedKillLimit = Stepper(190, 100, 130, 210, selectedKillLimit, killLimits.Count, killLimits[selectedKillLimit].ToString());
         }
+        // Bots play only bomb rounds: their level is offered there, in the same place.
+        if (gameModes[selectedGameMode] == GameModes.Normal)
+        {
+            GuiApi.Label(new Rect(137, 160, 150, 25), MenuTexts.Get(texts, MenuTexts.Bots));
+            selectedBotDifficulty = Stepper(190, 100, 130, 210, selectedBotDifficulty, botDifficulties.Count,
+                MenuTexts.Get(texts, MenuTexts.BotLevel(botDifficulties[selectedBotDifficulty])));
+        }
 
         GuiApi.Label(new Rect(327, 220, 200, 25), T(40));
         bool enabled = GuiApi.Enabled;

@@ -25,6 +25,7 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
     public const string SelectedGameModeKey = "SelectedGameMode";
     public const string SelectedSpecRoomKey = "SelectedSpecRoom";
     public const string SelectedMapKey = "SelectedMap";
+    public const string SelectedBotDifficultyKey = "SelectedBotDifficulty";
 
     private static readonly ContextSlot<ConnectMenu?> InstanceSlot = new(() => null);
     private static readonly ContextSlot<RoomRequest?> PlayOnStartSlot = new(() => null);
@@ -38,6 +39,9 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
     public readonly List<string> specRoom = [RoomRequest.Closed, RoomRequest.Open];
     public readonly List<int> roundDurations = [240, 600, 900];
     public readonly List<int> killLimits = [30];
+    /// <summary>The bots' levels a bomb room can be made with; "normal" first chosen.</summary>
+    public readonly List<string> botDifficulties = [.. Bots.BotDifficulty.Names];
+    public int selectedBotDifficulty = 1;
     /// <summary>The playable maps in the order the lobby offers them.</summary>
     public readonly List<string> availableMaps = [.. MapLibrary.Names];
     public string roomName = "";
@@ -118,6 +122,7 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
         selectedPlayerLimit = StoredIndex(SelectedPlayerLimitKey, playerLimits.Count, playerLimits.Count / 2);
         selectedGameMode = StoredIndex(SelectedGameModeKey, gameModes.Count, 0);
         selectedSpecRoom = StoredIndex(SelectedSpecRoomKey, specRoom.Count, 0);
+        selectedBotDifficulty = StoredIndex(SelectedBotDifficultyKey, botDifficulties.Count, botDifficulties.IndexOf(Bots.BotDifficulty.Normal.Name));
         selectedMap = 0;
     }
 
@@ -135,6 +140,7 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
         Prefs.SetInt(SelectedGameModeKey, selectedGameMode);
         Prefs.SetInt(SelectedSpecRoomKey, selectedSpecRoom);
         Prefs.SetInt(SelectedMapKey, selectedMap);
+        Prefs.SetInt(SelectedBotDifficultyKey, selectedBotDifficulty);
     }
 
     protected override void OnFrame()

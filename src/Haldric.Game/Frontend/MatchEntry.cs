@@ -36,7 +36,7 @@ public sealed class MatchEntry : RoomBehaviour
     private bool entering;
 
     /// <summary>The room a match is created with: "MapName", "GameMode", "SpecMode", "RoundDuration" and, above 0, "KillLimit".</summary>
-    public static RoomOptions RoomOptions(string map, string mode, float roundDuration, int killLimit = 0)
+    public static RoomOptions RoomOptions(string map, string mode, float roundDuration, int killLimit = 0, string? botDifficulty = null)
     {
         var properties = new Dictionary<string, object?>
         {
@@ -45,6 +45,7 @@ public sealed class MatchEntry : RoomBehaviour
             [RoomKeys.SpecMode] = SpecMode,
             [RoomKeys.RoundDuration] = roundDuration,
         };
+        if (botDifficulty != null) properties[RoomKeys.BotDifficulty] = botDifficulty;
         if (killLimit > 0) properties[RoomKeys.KillLimit] = killLimit;
         return new RoomOptions { MaxPlayers = MaxPlayers, Properties = properties, LobbyKeys = RoomKeys.LobbyKeys };
     }

@@ -5,9 +5,9 @@ namespace Haldric.Game.Frontend;
 
 /// <summary>
 /// One join-or-create request: the room's name and the options and properties it is created with
-/// when it does not exist yet.
+/// when it does not exist yet, the bots' level among them.
 /// </summary>
-public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, string GameMode, string SpecMode, float RoundDuration, int KillLimit)
+public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, string GameMode, string SpecMode, float RoundDuration, int KillLimit, string BotDifficulty = "normal")
 {
     public const string Closed = "CLOSE";
     public const string Open = "OPEN";
@@ -21,7 +21,8 @@ public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, st
             p.GetString(RoomKeys.SpecMode), p.GetFloat(RoomKeys.RoundDuration), killLimit);
     }
 
-    /// <summary>The room options: open, visible, cleaned up on leave; "KillLimit" written and listed only above 0.</summary>
+    /// <summary>The room options: open, visible, cleaned up on leave; "KillLimit" written and listed only above 0;
+    /// "BotDifficulty" written for a bomb room, not listed.</summary>
     public RoomOptions ToOptions()
     {
         var properties = new Dictionary<string, object?>
@@ -31,6 +32,8 @@ public sealed record RoomRequest(string Name, string MapName, int MaxPlayers, st
             [RoomKeys.SpecMode] = SpecMode,
             [RoomKeys.RoundDuration] = RoundDuration,
         };
+        // Bots play bomb rounds only.
+        if (GameMode == GameModes.Normal) properties[RoomKeys.BotDifficulty] = BotDifficulty;
         var listed = new List<string> { RoomKeys.MapName, RoomKeys.GameMode, RoomKeys.SpecMode, RoomKeys.RoundDuration };
         if (KillLimit > 0)
         {

@@ -5,7 +5,8 @@ public static class MenuTexts
 {
     public const string Level = "MenuLevel", NextReward = "MenuNextReward", MoreGames = "MenuMoreGames", On = "MenuOn", Off = "MenuOff",
         OK = "MenuOK", Close = "MenuClose", Retry = "MenuRetry", RoomServer = "MenuRoomServer", Embedded = "MenuEmbedded",
-        ServerHint = "MenuServerHint", Coins = "MenuCoins";
+        ServerHint = "MenuServerHint", Coins = "MenuCoins", Bots = "MenuBots", BotsEasy = "MenuBotsEasy", BotsNormal = "MenuBotsNormal",
+        BotsHard = "MenuBotsHard";
 
     private static readonly Dictionary<string, string> English = new()
     {
@@ -21,6 +22,18 @@ public static class MenuTexts
         [Embedded] = "Embedded",
         [ServerHint] = "HOST:PORT, a port from 1 to 65535",
         [Coins] = "coins",
+        [Bots] = "Bots",
+        [BotsEasy] = "easy",
+        [BotsNormal] = "normal",
+        [BotsHard] = "hard",
+    };
+
+    /// <summary>The id of a bots' level's name ("easy", "normal", "hard").</summary>
+    public static string BotLevel(string level) => level switch
+    {
+        "easy" => BotsEasy,
+        "hard" => BotsHard,
+        _ => BotsNormal,
     };
 
     /// <summary>Every id, as the texts file names them.</summary>

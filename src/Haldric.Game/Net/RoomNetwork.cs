@@ -26,11 +26,11 @@ public sealed class RoomNetwork : EngineSystem
     private readonly ConcurrentQueue<string> serverLog = new();
     private NetObjectInfo? pending;
 
-    private RoomNetwork(ClientContext context, string? host, int port)
+    private RoomNetwork(ClientContext context, string? host, int port, bool lockstep)
     {
         this.context = context;
         UseServer(host, port);
-        Client = new RoomClient(new RoomClientOptions { Log = line => context.Log.Write(LogLevel.Info, line) });
+        Client = new RoomClient(new RoomClientOptions { Log = line => context.Log.Write(LogLevel.Info, line), Lockstep = lockstep });
         Subscribe();
     }
 
@@ -56,9 +56,9 @@ public sealed class RoomNetwork : EngineSystem
     public static RoomNetwork? Current => ClientContext.HasCurrent ? ClientContext.Current.GetSystem<RoomNetwork>() : null;
 
     /// <summary>Adds a room network to a client: to the server at host:port, or, with no host, to an
-    /// embedded server of its own.</summary>
-    public static RoomNetwork Install(ClientContext context, string? host = null, int port = 0) =>
-        context.AddSystem(new RoomNetwork(context, host, port));
+    /// embedded server of its own. Lockstep: see <see cref="RoomClientOptions.Lockstep"/>.</summary>
+    public static RoomNetwork Install(ClientContext context, string? host = null, int port = 0, bool lockstep = false) =>
+        context.AddSystem(new RoomNetwork(context, host, port, lockstep));
 
     public override int Order => -100;
 
@@ -118,7 +118,7 @@ public sealed class RoomNetwork : EngineSystem
 
     public override void EndFrame()
     {
-        if (Client.InRoom && Client.HasServerTime)
+        if (Client.InRoom && (ServerClock != null || Client.HasServerTime))
         {
             WriteStates();
         }

@@ -21,9 +21,11 @@ public static class RoomKeys
     public const string C4Planted = "C4Planted", C4PlantedAt = "C4PlantedAt";
     /// <summary>Where a dropped bomb lies (a vector); absent while none does.</summary>
     public const string C4Dropped = "C4Dropped";
+    /// <summary>How hard the room's bots play: "easy", "normal" or "hard".</summary>
+    public const string BotDifficulty = "BotDifficulty";
 
     /// <summary>Written once, when the room is created; read-only afterwards.</summary>
-    public static readonly string[] CreationKeys = { MapName, GameMode, SpecMode, RoundDuration, KillLimit };
+    public static readonly string[] CreationKeys = { MapName, GameMode, SpecMode, RoundDuration, KillLimit, BotDifficulty };
 
     /// <summary>Shown to the lobby's room list.</summary>
     public static readonly string[] LobbyKeys = { MapName, GameMode, SpecMode, RoundDuration, KillLimit };

@@ -69,6 +69,7 @@ public sealed partial class RoomClient
 
     private void Receive(NetPeer from, Inbound inbound)
     {
+        MessagesReceived++;
         if (!TakeRedirectEvent(from, inbound))
         {
             Enqueue(inbound);

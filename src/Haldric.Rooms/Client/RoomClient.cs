@@ -173,6 +173,7 @@ public sealed partial class RoomClient : IDisposable
             return;
         }
         transportUp = false;
+        MessagesSent++;
         peer = net.Connect(serverEndPoint!, handshake);
         State = peer is null ? ConnectionState.Disconnected : ConnectionState.Connecting;
         if (peer is null)
@@ -434,6 +435,26 @@ public sealed partial class RoomClient : IDisposable
     /// <summary>Messages received and not yet raised: those held while dispatch is paused.</summary>
     public int HeldMessageCount => this.inbound.Count;
 
+    /// <summary>Messages handed to the transport (the connection request first; pings aside) and
+    /// entries taken from it (the connection opening or ending, every message but pongs), for a
+    /// lockstep run to wait until both sides' counts meet.</summary>
+    public long MessagesSent { get; private set; }
+
+    public long MessagesReceived { get; private set; }
+
+    /// <summary>The transport's UDP port on this machine; 0 before it has started.</summary>
+    public int LocalPort => net.IsRunning ? net.LocalPort : 0;
+
+    /// <summary>Takes what has arrived into the inbound queue without raising anything: a lockstep run
+    /// gathers a frame's messages first, and the next <see cref="Poll"/> raises exactly those.</summary>
+    public void Gather()
+    {
+        if (net.IsRunning && !IsReplaying)
+        {
+            net.PollEvents();
+        }
+    }
+
     /// <summary>Runs the connection: receives, raises the callbacks of everything received (unless
     /// paused), sends queued states and pings. Call it once per frame on the main thread.</summary>
     public void Poll()
@@ -457,7 +478,10 @@ public sealed partial class RoomClient : IDisposable
             this.options.Log($"room service: not polled for {sincePoll:0} s, longer than the keep-alive of {BackgroundKeepAlive.TotalSeconds:0} s");
             Disconnect();
         }
-        net.PollEvents();
+        if (!this.options.Lockstep)
+        {
+            net.PollEvents();
+        }
         while (IsMessageQueueRunning && this.inbound.Count > 0)
         {
             Dispatch(this.inbound.Dequeue());
@@ -546,7 +570,11 @@ public sealed partial class RoomClient : IDisposable
             // Unreliable batches carry their own sequence, so the server drops one overtaken by a later one.
             batch.PatchByte(2, ++stateSequence);
         }
-        peer?.Send(batch.Span, 0, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        if (peer is not null)
+        {
+            MessagesSent++;
+            peer.Send(batch.Span, 0, reliable || this.options.Lockstep ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+        }
         batch.Reset();
     }
 
@@ -563,6 +591,7 @@ public sealed partial class RoomClient : IDisposable
         {
             return;
         }
+        MessagesSent++;
         peer.Send(w.Span, 0, DeliveryMethod.ReliableOrdered);
     }
 

@@ -15,6 +15,12 @@ public sealed class RoomClientOptions
 
     public TimeSpan PingInterval { get; init; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>For a lockstep run: states leave reliably ordered behind the other messages instead of
+    /// unreliably, so the link keeps one order whatever the scheduling, and only
+    /// <see cref="RoomClient.Gather"/> takes what arrived, so a frame raises what the run gathered
+    /// before it and nothing that happened to arrive meanwhile.</summary>
+    public bool Lockstep { get; init; }
+
     /// <summary>Have the transport call the system's socket functions directly (Windows and Linux),
     /// which costs less per datagram; load generators running thousands of clients set it.</summary>
     public bool NativeSockets { get; init; }

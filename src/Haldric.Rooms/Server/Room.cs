@@ -535,7 +535,7 @@ internal sealed class Room
     {
         if (member.PendingStates.Length > 0)
         {
-            member.Peer.Send(member.PendingStates.Span, 0, LiteNetLib.DeliveryMethod.Unreliable);
+            member.SendStates(member.PendingStates.Span);
             member.PendingStates.Reset();
             member.PendingBatches = 0;
             this.ctx.StateFlushes++;

@@ -91,7 +91,10 @@ public sealed class RoomServer : IDisposable
         }
         ctx.Log($"room server listening on {ctx.Settings.Address}:{Port}, version {ctx.Rules.AppVersion}");
         directory?.Start($"{EndPoint.Address}:{Port}");
-        this.loop.Start();
+        if (!ctx.Settings.Stepped)
+        {
+            this.loop.Start();
+        }
     }
 
     /// <summary>The room directory this server shares with its fleet; null for a server on its own.</summary>
@@ -222,57 +225,94 @@ public sealed class RoomServer : IDisposable
     {
         while (!stopping)
         {
-            var roundStart = System.Diagnostics.Stopwatch.GetTimestamp();
-            var events = this.events;
-            var flushes = ctx.StateFlushes;
-            var lobbySent = false;
-            foreach (var net in nets)
-            {
-                net.PollEvents();
-            }
-            foreach (var room in this.rooms.Values)
-            {
-                room.FlushStates();
-            }
-            var pumped = PumpOutboxes();
-            var now = ctx.Now;
-            DropSilentPeers(now);
-            if (directory is not null)
-            {
-                ctx.OnlineChanged |= directory.Refresh(ctx.LobbyChanges);
-                directory.SettleClaims((session, mode, name, options) => handler.Enter(session, mode, name, options, routed: true));
-            }
-            FreeExpiredSeats(now);
-            if ((ctx.LobbyChanges.Count > 0 || ctx.OnlineChanged) && now - lastLobbySend >= ctx.Settings.LobbyInterval.TotalSeconds)
-            {
-                lastLobbySend = now;
-                SendLobbyUpdate();
-                lobbySent = true;
-            }
-            if (now - lastStatus >= 1)
-            {
-                lastStatus = now;
-                PublishStatus();
-                ctx.Repeats.Flush(now, ServerContext.DescribeRepeats);
-                addresses.Prune(now);
-            }
-            if (this.events == events && ctx.StateFlushes == flushes && !lobbySent && !pumped)
+            if (!Round())
             {
                 Thread.Sleep(1); // idle: nothing arrived or left this round
-                continue;
-            }
-            // Send this round's messages now rather than at the transport's next tick; a round that
-            // sent nothing leaves the transports' send threads alone.
-            foreach (var net in nets)
-            {
-                net.TriggerUpdate();
-            }
-            var round = System.Diagnostics.Stopwatch.GetTimestamp() - roundStart;
-            if (round > Interlocked.Read(ref longestRoundTicks))
-            {
-                Interlocked.Exchange(ref longestRoundTicks, round);
             }
         }
+    }
+
+    /// <summary>Takes what has arrived and hands it to the rooms, on the calling thread; of a stepped server.</summary>
+    public void Receive()
+    {
+        foreach (var net in nets)
+        {
+            net.PollEvents();
+        }
+    }
+
+    /// <summary>One round of the server loop on the calling thread, for a stepped server: what has
+    /// arrived, the relayed states, the lobby and the status, all sent at once.</summary>
+    public void Step() => Round();
+
+    /// <summary>How many messages the server has taken from the client at that local port and handed
+    /// to the transport for it (see <see cref="Session.MessagesIn"/>); zeros before it asked to connect.
+    /// Of a stepped server: read on the thread that steps it.</summary>
+    public (long In, long Out) Traffic(int clientPort)
+    {
+        foreach (var net in nets)
+        {
+            foreach (var peer in net)
+            {
+                if (peer.Port == clientPort && peer.Tag is Session session)
+                {
+                    return (session.MessagesIn, session.MessagesOut);
+                }
+            }
+        }
+        return (0, 0);
+    }
+
+    /// <summary>One round: false when nothing arrived or left.</summary>
+    private bool Round()
+    {
+        var roundStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var events = this.events;
+        var flushes = ctx.StateFlushes;
+        var lobbySent = false;
+        Receive();
+        foreach (var room in this.rooms.Values)
+        {
+            room.FlushStates();
+        }
+        var pumped = PumpOutboxes();
+        var now = ctx.Now;
+        DropSilentPeers(now);
+        if (directory is not null)
+        {
+            ctx.OnlineChanged |= directory.Refresh(ctx.LobbyChanges);
+            directory.SettleClaims((session, mode, name, options) => handler.Enter(session, mode, name, options, routed: true));
+        }
+        FreeExpiredSeats(now);
+        if ((ctx.LobbyChanges.Count > 0 || ctx.OnlineChanged) && now - lastLobbySend >= ctx.Settings.LobbyInterval.TotalSeconds)
+        {
+            lastLobbySend = now;
+            SendLobbyUpdate();
+            lobbySent = true;
+        }
+        if (now - lastStatus >= 1)
+        {
+            lastStatus = now;
+            PublishStatus();
+            ctx.Repeats.Flush(now, ServerContext.DescribeRepeats);
+            addresses.Prune(now);
+        }
+        if (this.events == events && ctx.StateFlushes == flushes && !lobbySent && !pumped)
+        {
+            return false;
+        }
+        // Send this round's messages now rather than at the transport's next tick; a round that
+        // sent nothing leaves the transports' send threads alone.
+        foreach (var net in nets)
+        {
+            net.TriggerUpdate();
+        }
+        var round = System.Diagnostics.Stopwatch.GetTimestamp() - roundStart;
+        if (round > Interlocked.Read(ref longestRoundTicks))
+        {
+            Interlocked.Exchange(ref longestRoundTicks, round);
+        }
+        return true;
     }
 
     /// <summary>Hands queued reliable messages to the transports as they make room; a peer whose queue
@@ -432,7 +472,13 @@ public sealed class RoomServer : IDisposable
         }
         var peer = request.Accept();
         address.Connections++;
-        var session = new Session(peer, nickname, ctx.Limits, ctx.Now) { Backlogged = s => ctx.Backlogged.Add(s) };
+        var session = new Session(peer, nickname, ctx.Limits, ctx.Now)
+        {
+            Backlogged = s => ctx.Backlogged.Add(s),
+            OrderedStates = ctx.Settings.Stepped,
+            MessagesIn = 1,
+            MessagesOut = 1,
+        };
         peer.Tag = session;
         awaitingFirstMessage.Enqueue(session);
     }
@@ -493,9 +539,14 @@ public sealed class RoomServer : IDisposable
             return;
         }
         session.HeardFrom = true;
+        var data = reader.GetRemainingBytesSpan();
+        if (data.Length == 0 || data[0] != (byte)ClientMessage.Ping)
+        {
+            session.MessagesIn++;
+        }
         try
         {
-            handler.Handle(session, reader.GetRemainingBytesSpan(), method);
+            handler.Handle(session, data, method);
         }
         catch (ProtocolViolation e)
         {

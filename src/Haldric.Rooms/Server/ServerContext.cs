@@ -23,8 +23,8 @@ internal sealed class ServerContext
     /// <summary>Scratch buffer for composing one outgoing message at a time.</summary>
     public PacketWriter Writer { get; } = new(4096);
 
-    /// <summary>Server time in seconds since the server started.</summary>
-    public double Now => clock.Elapsed.TotalSeconds;
+    /// <summary>Server time in seconds: since the server started, or the settings' own clock.</summary>
+    public double Now => Settings.Clock?.Invoke() ?? clock.Elapsed.TotalSeconds;
 
     /// <summary>Rooms whose lobby entry changed (or that closed) since the last lobby update.</summary>
     public HashSet<string> LobbyChanges { get; } = new(StringComparer.Ordinal);

@@ -32,6 +32,15 @@ public sealed class ServerSettings
 
     public ServerLimits Limits { get; init; } = new();
 
+    /// <summary>The server's clock in seconds; null for real time since the server was made. A
+    /// lockstep run hands the server the virtual clock its clients step on.</summary>
+    public Func<double>? Clock { get; init; }
+
+    /// <summary>No loop thread: whoever owns the server calls <see cref="RoomServer.Receive"/> and
+    /// <see cref="RoomServer.Step"/>, and every message to a client, states included, travels reliably
+    /// ordered, so each link delivers one order whatever the scheduling.</summary>
+    public bool Stepped { get; init; }
+
     /// <summary>How often lobby clients get a changed room list.</summary>
     public TimeSpan LobbyInterval { get; init; } = TimeSpan.FromMilliseconds(250);
 

@@ -73,11 +73,34 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
 
     public bool Overflowing => QueuedBytes > limits.MaxQueuedBytesPerPeer;
 
+    /// <summary>States travel reliably ordered, behind the reliable messages, instead of unreliably.</summary>
+    public bool OrderedStates { get; init; }
+
+    /// <summary>Messages taken from this client (its connection request first; pings aside) and handed
+    /// to the transport for it (its acceptance first; pongs aside): a lockstep run waits for both
+    /// sides' counts to meet before it steps on.</summary>
+    public long MessagesIn { get; set; }
+
+    public long MessagesOut { get; set; }
+
+    /// <summary>Sends a batch of relayed states.</summary>
+    public void SendStates(ReadOnlySpan<byte> batch)
+    {
+        if (OrderedStates)
+        {
+            SendReliable(batch);
+            return;
+        }
+        MessagesOut++;
+        Peer.Send(batch, 0, DeliveryMethod.Unreliable);
+    }
+
     /// <summary>Sends a reliable message, or queues a copy behind the ones already waiting.</summary>
     public void SendReliable(ReadOnlySpan<byte> message)
     {
         if (this.outbox.Count == 0 && TransportHasRoom)
         {
+            MessagesOut++;
             Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
             return;
         }
@@ -106,6 +129,7 @@ internal sealed class Session(NetPeer peer, string nickname, ServerLimits limits
         {
             var message = pending.Take();
             QueuedBytes -= message.Length;
+            MessagesOut++;
             Peer.Send(message, 0, DeliveryMethod.ReliableOrdered);
             if (pending.Done)
             {

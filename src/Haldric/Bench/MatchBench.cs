@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using System.Numerics;
+using Haldric.App.Sim;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
@@ -97,24 +98,85 @@ public static class MatchBench
         return 0;
     }
 
-    /// <summary>A client on the map in the bench room, its controller's opening done, through whatever
-    /// listens on loopback at <paramref name="port"/>.</summary>
-    internal static Client Join(int port, int index, string cache, List<Client> others)
+    /// <summary>
+    /// With a seed: the same match on every run. The server steps in lockstep with the clients on their
+    /// virtual clock (<see cref="Lockstep"/>), frame by frame with no pacing, each client seeded from
+    /// the seed; it prints the measured client's frame cost and a digest of the match (each player's
+    /// kills, deaths and place at the end).
+    /// </summary>
+    public static int RunLockstep(int players, float seconds, bool firing, ulong seed, TextWriter output)
     {
-        var host = new HeadlessHost(new ClientContextOptions { Seed = (ulong)index + 1 });
+        string cache = Path.Combine(Path.GetTempPath(), $"haldric-bench-nav-{Environment.ProcessId}");
+        var lockstep = new Lockstep(1000.0, FrameTime);
+        using var server = lockstep.StartServer(GameRoomRules.Create());
+        var clients = new List<Client>();
+        try
+        {
+            for (int i = 0; i < players; i++) clients.Add(Join(server.Port, i, cache, clients, (seed, lockstep)));
+            for (int i = 0; i < players; i++) ChooseTeam(clients[i], i);
+            lockstep.FramesUntil(() => clients.All(c => c.Host.Run(() => CountEntities() == players)), "every client sees every entity");
+            int setUpFrames = (int)MathF.Round(SetUpSeconds / FrameTime), total = setUpFrames + (int)MathF.Round(seconds / FrameTime);
+            var times = new List<double>(total);
+            var watch = new Stopwatch();
+            int frame = 0;
+            lockstep.Stepping = (client, step) =>
+            {
+                clients[client].Host.Run(firing ? WalkFiring : Walk);
+                watch.Restart();
+                step();
+                if (client == 0 && frame >= setUpFrames) times.Add(watch.Elapsed.TotalMilliseconds);
+            };
+            for (; frame < total; frame++) lockstep.Frame();
+            times.Sort();
+            var digest = new MatchDigest();
+            foreach (var c in clients)
+                digest.Add(c.Host.Run(() => PlayerLine(c)));
+            output.WriteLine($"match bench in lockstep (seed {seed}): {players} clients in one TDM room on {Map}{(firing ? ", all holding the trigger" : "")}, {times.Count} measured frames");
+            output.WriteLine($"measured client frame: median {times[times.Count / 2]:0.000} ms, p99 {times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))]:0.000} ms");
+            output.WriteLine($"digest: {digest.Value} ({players} players' kills, deaths and places)");
+        }
+        finally
+        {
+            foreach (var c in clients) c.Host.Shutdown();
+            if (Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+        }
+        return 0;
+    }
+
+    /// <summary>A player's kills and deaths as its own client publishes them, and where its entity stands.</summary>
+    private static string PlayerLine(Client c)
+    {
+        var me = c.Network.Client.LocalPlayer!;
+        var at = SceneObject.FindFirst<RoomController>()?.ourPlayer?.Transform.Position ?? Vector3.Zero;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{c.Nick.Trim()}: kills {me.Properties.GetInt(PlayerKeys.Kills)}, deaths {me.Properties.GetInt(PlayerKeys.Deaths)}, at {at.X:0.00} {at.Y:0.00} {at.Z:0.00}");
+    }
+
+    /// <summary>A client on the map in the bench room, its controller's opening done, through whatever
+    /// listens on loopback at <paramref name="port"/>; with a lockstep run, seeded and stepped by it.</summary>
+    internal static Client Join(int port, int index, string cache, List<Client> others, (ulong Seed, Lockstep Run)? lockstep = null)
+    {
+        var host = new HeadlessHost(new ClientContextOptions { Seed = (lockstep?.Seed ?? 0) + (ulong)index + 1 });
         string nick = $" Walker{index} ";
         RoomController? controller = null;
         var network = host.Run(() =>
         {
             GameSetup.Install(host.Context);
             Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = cache;
-            var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port);
+            var net = RoomNetwork.Install(host.Context, EmbeddedServer.Host, port, lockstep is not null);
+            if (lockstep is { Run: var run }) net.ServerClock = () => run.Now;
             net.Client.NickName = nick;
             MatchEntry.Begin("bench", MatchEntry.RoomOptions(Map, GameModes.TeamDeathmatch, 3600f), rc => controller = rc);
             return net;
         });
         var client = new Client(host, network, nick);
-        StepUntil(others.Append(client).ToList(), () => controller is { doneSetup: true }, $"{nick.Trim()} enters the match and finishes the opening");
+        string what = $"{nick.Trim()} enters the match and finishes the opening";
+        if (lockstep is { Run: var step })
+        {
+            step.Add(host, network.Client);
+            step.FramesUntil(() => controller is { doneSetup: true }, what);
+        }
+        else StepUntil(others.Append(client).ToList(), () => controller is { doneSetup: true }, what);
         return client;
     }
 

@@ -17,7 +17,10 @@ public static class BenchMatchCommand
         command.Options.Add(seconds);
         command.Options.Add(window);
         command.Options.Add(firing);
-        command.SetAction(r => MatchBench.Run(r.GetValue(players), r.GetValue(seconds), TimeSpan.FromMilliseconds(r.GetValue(window)), r.GetValue(firing), Console.Out));
+        command.Options.Add(GlobalOptions.Seed);
+        command.SetAction(r => r.GetValue(GlobalOptions.Seed) is { } seed
+            ? MatchBench.RunLockstep(r.GetValue(players), r.GetValue(seconds), r.GetValue(firing), seed, Console.Out)
+            : MatchBench.Run(r.GetValue(players), r.GetValue(seconds), TimeSpan.FromMilliseconds(r.GetValue(window)), r.GetValue(firing), Console.Out));
         return command;
     }
 }

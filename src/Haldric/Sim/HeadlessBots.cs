@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Haldric.Game.Bots;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.App.Sim;
@@ -19,7 +20,7 @@ public static class HeadlessBots
     public static int Run(string host, int port, int players, string map, string mode, double seconds, ulong seed, TextWriter output)
     {
         string cache = Path.Combine(Path.GetTempPath(), "haldric-sim-nav");
-        var entry = new MatchSim.Entry(host, port, RoomName, mode, map, " Scripted{0} ", seed, cache, Clock: null);
+        var entry = new MatchSim.Entry(host, port, RoomName, mode, map, " Scripted{0} ", seed, cache, BotDifficulty.Normal);
         var clients = new List<MatchSim.Client>();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bots: {players} scripted players into room \"{RoomName}\" ({map}, {mode}) on {host}:{port} for {seconds:0} s"));
@@ -27,7 +28,7 @@ public static class HeadlessBots
         {
             try
             {
-                for (int i = 0; i < players; i++) clients.Add(MatchSim.Join(entry, i, clients));
+                for (int i = 0; i < players; i++) clients.Add(MatchSim.Join(entry, i, clients, lockstep: null));
             }
             catch (Exception e) when (e is InvalidOperationException or TimeoutException)
             {

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Game;
@@ -34,33 +33,35 @@ public static class MatchSim
 
     internal sealed record Client(HeadlessHost Host, RoomNetwork Network, RoomController Controller, string Nick);
 
-    public static int Run(string mode, string map, int rounds, ulong seed, TextWriter output)
+    public static int Run(string mode, string map, int rounds, ulong seed, BotDifficulty difficulty, TextWriter output)
     {
         string cache = Path.Combine(Path.GetTempPath(), "haldric-sim-nav");
         // The server's rate quotas count real seconds, and the match runs many simulated seconds in each:
         // they are scaled up here. The buffered-call cap, a count, stays as it is.
         var limits = new ServerLimits { ReliableMessagesPerSecond = 1_000_000, StatesPerSecond = 1_000_000, BytesPerSecond = 1 << 30 };
-        var settings = new ServerSettings { Rules = GameRoomRules.Create(), Address = IPAddress.Loopback, Limits = limits };
-        using var server = new RoomServer(settings);
-        server.Start();
-        double now = 1000.0;
+        // The server steps in lockstep with the clients on their virtual clock.
+        var lockstep = new Lockstep(1000.0, FrameTime);
+        using var server = lockstep.StartServer(GameRoomRules.Create(), limits);
         var clients = new List<Client>();
         int players = mode == GameModes.Normal ? 1 : mode == GameModes.TeamDeathmatch ? 6 : 4;
         var wall = Stopwatch.StartNew();
         double simulated = 0;
         try
         {
-            for (int i = 0; i < players; i++)
-                clients.Add(Join(new Entry(EmbeddedServer.Host, server.Port, "sim", mode, map, " Player{0} ", seed, cache, () => now), i, clients));
-            for (int i = 0; i < players; i++) Choose(clients[i], mode == GameModes.FreeForAll ? Teams.A : i % 2 == 0 ? Teams.A : Teams.B);
+            var entry = new Entry(EmbeddedServer.Host, server.Port, "sim", mode, map, " Player{0} ", seed, cache, difficulty);
+            for (int i = 0; i < players; i++) clients.Add(Join(entry, i, clients, lockstep));
+            // The first client, the master, plays on the first side.
+            const int scriptedTeam = Teams.A;
+            output.WriteLine($"scripted player: team {scriptedTeam}");
+            output.WriteLine($"bots: {difficulty.Name}");
+            for (int i = 0; i < players; i++) Choose(clients[i], mode == GameModes.FreeForAll ? Teams.A : i % 2 == 0 ? scriptedTeam : Teams.B);
 
             var master = clients[0];
             var lines = new RoundLines(master, mode, output);
             wall.Restart();
             while (lines.Played < rounds)
             {
-                foreach (var c in clients) c.Host.Step(1, FrameTime);
-                now += FrameTime;
+                lockstep.Frame();
                 if (Lost(clients, output)) return 1;
                 simulated += FrameTime;
                 lines.Observe(simulated);
@@ -69,10 +70,18 @@ public static class MatchSim
             master.Host.Run(() =>
             {
                 foreach (var bot in master.Host.Context.World.FindAll<BotAi>())
-                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{bot.BotName,-8} team {bot.team}: kills {bot.KillAll}, deaths {bot.DieAll}, stuck {bot.stuckTotal:0.0} s, bursts hit {bot.burstsHit} missed {bot.burstsMissed}"));
+                {
+                    string line = string.Create(CultureInfo.InvariantCulture,
+                        $"{bot.BotName,-8} team {bot.team}: kills {bot.KillAll}, deaths {bot.DieAll}, stuck {bot.stuckTotal:0.0} s, bursts hit {bot.burstsHit} missed {bot.burstsMissed}");
+                    output.WriteLine(line);
+                    lines.Digest.Add(line);
+                }
                 output.WriteLine($"buffered calls sent by bots: {BotAi.BufferedCallsSent}");
             });
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"longest a bot was stuck: {lines.LongestStuck.Seconds:0.0} s ({lines.LongestStuck.Bot})"));
+            if (mode == GameModes.Normal)
+                output.WriteLine($"rounds won: counter-terrorists {lines.Wins[Teams.A]}, terrorists {lines.Wins[Teams.B]} of {lines.Played}; the scripted player's side {lines.Wins[scriptedTeam]}");
+            output.WriteLine($"digest: {lines.Digest.Value} ({lines.Digest.Rounds} rounds)");
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"simulated {simulated:0} s in {elapsed:0.0} s of wall-clock time: {simulated / Math.Max(elapsed, 1e-6):0} x real time ({simulated / FrameTime / Math.Max(elapsed, 1e-6):0} frames/s, {players} client(s))"));
             return 0;
@@ -83,14 +92,14 @@ public static class MatchSim
         }
     }
 
-    /// <summary>Where and how scripted players enter a match: the server, the room and its map and
-    /// mode, the nickname pattern ({0} the player's number), the seed, the navigation cache and, for
-    /// a virtual clock, the server time to use.</summary>
-    internal sealed record Entry(string Host, int Port, string Room, string Mode, string Map, string Nick, ulong Seed, string Cache, Func<double>? Clock);
+    /// <summary>Where and how scripted players enter a match: the server, the room and its map, mode
+    /// and bots, the nickname pattern ({0} the player's number), the seed and the navigation cache.</summary>
+    internal sealed record Entry(string Host, int Port, string Room, string Mode, string Map, string Nick, ulong Seed, string Cache, BotDifficulty Difficulty);
 
     /// <summary>A scripted player in a client context of its own, on the map with its controller's
-    /// opening done; the others already in are stepped meanwhile.</summary>
-    internal static Client Join(Entry entry, int index, List<Client> others)
+    /// opening done; the others already in are stepped meanwhile. With a lockstep the client runs on
+    /// its virtual clock beside the server; without one, in real time on the server's own clock.</summary>
+    internal static Client Join(Entry entry, int index, List<Client> others, Lockstep? lockstep)
     {
         var host = new HeadlessHost(new ClientContextOptions { Seed = entry.Seed + (ulong)index, LogPrefix = $"[P{index}] " });
         string nick = string.Format(CultureInfo.InvariantCulture, entry.Nick, index);
@@ -100,10 +109,10 @@ public static class MatchSim
             GameSetup.Install(host.Context);
             Haldric.Game.Content.Maps.Loading.MapNavigation.CacheFolder = entry.Cache;
             Prefs.SetInt(MatchCash.StartMoneyKey, StartMoney);
-            var net = RoomNetwork.Install(host.Context, entry.Host, entry.Port);
-            net.ServerClock = entry.Clock;
+            var net = RoomNetwork.Install(host.Context, entry.Host, entry.Port, lockstep: lockstep != null);
+            if (lockstep != null) net.ServerClock = () => lockstep.Now;
             net.Client.NickName = nick;
-            MatchEntry.Begin(entry.Room, MatchEntry.RoomOptions(entry.Map, entry.Mode, RoundSeconds, KillLimit), rc =>
+            MatchEntry.Begin(entry.Room, MatchEntry.RoomOptions(entry.Map, entry.Mode, RoundSeconds, KillLimit, entry.Difficulty.Name), rc =>
             {
                 controller = rc;
                 rc.GetComponent<DesktopInput>()!.Enabled = false;
@@ -111,9 +120,14 @@ public static class MatchSim
             });
             return net;
         });
-        var steppers = others.Select(o => o.Host).Append(host).ToList();
-        StepUntil(steppers, () => controller is { doneSetup: true } || host.Run(() => GameSettings.Current.errorText.Length > 0),
-            $"{nick.Trim()} enters the match and finishes the opening");
+        bool Entered() => controller is { doneSetup: true } || host.Run(() => GameSettings.Current.errorText.Length > 0);
+        string what = $"{nick.Trim()} enters the match and finishes the opening";
+        if (lockstep != null)
+        {
+            lockstep.Add(host, network.Client);
+            lockstep.FramesUntil(Entered, what);
+        }
+        else StepUntil(others.Select(o => o.Host).Append(host).ToList(), Entered, what);
         if (controller is not { doneSetup: true })
         {
             host.Shutdown();

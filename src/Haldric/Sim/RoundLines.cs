@@ -10,6 +10,7 @@ namespace Haldric.App.Sim;
 /// Watches a match through one client and writes a line when a round ends (a match outside bomb
 /// rounds): the winner, how it ended, each side's kills and the round's length, then any bot's
 /// longest time stuck. A round running past <see cref="MatchSim.StallSeconds"/> is reported as stalled.
+/// Keeps each side's wins, the longest any bot was stuck and a digest of the round lines.
 /// </summary>
 internal sealed class RoundLines(MatchSim.Client watcher, string mode, TextWriter output)
 {
@@ -19,6 +20,9 @@ internal sealed class RoundLines(MatchSim.Client watcher, string mode, TextWrite
     private Dictionary<int, int> deathsAtStart = new() { [Teams.A] = 0, [Teams.B] = 0 };
 
     public int Played { get; private set; }
+    public MatchDigest Digest { get; } = new();
+    public Dictionary<int, int> Wins { get; } = new() { [Teams.A] = 0, [Teams.B] = 0 };
+    public (string Bot, float Seconds) LongestStuck { get; private set; } = ("nobody", 0f);
 
     /// <summary>Looks at the match after a frame, <paramref name="seconds"/> into the run; true when a round ended.</summary>
     public bool Observe(double seconds)
@@ -31,13 +35,20 @@ internal sealed class RoundLines(MatchSim.Client watcher, string mode, TextWrite
         lastStatus = status;
         if (!ended) return false;
         Played++;
+        if (!stalled && status == RoundStatus.TeamAWon) Wins[Teams.A]++;
+        if (!stalled && status == RoundStatus.TeamBWon) Wins[Teams.B]++;
         var deaths = Deaths();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"round {Played,2}: {Winner(status, stalled),-16} {HowEnded(status, stalled),-12} {Kills(deaths)} ({seconds - roundStart:0} s)"));
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"round {Played,2}: {Winner(status, stalled),-16} {HowEnded(status, stalled),-12} {Kills(deaths)} ({seconds - roundStart:0.0} s)");
+        output.WriteLine(line);
+        Digest.AddRound(line);
         deathsAtStart = deaths;
         planted = false;
         roundStart = seconds;
-        if (w.Host.Run(BotStuck) is { Length: > 0 } stuck) output.WriteLine("  longest stuck this round: " + stuck);
+        var stuck = w.Host.Run(BotStuck);
+        if (stuck.Count > 0)
+            output.WriteLine("  longest stuck this round: " + string.Join(", ", stuck.Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.Bot} {b.Seconds:0.0} s"))));
+        foreach (var b in stuck.Where(b => b.Seconds > LongestStuck.Seconds)) LongestStuck = b;
         return true;
     }
 
@@ -82,7 +93,7 @@ internal sealed class RoundLines(MatchSim.Client watcher, string mode, TextWrite
         watcher.Network.Client.CurrentRoom!.Players.Count(p => p.Properties.GetInt(PlayerKeys.Team) == team && p.Properties.GetInt(PlayerKeys.PlayerHP) > 0)
         + watcher.Host.Context.World.FindAll<BotAi>().Count(b => b.team == team && b.health > 0);
 
-    private string BotStuck() => string.Join(", ",
-        watcher.Host.Context.World.FindAll<BotAi>().Select(b => (b.BotName, Longest: b.TakeStuckRecord())).Where(b => b.Longest > 0.5f)
-            .Select(b => string.Create(CultureInfo.InvariantCulture, $"{b.BotName} {b.Longest:0.0} s")));
+    /// <summary>Each bot's longest spell without progress this round, those over half a second.</summary>
+    private List<(string Bot, float Seconds)> BotStuck() =>
+        watcher.Host.Context.World.FindAll<BotAi>().Select(b => (b.BotName, b.TakeStuckRecord())).Where(b => b.Item2 > 0.5f).ToList();
 }

@@ -8,6 +8,7 @@ using Haldric.Game.BuyMenu;
 using Haldric.Game.Content.Maps.Checking;
 using Haldric.Game.Match;
 using Haldric.Game.Movement;
+using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
@@ -16,14 +17,16 @@ namespace Haldric.App.Sim;
 
 /// <summary>
 /// Plays in place of a person through the shared input values: buys a rifle in the purchase window,
-/// walks the map's waypoints along planned paths, and turns on and shoots the nearest enemy it can see.
+/// walks the map's waypoints along planned paths, and turns on and shoots the nearest enemy it can see
+/// within the bots' sight distance of the map.
 /// </summary>
 public sealed class ScriptedPlayer : Component
 {
-    public const float SightDistance = 60f;
     public const float CornerReach = 1.2f;
     public const float StuckSeconds = 2f;
     public const int RiflePosition = 5;
+    /// <summary>How far the aim wanders about the target's chest each way, per unit of distance (about 4.6 degrees).</summary>
+    public const float AimError = 0.08f;
 
     public RoomController? rc;
     private readonly List<Vector3> path = new();
@@ -31,6 +34,8 @@ public sealed class ScriptedPlayer : Component
     private PlayerNetwork? boughtFor;
     private Vector3 mark;
     private float still;
+    private SceneObject? target;
+    private float fireFrom;
 
     private static GameSettings.Values Settings => GameSettings.Current;
 
@@ -45,34 +50,53 @@ public sealed class ScriptedPlayer : Component
         var enemy = VisibleEnemy(me, eye);
         var yawLook = me.GetComponent<FPSMouseLook>();
         var pitchLook = me.SceneObject.GetComponentsInChildren<FPSMouseLook>().FirstOrDefault(l => l.axes == FPSMouseLook.RotationAxes.MouseY && l.Enabled && l.SceneObject.ActiveInHierarchy);
-        if (enemy is { } at)
+        if (enemy is { } seen)
         {
-            var d = at - eye;
-            if (yawLook != null) yawLook.rotationX = Yaw(d);
+            // Like a bot, it needs a moment to react to an enemy it has just seen before it fires.
+            if (seen.Who != target) (target, fireFrom) = (seen.Who, Time.Now + Rng.Range(BotAi.MinReaction, BotAi.MaxReaction));
+            // A person's aim wanders about the target instead of resting on its centre, further the further it is.
+            float error = AimError * Vector3.Distance(seen.Chest, eye);
+            var d = seen.Chest + new Vector3(Rng.Range(-error, error), Rng.Range(-error, error), Rng.Range(-error, error)) - eye;
+            if (yawLook != null) yawLook.rotationX = Yaw(d, yawLook);
             if (pitchLook != null) pitchLook.rotationY = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * 180f / MathF.PI;
-            s.mobileFiring = true;
+            s.mobileFiring = Time.Now >= fireFrom;
             return;
         }
+        target = null;
         if (pitchLook != null) pitchLook.rotationY = 0;
         Walk(me, yawLook);
     }
 
-    private static float Yaw(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+    /// <summary>The look's turn that faces <paramref name="d"/>: the look turns from the body's rotation at
+    /// its start (a spawn point's), so that rotation's own heading is taken off.</summary>
+    private static float Yaw(Vector3 d, FPSMouseLook look)
+    {
+        var start = Vector3.Transform(Vector3.UnitZ, look.originalRotation);
+        return (MathF.Atan2(d.X, d.Z) - MathF.Atan2(start.X, start.Z)) * 180f / MathF.PI;
+    }
 
+    /// <summary>Buys the rifle once a life, trying each frame of the purchase window until the menu
+    /// has its lists (the first frames of a life may come before the loadout).</summary>
     private void Buy(PlayerNetwork me)
     {
         if (boughtFor == me || rc!.timeToPurchase <= 0 || rc.GetComponent<BuyMenu>() is not { } menu) return;
-        boughtFor = me;
-        if (me.playerWeapons is PlayerWeapons { HasPrimary: true }) return;
+        if (me.playerWeapons is PlayerWeapons { HasPrimary: true })
+        {
+            boughtFor = me;
+            return;
+        }
         if (menu.primaryWeaponsTmp.Count == 0) menu.Weapons();
+        if (menu.primaryWeaponsTmp.Count == 0) return;
         menu.Buy(BuyList.Primary, RiflePosition);
+        boughtFor = me;
     }
 
-    private Vector3? VisibleEnemy(PlayerNetwork me, Vector3 eye)
+    private (SceneObject Who, Vector3 Chest)? VisibleEnemy(PlayerNetwork me, Vector3 eye)
     {
         string enemyTag = me.playerTeam == Teams.A ? SceneNames.BotBTag : SceneNames.BotATag;
-        Vector3? best = null;
-        float bestDistance = SightDistance;
+        (SceneObject, Vector3)? best = null;
+        // As far as the bots see on this map, so neither side spots the other first.
+        float bestDistance = BotSight.DistanceFor(RoomNetwork.Current?.Client.CurrentRoom?.Properties.GetString(RoomKeys.MapName, ""));
         foreach (var bot in SceneObject.FindAllWithTag(enemyTag))
         {
             if (bot.GetComponent<IMatchBot>() is not { Health: > 0 }) continue;
@@ -80,7 +104,7 @@ public sealed class ScriptedPlayer : Component
             float distance = Vector3.Distance(eye, chest);
             if (distance >= bestDistance) continue;
             if (!Physics.Raycast(eye, Vector3.Normalize(chest - eye), out var hit, distance + 0.5f, includeTriggers: false) || hit.Collider.SceneObject != bot) continue;
-            best = chest;
+            best = (bot, chest);
             bestDistance = distance;
         }
         foreach (var other in rc!.otherPlayers)
@@ -89,7 +113,7 @@ public sealed class ScriptedPlayer : Component
             var chest = other.Transform.Position + Vector3.UnitY * 1.2f;
             float distance = Vector3.Distance(eye, chest);
             if (distance >= bestDistance || Physics.Linecast(eye, chest, includeTriggers: false)) continue;
-            best = chest;
+            best = (other.SceneObject, chest);
             bestDistance = distance;
         }
         return best;
@@ -109,7 +133,7 @@ public sealed class ScriptedPlayer : Component
             corner++;
             return;
         }
-        if (yawLook != null) yawLook.rotationX = Yaw(to);
+        if (yawLook != null) yawLook.rotationX = Yaw(to, yawLook);
         Settings.moveDirection = new Vector2(0f, 1f);
     }
 

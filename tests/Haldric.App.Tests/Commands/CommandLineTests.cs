@@ -147,7 +147,7 @@ public class CommandLineTests
     [InlineData("bench weapons", "--frames")]
     [InlineData("bench render", "--frames --map")]
     [InlineData("bench rooms", "")]
-    [InlineData("bench match", "")]
+    [InlineData("bench match", "--seed")]
     [InlineData("bench netcode", "")]
     [InlineData("bench maps", "")]
     [InlineData("bench physics", "")]

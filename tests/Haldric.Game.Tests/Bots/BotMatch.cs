@@ -14,9 +14,9 @@ public sealed class BotMatch : IDisposable
     public readonly PlayerMatch Players = new();
     public MatchHarness Harness => Players.Harness;
 
-    public MatchClient Join(string nick, int team, int maxCombatants = 6, string map = "Dust2")
+    public MatchClient Join(string nick, int team, int maxCombatants = 6, string map = "Dust2", string? botDifficulty = null)
     {
-        var client = Harness.Join(nick, GameModes.Normal, 600f, beforeStart: rc => rc.HowPlayerBot = maxCombatants, map: map);
+        var client = Harness.Join(nick, GameModes.Normal, 600f, beforeStart: rc => rc.HowPlayerBot = maxCombatants, map: map, botDifficulty: botDifficulty);
         client.Run(() =>
         {
             BotTemplates.Register(client.Host.Context);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Haldric.Engine.Core;
+using Haldric.Engine.Physics;
 using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
 using Haldric.Game.Chat;
@@ -114,6 +115,47 @@ public class BotTests
         // The clock is a float sum of frame times: exactly 7 s may read a few millionths short.
         Assert.InRange(took, 7f - 1e-4f, 7.5f);
         Assert.True(human.Run(() => Vector3.Distance(bot.Transform.Position, new Vector3(2f, 0, 0))) <= 2.5f);
+    }
+
+    [Fact]
+    public void A_bot_revived_at_the_next_round_is_solid_again_to_rays_that_skip_triggers()
+    {
+        using var m = new BotMatch();
+        var human = m.Join("Ada", Teams.A, maxCombatants: 2);
+        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
+        var bot = BotMatch.Bots(human)[0];
+        bool Seen() => human.Run(() =>
+            Physics.Raycast(bot.Transform.Position + new Vector3(0, 1, -6), Vector3.UnitZ, out var hit, 12f, includeTriggers: false)
+            && hit.Collider.SceneObject == bot.SceneObject);
+        BotMatch.Place(human, bot, new Vector3(0, 0, 20));
+        Assert.True(Seen());
+        human.Run(() => bot.AiDamage(200, "Knife"));
+        Assert.False(Seen());
+        human.Run(() => bot.RestartAt(new Vector3(0, 0, 20), Quaternion.Identity));
+        Assert.True(Seen());
+    }
+
+    [Fact]
+    public void A_round_start_logs_the_bots_restart_once_for_all_of_them()
+    {
+        using var m = new BotMatch();
+        var human = m.Join("Ada", Teams.A, maxCombatants: 4);
+        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 3, "three bots join");
+        int Restarts() => human.Run(() => human.Host.Context.Log.Lines.Count(l => l.Text.Contains("restart")));
+        int before = Restarts();
+        human.Run(() =>
+        {
+            var points = human.Controller!.spawnLists;
+            for (int i = 0; i < 3; i++)
+            {
+                points.teamANormalPoints.Add(new SceneObject("A" + i).Transform);
+                points.teamBNormalPoints.Add(new SceneObject("B" + i).Transform);
+            }
+            human.Controller.spawner.StartBombRound(Teams.A);
+        });
+        Assert.All(BotMatch.Bots(human), b => Assert.Equal(0f, human.Run(() => b.timeVayne)));
+        Assert.Equal(before + 1, Restarts());
+        Assert.EndsWith("3 bots restart; other humans: 0", human.Run(() => human.Host.Context.Log.Lines.Last(l => l.Text.Contains("restart")).Text));
     }
 
     [Fact]

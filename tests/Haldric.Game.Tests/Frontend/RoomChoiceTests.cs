@@ -50,6 +50,16 @@ public class RoomChoiceTests
         Assert.True(options.IsOpen && options.IsVisible && options.CleanupOnLeave);
     }
 
+    [Theory]
+    [InlineData(GameModes.Normal, "easy", "easy")]
+    [InlineData(GameModes.TeamDeathmatch, "easy", null)]
+    public void The_bots_level_is_written_for_a_bomb_room_only(string mode, string level, string? written)
+    {
+        var options = new RoomRequest("r", "Dust2", 10, mode, "CLOSE", 240f, -1, level).ToOptions();
+        Assert.Equal(written, options.Properties.GetValueOrDefault(RoomKeys.BotDifficulty));
+        Assert.DoesNotContain(RoomKeys.BotDifficulty, options.LobbyKeys);
+    }
+
     [Fact]
     public void A_listed_room_without_a_kill_limit_is_joined_with_minus_one()
     {

@@ -140,10 +140,10 @@ public sealed class MatchHarness : IDisposable
 
     /// <summary>Joins (creating when first) the match room through the match entry and runs the controller's opening.</summary>
     public MatchClient Join(string nick, string mode, float roundDuration, int killLimit = 0, Action<MatchClient>? setUp = null,
-        Action<RoomController>? beforeStart = null, string map = "Dust2", int? port = null)
+        Action<RoomController>? beforeStart = null, string map = "Dust2", int? port = null, string? botDifficulty = null)
     {
         var client = AddClient(nick, setUp, port);
-        client.Enter("match", MatchEntry.RoomOptions(map, mode, roundDuration, killLimit), beforeStart);
+        client.Enter("match", MatchEntry.RoomOptions(map, mode, roundDuration, killLimit, botDifficulty), beforeStart);
         WaitUntil(() => client.Controller is { doneSetup: true }, $"{nick} enters the match and finishes the opening", advanceClock: false);
         return client;
     }

@@ -172,6 +172,7 @@ public sealed class PlayerSpawner
         {
             PlaceBots(rc.teamABots, rc.spawnLists.spawnA, rc.spawnLists.teamANormalPoints);
             PlaceBots(rc.teamBBots, rc.spawnLists.spawnB, rc.spawnLists.teamBNormalPoints);
+            Log.Info($"{rc.FollowCamAll.Count} bots restart; other humans: {rc.otherPlayers.Count}");
         }
         currentRespawnTime = -1;
     }
