@@ -1,0 +1,29 @@
+using Haldric.Engine.Core;
+
+namespace Haldric.Game.Economy;
+
+/// <summary>
+/// The economy's managers on one object, in the order they need each other: the rarity table and the
+/// catalogue, the coins, the inventory, the opening's prize, and last the save manager, which loads
+/// the save into them. The scene's ad and audio managers must already exist.
+/// </summary>
+public static class EconomyObjects
+{
+    public const string ObjectName = "Economy";
+
+    public static SaveLoadManager Build()
+    {
+        var economy = new SceneObject(ObjectName);
+        economy.AddComponent<RarityManager>(r => r.raritys = SkinCatalogue.Rarities());
+        economy.AddComponent<CaseManager>(c => c.casesData = SkinCatalogue.Cases());
+        economy.AddComponent<CurrencyManager>(c => c.defaultNormalCurrency = DefaultCoins);
+        economy.AddComponent<InventoryManager>(i => i.inventoryMaxSize = InventorySize);
+        economy.AddComponent<CaseOpening>();
+        return economy.AddComponent<SaveLoadManager>(s => s.currentVersion = SaveVersion);
+    }
+
+    /// <summary>Raise with every catalogue change; older saves are then rebuilt by id.</summary>
+    public const float SaveVersion = 1f;
+    public const float DefaultCoins = 100f;
+    public const int InventorySize = 100;
+}
