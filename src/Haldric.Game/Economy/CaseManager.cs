@@ -12,7 +12,7 @@ public sealed class CaseManager : Component
     [Serializable]
     public sealed class ClassSaveData
     {
-        public List<CaseSaveData> casesSaveData = new();
+        public List<CaseSaveData> casesSaveData = null!;
     }
 
     /// <summary>The one ordering of ids, for the catalogue and the owned list alike.</summary>

@@ -11,11 +11,13 @@ public static class EconomyObjects
 {
     public const string ObjectName = "Economy";
 
-    public static SaveLoadManager Build()
+    public static SaveLoadManager Build() => Build(SkinCatalogue.Rarities(), SkinCatalogue.Cases());
+
+    public static SaveLoadManager Build(RarityList rarities, CaseList cases)
     {
         var economy = new SceneObject(ObjectName);
-        economy.AddComponent<RarityManager>(r => r.raritys = SkinCatalogue.Rarities());
-        economy.AddComponent<CaseManager>(c => c.casesData = SkinCatalogue.Cases());
+        economy.AddComponent<RarityManager>(r => r.raritys = rarities);
+        economy.AddComponent<CaseManager>(c => c.casesData = cases);
         economy.AddComponent<CurrencyManager>(c => c.defaultNormalCurrency = DefaultCoins);
         economy.AddComponent<InventoryManager>(i => i.inventoryMaxSize = InventorySize);
         economy.AddComponent<CaseOpening>();

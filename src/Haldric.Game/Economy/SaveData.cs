@@ -11,10 +11,11 @@ namespace Haldric.Game.Economy;
 public sealed class SaveData
 {
     public float savedVersion;
-    public ADManager.ClassSaveData adManagerSaveData = new();
-    public AudioManager.ClassSaveData audioManagerSaveData = new();
-    public CaseManager.ClassSaveData caseManagerSaveData = new();
-    public CurrencyManager.ClassSaveData currencyManagerSaveData = new();
+    // No initial values: a part missing from the file reads as null, so the file is refused as damaged.
+    public ADManager.ClassSaveData adManagerSaveData = null!;
+    public AudioManager.ClassSaveData audioManagerSaveData = null!;
+    public CaseManager.ClassSaveData caseManagerSaveData = null!;
+    public CurrencyManager.ClassSaveData currencyManagerSaveData = null!;
     public PendingPrize? pendingPrize;
 }
 
@@ -22,14 +23,14 @@ public sealed class SaveData
 [Serializable]
 public sealed class CaseSaveData
 {
-    public string uniqueID = "";
-    public List<SkinSaveData> skins = new();
+    public string uniqueID = null!;
+    public List<SkinSaveData> skins = null!;
 }
 
 [Serializable]
 public sealed class SkinSaveData
 {
-    public string uniqueID = "";
+    public string uniqueID = null!;
     public int amountOwned;
 }
 

@@ -51,7 +51,6 @@ public sealed class SaveLoadManager : Component
         savePath = Path.Combine(Application.PersistentDataPath, FileName);
         file = new SaveFile(savePath);
         CheckForSave();
-        CaseManager.instance.SortCases();
     }
 
     protected override void OnDestroy()
