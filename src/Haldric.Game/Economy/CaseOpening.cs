@@ -46,7 +46,7 @@ public sealed class CaseOpening : Component
     /// <summary>Keeping needs room in the inventory (the prize is not yet counted).</summary>
     public static bool CanKeep => InventoryManager.CountSkins() < InventoryManager.instance!.inventoryMaxSize;
 
-    /// <summary>Adds the prize to the inventory and saves; false when there is no prize or no room.</summary>
+    /// <summary>Adds the prize to the inventory and saves; false, changing nothing, when there is no prize or no room.</summary>
     public bool Keep()
     {
         if (!HasPrize || !CanKeep) return false;
@@ -62,10 +62,12 @@ public sealed class CaseOpening : Component
         return Settle();
     }
 
+    /// <summary>Clears the prize and saves; a failed write is retried by the next save, so the choice stands.</summary>
     private bool Settle()
     {
         (pendingCase, pendingSkin) = (-1, -1);
-        return SaveLoadManager.instance!.Save();
+        SaveLoadManager.instance!.Save();
+        return true;
     }
 
     public PendingPrize? PendingIds()
