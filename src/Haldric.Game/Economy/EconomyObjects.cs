@@ -11,6 +11,13 @@ public static class EconomyObjects
 {
     public const string ObjectName = "Economy";
 
+    /// <summary>A scene's build followed by the economy, so the scene's coin grants and audio changes are saved.</summary>
+    public static IEnumerable<float> After(IEnumerable<float> scene)
+    {
+        foreach (var progress in scene) yield return progress;
+        Build();
+    }
+
     public static SaveLoadManager Build() => Build(SkinCatalogue.Rarities(), SkinCatalogue.Cases());
 
     public static SaveLoadManager Build(RarityList rarities, CaseList cases)
