@@ -144,12 +144,19 @@ public static class CasesScene
         return (icon, gradient, outline);
     }
 
-    private static SceneObject CaseRow()
+    /// <summary>A list cell: its background takes the rarity or case colour and fades to dark at the bottom.</summary>
+    private static (SceneObject Row, Image Rarity, Gradient Gradient) RowBase(string key)
     {
-        var row = new SceneObject("Case UI_Tmpl");
-        var rect = row.AddComponent<WidgetRect>(r => r.SizeDelta = new Vector2(220, 200));
+        var row = new SceneObject(key);
+        row.AddComponent<WidgetRect>(r => r.SizeDelta = new Vector2(220, 200));
         var rarity = row.AddComponent<Image>(i => i.Color = Color.White);
         var gradient = row.AddComponent<Gradient>(g => (g.color2, g.angle) = (new Color(0.12f, 0.12f, 0.14f), 90f));
+        return (row, rarity, gradient);
+    }
+
+    private static SceneObject CaseRow()
+    {
+        var (row, rarity, gradient) = RowBase(CaseUI.CaseRowKey);
         var icon = Picture(row, "Icon", 35, 55, 150, 130);
         var name = Label(row, "Name", 5, 28, 210, 26, "", 18);
         var cost = Label(row, "Cost", 5, 4, 210, 24, "", 16);
@@ -160,10 +167,7 @@ public static class CasesScene
 
     private static SceneObject PreviewRow()
     {
-        var row = new SceneObject("Preview Skin UI_Tmpl");
-        row.AddComponent<WidgetRect>(r => r.SizeDelta = new Vector2(220, 200));
-        var rarity = row.AddComponent<Image>(i => i.Color = Color.White);
-        var gradient = row.AddComponent<Gradient>(g => (g.color2, g.angle) = (new Color(0.12f, 0.12f, 0.14f), 90f));
+        var (row, rarity, gradient) = RowBase(CaseUI.PreviewRowKey);
         var icon = Picture(row, "Icon", 35, 45, 150, 140);
         var name = Label(row, "Name", 5, 8, 210, 30, "", 18);
         var ui = row.AddComponent<ThisPreviewSkinUI>(c => (c.skinIconImage, c.skinRarityImage, c.skinNameText, c.rarityGradient) = (icon, rarity, name, gradient));
@@ -173,10 +177,7 @@ public static class CasesScene
 
     private static SceneObject InventoryRow()
     {
-        var row = new SceneObject("Inventory Skin UI_Tmpl");
-        row.AddComponent<WidgetRect>(r => r.SizeDelta = new Vector2(220, 200));
-        var rarity = row.AddComponent<Image>(i => i.Color = Color.White);
-        row.AddComponent<Gradient>(g => (g.color1, g.color2, g.angle) = (new Color(1, 1, 1, 0.9f), new Color(0.3f, 0.3f, 0.3f), 90f));
+        var (row, rarity, _) = RowBase(InventoryUI.RowKey);
         var icon = Picture(row, "Icon", 35, 45, 150, 140);
         var name = Label(row, "Name", 5, 8, 210, 30, "", 18);
         var amount = Label(row, "Amount", 150, 165, 64, 30, "", 20, TextAnchor.MiddleRight);
