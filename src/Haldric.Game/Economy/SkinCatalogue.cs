@@ -45,32 +45,32 @@ public static class SkinCatalogue
 
     private static readonly CaseRow[] CaseRows =
     {
-        new("Recruit Crate", new Color(0.55f, 0.58f, 0.6f), true, 0f, new[]
+        new("Recruit", new Color(0.55f, 0.58f, 0.6f), true, 0f, new[]
         {
             ("USP", 'W', Issued), ("P228", 'D', Issued), ("MP5", 'U', Issued), ("M3", 'A', Issued),
             ("TEC9", 'W', Issued), ("MAC10", 'D', Field), ("FAMAS", 'W', Field), ("P90", 'D', Veteran),
         }),
-        new("Sidearm Case", new Color(0.3f, 0.62f, 0.85f), false, 5f, new[]
+        new("Sidearm", new Color(0.3f, 0.62f, 0.85f), false, 5f, new[]
         {
             ("USP", 'T', Field), ("P228", 'C', Field), ("FIVESEVEN", 'R', Veteran), ("DEAGLE", 'O', Veteran),
             ("TEC9", 'K', Elite), ("USP", 'O', Elite), ("DEAGLE", 'C', Heroic), ("FIVESEVEN", 'T', Mythic),
         }),
-        new("Frontline Case", new Color(0.8f, 0.45f, 0.2f), false, 12f, new[]
+        new("Frontline", new Color(0.8f, 0.45f, 0.2f), false, 12f, new[]
         {
             ("AK47", 'W', Issued), ("AK47", 'T', Veteran), ("FAMAS", 'U', Field), ("SG552", 'D', Field),
             ("AUG", 'A', Veteran), ("M249", 'C', Elite), ("AK47", 'C', Heroic), ("AUG", 'R', Mythic),
         }),
-        new("Marksman Case", new Color(0.35f, 0.7f, 0.45f), false, 20f, new[]
+        new("Marksman", new Color(0.35f, 0.7f, 0.45f), false, 20f, new[]
         {
             ("AWP", 'D', Field), ("SG550", 'W', Issued), ("AWP", 'A', Veteran), ("SG550", 'O', Veteran),
             ("AWP", 'T', Elite), ("SG552", 'K', Elite), ("AWP", 'C', Heroic), ("AWP", 'R', Mythic),
         }),
-        new("Breach Case", new Color(0.75f, 0.3f, 0.35f), false, 8f, new[]
+        new("Breach", new Color(0.75f, 0.3f, 0.35f), false, 8f, new[]
         {
             ("M3", 'U', Issued), ("XM1014", 'D', Issued), ("MP5", 'O', Field), ("MAC10", 'K', Field),
             ("P90", 'R', Veteran), ("XM1014", 'T', Elite), ("M3", 'C', Heroic), ("P90", 'O', Mythic),
         }),
-        new("Apex Case", new Color(0.92f, 0.7f, 0.15f), false, 35f, new[]
+        new("Apex", new Color(0.92f, 0.7f, 0.15f), false, 35f, new[]
         {
             ("AK47", 'R', Veteran), ("DEAGLE", 'T', Elite), ("MP5", 'T', Elite), ("AUG", 'K', Heroic),
             ("M249", 'O', Heroic), ("AK47", 'O', Mythic), ("USP", 'C', Mythic), ("AWP", 'K', Mythic),

@@ -54,7 +54,7 @@ public sealed class CasesSceneTests : IDisposable
     {
         Start();
         Assert.Equal(5, Run(() => Screen)); // the inventory list, 0.25 s after the start
-        OpenCase("Sidearm Case");
+        OpenCase("Sidearm");
         Assert.Equal((9, 95f), Run(() => (Screen, CurrencyManager.instance!.normalCurrency)));
         Assert.Equal(30, Run(() => GameLogic.instance!.skinsLayout.Transform.Children.Count(c => c.SceneObject.ActiveSelf)));
         var (end, tileX) = Run(() => (GameLogic.instance!.skinsHolderEndPosition.X, GameLogic.instance.winningTile!.stripX));
@@ -72,7 +72,7 @@ public sealed class CasesSceneTests : IDisposable
     {
         Start();
         Run(() => GameLogic.instance!.animationCurve = Haldric.Engine.Animation.AnimationCurve.Linear(0f, 0f, 1f, 0.5f));
-        OpenCase("Recruit Crate");
+        OpenCase("Recruit");
         // 8 s of slide, then the 1 s pause; at 60 frames a second the result comes after about 541 frames.
         Assert.False(host.StepUntil(() => Run(() => Screen) == 10, 60 * 8));
         Assert.True(host.StepUntil(() => Run(() => Screen) == 10, 60 * 2));
@@ -83,7 +83,7 @@ public sealed class CasesSceneTests : IDisposable
     public void An_opening_left_on_the_result_screen_is_offered_again_at_the_next_start()
     {
         Start();
-        OpenCase("Frontline Case");
+        OpenCase("Frontline");
         Assert.True(host.StepUntil(() => Run(() => Screen) == 10, 60 * 12));
         var prize = Run(() => CaseOpening.instance!.Prize!.skinName);
         Start();
@@ -99,7 +99,7 @@ public sealed class CasesSceneTests : IDisposable
         return Run(() =>
         {
             var cases = CaseManager.instance!.casesData;
-            int i = cases.IndexOf(cases.First(c => c.caseName == "Frontline Case"));
+            int i = cases.IndexOf(cases.First(c => c.caseName == "Frontline"));
             int j = cases[i].skins.IndexOf(cases[i].skins.First(s => s.skinName == "AK47 Tigris"));
             CaseManager.instance.casesSaveData[i].skins[j].amountOwned = copies;
             InventoryUI.instance!.InspectPreviewSkin(i, j);
