@@ -182,4 +182,78 @@ public sealed class CasesSceneTests : IDisposable
         var rows = SettingsUI.GroupByHeight(new[] { new Resolution(1920, 1080), new Resolution(1440, 1080), new Resolution(1280, 720), new Resolution(1600, 1080) });
         Assert.Equal(new[] { new Resolution(1920, 1080), new Resolution(1280, 720) }, rows);
     }
+
+    [Fact]
+    public void The_case_list_shows_its_rows_by_price_from_the_pool_without_new_copies()
+    {
+        Start();
+        var shown = Run(() =>
+        {
+            CaseUI.instance!.LoadCasesUI();
+            CaseUI.instance.LoadCasesUI();
+            var rows = CaseUI.instance.c_Layout.Transform.Children.Where(c => c.SceneObject.ActiveSelf)
+                .Select(c => CaseManager.instance!.casesData[c.SceneObject.GetComponent<ThisCaseUI>()!.caseIndex].caseName).ToList();
+            Assert.Equal(6, CaseUI.instance.c_Layout.Transform.ChildCount);
+            return rows;
+        });
+        // The free case sorts by its stored cost, 0.
+        Assert.Equal(new[] { "Recruit", "Sidearm", "Breach", "Frontline", "Marksman", "Apex" }, shown);
+        Assert.Equal(1, Run(() => Screen));
+    }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(5f, true)]      // a balance equal to the cost
+    [InlineData(4.99f, false)]
+    public void The_open_button_needs_the_cost(float coins, bool interactable)
+    {
+        Start();
+        Assert.Equal(interactable, Run(() =>
+        {
+            CurrencyManager.instance!.normalCurrency = coins;
+            var cases = CaseManager.instance!.casesData;
+            CaseUI.instance!.selectedCaseIndex = cases.IndexOf(cases.First(c => c.caseName == "Sidearm"));
+            CaseUI.instance.InspectCaseUI();
+            return CaseUI.instance.ic_OpenButton.Interactable;
+        }));
+    }
+
+    [Fact]
+    public void Choosing_to_sell_every_copy_hides_wearing_and_stops_the_increase()
+    {
+        OwnAndInspect(2);
+        Run(() =>
+        {
+            var ui = InventoryUI.instance!;
+            ui.IncreaseSellAmount();
+            ui.RefreshControls();
+            Assert.True(ui.is_WearButton.SceneObject.ActiveSelf);
+            Assert.True(ui.is_IncreaseSellAmountButton.Interactable);
+            ui.IncreaseSellAmount();
+            ui.RefreshControls();
+            Assert.False(ui.is_WearButton.SceneObject.ActiveSelf);
+            Assert.False(ui.is_IncreaseSellAmountButton.Interactable);
+            Assert.True(ui.is_SellButton.Interactable);
+            Assert.Equal("2", ui.is_SellAmountText.Value);
+            return 0;
+        });
+    }
+
+    [Fact]
+    public void The_resolution_list_is_not_rebuilt_while_it_is_open()
+    {
+        Start();
+        Run(() =>
+        {
+            var ui = SettingsUI.instance!;
+            ui.LoadVideoSettingsUI();
+            ui.ResolutionDropdown();
+            ui.resolutionDropdown.ToggleDropDown();
+            var rows = ui.resolutionLayout.Transform.Children.ToList();
+            Assert.Equal(4, rows.Count); // the four standard sizes, each of its own height
+            ui.ResolutionDropdown();
+            Assert.Equal(rows, ui.resolutionLayout.Transform.Children.ToList());
+            return 0;
+        });
+    }
 }
