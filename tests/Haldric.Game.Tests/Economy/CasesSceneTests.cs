@@ -88,6 +88,10 @@ public sealed class CasesSceneTests : IDisposable
         var prize = Run(() => CaseOpening.instance!.Prize!.skinName);
         Start();
         Assert.Equal((10, 88f, prize), Run(() => (Screen, CurrencyManager.instance!.normalCurrency, CaseOpening.instance!.Prize?.skinName)));
+        // Leaving the result screen and opening another case offers the same prize again, at no charge.
+        host.Run(() => CaseUI.instance!.LoadCasesUI());
+        OpenCase("Apex");
+        Assert.Equal((10, 88f, prize), Run(() => (Screen, CurrencyManager.instance!.normalCurrency, CaseOpening.instance!.Prize?.skinName)));
         Run(() => { GameLogic.instance!.SellSkin(); return 0; });
         Assert.False(Run(() => CaseOpening.instance!.HasPrize));
     }

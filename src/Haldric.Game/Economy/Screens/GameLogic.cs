@@ -53,11 +53,16 @@ public sealed class GameLogic : Component
         if (InstanceSlot.Value is not { IsDestroyed: false }) InstanceSlot.Value = this;
     }
 
+    // A prize drawn before the game closed is offered again.
     protected override void OnStart()
     {
-        // A prize drawn before the game closed is offered again.
+        if (CaseOpening.instance!.HasPrize) OfferPrize();
+    }
+
+    /// <summary>The result screen for the prize waiting for keep or sell.</summary>
+    private void OfferPrize()
+    {
         var opening = CaseOpening.instance!;
-        if (!opening.HasPrize) return;
         (currentCaseIndex, endingSkinIndex) = (opening.pendingCase, opening.pendingSkin);
         CaseUI.instance!.selectedCaseIndex = currentCaseIndex;
         ShowResult();
@@ -66,12 +71,20 @@ public sealed class GameLogic : Component
 
     public int GetSkin() => CaseDraw.GetSkin(CaseManager.instance!.casesData[currentCaseIndex], RarityManager.instance!, ClientContext.Current.Random);
 
-    /// <summary>Charges, fills the strip, saves the charge with the drawn prize, and starts the slide; refused for an unaffordable case or while a prize waits.</summary>
+    /// <summary>
+    /// Charges, fills the strip, saves the charge with the drawn prize, and starts the slide. Refused for
+    /// a case the balance cannot cover; while a prize waits (the result screen was left), it is offered again.
+    /// </summary>
     public void Spin()
     {
-        StopSequence(nameof(AnimatePosition));
         var opening = CaseOpening.instance!;
-        if (opening.HasPrize || !opening.Charge(currentCaseIndex)) return;
+        if (opening.HasPrize)
+        {
+            if (!Sliding) OfferPrize();
+            return;
+        }
+        StopSequence(nameof(AnimatePosition));
+        if (!opening.Charge(currentCaseIndex)) return;
         holderPosition = Vector3.Zero;
         PooledRows.Clear(skinsLayout, _ => { });
         tiles.Clear();
