@@ -47,6 +47,7 @@ public static class Program
         root.Subcommands.Add(DemoCommand.Play());
         root.Subcommands.Add(DemoCommand.Timed());
         root.Subcommands.Add(DemoCommand.Record());
+        root.Subcommands.Add(EconomyCommand.Create());
         root.SetAction(PlayCommand.Run);
         return root;
     }

@@ -3,6 +3,7 @@ using Haldric.Game.Bomb;
 using Haldric.Game.Bots;
 using Haldric.Game.Content.Maps.Loading;
 using Haldric.Game.Content.Scenes;
+using Haldric.Game.Economy;
 using Haldric.Game.Frontend;
 using Haldric.Game.Match.Spawning;
 using Haldric.Game.Players;
@@ -20,7 +21,8 @@ public static class GameSetup
         context.Application.Version = GameVersion.Name;
         context.Scenes.Register(SceneList.Splash, "Splash", SplashScene.Build);
         context.Scenes.Register(SceneList.Loader, "Loader", SplashScene.BuildLoader);
-        context.Scenes.Register(SceneList.MainMenu, "MainMenu", MenuScene.Build);
+        context.Scenes.Register(SceneList.MainMenu, "MainMenu", () => EconomyObjects.After(MenuScene.Build()));
+        context.Scenes.Register(SceneList.Cases, "Cases", CasesScene.Build);
         RoomControllerTemplate.Register(context);
         PlayerTemplate.Register(context);
         BotTemplates.Register(context);

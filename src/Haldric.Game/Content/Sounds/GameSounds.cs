@@ -63,6 +63,7 @@ public sealed class GameSounds
         ["Reveal.Rare"] = () => Reveal(2),
         ["Reveal.Epic"] = () => Reveal(3),
         ["Reveal.Legendary"] = () => Reveal(4),
+        ["Reveal.Mythic"] = () => Reveal(5),
         ["Announcer.KillingSpree"] = () => Stinger(220, new[] { 0, 7, 12 }, 0.12f),
         ["Announcer.HeadShot"] = () => Stinger(330, new[] { 12, 0 }, 0.1f, Waveform.Square),
         ["Announcer.DoubleKill"] = () => Stinger(247, new[] { 0, 0, 7 }, 0.11f),

@@ -140,7 +140,7 @@ public sealed class AudioManager : Component
         soundOn = true,
         musicOn = true,
         soundVolume = 1f,
-        musicVolume = musicSource?.Volume ?? 1f,
+        musicVolume = (musicSource ?? GetComponent<AudioSource>())?.Volume ?? 1f,
     };
 
     public ClassSaveData GetSaveData() => new() { soundOn = soundOn, musicOn = musicOn, soundVolume = soundVolume, musicVolume = musicVolume };
