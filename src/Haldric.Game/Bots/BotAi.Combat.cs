@@ -1,6 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Players;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Bots;
 
@@ -61,9 +62,12 @@ public sealed partial class BotAi
         }
         else
         {
-            target.GetComponent<PlayerNetwork>()?.DamageRemoteBot(new[] { -damage, -Rng.Range(MinDamage, MaxDamage), -1 }, BotName, team, WeaponName);
+            target.GetComponent<PlayerNetwork>()?.DamageRemoteBot(new[] { -damage, -Rng.Range(MinDamage, MaxDamage), SideSeenBy(target) }, BotName, team, WeaponName);
         }
     }
+
+    /// <summary>The side of the target this bot shoots from, for the target's hit indicator.</summary>
+    private int SideSeenBy(SceneObject target) => HitBox.ShooterSide(target.Transform.InverseTransformPoint(Transform.Position));
 
     private void ShowFlash(bool on)
     {
