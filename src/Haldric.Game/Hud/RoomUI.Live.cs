@@ -35,15 +35,22 @@ public sealed partial class RoomUI
         ShowScope();
     }
 
-    /// <summary>Width 304 x health / 100 (never below nothing); red below 26 health, white otherwise.</summary>
+    /// <summary>Width 304 x health / 100 (never below nothing) and the number beside it (never below 0); red below 26 health, white otherwise.</summary>
     private void ShowHealth(int health)
     {
         SetActive(true, hpBack, hpImage);
+        SetActive(true, hpText);
         hpImage.Rect.SizeDelta = new Vector2(MathF.Max(0f, HealthBarWidth * health / 100f), HealthBarHeight);
         var color = health < LowHealth ? LowHealthColor : Color.White;
         hpImage.Color = color;
         hpBack.Color = color;
+        hpText.Color = color;
+        if (shownHealth == health) return;
+        shownHealth = health;
+        hpText.Value = Math.Max(0, health).ToString(CultureInfo.InvariantCulture);
     }
+
+    private int? shownHealth;
 
     /// <summary>What each slot shows; a slot is redrawn only when it changes. Nothing matches the first frame's slots.</summary>
     private HudSlot? shownPrimary = NotShown, shownSecondary = NotShown;
@@ -130,6 +137,7 @@ public sealed partial class RoomUI
         SetActive(false, liveOnly);
         SetActive(false, bombBorder, bombI);
         SetActive(false, hpBack, hpImage);
+        SetActive(false, hpText);
         buyMenuText.SetActive(false);
         crosshairRoot.SetActive(false);
     }

@@ -18,6 +18,8 @@ namespace Haldric.Game.Hud;
 public sealed partial class RoomUI
 {
     public const float HealthBarWidth = 304f, HealthBarHeight = 13f;
+    /// <summary>The health number's left edge, right of the bar's frame (which ends 148.5 right of the centre).</summary>
+    public const float HealthTextOffset = 156f;
     public const float ProgressBarWidth = 282.5f, ProgressBarHeight = 7.5f;
     /// <summary>The reward text sits this far right of the cash text at least, and 25 units above it.</summary>
     public const float RewardOffsetX = 83f, RewardOffsetY = 25f;
@@ -39,6 +41,8 @@ public sealed partial class RoomUI
     public Text roundTimeText = null!, roundCounterScoreText = null!, roundTerorScoreText = null!;
     public Text cashText = null!, addMoreCashText = null!, killedShowText = null!;
     public Outline killedShowOutline = null!;
+    /// <summary>The health as a number, right of the bar.</summary>
+    public Text hpText = null!;
     public Image hpBack = null!, hpImage = null!, redScreen = null!, buyIcon = null!, sniperScope = null!;
     public SceneObject crosshairRoot = null!;
     public readonly Image[] crosshairSet = new Image[4];
@@ -101,6 +105,7 @@ public sealed partial class RoomUI
 
         hpBack = NewImage("Hp Back", new Vector2(0.5f, 0.05f), Centre, new Vector2(-3.97f, 0), new Vector2(305, 15), art.Get("Hud.BarFrame"), Color.White);
         hpImage = NewImage("Hp Image", new Vector2(0.5f, 0.05f), LeftMiddle, new Vector2(-155.5f, -1), new Vector2(HealthBarWidth, HealthBarHeight), art.Get("Hud.Bar"), Color.White);
+        hpText = NewText("Hp Text", new Vector2(0.5f, 0.05f), LeftMiddle, new Vector2(HealthTextOffset, 0), new Vector2(60, 24), 20, TextAnchor.MiddleLeft, Color.White, font);
 
         crosshairRoot = NewWidget("CrosshairRoot", Centre, Centre, Vector2.Zero, Vector2.Zero).SceneObject;
         for (int i = 0; i < 4; i++)

@@ -1,6 +1,7 @@
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
+using Haldric.Engine.Hosting;
 using Haldric.Game.Bomb;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Vocabulary;
@@ -87,6 +88,16 @@ public sealed class HudLayoutTests
                 ("Gun1 Weapon Background", hud.gun1Background.Rect.ScreenRect, []),
             };
             Assert.True(hud.bombBorder.SceneObject.ActiveSelf);
+            // The frame-time overlay at its widest, three lines.
+            var frameTimes = FrameTimesPlacement.Box(width, height, int.MaxValue / 2, 3);
+            Assert.True(frameTimes.YMax <= height, $"the frame-time overlay {frameTimes} leaves the screen");
+            foreach (var widget in hud.HudCanvas.SceneObject.GetComponentsInChildren<Graphic>().Where(g => g.Enabled && g.SceneObject.ActiveInHierarchy && g.Color.A > 0))
+            {
+                var area = widget is Text text ? DrawnArea(text, scale) : widget.Rect.ScreenRect;
+                bool full = area.Width >= width && area.Height >= height;
+                if (!full && area.Width > 0 && area.Height > 0 && (widget is not Text t2 || t2.Value.Length > 0))
+                    Assert.False(area.Overlaps(frameTimes), $"the frame-time overlay {frameTimes} covers {widget.SceneObject.Name} {area}");
+            }
 
             for (int i = 0; i < texts.Count; i++)
             {
