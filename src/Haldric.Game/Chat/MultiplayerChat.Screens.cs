@@ -52,7 +52,7 @@ public sealed partial class MultiplayerChat
     {
         if (Pause == null || controller == null) return;
         if (GuiApi.Button(new Rect(Screen.Width / 2f * 1.9f, 10, 30, 25), TextureRegistry.Current.Handle(Pause), Settings.guiSkin.Label))
-            controller.ShowScoreboard();
+            controller.windows.OpenPause();
     }
 
     /// <summary>Each notice shows while its timer runs; when it ends the timer starts over and its flag clears.</summary>

@@ -143,9 +143,8 @@ public sealed class Scoreboard : Component
         }
         if (ClickButton(new Rect(655, 50, 150, 30), new GuiContent(xml?.button61 ?? ""), true))
         {
-            rc.leavingRoom = true;
             currentWindow = CurrentWindow.LeaveRoom;
-            client?.LeaveRoom();
+            rc.windows.LeaveMatch();
         }
 
         if (TeamMode)
