@@ -110,7 +110,9 @@ public sealed partial class MultiplayerChat
         {
             if (status == RoundStatus.TeamAWon) DrawBanner(banner, CounterText, CounterWinSound);
             else if (status == RoundStatus.TeamBWon) DrawBanner(banner, TerorText, TeroristWinSound);
-            else if (status == RoundStatus.MatchOver)
+            // A drawn team deathmatch waits for the next match on the intermission clock; a drawn bomb
+            // round has no such clock and shows its result card alone, as a won round does.
+            else if (status == RoundStatus.MatchOver && mode == GameModes.TeamDeathmatch)
                 DrawFinal(final, Settings.drawColor, texts?.button81 + "\n\n" + RoundSeconds());
         }
         else if (mode == GameModes.FreeForAll && status == RoundStatus.MatchOver)

@@ -3,6 +3,7 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Localization;
 
 namespace Haldric.Game.Hud;
 
@@ -108,6 +109,9 @@ public sealed partial class RoomUI
         bool planted = Settings.C4on && BombRound;
         roundTimeText.SceneObject.SetActive(!planted);
         bombRoundIcon.SceneObject.SetActive(planted);
+        // The words stay while the bomb ticks, until the round's result replaces them.
+        bool saying = planted && rc!.currentGameStatus == Vocabulary.RoundStatus.Playing;
+        bombPlantedText.Value = saying ? MatchTexts.Get(xml, MatchTexts.BombPlanted) : "";
         if (!planted)
         {
             bombTime = 1f;

@@ -33,6 +33,8 @@ public sealed partial class RoomUI
     /// <summary>How far the shadow copies of the hint texts are thickened around themselves.</summary>
     public const float ShadowThickening = 0.75f;
 
+    public static readonly Color BombPlantedColor = new(1f, 0.35f, 0.3f, 1f);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f), BottomCentre = new(0.5f, 0f), LeftMiddle = new(0f, 0.5f);
 
@@ -40,6 +42,8 @@ public sealed partial class RoomUI
     public Image flashBang = null!, roundIcon = null!, bombBorder = null!, bombI = null!, bombRoundIcon = null!, ffaRound = null!;
     public Text roundTimeText = null!, roundCounterScoreText = null!, roundTerorScoreText = null!;
     public Text cashText = null!, addMoreCashText = null!, killedShowText = null!;
+    /// <summary>"The bomb has been planted" while it ticks (the chat's notice says it for its first seconds only).</summary>
+    public Text bombPlantedText = null!;
     public Outline killedShowOutline = null!;
     /// <summary>The health as a number, right of the bar.</summary>
     public Text hpText = null!;
@@ -126,6 +130,7 @@ public sealed partial class RoomUI
         buyIcon = NewImage("BuyIcon", BottomCentre, Centre, new Vector2(0, 159), new Vector2(25, 25), art.Get("Hud.Buy"), s.buyColor);
         respawnTimeText = NewShadowedText("RrespawnTimeText", TopCentre, BottomLeft, new Vector2(-135, -85), new Vector2(350, 25), TextAnchor.LowerLeft, s.buyColor);
         buyMenuText = NewShadowedText("BuyMenuText", BottomCentre, Centre, new Vector2(0, 100), new Vector2(400, 50), TextAnchor.MiddleCenter, s.buyColor);
+        bombPlantedText = NewText("BombPlantedText", new Vector2(0.5f, 0.27f), Centre, Vector2.Zero, new Vector2(420, 24), 20, TextAnchor.MiddleCenter, BombPlantedColor, font);
         shieldText = NewShadowedText("ShieldText", new Vector2(0.5f, 0.31f), Centre, Vector2.Zero, new Vector2(400, 50), TextAnchor.MiddleCenter, s.shieldColor);
 
         sniperScope = NewImage("Sniper Scope", Centre, Centre, Vector2.Zero, Vector2.Zero, null, Color.White);

@@ -15,7 +15,7 @@ public static class MatchTexts
         TeamChoose = "TeamChoose", BuyWindow = "BuyWindow";
     public const string WinA = "WinA", WinB = "WinB", RoundDraw = "RoundDraw", HowDefused = "HowDefused", HowExploded = "HowExploded",
         HowEliminatedA = "HowEliminatedA", HowEliminatedB = "HowEliminatedB", HowTime = "HowTime", HowBothEliminated = "HowBothEliminated",
-        HowMoreKills = "HowMoreKills", HowSameKills = "HowSameKills", TopPlayer = "TopPlayer";
+        HowMoreKills = "HowMoreKills", HowSameKills = "HowSameKills", TopPlayer = "TopPlayer", BombPlanted = "BombPlanted";
 
     /// <summary>The name of a rebindable action, by its index in the controls (the key table's, then grenade and flashbang).</summary>
     public static string Action(int index) => "Action" + index;
@@ -74,6 +74,7 @@ public static class MatchTexts
         ["HowBothEliminated"] = "both teams were eliminated",
         ["HowMoreKills"] = "more kills",
         ["HowSameKills"] = "the same number of kills",
+        ["BombPlanted"] = "The bomb has been planted",
         ["TopPlayer"] = "Top player: {0}, {1} kills",
     };
 

@@ -13,7 +13,7 @@ using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Setup;
 
-/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD, pause menu, controls window, buy menu) and the desktop input.</summary>
+/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD, round result card, pause menu, controls window, buy menu) and the desktop input.</summary>
 public static class RoomControllerTemplate
 {
     public const string Name = SceneNames.RoomControllerTemplate;
@@ -33,6 +33,7 @@ public static class RoomControllerTemplate
         obj.AddComponent<MultiplayerChat>();
         obj.AddComponent<Scoreboard.Scoreboard>();
         obj.AddComponent<RoomUI>();
+        obj.AddComponent<RoundResultCard>();
         obj.AddComponent<PauseMenu>();
         obj.AddComponent<ControlsWindow>();
         obj.AddComponent<Touch.TouchControls>();
