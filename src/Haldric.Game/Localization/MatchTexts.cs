@@ -62,7 +62,7 @@ public static class MatchTexts
         ["TeamAuto"] = "Auto",
         ["TeamAutoHint"] = "joins the smaller team",
         ["TeamChoose"] = "Choose a team",
-        ["BuyWindow"] = "After each spawn you can buy for {0} s (B opens the shop).",
+        ["BuyWindow"] = "After each spawn you can buy for {0} s ({1} opens the shop).",
         ["WinA"] = "Counter-terrorists win",
         ["WinB"] = "Terrorists win",
         ["RoundDraw"] = "Draw",
