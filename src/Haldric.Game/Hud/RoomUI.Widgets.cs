@@ -42,7 +42,7 @@ public sealed partial class RoomUI
     public Image flashBang = null!, roundIcon = null!, bombBorder = null!, bombI = null!, bombRoundIcon = null!, ffaRound = null!;
     public Text roundTimeText = null!, roundCounterScoreText = null!, roundTerorScoreText = null!;
     public Text cashText = null!, addMoreCashText = null!, killedShowText = null!;
-    /// <summary>"The bomb has been planted" while it ticks (the chat's notice says it for its first seconds only).</summary>
+    /// <summary>"The bomb has been planted" while it ticks, once the chat's planted notice has ended.</summary>
     public Text bombPlantedText = null!;
     public Outline killedShowOutline = null!;
     /// <summary>The health as a number, right of the bar.</summary>
