@@ -52,7 +52,7 @@ public sealed partial class BotAi
 
     private float MeasuredDistance(SceneObject target) => distance = System.Numerics.Vector3.Distance(Transform.Position, target.Transform.Position);
 
-    private void Hit(SceneObject target)
+    internal void Hit(SceneObject target)
     {
         int damage = Rng.Range(MinDamage, MaxDamage);
         if (target.GetComponent<BotAi>() is { } bot)

@@ -42,6 +42,28 @@ public class HitSideTests
     }
 
     [Theory]
+    [InlineData(0f, 6f, 1)]
+    [InlineData(0f, -6f, 2)]
+    [InlineData(-6f, 0f, 3)]
+    [InlineData(6f, 0f, 4)]
+    public void A_bots_hit_lights_the_side_the_bot_stands_on(float x, float z, int side)
+    {
+        using var m = new Bots.BotMatch();
+        var human = m.Join("Ada", 1, maxCombatants: 2);
+        m.Harness.WaitUntil(() => Bots.BotMatch.Bots(human).Count == 1, "one bot joins");
+        int id = m.Players.Spawn(human, Vector3.Zero);
+        var bot = Bots.BotMatch.Bots(human)[0];
+        var sides = new List<int>();
+        human.Run(() =>
+        {
+            MatchEvents.Current.HitTaken += hit => sides.Add(hit.Direction);
+            bot.Transform.Position = new Vector3(x, 0, z);
+            bot.Hit(PlayerMatch.Copy(human, id)!.SceneObject);
+        });
+        Assert.Equal(new[] { side }, human.Run(() => sides.ToArray()));
+    }
+
+    [Theory]
     [InlineData(0f, 0.5f, 1)]
     [InlineData(0f, -0.5f, 2)]
     [InlineData(-0.5f, 0f, 3)]
