@@ -7,8 +7,8 @@ namespace Haldric.Game;
 /// The player's controls: the key table's actions and the grenade and flashbang draws, rebound by
 /// the player, with invert-Y and the field of view, kept in the preference store. A stored
 /// binding that does not parse, names a key the game keeps for itself or repeats a binding an
-/// earlier action already holds falls back to its default, and so does a field of view outside
-/// its range.
+/// earlier action already holds falls back to its default, and so does a field of view or a
+/// look sensitivity outside its range.
 /// </summary>
 public static class ControlPreferences
 {
@@ -85,6 +85,13 @@ public static class ControlPreferences
     {
         float stored = Prefs.GetFloat(FieldOfViewKey, DefaultFieldOfView);
         return stored is >= MinFieldOfView and <= MaxFieldOfView ? stored : DefaultFieldOfView;
+    }
+
+    /// <summary>The stored look sensitivity, or 1.7 when absent or outside the slider's 0.1 to 7.</summary>
+    public static float LoadSensitivity()
+    {
+        float stored = Prefs.GetFloat(SensitivityKey, DefaultSensitivity);
+        return stored is >= MinSensitivity and <= MaxSensitivity ? stored : DefaultSensitivity;
     }
 
     /// <summary>Loads the controls into the settings (the sensitivity is loaded with the graphics quality).</summary>

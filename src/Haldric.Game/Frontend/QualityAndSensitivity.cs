@@ -25,7 +25,7 @@ public static class QualityAndSensitivity
     {
         int quality = LoadQuality(Application.QualityNames.Count);
         Application.SetQualityLevel(quality);
-        float sensitivity = Prefs.HasKey(SensitivityKey) ? Prefs.GetFloat(SensitivityKey, DefaultSensitivity) : DefaultSensitivity;
+        float sensitivity = ControlPreferences.LoadSensitivity();
         GameSettings.Current.mouseSensitivity = sensitivity;
         return (quality, sensitivity);
     }

@@ -80,6 +80,20 @@ public sealed class ControlPreferencesTests : IDisposable
         Assert.Equal(expected, ControlPreferences.LoadFieldOfView());
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.1f)]
+    [InlineData(7f, 7f)]
+    [InlineData(3.25f, 3.25f)]
+    [InlineData(0.09f, 1.7f)]
+    [InlineData(7.01f, 1.7f)]
+    [InlineData(float.PositiveInfinity, 1.7f)]
+    [InlineData(float.NaN, 1.7f)]
+    public void A_stored_sensitivity_outside_the_sliders_range_reads_as_1_7(float stored, float expected)
+    {
+        Prefs.SetFloat("MouseSensitivity", stored);
+        Assert.Equal(expected, ControlPreferences.LoadSensitivity());
+    }
+
     [Fact]
     public void Saved_controls_load_again_into_a_fresh_set_of_settings()
     {
