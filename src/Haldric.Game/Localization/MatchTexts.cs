@@ -75,7 +75,7 @@ public static class MatchTexts
         ["HowMoreKills"] = "more kills",
         ["HowSameKills"] = "the same number of kills",
         ["BombPlanted"] = "The bomb has been planted",
-        ["TopPlayer"] = "Top player: {0}, {1} kills",
+        ["TopPlayer"] = "Top player: {0}, kills: {1}",
     };
 
     /// <summary>Every id, as the texts file names them.</summary>

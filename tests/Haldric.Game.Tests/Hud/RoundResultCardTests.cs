@@ -88,7 +88,7 @@ public sealed class RoundResultCardTests : IDisposable
         Kill("Old", Teams.A, "Bot1", Teams.B);
         Kill("Old", Teams.A, "Bot2", Teams.B);
         Publish(RoundStatus.TeamAWon);
-        Assert.Equal("Top player: Old, 2 kills", f.Run(() => card.TopPlayerLine));
+        Assert.Equal("Top player: Old, kills: 2", f.Run(() => card.TopPlayerLine));
         Publish(RoundStatus.Playing);
 
         Kill("Anna", Teams.A, "Bot1", Teams.B);
@@ -100,7 +100,7 @@ public sealed class RoundResultCardTests : IDisposable
         Kill("Carl", Teams.A, "Carl", Teams.A);
         Kill("Carl", Teams.A, "Carl ", Teams.A);
         Publish(RoundStatus.TeamBWon);
-        Assert.Equal("Top player: Anna, 2 kills", f.Run(() => card.TopPlayerLine));
+        Assert.Equal("Top player: Anna, kills: 2", f.Run(() => card.TopPlayerLine));
     }
 
     [Fact]
