@@ -41,7 +41,7 @@ public sealed class FrameStats
         return sorted[Math.Clamp((int)Math.Ceiling(p * count) - 1, 0, count - 1)];
     }
 
-    /// <summary>The overlay's line: frame rate, mean and 99th percentile, then what the caller adds.</summary>
-    public string Describe(string more) =>
-        $"{FramesPerSecond:0} fps  mean {Mean:0.00} ms  p99 {Percentile(0.99):0.00} ms  {more}";
+    /// <summary>The overlay's lines: frame rate, mean and 99th percentile, then what the caller adds.</summary>
+    public string[] Describe(string more) =>
+        [$"{FramesPerSecond:0} fps", $"mean {Mean:0.00} ms  p99 {Percentile(0.99):0.00} ms", more];
 }

@@ -66,14 +66,16 @@ public sealed class RaylibPresenter : IFramePresenter
         EndDrawing();
     }
 
-    /// <summary>At the bottom right, clear of the status lines games keep along the top.</summary>
+    /// <summary>Where <see cref="FrameTimesPlacement"/> puts it, clear of the HUD.</summary>
     private void DrawFrameTimes(ClientContext context)
     {
-        var text = Stats.Describe($"objects {context.World.ObjectCount}  draws {RenderStats?.DrawCalls ?? 0}");
-        int width = MeasureText(text, 18) + 16;
-        int left = Math.Max(0, GetScreenWidth() - width - 8), top = GetScreenHeight() - 36;
-        DrawRectangle(left, top, width, 28, new Raylib_cs.Color(0, 0, 0, 170));
-        DrawText(text, left + 8, top + 5, 18, new Raylib_cs.Color(230, 230, 230, 255));
+        var lines = Stats.Describe($"objects {context.World.ObjectCount}  draws {RenderStats?.DrawCalls ?? 0}");
+        int widest = lines.Max(line => MeasureText(line, FrameTimesPlacement.FontSize));
+        var box = FrameTimesPlacement.Box(GetScreenWidth(), GetScreenHeight(), widest, lines.Length);
+        DrawRectangle((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new Raylib_cs.Color(0, 0, 0, 170));
+        for (int i = 0; i < lines.Length; i++)
+            DrawText(lines[i], (int)box.X + FrameTimesPlacement.Padding, (int)box.Y + FrameTimesPlacement.Padding + i * FrameTimesPlacement.LineHeight,
+                FrameTimesPlacement.FontSize, new Raylib_cs.Color(230, 230, 230, 255));
     }
 
     private static void SaveScreenshot(string path)

@@ -29,6 +29,10 @@ public static partial class GameSettings
         public bool touchMode;
         public readonly KeyBinding[] playerKeys = DefaultKeys.Select(k => k.Binding).ToArray();
         public readonly string[] playerKeysNames = DefaultKeys.Select(k => k.Name).ToArray();
+        /// <summary>The grenade and flashbang draws, which the key table has no entries for.</summary>
+        public KeyBinding grenadeKey = KeyBinding.Of(Key.Alpha4), flashKey = KeyBinding.Of(Key.Alpha5);
+        /// <summary>Mouse movement up looks down.</summary>
+        public bool invertY;
 
         // Teams and colours.
         public string teamAName = "Counter";

@@ -1,6 +1,7 @@
 using System.Collections;
 using Haldric.Engine.Core;
 using Haldric.Game.Players;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Bots;
 
@@ -59,7 +60,7 @@ public sealed partial class BotAi
 
     private float MeasuredDistance(SceneObject target) => distance = System.Numerics.Vector3.Distance(Transform.Position, target.Transform.Position);
 
-    private void Hit(SceneObject target)
+    internal void Hit(SceneObject target)
     {
         int damage = BurstDamage(difficulty, Rng.Range(MinDamage, MaxDamage));
         if (target.GetComponent<BotAi>() is { } bot)
@@ -70,11 +71,14 @@ public sealed partial class BotAi
         else if (target.GetComponent<PlayerNetwork>() is { } human)
         {
             bool wasAlive = !human.playerKilled;
-            human.DamageRemoteBot(new[] { -damage, -Rng.Range(MinDamage, MaxDamage), -1 }, BotName, team, WeaponName);
+            human.DamageRemoteBot(new[] { -damage, -Rng.Range(MinDamage, MaxDamage), SideSeenBy(target) }, BotName, team, WeaponName);
             // The death is declared here, on the master, at once: the kill is this bot's.
             if (wasAlive && human.playerKilled) KillAll++;
         }
     }
+
+    /// <summary>The side of the target this bot shoots from, for the target's hit indicator.</summary>
+    private int SideSeenBy(SceneObject target) => HitBox.ShooterSide(target.Transform.InverseTransformPoint(Transform.Position));
 
     private void ShowFlash(bool on)
     {

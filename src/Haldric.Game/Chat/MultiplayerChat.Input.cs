@@ -59,6 +59,8 @@ public sealed partial class MultiplayerChat
     {
         if (chatState == ChatState.None)
         {
+            // A key pressed in the controls window is being bound, not typed.
+            if (controller?.windows.showControls ?? false) return;
             if (Settings.playerKeys[PublicChatKeyIndex].IsDown) OpenChat(ChatState.Public);
             else if (Settings.playerKeys[TeamChatKeyIndex].IsDown) OpenChat(ChatState.Team);
             return;

@@ -53,7 +53,7 @@ public sealed partial class MultiplayerChat
     {
         if (Pause == null || controller == null) return;
         if (GuiApi.Button(new Rect(Screen.Width / 2f * 1.9f, 10, 30, 25), TextureRegistry.Current.Handle(Pause), Settings.guiSkin.Label))
-            controller.ShowScoreboard();
+            controller.windows.OpenPause();
     }
 
     /// <summary>Each notice shows while its timer runs; when it ends the timer starts over and its flag clears.</summary>
@@ -111,7 +111,9 @@ public sealed partial class MultiplayerChat
         {
             if (status == RoundStatus.TeamAWon) DrawBanner(banner, CounterText, CounterWinSound);
             else if (status == RoundStatus.TeamBWon) DrawBanner(banner, TerorText, TeroristWinSound);
-            else if (status == RoundStatus.MatchOver)
+            // A drawn team deathmatch waits for the next match on the intermission clock; a drawn bomb
+            // round has no such clock and shows its result card alone, as a won round does.
+            else if (status == RoundStatus.MatchOver && mode == GameModes.TeamDeathmatch)
                 DrawFinal(final, Settings.drawColor, texts?.button81 + "\n\n" + RoundSeconds());
         }
         else if (mode == GameModes.FreeForAll && status == RoundStatus.MatchOver)

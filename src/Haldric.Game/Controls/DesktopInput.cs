@@ -9,8 +9,8 @@ namespace Haldric.Game.Controls;
 
 /// <summary>
 /// Keyboard and mouse play: writes the same shared input values as the touch controls. The cursor is
-/// locked while playing and released while a menu or the scoreboard is open, or after Escape until
-/// the next click. The walk key holds movement under half deflection, which walks slowly.
+/// locked while playing and released while a menu, the pause menu or the scoreboard is open. The
+/// walk key holds movement under half deflection, which walks slowly.
 /// </summary>
 public sealed class DesktopInput : Component
 {
@@ -22,11 +22,9 @@ public sealed class DesktopInput : Component
     private const int FireKey = 0, AimKey = 1, PrimaryKey = 2, SecondaryKey = 3, SpecialKey = 4, ReloadKey = 5;
     private const int FrontKey = 6, BackKey = 7, LeftKey = 8, RightKey = 9, CrouchKey = 10, WalkKey = 11, JumpKey = 12, UseKey = 14;
 
-    /// <summary>The grenade and flashbang draws, which the fixed key table has no entries for.</summary>
-    public static readonly KeyBinding GrenadeKey = KeyBinding.Of(Key.Alpha4), FlashKey = KeyBinding.Of(Key.Alpha5);
-
-    /// <summary>Escape released the cursor; a click takes it back.</summary>
-    public bool cursorReleased;
+    /// <summary>Last frame the cursor was locked for play: the first frame after it locks again reads no look, since
+    /// the pointer's jump back to the window's centre is no movement of the player's.</summary>
+    private bool wasPlaying;
 
     /// <summary>The fire button went down on a menu (its close button, say): it fires nothing until released.</summary>
     private bool firePressedInMenu;
@@ -39,6 +37,9 @@ public sealed class DesktopInput : Component
 
     private static GameSettings.Values Settings => GameSettings.Current;
 
+    /// <summary>The player's stored controls take effect for the match.</summary>
+    protected override void OnCreate() => ControlPreferences.LoadInto(Settings);
+
     protected override void OnFrame()
     {
         var settings = Settings;
@@ -50,20 +51,18 @@ public sealed class DesktopInput : Component
             return;
         }
         var keys = settings.playerKeys;
-        // Escape closing a menu or the chat line leaves the cursor to the menu rule.
-        if (Input.GetKeyDown(Key.Escape) && !settings.menuOpened) cursorReleased = true;
-        bool clickedBack = cursorReleased && !settings.menuOpened && Input.GetMouseButtonDown(MouseButton.Left);
-        if (clickedBack) cursorReleased = false;
-        bool playing = !settings.menuOpened && !cursorReleased;
+        // Only a menu frees the cursor (Escape opens the pause menu); it is taken back when the menu closes, never by a click.
+        bool playing = !settings.menuOpened;
         Input.CursorLocked = playing;
         Input.CursorVisible = !playing;
 
         settings.moveDirection = playing ? MoveDirection(keys) : Vector2.Zero;
         var mouse = Input.MouseDelta;
-        settings.lookDirection = playing ? new Vector2(mouse.X, -mouse.Y) / PixelsPerLookUnit : Vector2.Zero;
+        settings.lookDirection = playing && wasPlaying ? new Vector2(mouse.X, settings.invertY ? mouse.Y : -mouse.Y) / PixelsPerLookUnit : Vector2.Zero;
+        wasPlaying = playing;
         bool fireHeld = keys[FireKey].IsHeld;
         firePressedInMenu = fireHeld && (firePressedInMenu || settings.menuOpened);
-        bool pulling = playing && !clickedBack && fireHeld && !firePressedInMenu;
+        bool pulling = playing && fireHeld && !firePressedInMenu;
         fireRelease.FinishThrow(pulling);
         PullTrigger(pulling, letGo: !fireHeld);
         (hud ??= GetComponent<RoomUI>())?.UseKey(playing && keys[UseKey].IsHeld);
@@ -103,8 +102,8 @@ public sealed class DesktopInput : Component
     private static void DrawGrenade()
     {
         if (LocalWeapons is not { } weapons) return;
-        if (GrenadeKey.IsDown && weapons.HoldsGrenade) weapons.SwitchWeaponGrenade();
-        else if (FlashKey.IsDown && weapons.HoldsFlash) weapons.SwitchWeaponFlash();
+        if (Settings.grenadeKey.IsDown && weapons.HoldsGrenade) weapons.SwitchWeaponGrenade();
+        else if (Settings.flashKey.IsDown && weapons.HoldsFlash) weapons.SwitchWeaponFlash();
     }
 
     private static Vector2 MoveDirection(KeyBinding[] keys)

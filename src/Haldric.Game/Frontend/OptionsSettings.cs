@@ -83,7 +83,8 @@ public sealed class OptionsSettings : Component
         GuiApi.Label(At(45, 130, 175, 25), QualityName(texts), s.createRoomOptionsStyle);
 
         GuiApi.Label(At(15, 160, 300, 25), texts?.button85 ?? "", label);
-        mouseSensitivity = GuiApi.HorizontalSlider(At(15, 195, 175, 20), mouseSensitivity,
+        // The controls window sets the sensitivity too: the slider starts from the one in effect.
+        mouseSensitivity = GuiApi.HorizontalSlider(At(15, 195, 175, 20), s.mouseSensitivity,
             QualityAndSensitivity.MinSensitivity, QualityAndSensitivity.MaxSensitivity);
         s.mouseSensitivity = mouseSensitivity;
         GuiApi.Label(At(210, 187, 100, 25), mouseSensitivity.ToString("0.00"), label);

@@ -6,10 +6,10 @@ namespace Haldric.Game.Frontend;
 public static class QualityAndSensitivity
 {
     public const string QualityKey = "Quality";
-    public const string SensitivityKey = "MouseSensitivity";
-    public const float DefaultSensitivity = 1.7f;
-    public const float MinSensitivity = 0.1f;
-    public const float MaxSensitivity = 7f;
+    public const string SensitivityKey = ControlPreferences.SensitivityKey;
+    public const float DefaultSensitivity = ControlPreferences.DefaultSensitivity;
+    public const float MinSensitivity = ControlPreferences.MinSensitivity;
+    public const float MaxSensitivity = ControlPreferences.MaxSensitivity;
 
     /// <summary>The stored quality level, or the middle level when absent or outside the list.</summary>
     public static int LoadQuality(int levelCount)
@@ -25,7 +25,7 @@ public static class QualityAndSensitivity
     {
         int quality = LoadQuality(Application.QualityNames.Count);
         Application.SetQualityLevel(quality);
-        float sensitivity = Prefs.HasKey(SensitivityKey) ? Prefs.GetFloat(SensitivityKey, DefaultSensitivity) : DefaultSensitivity;
+        float sensitivity = ControlPreferences.LoadSensitivity();
         GameSettings.Current.mouseSensitivity = sensitivity;
         return (quality, sensitivity);
     }

@@ -3,6 +3,7 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
 using Haldric.Game.Content.Sounds;
+using Haldric.Game.Localization;
 
 namespace Haldric.Game.Hud;
 
@@ -103,11 +104,19 @@ public sealed partial class RoomUI
     }
 
     /// <summary>With the bomb planted in a bomb round its icon replaces the clock and blinks; otherwise the clock shows and the blink rests.</summary>
+    /// <summary>The chat beside the HUD, whose planted notice comes first.</summary>
+    private Chat.MultiplayerChat? notices;
+
     private void ShowBombClock()
     {
         bool planted = Settings.C4on && BombRound;
         roundTimeText.SceneObject.SetActive(!planted);
         bombRoundIcon.SceneObject.SetActive(planted);
+        // The words take over from the chat's planted notice when it ends, and stay while the bomb
+        // ticks, until the round's result replaces them.
+        var chat = notices ??= GetComponent<Chat.MultiplayerChat>();
+        bool saying = planted && rc!.currentGameStatus == Vocabulary.RoundStatus.Playing && (chat == null || chat.time2W);
+        bombPlantedText.Value = saying ? MatchTexts.Get(xml, MatchTexts.BombPlanted) : "";
         if (!planted)
         {
             bombTime = 1f;

@@ -36,15 +36,22 @@ public sealed partial class RoomUI
     }
 
     /// <summary>Width 304 x health / 100, never below nothing nor past the frame (the health is the master's
-    /// number); red below 26 health, white otherwise.</summary>
+    /// number), and the number beside it (never below 0); red below 26 health, white otherwise.</summary>
     private void ShowHealth(int health)
     {
         SetActive(true, hpBack, hpImage);
+        SetActive(true, hpText);
         hpImage.Rect.SizeDelta = new Vector2(Math.Clamp(HealthBarWidth * health / 100f, 0f, HealthBarWidth), HealthBarHeight);
         var color = health < LowHealth ? LowHealthColor : Color.White;
         hpImage.Color = color;
         hpBack.Color = color;
+        hpText.Color = color;
+        if (shownHealth == health) return;
+        shownHealth = health;
+        hpText.Value = Math.Max(0, health).ToString(CultureInfo.InvariantCulture);
     }
+
+    private int? shownHealth;
 
     /// <summary>What each slot shows; a slot is redrawn only when it changes. Nothing matches the first frame's slots.</summary>
     private HudSlot? shownPrimary = NotShown, shownSecondary = NotShown;
@@ -131,6 +138,7 @@ public sealed partial class RoomUI
         SetActive(false, liveOnly);
         SetActive(false, bombBorder, bombI);
         SetActive(false, hpBack, hpImage);
+        SetActive(false, hpText);
         buyMenuText.SetActive(false);
         crosshairRoot.SetActive(false);
     }

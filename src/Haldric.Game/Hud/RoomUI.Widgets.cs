@@ -18,6 +18,8 @@ namespace Haldric.Game.Hud;
 public sealed partial class RoomUI
 {
     public const float HealthBarWidth = 304f, HealthBarHeight = 13f;
+    /// <summary>The health number's left edge, right of the bar's frame (which ends 148.5 right of the centre).</summary>
+    public const float HealthTextOffset = 156f;
     public const float ProgressBarWidth = 282.5f, ProgressBarHeight = 7.5f;
     /// <summary>The reward text sits this far right of the cash text at least, and 25 units above it.</summary>
     public const float RewardOffsetX = 83f, RewardOffsetY = 25f;
@@ -31,6 +33,8 @@ public sealed partial class RoomUI
     /// <summary>How far the shadow copies of the hint texts are thickened around themselves.</summary>
     public const float ShadowThickening = 0.75f;
 
+    public static readonly Color BombPlantedColor = new(1f, 0.35f, 0.3f, 1f);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f), BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 1f), BottomCentre = new(0.5f, 0f), LeftMiddle = new(0f, 0.5f);
 
@@ -38,7 +42,11 @@ public sealed partial class RoomUI
     public Image flashBang = null!, roundIcon = null!, bombBorder = null!, bombI = null!, bombRoundIcon = null!, ffaRound = null!;
     public Text roundTimeText = null!, roundCounterScoreText = null!, roundTerorScoreText = null!;
     public Text cashText = null!, addMoreCashText = null!, killedShowText = null!;
+    /// <summary>"The bomb has been planted" while it ticks, once the chat's planted notice has ended.</summary>
+    public Text bombPlantedText = null!;
     public Outline killedShowOutline = null!;
+    /// <summary>The health as a number, right of the bar.</summary>
+    public Text hpText = null!;
     public Image hpBack = null!, hpImage = null!, redScreen = null!, buyIcon = null!, sniperScope = null!;
     public SceneObject crosshairRoot = null!;
     public readonly Image[] crosshairSet = new Image[4];
@@ -101,6 +109,7 @@ public sealed partial class RoomUI
 
         hpBack = NewImage("Hp Back", new Vector2(0.5f, 0.05f), Centre, new Vector2(-3.97f, 0), new Vector2(305, 15), art.Get("Hud.BarFrame"), Color.White);
         hpImage = NewImage("Hp Image", new Vector2(0.5f, 0.05f), LeftMiddle, new Vector2(-155.5f, -1), new Vector2(HealthBarWidth, HealthBarHeight), art.Get("Hud.Bar"), Color.White);
+        hpText = NewText("Hp Text", new Vector2(0.5f, 0.05f), LeftMiddle, new Vector2(HealthTextOffset, 0), new Vector2(60, 24), 20, TextAnchor.MiddleLeft, Color.White, font);
 
         crosshairRoot = NewWidget("CrosshairRoot", Centre, Centre, Vector2.Zero, Vector2.Zero).SceneObject;
         for (int i = 0; i < 4; i++)
@@ -121,6 +130,7 @@ public sealed partial class RoomUI
         buyIcon = NewImage("BuyIcon", BottomCentre, Centre, new Vector2(0, 159), new Vector2(25, 25), art.Get("Hud.Buy"), s.buyColor);
         respawnTimeText = NewShadowedText("RrespawnTimeText", TopCentre, BottomLeft, new Vector2(-135, -85), new Vector2(350, 25), TextAnchor.LowerLeft, s.buyColor);
         buyMenuText = NewShadowedText("BuyMenuText", BottomCentre, Centre, new Vector2(0, 100), new Vector2(400, 50), TextAnchor.MiddleCenter, s.buyColor);
+        bombPlantedText = NewText("BombPlantedText", new Vector2(0.5f, 0.27f), Centre, Vector2.Zero, new Vector2(420, 24), 20, TextAnchor.MiddleCenter, BombPlantedColor, font);
         shieldText = NewShadowedText("ShieldText", new Vector2(0.5f, 0.31f), Centre, Vector2.Zero, new Vector2(400, 50), TextAnchor.MiddleCenter, s.shieldColor);
 
         sniperScope = NewImage("Sniper Scope", Centre, Centre, Vector2.Zero, Vector2.Zero, null, Color.White);

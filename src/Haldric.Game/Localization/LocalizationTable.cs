@@ -26,7 +26,7 @@ public sealed class LocalizationTable
     /// button and the reasons a match ends.</summary>
     public static readonly IReadOnlyList<string> NamedTextIds = ["netReconnecting", "netGiveUp", "netKicked", "netShutdown", "netVersion", "netRefused"];
 
-    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId).Concat(NamedTextIds).Concat(QualityIds).Append(TouchControlsId).Concat(MenuTexts.Ids), StringComparer.Ordinal);
+    private static readonly HashSet<string> EntryIds = new(TextIds.Append(NameId).Concat(NamedTextIds).Concat(QualityIds).Append(TouchControlsId).Concat(MenuTexts.Ids).Concat(MatchTexts.Ids), StringComparer.Ordinal);
 
     /// <summary>Where the game's own localization file is copied next to the executable.</summary>
     public static string ShippedFilePath => Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "texts.xml");

@@ -14,16 +14,19 @@ public sealed class MatchWindows
     public MatchWindows(RoomController rc) => this.rc = rc;
 
     public bool showScoreBoard, showBuyMenu, showOptions, leavingRoom;
+    /// <summary>The pause menu and the controls window it opens; the match goes on behind them.</summary>
+    public bool showPause, showControls;
     /// <summary>Set by the chat while its input line is open: Tab and the buy key type instead.</summary>
     public bool chatInputActive;
     /// <summary>The windows the flags show; the controller's template wires them.</summary>
-    public Component? scoreboardWindow, buyMenuWindow, optionsWindow;
+    public Component? scoreboardWindow, buyMenuWindow, optionsWindow, pauseWindow, controlsWindow;
 
     /// <summary>Opening: the scoreboard shows (a team match opens on the team chooser), nothing else.</summary>
     public void Reset()
     {
         showBuyMenu = false;
         showOptions = false;
+        showPause = showControls = false;
         showScoreBoard = true;
         leavingRoom = false;
     }
@@ -33,13 +36,66 @@ public sealed class MatchWindows
     {
         var settings = GameSettings.Current;
         // Keys typed into the chat line are text, not commands.
-        if (!chatInputActive && Input.GetKeyDown(Key.Tab)) ShowScoreboard();
+        if (!chatInputActive && !showControls && Input.GetKeyDown(Key.Escape)) Escape();
+        if (!chatInputActive && !showControls && Input.GetKeyDown(Key.Tab)) ShowScoreboard();
         SetEnabled(scoreboardWindow, showScoreBoard);
         SetEnabled(buyMenuWindow, showBuyMenu);
         SetEnabled(optionsWindow, showOptions);
+        SetEnabled(pauseWindow, showPause);
+        SetEnabled(controlsWindow, showControls);
 
-        if (!chatInputActive && settings.playerKeys[GameSettings.BuyMenuKeyIndex].IsDown) OpenBuyMenu();
-        settings.menuOpened = showScoreBoard || showBuyMenu || showOptions || chatInputActive;
+        if (!chatInputActive && !showControls && settings.playerKeys[GameSettings.BuyMenuKeyIndex].IsDown) OpenBuyMenu();
+        settings.menuOpened = showScoreBoard || showBuyMenu || showOptions || showPause || showControls || chatInputActive;
+    }
+
+    /// <summary>
+    /// Escape: closes the pause menu (Resume), else closes the window that is open, else opens the
+    /// pause menu. The controls window takes Escape itself (it cancels a key being bound).
+    /// </summary>
+    public void Escape()
+    {
+        if (showPause) showPause = false;
+        else if (showScoreBoard || showBuyMenu || showOptions) CloseAll();
+        else OpenPause();
+    }
+
+    /// <summary>Opens the pause menu over the running match, alone.</summary>
+    public void OpenPause()
+    {
+        CloseAll();
+        showControls = false;
+        showPause = true;
+    }
+
+    /// <summary>The pause menu's Resume: back to the match, the cursor taken again.</summary>
+    public void Resume() => showPause = false;
+
+    /// <summary>The pause menu's Options: the options window in its place.</summary>
+    public void OpenOptionsFromPause()
+    {
+        showPause = false;
+        showOptions = true;
+    }
+
+    /// <summary>The pause menu's Controls: the controls window in its place; closing it returns to the pause menu.</summary>
+    public void OpenControls()
+    {
+        showPause = false;
+        showControls = true;
+    }
+
+    public void CloseControls()
+    {
+        showControls = false;
+        showPause = true;
+    }
+
+    /// <summary>Leaves the match: the leaving screen shows while the room is left.</summary>
+    public void LeaveMatch()
+    {
+        showPause = showControls = false;
+        leavingRoom = true;
+        Net.RoomNetwork.Current?.Client.LeaveRoom();
     }
 
     private static void SetEnabled(Component? window, bool on)
@@ -56,6 +112,7 @@ public sealed class MatchWindows
         showScoreBoard = !showScoreBoard;
         showBuyMenu = false;
         showOptions = false;
+        showPause = false;
         if (showScoreBoard) rc.RefreshPlayerList();
     }
 
@@ -66,5 +123,6 @@ public sealed class MatchWindows
         showBuyMenu = !showBuyMenu;
         showScoreBoard = false;
         showOptions = false;
+        showPause = false;
     }
 }

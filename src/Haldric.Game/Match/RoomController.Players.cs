@@ -25,9 +25,9 @@ public sealed partial class RoomController
     }
 
     /// <summary>A human counts as dead when its health is absent or below 1.</summary>
-    private static bool IsDead(Player player) => !player.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp) || hp < 1;
+    public static bool IsDead(Player player) => !player.Properties.TryGetInt(PlayerKeys.PlayerHP, out int hp) || hp < 1;
 
-    private static bool IsDead(SceneObject bot) => bot.IsGone() || (bot.GetComponent<IMatchBot>()?.Health ?? 0) < 1;
+    public static bool IsDead(SceneObject bot) => bot.IsGone() || (bot.GetComponent<IMatchBot>()?.Health ?? 0) < 1;
 
     /// <summary>Master client: waits for a non-empty player list, then zeroes every player's and bot's kills and deaths.</summary>
     private IEnumerator ResetKillsAndDeaths()

@@ -1,3 +1,4 @@
+using Haldric.Engine.Core;
 using Haldric.Game.Events;
 using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
@@ -45,7 +46,7 @@ public sealed partial class PlayerNetwork
     public void DamageRemote(int[] values, int killerID)
     {
         if (values.Length != DamageValueCount) return;
-        HitFeedback(values[2]);
+        HitFeedback(SideOfShooter(killerID) ?? values[2]);
         if (playerKilled) return;
         if (killerID == LocalPlayerId)
         {
@@ -53,6 +54,20 @@ public sealed partial class PlayerNetwork
             lastBodyPart = values[1];
         }
         if (IsMaster) LoseHealth(GetDMG(values[0], values[1]), killerID);
+    }
+
+    /// <summary>
+    /// On the victim's own client, the side the shooter's entity stands on as this client sees it at
+    /// the hit; null for the player's own damage (a fall) and for a shooter with no entity here,
+    /// which keep the message's side.
+    /// </summary>
+    private int? SideOfShooter(int killerID)
+    {
+        if (!IsMine || killerID == LocalPlayerId) return null;
+        foreach (var other in PlayerRegistry.Current.Others)
+            if (other.Live() is { } shooter && shooter.network.OwnerId == killerID)
+                return Weapons.HitBox.ShooterSide(Transform.InverseTransformPoint(shooter.Transform.Position));
+        return null;
     }
 
     /// <summary>The damage of a weapon number on a body part; numbers outside the catalogue are the damage themselves.</summary>

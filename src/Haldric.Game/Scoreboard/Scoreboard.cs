@@ -18,7 +18,8 @@ namespace Haldric.Game.Scoreboard;
 public enum CurrentWindow { LeaveRoom = 0 }
 
 /// <summary>
-/// The in-match window: in team modes first a two-button team chooser, then both teams with ping,
+/// The in-match window: in team modes first the team chooser (two team banners with each team's
+/// name and numbers, Auto, the buy window's length), then both teams with ping,
 /// kills and deaths, the spectators, options and leave; in free-for-all one list and a join button.
 /// Drawn while enabled; the controller enables it while its scoreboard flag is set.
 /// </summary>
@@ -76,7 +77,7 @@ public sealed class Scoreboard : Component
         if (TeamMode)
         {
             if (ShowFirst == 1 && InRoom) GuiApi.Window(WindowId, new Rect(w / 2 - 425, h / 2 - 225, 850, 450), scoreboard, "");
-            else if (ShowFirst == 0) GuiApi.Window(WindowId, new Rect(w / 2 - 255, h / 2 - 133.5f, 503, 272), chooser, "");
+            else if (ShowFirst == 0) GuiApi.Window(WindowId, new Rect(w / 2 - 255, h / 2 - ChooserHeight / 2, 503, ChooserHeight), chooser, "");
         }
         else if (InRoom)
         {
@@ -110,10 +111,36 @@ public sealed class Scoreboard : Component
         return clicked;
     }
 
+    /// <summary>The chooser: a title, each team's banner with its name and numbers below, Auto, and the buy window's length.</summary>
     private void ShowTeamSelected(int id)
     {
-        if (ClickButton(new Rect(0.5f, 0, 253, 272), new GuiContent(null, CounterText), CanJoin(Teams.A))) ChooseFromChooser(Teams.A);
-        if (ClickButton(new Rect(253, 0, 250, 272), new GuiContent(null, TerorText), CanJoin(Teams.B))) ChooseFromChooser(Teams.B);
+        var s = Settings;
+        GuiApi.Label(new Rect(0, 4, 503, 30), MatchTexts.Get(xml, MatchTexts.TeamChoose), s.keyPressStyle);
+        if (ClickButton(new Rect(0.5f, ChooserBannerTop, 253, ChooserBannerHeight), new GuiContent(null, CounterText), CanJoin(Teams.A))) ChooseFromChooser(Teams.A);
+        if (ClickButton(new Rect(253, ChooserBannerTop, 250, ChooserBannerHeight), new GuiContent(null, TerorText), CanJoin(Teams.B))) ChooseFromChooser(Teams.B);
+        float below = ChooserBannerTop + ChooserBannerHeight + 4;
+        for (int team = Teams.A; team <= Teams.B; team++)
+        {
+            float x = team == Teams.A ? 0 : 253;
+            GuiApi.Color = team == Teams.A ? s.teamAColor : s.teamBColor;
+            GuiApi.Label(new Rect(x, below, 250, 24), TeamChooser.TeamName(team, xml), s.keyPressStyle);
+            GuiApi.Color = Color.White;
+            GuiApi.Label(new Rect(x, below + 22, 250, 24), TeamChooser.CountLine(rc!, team, xml), s.keyPressStyle);
+        }
+        string auto = MatchTexts.Get(xml, MatchTexts.TeamAuto) + " (" + MatchTexts.Get(xml, MatchTexts.TeamAutoHint) + ")";
+        if (ClickButton(new Rect(101.5f, below + 52, 300, 30), new GuiContent(auto), CanJoin(Teams.A) || CanJoin(Teams.B))) ChooseAuto();
+        GuiApi.Label(new Rect(10, below + 88, 483, 24), TeamChooser.BuyLine(xml), s.keyPressStyle);
+    }
+
+    public const float ChooserBannerTop = 36, ChooserBannerHeight = 230, ChooserHeight = 390;
+
+    /// <summary>The chooser's Auto: the smaller team, else either at random; the other when the rule refuses that one.</summary>
+    public void ChooseAuto()
+    {
+        if (rc == null) return;
+        int team = TeamChooser.AutoTeam(rc.teamAPlayers.Count, rc.teamBPlayers.Count, Rng.Range(0, 2));
+        if (!CanJoin(team)) team = team == Teams.A ? Teams.B : Teams.A;
+        if (CanJoin(team)) ChooseFromChooser(team);
     }
 
     private void ScoreboardWindow(int id)
@@ -143,9 +170,8 @@ public sealed class Scoreboard : Component
         }
         if (ClickButton(new Rect(655, 50, 150, 30), new GuiContent(xml?.button61 ?? ""), true))
         {
-            rc.leavingRoom = true;
             currentWindow = CurrentWindow.LeaveRoom;
-            client?.LeaveRoom();
+            rc.windows.LeaveMatch();
         }
 
         if (TeamMode)

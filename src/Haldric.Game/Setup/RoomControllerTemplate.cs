@@ -13,7 +13,7 @@ using Haldric.Game.Vocabulary;
 
 namespace Haldric.Game.Setup;
 
-/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD, buy menu) and the desktop input.</summary>
+/// <summary>The match controller's object: the controller with its networked object and sibling components (scoreboard, cash, chat, HUD, round result card, pause menu, controls window, buy menu) and the desktop input.</summary>
 public static class RoomControllerTemplate
 {
     public const string Name = SceneNames.RoomControllerTemplate;
@@ -33,6 +33,9 @@ public static class RoomControllerTemplate
         obj.AddComponent<MultiplayerChat>();
         obj.AddComponent<Scoreboard.Scoreboard>();
         obj.AddComponent<RoomUI>();
+        obj.AddComponent<RoundResultCard>();
+        obj.AddComponent<PauseMenu>();
+        obj.AddComponent<ControlsWindow>();
         obj.AddComponent<Touch.TouchControls>();
         obj.AddComponent<BuyMenu.BuyMenu>();
         obj.AddComponent<DesktopInput>();
@@ -43,6 +46,8 @@ public static class RoomControllerTemplate
         controller.optionsWindow = options;
         controller.scoreboardWindow = obj.GetComponent<Scoreboard.Scoreboard>();
         controller.buyMenuWindow = obj.GetComponent<BuyMenu.BuyMenu>();
+        controller.windows.pauseWindow = obj.GetComponent<PauseMenu>();
+        controller.windows.controlsWindow = obj.GetComponent<ControlsWindow>();
         return obj;
     }
 }

@@ -46,4 +46,17 @@ public sealed class HitBox : Component
         if (local.X > SideLimit) return 4;
         return 0;
     }
+
+    /// <summary>
+    /// The side a shooter stands on, seen from the victim (its position in the victim's local space,
+    /// height ignored): 1 front, 2 back, 3 left, 4 right, the quarter of the circle around the
+    /// victim it is in; a shooter on the victim's own spot is 0.
+    /// </summary>
+    public static int ShooterSide(Vector3 local)
+    {
+        float across = MathF.Abs(local.X), along = MathF.Abs(local.Z);
+        if (across == 0f && along == 0f) return 0;
+        if (along >= across) return local.Z > 0 ? 1 : 2;
+        return local.X < 0 ? 3 : 4;
+    }
 }

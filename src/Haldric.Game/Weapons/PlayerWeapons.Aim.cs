@@ -29,7 +29,7 @@ public sealed partial class PlayerWeapons
         if (isAimed)
         {
             if (scoped) ShowScopeView(true);
-            Zoom(set.aimFOV, k);
+            Zoom(AimFieldOfView(set), k);
             if (weapon.aimOffset != Vector3.Zero) weapon.Transform.LocalPosition = Vector3.Lerp(weapon.Transform.LocalPosition, weapon.aimOffset, k);
         }
         else
@@ -39,8 +39,11 @@ public sealed partial class PlayerWeapons
             if (weapon.aimOffset != Vector3.Zero) weapon.Transform.LocalPosition = Vector3.Lerp(weapon.Transform.LocalPosition, weapon.defaultPosition, k);
             settings.currentScopeTexture = null;
         }
-        settings.currentFOV = isAimed ? set.aimFOV : settings.defaultFOV;
+        settings.currentFOV = isAimed ? AimFieldOfView(set) : settings.defaultFOV;
     }
+
+    /// <summary>A weapon's aim narrows the player's field of view as much as it narrows the default 60 degrees.</summary>
+    private static float AimFieldOfView(WeaponSet set) => set.aimFOV * Settings.defaultFOV / DefaultFieldOfView;
 
     private void Zoom(float target, float k)
     {

@@ -16,14 +16,15 @@ namespace Haldric.App.Showcase;
 /// <summary>
 /// The match HUD on the shooting range, held in one state the real match reaches only with a
 /// second team or a bomb on the ground: alive with a kill title, planting, a planted bomb, taking
-/// hits, looking through a scope, or dead and waiting to respawn.
+/// hits, looking through a scope, or dead and waiting to respawn; the pause menu, the controls
+/// window (just after a binding swapped), the team chooser, or a round's result card of each kind.
 /// </summary>
 public sealed class HudPreview : Component
 {
-    public enum State { Live, Planting, Planted, Hit, Scope, Dead }
+    public enum State { Live, Planting, Planted, Hit, Scope, Dead, Pause, Controls, Chooser, Defused, Exploded, EliminatedA, EliminatedB, TimeOut, Draw }
 
     public const string PlayerName = " Preview ";
-    public const float HitEvery = 0.8f;
+    public const float HitEvery = 0.25f;
 
     public WeaponRangeScene.Range Range = null!;
     public State Shown;
@@ -32,7 +33,6 @@ public sealed class HudPreview : Component
     private RoomController rc = null!;
     private PlayerNetwork player = null!;
     private FPSController movement = null!;
-    private int hitSide;
 
     protected override void OnStart()
     {
@@ -62,7 +62,9 @@ public sealed class HudPreview : Component
 
     private void PressAim() => GameSettings.Current.mobileAiming = true;
 
-    private void Hit() => MatchEvents.Current.Raise(new Hit(hitSide++ % 4 + 1));
+    /// <summary>The soldier on the range shoots the player: the indicator lights the side it stands on.</summary>
+    private void Hit() =>
+        MatchEvents.Current.Raise(new Hit(Game.Weapons.HitBox.ShooterSide(player.Transform.InverseTransformPoint(Range.Soldier.Transform.Position))));
 
     protected override void OnFrame()
     {
@@ -89,6 +91,37 @@ public sealed class HudPreview : Component
             rc.Cash.currentAddingCashColor = MatchCash.addingColor;
         }
         if (Shown == State.Planting) KeepPlanting(s);
+        ShowWindowOrResult();
+    }
+
+    private bool swapShown;
+
+    /// <summary>The window or the result card of the state, with a top player for the cards.</summary>
+    private void ShowWindowOrResult()
+    {
+        rc.windows.showPause = Shown == State.Pause;
+        rc.windows.showControls = Shown == State.Controls;
+        if (Shown == State.Chooser) rc.showScoreBoard = true;
+        if (Shown == State.Controls && !swapShown)
+        {
+            // Reload bound to W, which moves forward: the window says the two swapped.
+            rc.GetComponent<ControlsWindow>()!.Bind(5, KeyBinding.Of(Haldric.Engine.Input.Key.W));
+            swapShown = true;
+        }
+        var (status, end) = Shown switch
+        {
+            State.Defused => (RoundStatus.TeamAWon, RoundEnd.DefusedA),
+            State.EliminatedA => (RoundStatus.TeamAWon, RoundEnd.EliminatedA),
+            State.TimeOut => (RoundStatus.TeamAWon, RoundEnd.TimeA),
+            State.Exploded => (RoundStatus.TeamBWon, RoundEnd.ExplodedB),
+            State.EliminatedB => (RoundStatus.TeamBWon, RoundEnd.EliminatedB),
+            State.Draw => (RoundStatus.Draw, RoundEnd.BothEliminated),
+            _ => (RoundStatus.Playing, RoundEnd.None),
+        };
+        if (end == RoundEnd.None) return;
+        rc.currentGameStatus = status;
+        var card = rc.GetComponent<RoundResultCard>()!;
+        (card.shown, card.topPlayer, card.topKills) = (end, "Ada", 3);
     }
 
     /// <summary>The bomb button held in a site; a finished bar starts again, so the bar is always seen filling.</summary>

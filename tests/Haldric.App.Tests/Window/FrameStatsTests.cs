@@ -14,7 +14,7 @@ public class FrameStatsTests
 
         Assert.Equal(20, stats.Mean, 6);
         Assert.Equal(50, stats.FramesPerSecond, 6);
-        Assert.StartsWith("50 fps  mean 20.00 ms  p99 20.00 ms", stats.Describe("draws 3"));
+        Assert.Equal(["50 fps", "mean 20.00 ms  p99 20.00 ms", "draws 3"], stats.Describe("draws 3"));
     }
 
     [Fact]
@@ -33,6 +33,6 @@ public class FrameStatsTests
     {
         var stats = new FrameStats();
         Assert.Equal(0, stats.FramesPerSecond);
-        Assert.StartsWith("0 fps  mean 0.00 ms", stats.Describe(""));
+        Assert.Equal(["0 fps", "mean 0.00 ms  p99 0.00 ms", ""], stats.Describe(""));
     }
 }

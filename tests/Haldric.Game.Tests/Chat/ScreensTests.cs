@@ -62,6 +62,27 @@ public class ScreensTests
         }
     }
 
+    [Theory]
+    // A drawn bomb round has no intermission clock: its card, as a won round's, with no "next match" line;
+    // a drawn deathmatch counts down to the next match and words its result too.
+    [InlineData(GameModes.Normal, "Draw: both teams were eliminated", false)]
+    [InlineData(GameModes.TeamDeathmatch, "Draw: the same number of kills", true)]
+    public void A_drawn_round_shows_its_result_in_words_on_every_client(string mode, string words, bool nextMatchLine)
+    {
+        using var match = new MatchHarness();
+        var master = match.Join("Ada", mode, 240f);
+        var guest = match.Join("Bo", mode, 240f);
+        master.SetRoom(RoomKeys.GameStatus, RoundStatus.Draw);
+        match.WaitUntil(() => guest.Status == RoundStatus.Draw, "the draw is published");
+        match.Step(2);
+
+        foreach (var c in new[] { master, guest })
+        {
+            Assert.True(c.Shows(words), $"{c.Nick} shows the result's words");
+            Assert.Equal(nextMatchLine, c.Shows("Draw! Next match in"));
+        }
+    }
+
     [Fact]
     public void The_free_for_all_final_screen_names_the_winner_on_every_client()
     {

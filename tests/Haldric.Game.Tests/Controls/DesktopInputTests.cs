@@ -97,35 +97,50 @@ public class DesktopInputTests : IDisposable
     }
 
     [Fact]
-    public void The_cursor_is_locked_in_play_and_released_by_a_menu_or_escape_until_a_click()
+    public void The_cursor_is_locked_in_play_released_only_by_a_menu_and_its_return_reads_no_look()
     {
         input.Delta = new Vector2(20, -10);
         host.Step();
         Assert.True(host.Run(() => Input.CursorLocked));
         Assert.Equal(new Vector2(2, 1), Settings.lookDirection);
 
-        Press(Key.Escape);
-        Assert.False(host.Run(() => Input.CursorLocked));
-        Assert.Equal(Vector2.Zero, Settings.lookDirection);
-
-        input.Buttons.Add(MouseButton.Left);
-        host.Step();
-        Assert.True(host.Run(() => Input.CursorLocked));
-        Assert.False(Settings.mobileFiring, "the click that takes the cursor back does not fire");
-        host.Step();
-        Assert.True(Settings.mobileFiring);
-
         Settings.menuOpened = true;
         host.Step();
         Assert.False(host.Run(() => Input.CursorLocked));
         Assert.False(Settings.mobileFiring);
         Assert.Equal(Vector2.Zero, Settings.moveDirection);
+        Assert.Equal(Vector2.Zero, Settings.lookDirection);
 
-        // Escape that closes a menu or the chat line does not also release the cursor afterwards.
-        Press(Key.Escape);
+        // A click on the HUD does not take the cursor back: only the menu closing does.
+        input.Buttons.Add(MouseButton.Left);
+        host.Step();
+        Assert.False(host.Run(() => Input.CursorLocked));
+        input.Buttons.Remove(MouseButton.Left);
+        host.Step();
+        Assert.False(host.Run(() => Input.CursorLocked));
+
+        // The frame the cursor locks again, the pointer's jump to the centre is no look.
+        input.Delta = new Vector2(400, -300);
         Settings.menuOpened = false;
         host.Step();
         Assert.True(host.Run(() => Input.CursorLocked));
+        Assert.Equal(Vector2.Zero, Settings.lookDirection);
+        input.Delta = new Vector2(20, -10);
+        host.Step();
+        Assert.Equal(new Vector2(2, 1), Settings.lookDirection);
+
+        // Escape alone releases nothing: it opens the pause menu, which is the match windows' to do.
+        Press(Key.Escape);
+        Assert.True(host.Run(() => Input.CursorLocked));
+    }
+
+    [Fact]
+    public void Invert_y_turns_the_vertical_look_round()
+    {
+        Settings.invertY = true;
+        input.Delta = new Vector2(20, -10);
+        host.Step();
+        Assert.Equal(new Vector2(2, -1), Settings.lookDirection);
     }
 
     [Fact]

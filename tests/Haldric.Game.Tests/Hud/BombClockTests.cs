@@ -28,6 +28,25 @@ public sealed class BombClockTests
     [InlineData(-0.5f)]
     public void No_cycle_starts_at_or_below_one_hundredth(float bombTime) => Assert.Null(BombBlink.CycleAt(bombTime));
 
+    [Theory]
+    [InlineData(GameModes.Normal, RoundStatus.Playing, true, "The bomb has been planted")]
+    [InlineData(GameModes.Normal, RoundStatus.Playing, false, "")]
+    // The result's card replaces the words.
+    [InlineData(GameModes.Normal, RoundStatus.TeamBWon, true, "")]
+    [InlineData(GameModes.TeamDeathmatch, RoundStatus.Playing, true, "")]
+    public void A_ticking_bomb_is_said_in_words_for_as_long_as_the_round_lasts(string mode, int status, bool planted, string words)
+    {
+        using var f = new HudFixture();
+        f.Run(() =>
+        {
+            f.Controller.currentGameMode = mode;
+            f.Controller.currentGameStatus = status;
+            f.Settings.C4on = planted;
+        });
+        f.StepSeconds(10f);
+        Assert.Equal(words, f.Run(() => f.Hud.bombPlantedText.Value));
+    }
+
     [Fact]
     public void A_planted_bomb_replaces_the_clock_and_blinks_white_2_s_then_red_until_it_is_gone()
     {

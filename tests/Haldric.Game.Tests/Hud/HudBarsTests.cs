@@ -9,16 +9,16 @@ namespace Haldric.Game.Tests.Hud;
 public sealed class HudBarsTests
 {
     [Theory]
-    [InlineData(25, 76f, true)]
-    [InlineData(26, 79.04f, false)]
-    [InlineData(100, 304f, false)]
-    [InlineData(1, 3.04f, true)]
-    [InlineData(-1, 0f, true)]
+    [InlineData(25, 76f, true, "25")]
+    [InlineData(26, 79.04f, false, "26")]
+    [InlineData(100, 304f, false, "100")]
+    [InlineData(1, 3.04f, true, "1")]
+    [InlineData(-1, 0f, true, "0")]
     // The health is the master client's number: past 100 the bar stays full, and no number breaks it.
-    [InlineData(101, 304f, false)]
-    [InlineData(int.MaxValue, 304f, false)]
-    [InlineData(int.MinValue, 0f, true)]
-    public void Health_bar_is_304_per_100_health_and_red_below_26(int health, float width, bool red)
+    [InlineData(101, 304f, false, "101")]
+    [InlineData(int.MaxValue, 304f, false, "2147483647")]
+    [InlineData(int.MinValue, 0f, true, "0")]
+    public void Health_bar_is_304_per_100_health_and_red_below_26_with_the_number_beside_it(int health, float width, bool red, string number)
     {
         using var f = new HudFixture();
         f.AddPlayer(Teams.A);
@@ -32,6 +32,9 @@ public sealed class HudBarsTests
         var colour = red ? Color.Red : Color.White;
         Assert.Equal(colour, hud.hpImage.Color);
         Assert.Equal(colour, hud.hpBack.Color);
+        Assert.Equal(number, hud.hpText.Value);
+        Assert.Equal(colour, hud.hpText.Color);
+        Assert.True(hud.hpText.SceneObject.ActiveSelf);
     }
 
     private static HudFixture Carrier(out StandInWeapons weapons)
@@ -184,6 +187,7 @@ public sealed class HudBarsTests
         f.Step();
         Assert.False(f.Hud.hpImage.SceneObject.ActiveSelf);
         Assert.False(f.Hud.hpBack.SceneObject.ActiveSelf);
+        Assert.False(f.Hud.hpText.SceneObject.ActiveSelf);
         Assert.False(f.Hud.cashText.SceneObject.ActiveSelf);
         Assert.False(f.Hud.gun3Icon.SceneObject.ActiveSelf);
         Assert.False(f.Hud.gun1Ammo.SceneObject.ActiveSelf);

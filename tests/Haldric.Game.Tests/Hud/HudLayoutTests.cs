@@ -1,6 +1,7 @@
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
+using Haldric.Engine.Hosting;
 using Haldric.Game.Bomb;
 using Haldric.Game.Match.Cash;
 using Haldric.Game.Vocabulary;
@@ -59,9 +60,18 @@ public sealed class HudLayoutTests
             shieldTexts.Add(f.Hud.shieldText.mainText.Value);
         }
         Assert.Equal(languages, shieldTexts.Count);
+
+        // The bomb planted: its words in place of the plant bar.
+        f.Run(() => f.Settings.C4on = true);
+        for (int language = 0; language < languages; language++)
+        {
+            f.Run(() => f.Hud.xml!.currentLanguage = language);
+            f.Step(2);
+            AssertNothingOverlaps(f, width, height, language, planted: true);
+        }
     }
 
-    private static void AssertNothingOverlaps(HudFixture f, int width, int height, int language)
+    private static void AssertNothingOverlaps(HudFixture f, int width, int height, int language, bool planted = false)
     {
         f.Run(() =>
         {
@@ -75,6 +85,7 @@ public sealed class HudLayoutTests
             Assert.Contains(texts, t => t.Name == "RrespawnTimeText");
             Assert.Contains(texts, t => t.Name == "ShieldText");
             Assert.Contains(texts, t => t.Name == "Gun2Ammo");
+            if (planted) Assert.Contains(texts, t => t.Name == "BombPlantedText");
 
             var bars = new (string Name, Rect Area, string[] Allowed)[]
             {
@@ -86,7 +97,17 @@ public sealed class HudLayoutTests
                 ("Gun3 Weapon Background", hud.gun3Background.Rect.ScreenRect, ["Gun1Ammo"]),
                 ("Gun1 Weapon Background", hud.gun1Background.Rect.ScreenRect, []),
             };
-            Assert.True(hud.bombBorder.SceneObject.ActiveSelf);
+            if (!planted) Assert.True(hud.bombBorder.SceneObject.ActiveSelf);
+            // The frame-time overlay at its widest, three lines.
+            var frameTimes = FrameTimesPlacement.Box(width, height, int.MaxValue / 2, 3);
+            Assert.True(frameTimes.YMax <= height, $"the frame-time overlay {frameTimes} leaves the screen");
+            foreach (var widget in hud.HudCanvas.SceneObject.GetComponentsInChildren<Graphic>().Where(g => g.Enabled && g.SceneObject.ActiveInHierarchy && g.Color.A > 0))
+            {
+                var area = widget is Text text ? DrawnArea(text, scale) : widget.Rect.ScreenRect;
+                bool full = area.Width >= width && area.Height >= height;
+                if (!full && area.Width > 0 && area.Height > 0 && (widget is not Text t2 || t2.Value.Length > 0))
+                    Assert.False(area.Overlaps(frameTimes), $"the frame-time overlay {frameTimes} covers {widget.SceneObject.Name} {area}");
+            }
 
             for (int i = 0; i < texts.Count; i++)
             {

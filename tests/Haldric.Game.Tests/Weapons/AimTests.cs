@@ -30,6 +30,28 @@ public class AimTests
         Assert.Equal(expected, range.Weapons.mainPlayerCamera!.FieldOfView, 3);
     }
 
+    [Theory]
+    // The AUG aims at 30 of the default 60 degrees, the AWP at 20: half and a third of the player's field of view.
+    [InlineData("AUG", 90f, 45f)]
+    [InlineData("AUG", 50f, 25f)]
+    [InlineData("AWP", 90f, 30f)]
+    [InlineData("AWP", 60f, 20f)]
+    public void Aiming_narrows_the_players_field_of_view_as_it_narrows_the_default(string weapon, float fieldOfView, float aimed)
+    {
+        var range = new WeaponRange();
+        range.Host.Run(() => range.Settings.defaultFOV = range.Settings.currentFOV = fieldOfView);
+        range.Draw(weapon);
+        range.Host.Run(() => range.Settings.mobileAiming = true);
+        range.Step(60);
+        Assert.Equal(aimed, range.Settings.currentFOV, 3);
+        Assert.InRange(range.Weapons.mainPlayerCamera!.FieldOfView, aimed, aimed + 0.5f);
+
+        range.Host.Run(() => range.Settings.mobileAiming = true);
+        range.Step(60);
+        Assert.Equal(fieldOfView, range.Settings.currentFOV);
+        Assert.InRange(range.Weapons.mainPlayerCamera!.FieldOfView, fieldOfView - 0.5f, fieldOfView);
+    }
+
     [Fact]
     public void A_weapon_that_cannot_aim_ignores_the_button_but_clears_it()
     {
