@@ -51,7 +51,7 @@ public class CommandLineTests
     [InlineData("bench rooms --players 300", "--players wants a whole number from 2 to 255")]
     [InlineData("bots", "bots starts no server of its own: give the room server to play on with --server HOST:PORT")]
     [InlineData("bots --server 127.0.0.1:5055 --players 0", "--players wants a whole number from 1 to 10")]
-    [InlineData("view-hud --state Flying", "--state wants one of Live, Planting, Planted, Hit, Scope, Dead; not \"Flying\".")]
+    [InlineData("view-hud --state Flying", "--state wants one of Live, Planting, Planted, Hit, Scope, Dead, Pause, Controls, Chooser, Defused, Exploded, EliminatedA, EliminatedB, TimeOut, Draw; not \"Flying\".")]
     [InlineData("view-hud --state 2", "--state wants one of Live, Planting")]
     [InlineData("view-weapons --target Glass", "--target wants one of Wall, Metal, Soldier; not \"Glass\".")]
     [InlineData("view-bomb --show Smoke", "--show wants one of Blink, Explosion, Flash; not \"Smoke\".")]
