@@ -44,9 +44,13 @@ public sealed partial class RoomClient
         recording.Entries.Add(entry);
     }
 
-    /// <summary>Raises the log's entries of this poll.</summary>
+    /// <summary>Raises the log's entries of this poll. Nothing before the client connects: the log's polls count from the connect.</summary>
     private void PollReplay()
     {
+        if (State == ConnectionState.Disconnected)
+        {
+            return;
+        }
         var entries = replay!.Entries;
         while (replayNext < entries.Count && entries[replayNext].Poll <= PollsSinceConnect)
         {
