@@ -30,7 +30,8 @@ public sealed partial class ConnectMenu
         var s = GameSettings.Current;
         GuiApi.Skin = s.guiSkin;
         GuiApi.Depth = 100;
-        if (loadingMap)
+        LocalizeCanvas();
+        if (loadingMap || loadingOn)
         {
             DrawLoadingScreen();
             return;
@@ -148,11 +149,15 @@ public sealed partial class ConnectMenu
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && !refreshingRooms;
         float bottom = BrowseHeight - 40;
-        // Both states join the selected room: the browser is the menu's only room list.
         if (currentWindow == CurrentWindow.PlayNowMaybe && Button(new Rect(BrowseWidth - 410, bottom, 165, 30), T(26))) createRoom = true;
         if (Button(new Rect(BrowseWidth - 220, bottom, 85, 30), " " + T(27))) RestartRefresh();
         GuiApi.Enabled = enabled && !refreshingRooms && selectedRoom >= 0;
-        if (Button(new Rect(BrowseWidth - 110, bottom, 85, 30), T(14))) Connect();
+        // The list alone joins through the loading screen; the play menu's browser joins at once.
+        if (Button(new Rect(BrowseWidth - 110, bottom, 85, 30), T(14)))
+        {
+            if (currentWindow == CurrentWindow.PlayNow) fadeonSelect();
+            else Connect();
+        }
         GuiApi.Enabled = enabled;
 
         GuiApi.Label(new Rect(10, 39, 270, 21), T(12), s.roomBrowserHeadersStyle);

@@ -80,6 +80,24 @@ public sealed class MenuButtons : Component
         change();
     }
 
+    /// <summary>Faded switch to the canvas room list: the menu's buttons give way to <c>Loobys</c>, which refreshes.</summary>
+    public void CreatesLobi() => FadedSwitch(() =>
+    {
+        if (ConnectMenu.Instance is not { Canvas: { } canvas } lobby) return;
+        canvas.Loobys.SetActive(true);
+        lobby.currentWindow = CurrentWindow.None;
+        lobby.RefreshingRooms();
+    });
+
+    /// <summary>Faded switch back to the menu's own buttons: the canvas panels hidden, the pick cleared.</summary>
+    public void OffAll() => FadedSwitch(() =>
+    {
+        if (ConnectMenu.Instance is not { } lobby) return;
+        lobby.Canvas?.Loobys.SetActive(false);
+        lobby.RoomListNull();
+        lobby.currentWindow = CurrentWindow.Main;
+    });
+
     protected override void OnFrame() => fade.Update(Time.DeltaTime);
 
     protected override void OnGuiPass()
@@ -115,6 +133,7 @@ public sealed class MenuButtons : Component
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && lobby.GetComponent<OptionsSettings>() is not { Enabled: true };
         if (GuiApi.Button(new Rect(left, top, 260, 44), texts?.button1 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.PlayAfter);
+        if (GuiApi.Button(new Rect(left + 270, top, 200, 44), texts?.button7 ?? "")) CreatesLobi();
         if (GuiApi.Button(new Rect(left, top + 54, 260, 44), texts?.button17 ?? "")) FadedSwitch(() => lobby.OpenProfile());
         if (GuiApi.Button(new Rect(left, top + 108, 260, 44), texts?.button60 ?? ""))
         {
