@@ -31,6 +31,20 @@ public sealed partial class ConnectMenu
         GuiApi.Skin = s.guiSkin;
         GuiApi.Depth = 100;
         LocalizeCanvas();
+        // A right-to-left language lays every window out from the right.
+        GuiApi.RightToLeft = texts?.IsRightToLeft ?? false;
+        try
+        {
+            DrawWindows();
+        }
+        finally
+        {
+            GuiApi.RightToLeft = false;
+        }
+    }
+
+    private void DrawWindows()
+    {
         if (loadingMap || loadingOn)
         {
             DrawLoadingScreen();
@@ -94,6 +108,10 @@ public sealed partial class ConnectMenu
         Click();
         return true;
     }
+
+    /// <summary>The steppers' arrows point back and on along the line: mirrored from the right, they swap.</summary>
+    private static string Less => GuiApi.RightToLeft ? ">" : "<";
+    private static string More => GuiApi.RightToLeft ? "<" : ">";
 
     private bool CloseButton(float x) => Button(new Rect(x, 1, 28, 29), "", GameSettings.Current.closeButtonStyle);
 
@@ -250,9 +268,9 @@ public sealed partial class ConnectMenu
         GuiApi.Label(new Rect(327, 220, 200, 25), T(40));
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && selectedMap > 0;
-        if (Button(new Rect(220, 250, 25, 25), "<")) selectedMap--;
+        if (Button(new Rect(220, 250, 25, 25), Less)) selectedMap--;
         GuiApi.Enabled = enabled && selectedMap < availableMaps.Count - 1;
-        if (Button(new Rect(495, 250, 25, 25), ">")) selectedMap++;
+        if (Button(new Rect(495, 250, 25, 25), More)) selectedMap++;
         GuiApi.Enabled = enabled;
         GuiApi.Label(new Rect(250, 250, 240, 25), availableMaps[selectedMap], s.createRoomOptionsStyle);
 
@@ -270,9 +288,9 @@ public sealed partial class ConnectMenu
     {
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && index > 0;
-        if (Button(new Rect(lessX, y, 25, 25), "<")) index--;
+        if (Button(new Rect(lessX, y, 25, 25), Less)) index--;
         GuiApi.Enabled = enabled && index < count - 1;
-        if (Button(new Rect(moreX, y, 25, 25), ">")) index++;
+        if (Button(new Rect(moreX, y, 25, 25), More)) index++;
         GuiApi.Enabled = enabled;
         GuiApi.Label(new Rect(valueX, y, 75, 25), value, GameSettings.Current.createRoomOptionsStyle);
         return index;

@@ -104,7 +104,7 @@ public sealed class LobbyCanvas : Component
         button.OnClick.AddListener(row.Roomsİnfo);
         var texts = Columns.Select((c, i) =>
         {
-            float x = RightToLeft ? PanelWidth - 10 - c.X - c.Width : c.X;
+            float x = RightToLeft ? PanelWidth - c.X - c.Width : c.X;
             var t = NewText(obj, "Column" + i, new Rect(x, 4, c.Width, RowHeight - 8), 15, RightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
             // Names and properties come from other players: shown as written, cut to the column.
             (t.RichText, t.Wrap) = (false, false);
@@ -130,20 +130,18 @@ public sealed class LobbyCanvas : Component
         return (button, label);
     }
 
-    /// <summary>Lays the fixed texts and headings out for the language's direction.</summary>
+    /// <summary>Lays the panel out for the language's direction: every widget of the panel flips across it, texts align to the line's start.</summary>
     public void Direct(bool rightToLeft)
     {
         if (RightToLeft == rightToLeft) return;
         RightToLeft = rightToLeft;
-        for (int i = 0; i < Headings.Length; i++)
+        foreach (var child in Loobys.Transform.Children)
         {
-            var (x, width) = Columns[i];
-            var rect = Headings[i].Rect;
-            rect.AnchoredPosition = rect.AnchoredPosition with { X = rightToLeft ? PanelWidth - 10 - x - width : x };
-            Headings[i].Alignment = rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+            if (child.SceneObject.GetComponent<WidgetRect>() is not { } rect) continue;
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = PanelWidth - rect.AnchoredPosition.X - rect.SizeDelta.X };
         }
-        foreach (var t in new[] { Title, SelectRoomName, GameMode, SelectMapName })
-            t.Alignment = rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        var start = rightToLeft ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        foreach (var t in Headings.Append(Title).Append(SelectRoomName).Append(GameMode).Append(SelectMapName)) t.Alignment = start;
     }
 
     /// <summary>Shows a map's picture as the picked room's; null for none.</summary>
