@@ -125,15 +125,22 @@ public class LobbyTests(TemporaryFolder navCache) : IClassFixture<TemporaryFolde
         Assert.Equal("Free room", player.Room.CurrentRoom!.Name);
     }
 
-    [Fact]
-    public void The_lists_join_waits_through_the_fade_and_the_loading_screen()
+    /// <summary>A lobby whose list holds one TDM room on "PoolDay", "Host room".</summary>
+    private (MatchClient Player, ConnectMenu Lobby) ListingOneRoom(MatchHarness match)
     {
-        using var match = new MatchHarness();
         match.JoinRoom("Host", "Host room", Listed("PoolDay", GameModes.TeamDeathmatch, "CLOSE"));
         var player = Menu(match, "Ann");
         var lobby = LobbyOf(player);
         player.Run(() => lobby.RefreshRooms());
         match.WaitUntil(() => player.Run(() => !lobby.refreshingRooms && lobby.availableRooms.Count == 1), "the list arrives", advanceClock: false);
+        return (player, lobby);
+    }
+
+    [Fact]
+    public void The_lists_join_waits_through_the_fade_and_the_loading_screen()
+    {
+        using var match = new MatchHarness();
+        var (player, lobby) = ListingOneRoom(match);
 
         // Without a selection nothing happens.
         player.Run(() => lobby.fadeonSelect());
@@ -159,11 +166,7 @@ public class LobbyTests(TemporaryFolder navCache) : IClassFixture<TemporaryFolde
     public void A_refresh_during_the_lists_loading_screen_calls_the_join_off()
     {
         using var match = new MatchHarness();
-        match.JoinRoom("Host", "Host room", Listed("PoolDay", GameModes.TeamDeathmatch, "CLOSE"));
-        var player = Menu(match, "Ann");
-        var lobby = LobbyOf(player);
-        player.Run(() => lobby.RefreshRooms());
-        match.WaitUntil(() => player.Run(() => !lobby.refreshingRooms && lobby.availableRooms.Count == 1), "the list arrives", advanceClock: false);
+        var (player, lobby) = ListingOneRoom(match);
         player.Run(() =>
         {
             lobby.selectedRoom = 0;
