@@ -42,7 +42,7 @@ public static partial class Gui
         scroll = Vector2.Clamp(scroll, Vector2.Zero, range);
 
         gui.OpenScrollViews.Push((id, gui.Clip.Intersect(clip)));
-        gui.PushFrame(new Vector2(clip.X - scroll.X - view.X, clip.Y - scroll.Y - view.Y), clip);
+        gui.PushFrame(new Vector2(clip.X - scroll.X - view.X, clip.Y - scroll.Y - view.Y), clip, view.X, view.XMax);
         return scroll;
     }
 

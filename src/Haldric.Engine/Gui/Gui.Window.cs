@@ -26,7 +26,7 @@ public static partial class Gui
             GuiPainter.TextIn(gui, style, titleBar, title, GuiPainter.TextColor(gui, style, StyleFlags.None), alignment);
         }
 
-        gui.PushFrame(screen.Position, screen);
+        gui.PushFrame(screen.Position, screen, 0, rect.Width);
         var area = style.Padding.Shrink(new Rect(0, 0, rect.Width, rect.Height));
         gui.BeginGroup(false, area, default);
         content(id);

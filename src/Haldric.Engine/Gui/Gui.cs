@@ -19,6 +19,8 @@ public static partial class Gui
     public static Color BackgroundColor { get => Ctx.BackgroundColor; set => Ctx.BackgroundColor = value; }
     /// <summary>Controls drawn while false are dimmed and ignore the pointer and keyboard.</summary>
     public static bool Enabled { get => Ctx.Enabled; set => Ctx.Enabled = value; }
+    /// <summary>Lays the controls out from the right (see <see cref="GuiContext.RightToLeft"/>).</summary>
+    public static bool RightToLeft { get => Ctx.RightToLeft; set => Ctx.RightToLeft = value; }
     /// <summary>Lower depths are drawn above higher ones and take the pointer first.</summary>
     public static int Depth { get => Ctx.Depth; set => Ctx.Depth = value; }
     public static bool Changed { get => Ctx.Changed; set => Ctx.Changed = value; }

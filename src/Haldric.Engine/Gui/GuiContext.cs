@@ -49,8 +49,17 @@ public sealed class GuiContext
 
     private int nextId;
     internal Vector2 Origin;
-    private readonly Stack<(Vector2 Origin, Rect Clip)> frames = new();
+    private readonly Stack<(Vector2 Origin, Rect Clip, float MirrorLeft, float MirrorRight)> frames = new();
     internal Rect Clip;
+    /// <summary>The current window's or scroll view's extent across, in its own units: a mirrored layout flips within it.</summary>
+    private float mirrorLeft, mirrorRight;
+
+    /// <summary>
+    /// Lays controls out from the right: every rectangle is flipped across the current window (or
+    /// scroll view, or the screen) and text aligned left is aligned right, and the other way round.
+    /// For right-to-left languages; a caller sets it around its own windows.
+    /// </summary>
+    public bool RightToLeft { get; set; }
     private int hoverId;
     private bool focusTaken;
 
@@ -79,6 +88,8 @@ public sealed class GuiContext
         nextId = 0;
         Origin = Vector2.Zero;
         Clip = new Rect(0, 0, Client.Screen.Width, Client.Screen.Height);
+        (mirrorLeft, mirrorRight) = (0, Client.Screen.Width);
+        RightToLeft = false;
         frames.Clear();
         OpenScrollViews.Clear();
         groupIndex = 0;
@@ -132,7 +143,8 @@ public sealed class GuiContext
     }
 
     /// <summary>A rectangle in the current window or scroll view, in screen pixels.</summary>
-    public Rect ToScreen(Rect r) => new(r.X + Origin.X, r.Y + Origin.Y, r.Width, r.Height);
+    public Rect ToScreen(Rect r) =>
+        new((RightToLeft ? mirrorLeft + mirrorRight - r.X - r.Width : r.X) + Origin.X, r.Y + Origin.Y, r.Width, r.Height);
 
     /// <summary>Registers a control for hit tests and tells whether the pointer is over it (and it on top).</summary>
     internal bool Register(int id, Rect screen)
@@ -144,10 +156,11 @@ public sealed class GuiContext
 
     internal bool PointerInside(Rect screen) => screen.Intersect(Clip).Contains(Input.MousePosition);
 
-    /// <summary>Enters a window or scroll view: a new origin, and a clip within the current one.</summary>
-    internal void PushFrame(Vector2 origin, Rect clip)
+    /// <summary>Enters a window or scroll view: a new origin, a clip within the current one, and the span across (own units) a mirrored layout flips in.</summary>
+    internal void PushFrame(Vector2 origin, Rect clip, float spanLeft, float spanRight)
     {
-        frames.Push((Origin, Clip));
+        frames.Push((Origin, Clip, mirrorLeft, mirrorRight));
+        (mirrorLeft, mirrorRight) = (spanLeft, spanRight);
         Origin = origin;
         Clip = Clip.Intersect(clip);
         Overlay.Layer = Layer;
@@ -157,7 +170,7 @@ public sealed class GuiContext
     internal void PopFrame()
     {
         if (frames.Count == 0) return;
-        (Origin, Clip) = frames.Pop();
+        (Origin, Clip, mirrorLeft, mirrorRight) = frames.Pop();
         Overlay.Layer = Layer;
         Overlay.PopClip();
     }

@@ -58,7 +58,7 @@ internal static class GuiPainter
         bool clip = style.Clipping && (block.Width > content.Width + 0.5f || block.Height > content.Height + 0.5f || scroll != default);
         if (clip) list.PushClip(content.Intersect(gui.Clip));
         float y = content.Y + (content.Height - block.Height) * alignment.Vertical() - scroll.Y;
-        float h = alignment.Horizontal();
+        float h = gui.RightToLeft ? 1 - alignment.Horizontal() : alignment.Horizontal();
         foreach (var line in block.Lines)
         {
             float x = content.X + (content.Width - line.Width) * h - scroll.X;

@@ -9,7 +9,10 @@ namespace Haldric.Game.Demo;
 /// Records the client it is installed in: each frame's time, input and server clock, and, from the
 /// moment the room link exists, everything the link takes in. The server clock is read once at the
 /// start of each frame and held for the frame, so the recording and its playback read the same
-/// times. The demo is written when the client shuts down (or by <see cref="Save"/>).
+/// times. The demo is written when the client shuts down (or by <see cref="Save"/>), and, when the
+/// recorder has a <see cref="KeyFolder"/>, each time <see cref="SaveKey"/> is pressed in a room: the
+/// demo then holds the session from its start, since the message log replays only from the connect.
+/// A session longer than a demo holds stops being recorded.
 /// </summary>
 public sealed class DemoRecorder : EngineSystem
 {
@@ -19,6 +22,13 @@ public sealed class DemoRecorder : EngineSystem
     private Func<double>? clock;
     private double serverTime;
     private string map = "", mode = "";
+    private bool full;
+
+    /// <summary>Writes the demo so far into <see cref="KeyFolder"/> when pressed in a room.</summary>
+    public const Key SaveKey = Key.F8;
+
+    /// <summary>Where <see cref="SaveKey"/> writes its demos; null leaves the key alone.</summary>
+    public string? KeyFolder { get; init; }
 
     public Demo Demo { get; } = new();
 
@@ -30,14 +40,22 @@ public sealed class DemoRecorder : EngineSystem
     }
 
     /// <summary>Records from the next frame on; <paramref name="path"/> is written at shutdown when given.</summary>
-    public static DemoRecorder Install(ClientContext context, DemoHeader header, string? path = null) =>
-        context.AddSystem(new DemoRecorder(context, header, path));
+    public static DemoRecorder Install(ClientContext context, DemoHeader header, string? path = null, string? keyFolder = null) =>
+        context.AddSystem(new DemoRecorder(context, header, path) { KeyFolder = keyFolder });
 
     /// <summary>Before the room link's own step, so every message it raises is kept.</summary>
     public override int Order => -101;
 
     public override void BeforeFrame()
     {
+        if (full) return;
+        if (Demo.Frames.Count >= DemoFile.MaxFrames || Demo.Inbound.Entries.Count >= DemoFile.MaxEntries)
+        {
+            full = true;
+            network?.Client.RecordInto(null);
+            context.Log.Write(LogLevel.Warning, "The session is longer than a demo holds; recording stopped.");
+            return;
+        }
         if (network == null && context.GetSystem<RoomNetwork>() is { } net)
         {
             network = net;
@@ -56,7 +74,19 @@ public sealed class DemoRecorder : EngineSystem
         {
             map = room.Properties.GetString(RoomKeys.MapName, map);
             mode = room.Properties.GetString(RoomKeys.GameMode, mode);
+            if (KeyFolder != null && context.Input.WasPressed(SaveKey)) SaveByKey();
         }
+    }
+
+    private void SaveByKey()
+    {
+        if (full)
+        {
+            context.Log.Write(LogLevel.Warning, "No demo written: the session is longer than a demo holds.");
+            return;
+        }
+        var name = string.Concat((map.Length > 0 ? map : "demo").Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-'));
+        Save(Path.Combine(KeyFolder!, $"{name}-{DateTime.Now:yyyyMMdd-HHmmss}.demo"));
     }
 
     /// <summary>The demo so far with the map and mode of the last room the client was in.</summary>

@@ -91,6 +91,7 @@ public sealed partial class ConnectMenu
         totalRooms = availableRooms.Count;
         Log.Info(totalRooms + " available rooms");
         refreshingRooms = false;
+        RefreshedCanvas();
     }
 
     /// <summary>Stops every running sequence and pending call of the lobby, then refreshes.</summary>

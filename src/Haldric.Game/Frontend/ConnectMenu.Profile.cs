@@ -160,9 +160,9 @@ public sealed partial class ConnectMenu
         step = 0;
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && index > 0;
-        if (Button(new Rect(50, y, 28, 28), "<")) step = -1;
+        if (Button(new Rect(50, y, 28, 28), Less)) step = -1;
         GuiApi.Enabled = enabled && index < count - 1;
-        if (Button(new Rect(224, y, 28, 28), ">")) step = 1;
+        if (Button(new Rect(224, y, 28, 28), More)) step = 1;
         GuiApi.Enabled = enabled;
         GuiApi.Label(new Rect(112, y, 75, 25), value, GameSettings.Current.createRoomOptionsStyle);
         return step != 0;

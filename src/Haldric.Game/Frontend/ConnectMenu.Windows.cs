@@ -30,7 +30,22 @@ public sealed partial class ConnectMenu
         var s = GameSettings.Current;
         GuiApi.Skin = s.guiSkin;
         GuiApi.Depth = 100;
-        if (loadingMap)
+        LocalizeCanvas();
+        // A right-to-left language lays every window out from the right.
+        GuiApi.RightToLeft = texts?.IsRightToLeft ?? false;
+        try
+        {
+            DrawWindows();
+        }
+        finally
+        {
+            GuiApi.RightToLeft = false;
+        }
+    }
+
+    private void DrawWindows()
+    {
+        if (loadingMap || loadingOn)
         {
             DrawLoadingScreen();
             return;
@@ -94,6 +109,10 @@ public sealed partial class ConnectMenu
         return true;
     }
 
+    /// <summary>The steppers' arrows point back and on along the line: mirrored from the right, they swap.</summary>
+    private static string Less => GuiApi.RightToLeft ? ">" : "<";
+    private static string More => GuiApi.RightToLeft ? "<" : ">";
+
     private bool CloseButton(float x) => Button(new Rect(x, 1, 28, 29), "", GameSettings.Current.closeButtonStyle);
 
     /// <summary>The play menu: five buttons on the screen, no window.</summary>
@@ -148,11 +167,15 @@ public sealed partial class ConnectMenu
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && !refreshingRooms;
         float bottom = BrowseHeight - 40;
-        // Both states join the selected room: the browser is the menu's only room list.
         if (currentWindow == CurrentWindow.PlayNowMaybe && Button(new Rect(BrowseWidth - 410, bottom, 165, 30), T(26))) createRoom = true;
         if (Button(new Rect(BrowseWidth - 220, bottom, 85, 30), " " + T(27))) RestartRefresh();
         GuiApi.Enabled = enabled && !refreshingRooms && selectedRoom >= 0;
-        if (Button(new Rect(BrowseWidth - 110, bottom, 85, 30), T(14))) Connect();
+        // The list alone joins through the loading screen; the play menu's browser joins at once.
+        if (Button(new Rect(BrowseWidth - 110, bottom, 85, 30), T(14)))
+        {
+            if (currentWindow == CurrentWindow.PlayNow) fadeonSelect();
+            else Connect();
+        }
         GuiApi.Enabled = enabled;
 
         GuiApi.Label(new Rect(10, 39, 270, 21), T(12), s.roomBrowserHeadersStyle);
@@ -252,9 +275,9 @@ public sealed partial class ConnectMenu
         GuiApi.Label(new Rect(327, 220, 200, 25), T(40));
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && selectedMap > 0;
-        if (Button(new Rect(220, 250, 25, 25), "<")) selectedMap--;
+        if (Button(new Rect(220, 250, 25, 25), Less)) selectedMap--;
         GuiApi.Enabled = enabled && selectedMap < availableMaps.Count - 1;
-        if (Button(new Rect(495, 250, 25, 25), ">")) selectedMap++;
+        if (Button(new Rect(495, 250, 25, 25), More)) selectedMap++;
         GuiApi.Enabled = enabled;
         GuiApi.Label(new Rect(250, 250, 240, 25), availableMaps[selectedMap], s.createRoomOptionsStyle);
 
@@ -272,9 +295,9 @@ public sealed partial class ConnectMenu
     {
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && index > 0;
-        if (Button(new Rect(lessX, y, 25, 25), "<")) index--;
+        if (Button(new Rect(lessX, y, 25, 25), Less)) index--;
         GuiApi.Enabled = enabled && index < count - 1;
-        if (Button(new Rect(moreX, y, 25, 25), ">")) index++;
+        if (Button(new Rect(moreX, y, 25, 25), More)) index++;
         GuiApi.Enabled = enabled;
         GuiApi.Label(new Rect(valueX, y, 75, 25), value, GameSettings.Current.createRoomOptionsStyle);
         return index;

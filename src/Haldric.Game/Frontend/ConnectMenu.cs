@@ -93,6 +93,7 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
         Prefs.SetInt(MatchCash.StartMoneyKey, startMoney);
         StartProfile();
         RestoreSelections();
+        BindCanvas();
         if (PlayOnStartSlot.Value is { } request)
         {
             PlayOnStartSlot.Value = null;
@@ -148,6 +149,7 @@ public sealed partial class ConnectMenu : RoomBehaviour, IOptionsOwner
         if (texts != null) texts.FollowLanguagePreference();
         if (Scenes.ActiveIndex > SceneList.MainMenu && !GameOnConnect) Loaded();
         TickRewardTimer();
+        UpdateCanvas();
         if (Input.GetKeyDown(Key.Escape)) CloseWindow();
     }
 

@@ -80,6 +80,24 @@ public sealed class MenuButtons : Component
         change();
     }
 
+    /// <summary>Faded switch to the canvas room list: the menu's buttons give way to <c>Loobys</c>, which refreshes.</summary>
+    public void CreatesLobi() => FadedSwitch(() =>
+    {
+        if (ConnectMenu.Instance is not { Canvas: { } canvas } lobby) return;
+        canvas.Loobys.SetActive(true);
+        lobby.currentWindow = CurrentWindow.None;
+        lobby.RefreshingRooms();
+    });
+
+    /// <summary>Faded switch back to the menu's own buttons: the canvas panels hidden, the pick cleared.</summary>
+    public void OffAll() => FadedSwitch(() =>
+    {
+        if (ConnectMenu.Instance is not { } lobby) return;
+        lobby.Canvas?.Loobys.SetActive(false);
+        lobby.RoomListNull();
+        lobby.currentWindow = CurrentWindow.Main;
+    });
+
     protected override void OnFrame() => fade.Update(Time.DeltaTime);
 
     protected override void OnGuiPass()
@@ -94,7 +112,19 @@ public sealed class MenuButtons : Component
             draw.Texture(backdrop, new Rect((w - bw) / 2, (h - bh) / 2, bw, bh), Color.White.WithAlpha(0.55f));
         }
         var lobby = ConnectMenu.Instance;
-        if (lobby != null && !lobby.loadingMap && lobby.currentWindow == CurrentWindow.Main) DrawMain(lobby, w, h);
+        if (lobby != null && !lobby.loadingMap && lobby.currentWindow == CurrentWindow.Main)
+        {
+            // A right-to-left language puts the buttons and the cards on the other side.
+            GuiApi.RightToLeft = lobby.Texts?.IsRightToLeft ?? false;
+            try
+            {
+                DrawMain(lobby, w, h);
+            }
+            finally
+            {
+                GuiApi.RightToLeft = false;
+            }
+        }
         fade.Draw(draw);
     }
 
@@ -103,7 +133,11 @@ public sealed class MenuButtons : Component
         var draw = ClientContext.Current.Overlay;
         var title = new Color(0.96f, 0.93f, 0.86f);
         float size = MathF.Round(h * 0.11f);
-        draw.Text(SplashFade.GameName, new Vector2(w * 0.06f, h * 0.08f), size, title, FontFace.Default, FontStyle.Bold);
+        // The title keeps to the buttons' side.
+        float titleX = w * 0.06f;
+        if (GuiApi.RightToLeft)
+            titleX = w - titleX - TextServices.Current.Measure(SplashFade.GameName, new TextSettings(FontFace.Default, size, FontStyle.Bold, false, 0)).X;
+        draw.Text(SplashFade.GameName, new Vector2(titleX, h * 0.08f), size, title, FontFace.Default, FontStyle.Bold);
         draw.Text(Application.Version, new Vector2(16, h - 30), 18, title.WithAlpha(0.7f));
 
         var s = GameSettings.Current;
@@ -115,6 +149,7 @@ public sealed class MenuButtons : Component
         bool enabled = GuiApi.Enabled;
         GuiApi.Enabled = enabled && lobby.GetComponent<OptionsSettings>() is not { Enabled: true };
         if (GuiApi.Button(new Rect(left, top, 260, 44), texts?.button1 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.PlayAfter);
+        if (GuiApi.Button(new Rect(left + 270, top, 200, 44), texts?.button7 ?? "")) CreatesLobi();
         if (GuiApi.Button(new Rect(left, top + 54, 260, 44), texts?.button17 ?? "")) FadedSwitch(() => lobby.OpenProfile());
         if (GuiApi.Button(new Rect(left, top + 108, 260, 44), texts?.button60 ?? ""))
         {
@@ -144,9 +179,11 @@ public sealed class MenuButtons : Component
         GuiApi.Box(card);
         GuiApi.Label(new Rect(card.X + 15, card.Y + 10, 270, 30), lobby.playerName, lobby.PlainStyle);
         GuiApi.Label(new Rect(card.X + 15, card.Y + 42, 270, 25), MenuTexts.Get(texts, MenuTexts.Level) + " " + lobby.level);
-        var bar = new Rect(card.X + 15, card.Y + 74, 270, 14);
+        // The bar is drawn straight on the screen, so it follows the cards' side itself; it fills from the line's start.
+        var bar = GuiApi.RightToLeft ? new Rect(w - card.XMax + 15, card.Y + 74, 270, 14) : new Rect(card.X + 15, card.Y + 74, 270, 14);
+        float filled = bar.Width * Math.Clamp(lobby.killSayLevel / (float)Math.Max(1, lobby.expKill), 0f, 1f);
         draw.FillRect(bar, new Color(0.15f, 0.16f, 0.2f));
-        draw.FillRect(new Rect(bar.X, bar.Y, bar.Width * Math.Clamp(lobby.killSayLevel / (float)Math.Max(1, lobby.expKill), 0f, 1f), bar.Height), new Color(0.20f, 0.55f, 0.88f));
+        draw.FillRect(GuiApi.RightToLeft ? new Rect(bar.XMax - filled, bar.Y, filled, bar.Height) : new Rect(bar.X, bar.Y, filled, bar.Height), new Color(0.20f, 0.55f, 0.88f));
         GuiApi.Label(new Rect(card.X + 15, card.Y + 88, 270, 22), lobby.needKill + " / " + lobby.expKill);
         DrawRewards(lobby, new Rect(card.X, card.YMax + 12, card.Width, 84));
     }

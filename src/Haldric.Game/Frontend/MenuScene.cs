@@ -43,6 +43,7 @@ public static class MenuScene
         lobby.AddComponent<OptionsSettings>();
         lobby.AddComponent<AudioSource>();
         lobby.AddComponent<ConnectingImage>(c => c.speed = 180f);
+        lobby.AddComponent<LobbyCanvas>();
         lobby.AddComponent<ConnectMenu>();
         yield return 1f;
     }

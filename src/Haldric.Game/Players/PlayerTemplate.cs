@@ -49,6 +49,19 @@ public static class PlayerTemplate
 
     public static void Register(ClientContext context) => context.Templates.Register(PlayerNetwork.TemplateName, Build);
 
+    /// <summary>
+    /// Builds one copy under an inactive holder and drops it, its components never enabled. The first
+    /// copy of a client makes its weapon meshes, soldier figures, pictures and clips (about 0.3 s on a
+    /// fast machine), which would otherwise stall the frame of the round's first spawn.
+    /// </summary>
+    public static void Warm(ClientContext context)
+    {
+        var holder = new SceneObject("PlayerWarmUp");
+        holder.SetActive(false);
+        context.Templates.Get(PlayerNetwork.TemplateName)?.Instantiate(Vector3.Zero, Quaternion.Identity, holder.Transform);
+        SceneObject.Destroy(holder);
+    }
+
     private static SoldierFigure.Look Soldier(Color uniform) => new(
         new Material("Uniform", uniform),
         new Material("Skin", new Color(0.86f, 0.68f, 0.55f)),

@@ -31,5 +31,10 @@ public static class GameSetup
         GrenadeTemplates.Register(context);
         GrenadeSpots.Register(context);
         MapScenes.Register(context);
+        // A map's load, not the round's first spawn, pays for the first player copy.
+        context.Scenes.Loaded += entry =>
+        {
+            if (entry.Index >= SceneList.FirstMap) PlayerTemplate.Warm(context);
+        };
     }
 }

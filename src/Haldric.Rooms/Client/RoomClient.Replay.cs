@@ -20,8 +20,8 @@ public sealed partial class RoomClient
     /// <summary>True once the client plays back a log instead of using the network.</summary>
     public bool IsReplaying => replay is not null;
 
-    /// <summary>From now on every inbound entry is added to <paramref name="log"/> as it is raised.</summary>
-    public void RecordInto(InboundLog log) => recording = log;
+    /// <summary>From now on every inbound entry is added to <paramref name="log"/> as it is raised; null stops recording.</summary>
+    public void RecordInto(InboundLog? log) => recording = log;
 
     /// <summary>Takes its inbound entries from <paramref name="log"/> from now on; call before connecting.</summary>
     public void ReplayFrom(InboundLog log)
@@ -44,9 +44,13 @@ public sealed partial class RoomClient
         recording.Entries.Add(entry);
     }
 
-    /// <summary>Raises the log's entries of this poll.</summary>
+    /// <summary>Raises the log's entries of this poll. Nothing before the client connects: the log's polls count from the connect.</summary>
     private void PollReplay()
     {
+        if (State == ConnectionState.Disconnected)
+        {
+            return;
+        }
         var entries = replay!.Entries;
         while (replayNext < entries.Count && entries[replayNext].Poll <= PollsSinceConnect)
         {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Haldric.App.Demo;
+using Haldric.Engine.Core;
 using Haldric.Game.Demo;
 
 namespace Haldric.App.Commands;
@@ -37,7 +38,9 @@ public static class PlayCommand
         options = options with { Seed = options.Seed ?? (ulong)Environment.TickCount64 };
         return Launcher.Run(options, context =>
         {
-            if (record != null) DemoRecorder.Install(context, new DemoHeader { Seed = options.Seed.Value, StartMap = map ?? "" }, record);
+            // Always recorded in memory, so F8 in a match can write the session so far as a demo.
+            DemoRecorder.Install(context, new DemoHeader { Seed = options.Seed.Value, StartMap = map ?? "" }, record,
+                Path.Combine(UserFolders.DataHome, "demos"));
             DemoSession.Start(context, map ?? "");
         });
     }

@@ -31,9 +31,12 @@ public sealed class DemoRoundTripTests
             var players = room == null ? "" : string.Join(",", room.Players.Select(p => p.Id + ":" + string.Join(";", p.Properties.OrderBy(q => q.Key).Select(q => $"{q.Key}={q.Value}"))));
             var keys = string.Join("", Enumerable.Range(0, InputState.KeyCount).Where(k => context.Input.IsHeld((Key)k)));
             Frames.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{context.Clock.FrameCount} t={context.Clock.Now:0.000000} in={net.Client.InRoom} props[{props}] players[{players}] server={net.ServerTime:0.000} keys={keys}"));
+                $"{context.Clock.FrameCount} t={context.Clock.Now:0.000000} connected={net.Client.IsConnected} in={net.Client.InRoom} props[{props}] players[{players}] server={net.ServerTime:0.000} keys={keys}"));
         }
     }
+
+    /// <summary>Frames the client runs before it connects, as the game's lobby does: a playback must raise nothing of the log before its own connect.</summary>
+    private const int FramesBeforeConnect = 20;
 
     [Fact]
     public void A_played_back_demo_shows_the_same_room_at_the_same_frames()
@@ -54,6 +57,7 @@ public sealed class DemoRoundTripTests
                     observer = c.Host.Context.AddSystem(new Observer(c.Host.Context));
                     new SceneObject("Joiner").AddComponent<Joiner>();
                 });
+                c.Host.Step(FramesBeforeConnect);
             });
             match.WaitUntil(() => a.Room.InRoom, "A joins");
             var b = match.JoinRoom("B");
@@ -81,14 +85,16 @@ public sealed class DemoRoundTripTests
             var playback = DemoPlayback.Install(host.Context, recorded);
             var watch = host.Context.AddSystem(new Observer(host.Context));
             new SceneObject("Joiner").AddComponent<Joiner>();
-            playback.Network.ConnectUsingSettings(GameVersion.Name);
             return (playback, watch);
         });
         host.InputDevice = replay.playback.Input;
+        for (int i = 0; i < FramesBeforeConnect && replay.playback.TryNext(out float dt); i++) host.Step(1, dt);
+        host.Run(() => replay.playback.Network.ConnectUsingSettings(GameVersion.Name));
         while (replay.playback.TryNext(out float dt)) host.Step(1, dt);
 
         Assert.Equal(seen.Count, replay.watch.Frames.Count);
         Assert.Contains(seen, f => f.Contains("Kills=10"));
+        Assert.Contains(seen, f => f.Contains("connected=True"));
         Assert.Contains(seen, f => f.EndsWith("keys=" + (int)Key.W));
         for (int i = 0; i < seen.Count; i++) Assert.Equal(seen[i], replay.watch.Frames[i]);
     }

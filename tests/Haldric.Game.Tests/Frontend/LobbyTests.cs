@@ -78,6 +78,111 @@ public class LobbyTests(TemporaryFolder navCache) : IClassFixture<TemporaryFolde
     }
 
     [Fact]
+    public void The_canvas_list_shows_every_room_colours_full_ones_and_joins_the_picked_one()
+    {
+        using var match = new MatchHarness();
+        match.JoinRoom("Full", "Full room", Listed("Dust2", GameModes.Normal, "CLOSE", maxPlayers: 1));
+        match.JoinRoom("Private", "Private room", Listed("SnowPool", GameModes.FreeForAll, "OPEN"));
+        match.JoinRoom("Free", "Free room", Listed("PoolDay", GameModes.TeamDeathmatch, "CLOSE"));
+        var player = Menu(match, "Ann");
+        var lobby = LobbyOf(player);
+        var canvas = player.Run(() => lobby.Canvas!);
+        player.Run(() => lobby.RefreshingRooms());
+        Assert.True(player.Run(() => canvas.Refreshing.ActiveSelf));
+        match.WaitUntil(() => player.Run(() => !lobby.refreshingRooms), "the refresh ends", advanceClock: false);
+
+        var rows = player.Run(() => canvas.parentTransform.Children.Select(t => t.SceneObject.GetComponent<RoomListSee>()!).ToArray());
+        var shown = player.Run(() => rows.Select(r => (r.RoomName.Value, r.GameMode.Value, r.Players.Value, r.Map.Value, r.Players.Color)).ToArray());
+        Color red = RoomListSee.FullColor, green = RoomListSee.OpenColor;
+        // A private room keeps its details here, unlike in the browser window.
+        Assert.Equal(new[]
+        {
+            ("Full room", "NORMAL", "1/1", "Dust2", red),
+            ("Private room", "FFA", "1/10", "SnowPool", green),
+            ("Free room", "TDM", "1/10", "PoolDay", green),
+        }, shown);
+        Assert.False(player.Run(() => canvas.Refreshing.ActiveSelf || canvas.NoRooms.ActiveSelf));
+
+        match.Step(1);
+        Assert.False(player.Run(() => canvas.ConnectionButtons.Interactable));
+        player.Run(() => rows[2].Roomsİnfo());
+        match.Step(1);
+        player.Run(() =>
+        {
+            Assert.Equal(("Free room", "TDM", "PoolDay"), (canvas.SelectRoomName.Value, canvas.GameMode.Value, canvas.SelectMapName.Value));
+            Assert.NotEqual(0, canvas.SelectImage.TextureId);
+            Assert.True(canvas.ConnectionButtons.Interactable);
+        });
+
+        player.Run(() => lobby.RoomListNull());
+        match.Step(1);
+        Assert.False(player.Run(() => canvas.ConnectionButtons.Interactable));
+        Assert.Equal(0, player.Run(() => canvas.SelectImage.TextureId));
+
+        player.Run(() => rows[2].Roomsİnfo());
+        player.Run(() => lobby.LoobyListNowGame());
+        match.WaitUntil(() => player.Room.InRoom, "Ann joins the picked room", advanceClock: false);
+        Assert.Equal("Free room", player.Room.CurrentRoom!.Name);
+    }
+
+    /// <summary>A lobby whose list holds one TDM room on "PoolDay", "Host room".</summary>
+    private (MatchClient Player, ConnectMenu Lobby) ListingOneRoom(MatchHarness match)
+    {
+        match.JoinRoom("Host", "Host room", Listed("PoolDay", GameModes.TeamDeathmatch, "CLOSE"));
+        var player = Menu(match, "Ann");
+        var lobby = LobbyOf(player);
+        player.Run(() => lobby.RefreshRooms());
+        match.WaitUntil(() => player.Run(() => !lobby.refreshingRooms && lobby.availableRooms.Count == 1), "the list arrives", advanceClock: false);
+        return (player, lobby);
+    }
+
+    [Fact]
+    public void The_lists_join_waits_through_the_fade_and_the_loading_screen()
+    {
+        using var match = new MatchHarness();
+        var (player, lobby) = ListingOneRoom(match);
+
+        // Without a selection nothing happens.
+        player.Run(() => lobby.fadeonSelect());
+        Assert.NotEqual(CurrentWindow.Options, player.Run(() => lobby.currentWindow));
+
+        player.Run(() =>
+        {
+            lobby.selectedRoom = 0;
+            lobby.fadeonSelect();
+        });
+        float start = player.Run(() => Time.Now);
+        Assert.Equal(CurrentWindow.Options, player.Run(() => lobby.currentWindow));
+        match.WaitUntil(() => player.Run(() => lobby.loadingOn), "the loading screen shows", advanceClock: false);
+        Assert.InRange(player.Run(() => Time.Now) - start, 0.95f - 1e-3f, 0.95f + 1f / 30f);
+        Assert.Equal(("PoolDay", ModePresets.SettingsText(GameModes.TeamDeathmatch)), player.Run(() => (lobby.LoadinMapName, lobby.LoadinModInfo)));
+        match.WaitUntil(() => player.Room.InRoom, "Ann joins the selected room", advanceClock: false);
+        // 0.95 s of fade, 5.5 s on the loading screen, then 1.65 s more.
+        Assert.InRange(player.Run(() => Time.Now) - start, 8.1f - 1e-3f, 8.1f + 1f);
+        Assert.Equal("Host room", player.Room.CurrentRoom!.Name);
+    }
+
+    [Fact]
+    public void A_refresh_during_the_lists_loading_screen_calls_the_join_off()
+    {
+        using var match = new MatchHarness();
+        var (player, lobby) = ListingOneRoom(match);
+        player.Run(() =>
+        {
+            lobby.selectedRoom = 0;
+            lobby.fadeonSelect();
+        });
+        match.WaitUntil(() => player.Run(() => lobby.loadingOn), "the loading screen shows", advanceClock: false);
+        // A refresh clears the selection; the join would have come 7.15 s after the screen.
+        player.Run(() => lobby.RefreshRooms());
+        float shown = player.Run(() => Time.Now);
+        match.WaitUntil(() => player.Run(() => Time.Now) - shown > 9f, "past the join's time", advanceClock: false);
+        Assert.False(player.Room.InRoom);
+        Assert.False(player.Run(() => lobby.loadingMap));
+        Assert.DoesNotContain(player.Host.Context.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void Join_by_name_is_exact_and_case_sensitive_with_a_text_for_each_miss()
     {
         using var match = new MatchHarness();

@@ -1,0 +1,13 @@
+using Haldric.Engine.Core;
+
+namespace Haldric.Game.Frontend.Screens;
+
+/// <summary>A switcher that shows one menu screen at a time: the case scene's main screen manager.</summary>
+public interface IMenuScreens
+{
+    /// <summary>The index of the screen shown.</summary>
+    int selectedMenu { get; }
+
+    /// <summary>Makes <paramref name="root"/> the object screen <paramref name="index"/> shows.</summary>
+    void SetScreenRoot(int index, SceneObject root);
+}
