@@ -80,24 +80,29 @@ public sealed class ReconnectMatchTests : IDisposable
     {
         relay.Faults = new LinkFaults(DelayMs: 100, LossPercent: 2);
         var away = match.Join("Away", GameModes.TeamDeathmatch, 600f, port: relay.Port);
+        // A pong is read when its client next polls, so a shown ping may hold up to one frame of the
+        // client on top of the network's time: the longest frame seen while the pings that make it
+        // were measured is allowed beside the 20%, and so is what a loaded machine added to the
+        // relay's delay, each way.
+        relay.TakeLatestMs();
+        var frames = System.Diagnostics.Stopwatch.StartNew();
+        double longestFrameMs = 0;
+        bool Framed(bool done)
+        {
+            longestFrameMs = Math.Max(longestFrameMs, frames.Elapsed.TotalMilliseconds);
+            frames.Restart();
+            return done;
+        }
         // Eight answered pings fill the window the ping is taken from, then the next refresh publishes it.
-        match.WaitUntil(() => away.Room.PingSamples >= 8, "eight pings answered", advanceClock: false);
+        match.WaitUntil(() => Framed(away.Room.PingSamples >= 8), "eight pings answered", advanceClock: false);
         var published = new List<int>();
         away.Room.PlayerPropertiesChanged += (player, changes) =>
         {
             if (player.IsLocal && changes.TryGetValue(PlayerKeys.Ping, out var ping) && ping is int ms) published.Add(ms);
         };
-        // A pong is read when its client next polls, so a shown ping may hold up to one frame of the
-        // client on top of the network's time: the longest frame seen here is allowed beside the 20%.
-        var frames = System.Diagnostics.Stopwatch.StartNew();
-        double longestFrameMs = 0;
-        match.WaitUntil(() =>
-        {
-            longestFrameMs = Math.Max(longestFrameMs, frames.Elapsed.TotalMilliseconds);
-            frames.Restart();
-            return published.Count >= 2;
-        }, "two pings published");
+        match.WaitUntil(() => Framed(published.Count >= 2), "two pings published");
+        double relayLateMs = relay.TakeLatestMs();
         // 100 ms each way: a round trip of 200 ms, and within 20% of it.
-        Assert.All(published, ms => Assert.InRange(ms, 160, 240 + longestFrameMs));
+        Assert.All(published, ms => Assert.InRange(ms, 160, 240 + longestFrameMs + 2 * relayLateMs));
     }
 }
