@@ -85,6 +85,9 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     private static GameSettings.Values Settings => GameSettings.Current;
     private static bool IsMaster => Client?.IsMasterClient ?? false;
 
+    /// <summary>The owner's player id, known from creation on.</summary>
+    public int OwnerId => network.OwnerId;
+
     /// <summary>Whether this copy is the owner's.</summary>
     public bool IsMine => network.IsMine;
 

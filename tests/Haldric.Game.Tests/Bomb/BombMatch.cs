@@ -85,6 +85,14 @@ public sealed class BombMatch : IDisposable
     /// <summary>Puts a client's own entity somewhere; the stream carries it to the others.</summary>
     public void Move(MatchClient owner, Vector3 to) => owner.Run(() => owner.Controller!.ourPlayer!.Transform.Position = to);
 
+    /// <summary>The shooter's own entity draws a weapon and hits the victim's copy with it, as its rays would.</summary>
+    public void Hit(MatchClient shooter, PlayerNetwork victim, int weapon, int bodyPart)
+    {
+        int own = shooter.Run(() => shooter.Controller!.ourPlayer!.GetComponent<NetworkObject>()!.ObjectId);
+        PlayerMatch.Draw(Harness, shooter, own, weapon);
+        shooter.Run(() => CopyOf(shooter, victim).ApplyDamage(new[] { weapon, bodyPart, 0 }));
+    }
+
     /// <summary>Where the client's dropped bomb lies.</summary>
     public static Vector3 DroppedAt(MatchClient client) =>
         client.Run(() => client.Host.Context.World.FindFirst<DroppedBomb>()!.Transform.Position);

@@ -14,6 +14,9 @@ public class BombTests
     /// <summary>Far enough from every player that the blast reaches no one.</summary>
     private static readonly Vector3 FarSpot = new(70, 0, 70);
 
+    /// <summary>The big sniper rifle's number and the head zone: 450, more than any health.</summary>
+    private const int Awp = 12, Head = 0;
+
     private static bool SeesWinner(MatchClient c, string winner) => c.Run(() => c.Settings.WinTeam == winner);
 
     [Fact]
@@ -74,7 +77,7 @@ public class BombTests
         var carrier = match.Join("Bo", Teams.B);
         h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == carrier.Nick), "Bo is the named carrier everywhere");
         var joined = mates.Select(nick => match.Join(nick, Teams.B)).ToArray();
-        match.Spawn(master, new Vector3(0, 0, -12));
+        match.Spawn(master, new Vector3(0, 0, -12), heading: 180f);
         var carried = match.Spawn(carrier, new Vector3(2, 0, 0));
         for (int i = 0; i < joined.Length; i++) match.Spawn(joined[i], new Vector3(i % 2 == 0 ? 10 : -10, 0, 0));
         return (master, carrier, carried, joined);
@@ -89,7 +92,7 @@ public class BombTests
         var mate = mates[0];
         h.WaitUntil(() => h.Clients.All(c => BombMatch.CopyOf(c, carried).C4Box!.ActiveSelf), "every client shows the bomb on the carrier's back");
 
-        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(master, carried, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
         h.StepSeconds(1f);
         Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<DroppedBomb>(c)));
@@ -109,7 +112,7 @@ public class BombTests
         using var match = new BombMatch();
         var h = match.Harness;
         var (master, _, carried, mates) = CarrierAndMates(match, "Cy", "Dee");
-        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(master, carried, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
 
         // Both walk onto it on their own clients before either client has heard of the other's pick-up.
@@ -141,7 +144,7 @@ public class BombTests
         var (leaver, taker) = pickedUp ? (mates[0], mates[1]) : (named, mates[0]);
         if (pickedUp)
         {
-            master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+            match.Hit(master, carried, Awp, Head);
             h.WaitUntil(() => BombMatch.Count<DroppedBomb>(leaver) == 1, "the bomb drops on Cy's client");
             match.PickUp(leaver);
             h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 0), "the picked-up bomb leaves every client's ground");
