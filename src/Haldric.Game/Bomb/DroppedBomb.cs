@@ -26,6 +26,8 @@ public sealed class DroppedBomb : Component
         return bomb;
     }
 
+    protected override void OnDestroy() => DroppedBombClaim.Gone(Transform.Position);
+
     /// <summary>At most one dropped bomb lies in the scene: every further one goes, whole, wherever its "C4Box" tag sits.</summary>
     public static void RemoveDuplicates()
     {

@@ -64,10 +64,8 @@ public sealed class HitCheck
     private static HitSide? Side(PlayerNetwork? entity)
     {
         if (entity == null) return null;
-        if (entity.IsMine) return new HitSide(!entity.playerKilled, entity.playerTeam, entity.playerWeapons?.globalWeaponIndex ?? -1, entity.Transform.Position, 0);
-        bool streamed = entity.m_TimestampCount > 0;
-        var position = streamed ? entity.m_BufferedState[0].pos : entity.Transform.Position;
-        double age = streamed ? (RoomNetwork.Current?.ServerTime ?? 0) - entity.m_BufferedState[0].timestamp : HitRules.OldestState;
-        return new HitSide(!entity.playerKilled, entity.playerTeam, entity.currentWeaponIndex, position, age);
+        var (position, age) = entity.NewestState(RoomNetwork.Current?.ServerTime ?? 0, HitRules.OldestState);
+        int held = entity.IsMine ? entity.playerWeapons?.globalWeaponIndex ?? -1 : entity.currentWeaponIndex;
+        return new HitSide(!entity.playerKilled, entity.playerTeam, held, position, age);
     }
 }

@@ -72,6 +72,10 @@ public static class WeaponCatalogue
         new("C4", FireType.C4, 0, 0, 0, 0, 1, 0, 1f, 0.8f, 1f, WeaponSounds.Bomb),
     };
 
+    /// <summary>Grenades (and, apart, flashbangs) another client's copy of a player throws in one life: a player carries one
+    /// at a time, and buys or picks up the next; a copy that has thrown these many throws no more until the next life.</summary>
+    public const int ThrowsPerLife = 5;
+
     /// <summary>The six lists in the order they are joined into weapon numbers.</summary>
     public static IEnumerable<IReadOnlyList<WeaponEntry?>> Lists => new[] { Primary, Secondary, Special, Grenade, Flash, Bomb };
 

@@ -115,8 +115,11 @@ public class BombTests
         match.Hit(master, carried, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
 
-        // Both walk onto it on their own clients before either client has heard of the other's pick-up.
+        // Both walk up to it, then onto it on their own clients before either client has heard of the other's pick-up.
         var entities = mates.Select(m => m.Run(() => m.Controller!.ourPlayer!)).ToArray();
+        match.Approach(mates[0], BombMatch.DroppedAt(mates[0]));
+        // From the other side than the first, and off the line the master looks along (its aim assist fires there).
+        match.Approach(mates[1], BombMatch.DroppedAt(mates[1]), Vector3.UnitZ);
         foreach (var mate in mates) mate.Run(() => mate.Controller!.ourPlayer!.GetComponent<FPSController>()!.PickUpDroppedBomb());
         string Carriers(MatchClient viewer) =>
             string.Join(" ", entities.Where(e => viewer.Run(() => BombMatch.CopyOf(viewer, e).CarriesBomb)).Select(e => e.MeName));
