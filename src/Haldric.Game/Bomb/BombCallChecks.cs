@@ -25,7 +25,8 @@ public static class BombCallChecks
         team == Teams.A && alive && Live<C4>() is { } bomb && Vector3.Distance(bomb.Transform.Position, at) <= BombTemplates.DefuseReach + MovementMargin;
 
     public static bool MayPickUp(int team, bool alive, Vector3 at) =>
-        team == Teams.B && alive && Live<DroppedBomb>() is { } dropped && Vector3.Distance(dropped.Transform.Position, at) <= BombTemplates.PickUpReach + MovementMargin;
+        team == Teams.B && alive && (Live<DroppedBomb>()?.Transform.Position ?? DroppedBombClaim.LastSpot) is { } spot
+        && Vector3.Distance(spot, at) <= BombTemplates.PickUpReach + MovementMargin + DropSpread;
 
     /// <summary>One of this client's objects of the kind; one going at the end of this frame still counts, as its spot is
     /// only recorded once it has gone.</summary>
