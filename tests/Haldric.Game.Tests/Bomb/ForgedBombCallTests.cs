@@ -26,6 +26,15 @@ public class ForgedBombCallTests
 
     private static int Id(MatchClient client, PlayerNetwork entity) => client.Run(() => entity.GetComponent<NetworkObject>()!.ObjectId);
 
+    /// <summary>Ada in team A; Bo in team B, the named carrier; then Cy in team B, without the bomb.</summary>
+    private static (MatchClient Ada, MatchClient Bo, MatchClient Cy) CarrierRoom(BombMatch match)
+    {
+        var ada = match.Join("Ada", Teams.A);
+        var bo = match.Join("Bo", Teams.B);
+        match.Harness.WaitUntil(() => match.Harness.Clients.All(c => c.Settings.C4Who == bo.Nick), "Bo is the named carrier everywhere");
+        return (ada, bo, match.Join("Cy", Teams.B));
+    }
+
     public enum Planter { CounterTerrorist, CarrierOutsideTheSite, TerroristWithoutTheBomb, CarrierAtTheSitesEdge }
 
     [Theory]
@@ -37,10 +46,7 @@ public class ForgedBombCallTests
     {
         using var match = new BombMatch();
         var h = match.Harness;
-        var ada = match.Join("Ada", Teams.A);
-        var bo = match.Join("Bo", Teams.B);
-        h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == bo.Nick), "Bo is the named carrier everywhere");
-        var cy = match.Join("Cy", Teams.B);
+        var (ada, bo, cy) = CarrierRoom(match);
         var di = match.Join("Di", Teams.A);
         // Site A covers 5 units around the origin.
         var (planter, at) = who switch
@@ -101,10 +107,7 @@ public class ForgedBombCallTests
     {
         using var match = new BombMatch();
         var h = match.Harness;
-        var ada = match.Join("Ada", Teams.A);
-        var bo = match.Join("Bo", Teams.B);
-        h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == bo.Nick), "Bo is the named carrier everywhere");
-        var cy = match.Join("Cy", Teams.B);
+        var (ada, bo, cy) = CarrierRoom(match);
         match.Spawn(ada, new Vector3(0, 0, -12), heading: 180f);
         var carried = match.Spawn(bo, new Vector3(2, 0, 0));
         var far = match.Spawn(cy, new Vector3(60, 0, 60));
