@@ -65,12 +65,13 @@ public sealed class PlayerMatch : IDisposable
     /// client's when none are named) stream it.</summary>
     public static void Draw(MatchHarness harness, MatchClient owner, int id, int weapon, params MatchClient[] watchers)
     {
-        var weapons = (PlayerWeapons)Copy(owner, id)!.playerWeapons!;
-        // The entity's first frame draws its first slot; the test's weapon comes after that.
-        harness.WaitUntil(() => owner.Host.Run(() => weapons.currentSelectedWeapon != null), $"#{id} draws its first weapon");
+        // The entity's set-up takes its team's weapons and its first frame draws the first slot; the test's weapon comes after.
+        PlayerWeapons? weapons = null;
+        harness.WaitUntil(() => owner.Host.Run(() => (weapons = Copy(owner, id)?.playerWeapons as PlayerWeapons) is { currentSelectedWeapon: not null }),
+            $"#{id} draws its first weapon");
         owner.Host.Run(() =>
         {
-            weapons.SwitchWeapon(weapons.totalWeapons[weapon].firstPersonWeapon, true);
+            weapons!.SwitchWeapon(weapons.totalWeapons[weapon].firstPersonWeapon, true);
         });
         var seen = watchers.Length > 0 ? watchers : harness.Clients.ToArray();
         harness.WaitUntil(() => seen.All(c => c == owner || Copy(c, id) is { currentWeaponIndex: var held } && held == weapon),
