@@ -14,6 +14,11 @@ public sealed class BombDefuser : Engine.Core.Component, IBombDefuser
         if (GetComponent<NetworkObject>() is { IsMine: true } network) network.Call(MatchCalls.DiffuseC4Now, CallTarget.All);
     }
 
-    /// <summary>A defuse was announced: the planted bomb's owner answers with "Difuse2".</summary>
-    public void DiffuseC4Now() => BombState.Current.C4Diffuse = true;
+    /// <summary>A defuse was announced: the planted bomb's owner answers with "Difuse2". Only a living counter-terrorist at
+    /// the planted bomb, as this client sees it, can have defused.</summary>
+    public void DiffuseC4Now()
+    {
+        if (GetComponent<IBombPlayer>() is { } player && BombCallChecks.MayDefuse(player.Team, player.Alive, player.StandsAt))
+            BombState.Current.C4Diffuse = true;
+    }
 }

@@ -47,6 +47,7 @@ public sealed class DroppedBomb : Component
 
     protected override void OnDestroy()
     {
+        DroppedBombClaim.Gone(Transform.Position);
         if (recorded) BombRecord.Dropped(null);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Haldric.Engine.Core;
 
 namespace Haldric.Game.Bomb;
@@ -13,12 +14,19 @@ public static class DroppedBombClaim
     private sealed class Claim
     {
         public int TakenBy;
+        public Vector3? LastSpot;
     }
 
     private static readonly ContextSlot<Claim> Current = new(() => new Claim());
 
     /// <summary>A bomb has been dropped: nobody has taken it yet.</summary>
     public static void Open() => Current.Value.TakenBy = 0;
+
+    /// <summary>Where this client's dropped bomb lay when it went from the ground: a pick-up heard after the own player
+    /// took it here is judged against that spot.</summary>
+    public static Vector3? LastSpot => Current.Value.LastSpot;
+
+    public static void Gone(Vector3 at) => Current.Value.LastSpot = at;
 
     /// <summary>Whether the entity takes the dropped bomb: it does when nobody had, or when it already has.</summary>
     public static bool Take(int entityId)

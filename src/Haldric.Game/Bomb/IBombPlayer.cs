@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Haldric.Game.Bomb;
 
 /// <summary>A player entity as the bomb sees it: who it is, the bomb triggers its movement reports, what the
@@ -11,6 +13,9 @@ public interface IBombPlayer
     string Nickname { get; }
 
     bool Alive { get; }
+
+    /// <summary>Where the player stands by the newest word of it on this client.</summary>
+    Vector3 StandsAt { get; }
 
     /// <summary>Stands in a bomb site (a trigger tagged "A" or "B").</summary>
     bool InBombSite { get; }

@@ -105,19 +105,7 @@ public sealed partial class BotAi
         return best;
     }
 
-    private static List<SceneObject> Sites()
-    {
-        var sites = SceneObject.FindAllWithTag(SceneNames.SiteATag);
-        sites.AddRange(SceneObject.FindAllWithTag(SceneNames.SiteBTag));
-        sites.RemoveAll(s => s.GetComponent<BoxCollider>() == null);
-        return sites;
-    }
+    private static List<SceneObject> Sites() => BombSites.All();
 
-    private bool Inside(SceneObject site)
-    {
-        var box = site.GetComponent<BoxCollider>()!;
-        var local = Transform.Position - (site.Transform.Position + box.Center);
-        var half = box.Size * 0.5f;
-        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Z) <= half.Z && local.Y <= half.Y && local.Y >= -half.Y - 1f;
-    }
+    private bool Inside(SceneObject site) => BombSites.Inside(site, Transform.Position);
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Haldric.Engine.Core;
 using Haldric.Game.Bomb;
 using Haldric.Game.Movement;
+using Haldric.Game.Net;
 using Haldric.Game.Vocabulary;
 using Haldric.Game.Weapons;
 using Haldric.Rooms.Protocol;
@@ -26,6 +28,8 @@ public sealed partial class PlayerNetwork : IBombPlayer
 
     bool IBombPlayer.Alive => !playerKilled;
 
+    Vector3 IBombPlayer.StandsAt => NewestState(RoomNetwork.Current?.ServerTime ?? 0, 0).Position;
+
     bool IBombPlayer.InBombSite => fpsController is { C4tg: true };
 
     bool IBombPlayer.AtPlantedBomb => fpsController is { Diffusetg: true };
@@ -35,6 +39,8 @@ public sealed partial class PlayerNetwork : IBombPlayer
     IBombDefuser? IBombPlayer.Defuser => GetComponent<IBombDefuser>();
 
     void IBombPlayer.DrawBomb() => (playerWeapons as IHudWeapons)?.SwitchWeaponC4();
+
+    bool IWeaponCarrier.MayPlantHere => BombCallChecks.MayPlant(CarriesBomb, ((IBombPlayer)this).StandsAt);
 
     /// <summary>The bomb's plant as the weapons see it.</summary>
     IBombPlant IWeaponCarrier.Bomb => BombState.Current;
@@ -74,11 +80,14 @@ public sealed partial class PlayerNetwork : IBombPlayer
 
     /// <summary>This copy's player picked the dropped bomb up. The first pick-up since the drop takes it: it goes
     /// from this client's ground and this copy carries it. A later one carries nothing, even on the client
-    /// whose player had already taken it there.</summary>
+    /// whose player had already taken it there, and so does one from a player who could not have reached it.</summary>
     public void C4PickedUpRemote()
     {
-        bool taken = DroppedBombClaim.Take(network.ObjectId);
-        // A joiner hears the kept pick-up before this copy is set up.
+        // The own client took the bomb off its ground as its player touched it; another's copy must be a living
+        // terrorist at this client's dropped bomb. A copy not set up yet hears the kept pick-up replayed to a joiner,
+        // which has no dropped bomb of its own to judge it by: it takes the room's record.
+        bool replayed = fpsController == null;
+        bool taken = (IsMine || replayed || BombCallChecks.MayPickUp(playerTeam, !playerKilled, ((IBombPlayer)this).StandsAt)) && DroppedBombClaim.Take(network.ObjectId);
         if ((fpsController ?? GetComponent<FPSController>()) is { } movement) movement.C4XTG = taken;
         if (taken) SceneObject.Destroy(SceneObject.Find(SceneNames.DroppedBomb));
     }

@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Game.Events;
 using Haldric.Game.Round;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 using Haldric.Rooms.Client;
 using Haldric.Rooms.Protocol;
 
@@ -42,10 +43,17 @@ public sealed partial class PlayerNetwork
         network.Call(MatchCalls.DamageRemote, CallTarget.All, values, LocalPlayerId);
     }
 
-    /// <summary>A hit, on every client: feedback, the killer's note of the weapon, and on the master the health.</summary>
+    /// <summary>A hit, on every client: feedback, the killer's note of the weapon, and on the master the health. The master
+    /// checks the hit first and a refused one changes nothing; the others drop values no hit could carry.</summary>
     public void DamageRemote(int[] values, int killerID)
     {
-        if (values.Length != DamageValueCount) return;
+        int? damage = null;
+        if (IsMaster && !playerKilled)
+        {
+            damage = HitCheck.Current.Damage(this, values, killerID);
+            if (damage == null) return;
+        }
+        else if (!HitRules.Plausible(values, killerID == network.OwnerId)) return;
         HitFeedback(SideOfShooter(killerID) ?? values[2]);
         if (playerKilled) return;
         if (killerID == LocalPlayerId)
@@ -53,7 +61,7 @@ public sealed partial class PlayerNetwork
             lastWeaponName = PlayerRegistry.Current.Local?.playerWeapons?.CurrentWeaponName ?? "";
             lastBodyPart = values[1];
         }
-        if (IsMaster) LoseHealth(GetDMG(values[0], values[1]), killerID);
+        if (damage is { } dealt) LoseHealth(dealt, killerID);
     }
 
     /// <summary>
@@ -70,11 +78,12 @@ public sealed partial class PlayerNetwork
         return null;
     }
 
-    /// <summary>The damage of a weapon number on a body part; numbers outside the catalogue are the damage themselves.</summary>
+    /// <summary>The damage of a weapon number on a body part from the victim's catalogue (the weapon catalogue's own before
+    /// the victim's weapons are set up); nothing outside it.</summary>
     public int GetDMG(int weaponIndex, int bodyPart)
     {
-        var table = weaponDamageTable;
-        if (table == null || weaponIndex < 0 || weaponIndex >= table.Count) return FixedDamage(weaponIndex);
+        var table = weaponDamageTable ?? WeaponCatalogue.Damage;
+        if (weaponIndex < 0 || weaponIndex >= table.Count) return 0;
         var entry = table[weaponIndex];
         int damage = bodyPart switch
         {
@@ -85,7 +94,7 @@ public sealed partial class PlayerNetwork
         return entry.isShotgun ? damage / ShotgunPellets : damage;
     }
 
-    /// <summary>A fixed damage travels negated; the size of any number from the wire, without overflowing.</summary>
+    /// <summary>The size of a bot's damage number, without overflowing.</summary>
     private static int FixedDamage(int value) => value == int.MinValue ? int.MaxValue : Math.Abs(value);
 
     /// <summary>A bot's shot, applied directly on the master client; a kill goes into the local kill feed

@@ -66,6 +66,14 @@ public sealed partial class PlayerNetwork : INetworkStreamed
         BufferState(serverTime, playerPos);
     }
 
+    /// <summary>Where the player stands by the newest word of it, and how many seconds old that word is: the own copy
+    /// exactly, another at its newest streamed state (where it was created, counted as stale, before any).</summary>
+    public (Vector3 Position, double Age) NewestState(double serverTime, double staleAge)
+    {
+        if (IsMine) return (Transform.Position, 0);
+        return m_TimestampCount > 0 ? (m_BufferedState[0].pos, serverTime - m_BufferedState[0].timestamp) : (Transform.Position, staleAge);
+    }
+
     /// <summary>Puts a received position in slot 0, moving the others one place older; out-of-order stamps are logged.</summary>
     public void BufferState(double timestamp, Vector3 position)
     {

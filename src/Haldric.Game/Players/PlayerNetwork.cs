@@ -85,14 +85,14 @@ public sealed partial class PlayerNetwork : RoomBehaviour
     private static GameSettings.Values Settings => GameSettings.Current;
     private static bool IsMaster => Client?.IsMasterClient ?? false;
 
+    /// <summary>The owner's player id, known from creation on.</summary>
+    public int OwnerId => network.OwnerId;
+
     /// <summary>Whether this copy is the owner's.</summary>
     public bool IsMine => network.IsMine;
 
     /// <summary>The owner as a member of the room; null once the owner has left.</summary>
     public Player? Owner => Client?.CurrentRoom?.GetPlayer(network.OwnerId);
-
-    /// <summary>The owner's player id.</summary>
-    public int OwnerId => network.OwnerId;
 
     /// <summary>The name of a player's entity object: by id, so no nickname can pass for another
     /// object's name ("C4Box(Clone)") or another player's.</summary>

@@ -11,10 +11,11 @@ public sealed partial class FPSWeapon
     public const int ShotgunPellets = 7;
     public const float HeavyKick = 1.95f, LightKick = 0.41f;
 
-    /// <summary>Fires as many shots as the rate allows since the last frame; refused while drawing, reloading or empty.</summary>
+    /// <summary>Fires as many shots as the rate allows since the last frame; refused while drawing, reloading or empty, and
+    /// on another player's copy also whatever that player's weapon could not have fired.</summary>
     public void Fire()
     {
-        if (!doneTaking || (!isThirdPerson && bulletsLeft <= 0) || isReloading)
+        if (!doneTaking || !(isThirdPerson ? CopyMayShoot() : bulletsLeft > 0) || isReloading)
         {
             if (playerWeapons != null) playerWeapons.isFiring = false;
             return;
@@ -27,8 +28,9 @@ public sealed partial class FPSWeapon
         float now = Time.Now;
         if (nextFireTime < now - wSettings.fireRate) nextFireTime = now - Time.DeltaTime;
         // A long frame fires several shots, but never more than the magazine holds.
-        while (nextFireTime < now && (isThirdPerson || bulletsLeft > 0) && !isReloading)
+        while (nextFireTime < now && (isThirdPerson ? CopyMayShoot() : bulletsLeft > 0) && !isReloading)
         {
+            if (isThirdPerson) CountCopyShot();
             FireOneShot();
             nextFireTime += wSettings.fireRate;
         }

@@ -164,9 +164,10 @@ public sealed partial class FPSWeapon
         ShotGunReload = false;
     }
 
-    /// <summary>Another player's reload, shown on their soldier.</summary>
+    /// <summary>Another player's reload, shown on their soldier; the copy's magazine fills.</summary>
     public void ReloadNetworkSync()
     {
+        if (isThirdPerson) RefillCopy();
         soldierAnimation?.PlayReloadAnimation(wSettings.reloadTime);
         PlaySound(wSettings.clipOut);
     }

@@ -25,8 +25,9 @@ public sealed partial class FPSWeapon : Component
     public int weaponIndex;
 
     // Firing.
-    public int bulletRange = 500;
-    public int knifeRange = 3;
+    public const int DefaultBulletRange = 500, DefaultKnifeRange = 3;
+    public int bulletRange = DefaultBulletRange;
+    public int knifeRange = DefaultKnifeRange;
     public float nextFireTime;
     public float highestBulletSpread = 2f;
     public float bulletSpread;

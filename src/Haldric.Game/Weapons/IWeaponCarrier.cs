@@ -28,6 +28,9 @@ public interface IWeaponCarrier
     /// <summary>The entity's own sound source.</summary>
     AudioSource? Audio { get; }
 
+    /// <summary>The bomb's carrier stands in a site, as this client sees it: only then does a copy's bomb shot plant.</summary>
+    bool MayPlantHere { get; }
+
     /// <summary>The bomb's plant, which the bomb weapon follows.</summary>
     IBombPlant Bomb { get; }
 

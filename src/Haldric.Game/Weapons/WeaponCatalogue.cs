@@ -72,6 +72,28 @@ public static class WeaponCatalogue
         new("C4", FireType.C4, 0, 0, 0, 0, 1, 0, 1f, 0.8f, 1f, WeaponSounds.Bomb),
     };
 
+    /// <summary>Grenades (and, apart, flashbangs) another client's copy of a player throws in one life: a player carries one
+    /// at a time, and buys or picks up the next; a copy that has thrown these many throws no more until the next life.</summary>
+    public const int ThrowsPerLife = 5;
+
     /// <summary>The six lists in the order they are joined into weapon numbers.</summary>
     public static IEnumerable<IReadOnlyList<WeaponEntry?>> Lists => new[] { Primary, Secondary, Special, Grenade, Flash, Bomb };
+
+    /// <summary>Every entry by its weapon number (the lists joined, placeholders included).</summary>
+    public static readonly IReadOnlyList<WeaponEntry?> ByNumber = Lists.SelectMany(list => list).ToArray();
+
+    /// <summary>The damage of every weapon number, straight from the entries (a placeholder deals nothing).</summary>
+    public static readonly IWeaponDamageTable Damage = new DamageTable();
+
+    private sealed class DamageTable : IWeaponDamageTable
+    {
+        public int Count => ByNumber.Count;
+
+        public WeaponDamage this[int weaponIndex] => ByNumber[weaponIndex] is { } e
+            ? new WeaponDamage(e.Head, e.Torso, e.Limbs, e.Fire == FireType.Shotgun)
+            : default;
+    }
+
+    /// <summary>The entry of a weapon number from the wire; null outside the catalogue and for a placeholder.</summary>
+    public static WeaponEntry? At(int number) => number >= 0 && number < ByNumber.Count ? ByNumber[number] : null;
 }

@@ -86,6 +86,28 @@ public sealed class BombMatch : IDisposable
     /// <summary>Puts a client's own entity somewhere; the stream carries it to the others.</summary>
     public void Move(MatchClient owner, Vector3 to) => owner.Run(() => owner.Controller!.ourPlayer!.Transform.Position = to);
 
+    /// <summary>The shooter's own entity draws a weapon and hits the victim's copy with it, as its rays would.</summary>
+    public void Hit(MatchClient shooter, PlayerNetwork victim, int weapon, int bodyPart)
+    {
+        int own = shooter.Run(() => shooter.Controller!.ourPlayer!.GetComponent<NetworkObject>()!.ObjectId);
+        PlayerMatch.Draw(Harness, shooter, own, weapon);
+        shooter.Run(() => CopyOf(shooter, victim).ApplyDamage(new[] { weapon, bodyPart, 0 }));
+    }
+
+    /// <summary>The player walks up to two units beside a spot (on the side of +X unless told): every client sees its copy there, as they see a player who
+    /// walks (the others judge its bomb calls by where they last saw it); it may fall to the floor.</summary>
+    public void Approach(MatchClient owner, Vector3 spot, Vector3? from = null)
+    {
+        var beside = spot + (from ?? Vector3.UnitX) * 2f;
+        Move(owner, beside);
+        int id = owner.Run(() => owner.Controller!.ourPlayer!.GetComponent<NetworkObject>()!.ObjectId);
+        Harness.WaitUntil(() => Harness.Clients.Where(c => c.Room.InRoom)
+                .All(c => c.Run(() => Copy(c, id) is { } copy && Flat(copy.NewestState(0, 0).Position - beside).Length() < 0.5f)),
+            $"every client sees {owner.Nick.Trim()} beside {spot}");
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
     /// <summary>Where the client's dropped bomb lies.</summary>
     public static Vector3 DroppedAt(MatchClient client) =>
         client.Run(() => client.Host.Context.World.FindFirst<DroppedBomb>()!.Transform.Position);
@@ -93,6 +115,7 @@ public sealed class BombMatch : IDisposable
     /// <summary>A team-B player walks onto the dropped bomb its client shows and picks it up.</summary>
     public void PickUp(MatchClient taker)
     {
+        Approach(taker, DroppedAt(taker));
         Move(taker, DroppedAt(taker));
         Harness.WaitUntil(() => taker.Run(() => taker.Controller!.C4XTag), $"{taker.Nick} picks the bomb up");
     }

@@ -19,6 +19,7 @@ public sealed class BombRulesTests
         public bool InBombSite { get; set; }
         public bool AtPlantedBomb { get; set; }
         public bool PickedUpBomb { get; set; }
+        public System.Numerics.Vector3 StandsAt { get; set; }
         public int Draws, Defuses, Blasts;
 
         public IBombDefuser? Defuser => this;

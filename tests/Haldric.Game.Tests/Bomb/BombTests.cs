@@ -14,6 +14,9 @@ public class BombTests
     /// <summary>Far enough from every player that the blast reaches no one.</summary>
     private static readonly Vector3 FarSpot = new(70, 0, 70);
 
+    /// <summary>The big sniper rifle's number and the head zone: 450, more than any health.</summary>
+    private const int Awp = 12, Head = 0;
+
     private static bool SeesWinner(MatchClient c, string winner) => c.Run(() => c.Settings.WinTeam == winner);
 
     [Fact]
@@ -74,7 +77,7 @@ public class BombTests
         var carrier = match.Join("Bo", Teams.B);
         h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == carrier.Nick), "Bo is the named carrier everywhere");
         var joined = mates.Select(nick => match.Join(nick, Teams.B)).ToArray();
-        match.Spawn(master, new Vector3(0, 0, -12));
+        match.Spawn(master, new Vector3(0, 0, -12), heading: 180f);
         var carried = match.Spawn(carrier, new Vector3(2, 0, 0));
         for (int i = 0; i < joined.Length; i++) match.Spawn(joined[i], new Vector3(i % 2 == 0 ? 10 : -10, 0, 0));
         return (master, carrier, carried, joined);
@@ -89,7 +92,7 @@ public class BombTests
         var mate = mates[0];
         h.WaitUntil(() => h.Clients.All(c => BombMatch.CopyOf(c, carried).C4Box!.ActiveSelf), "every client shows the bomb on the carrier's back");
 
-        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(master, carried, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
         h.StepSeconds(1f);
         Assert.All(h.Clients, c => Assert.Equal(1, BombMatch.Count<DroppedBomb>(c)));
@@ -117,7 +120,7 @@ public class BombTests
         var (_, _, carried, mates) = CarrierAndMates(match, "Cy");
         var oddEntity = match.Spawn(odd, new Vector3(0, 0, 12));
 
-        odd.Run(() => BombMatch.CopyOf(odd, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(odd, carried, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
         match.PickUp(mates[0]);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 0), "the picked-up bomb leaves every client's ground");
@@ -135,11 +138,14 @@ public class BombTests
         using var match = new BombMatch();
         var h = match.Harness;
         var (master, _, carried, mates) = CarrierAndMates(match, "Cy", "Dee");
-        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(master, carried, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
 
-        // Both walk onto it on their own clients before either client has heard of the other's pick-up.
+        // Both walk up to it, then onto it on their own clients before either client has heard of the other's pick-up.
         var entities = mates.Select(m => m.Run(() => m.Controller!.ourPlayer!)).ToArray();
+        match.Approach(mates[0], BombMatch.DroppedAt(mates[0]));
+        // From the other side than the first, and off the line the master looks along (its aim assist fires there).
+        match.Approach(mates[1], BombMatch.DroppedAt(mates[1]), Vector3.UnitZ);
         foreach (var mate in mates) mate.Run(() => mate.Controller!.ourPlayer!.GetComponent<FPSController>()!.PickUpDroppedBomb());
         string Carriers(MatchClient viewer) =>
             string.Join(" ", entities.Where(e => viewer.Run(() => BombMatch.CopyOf(viewer, e).CarriesBomb)).Select(e => e.MeName));
@@ -167,7 +173,7 @@ public class BombTests
         var (leaver, taker) = pickedUp ? (mates[0], mates[1]) : (named, mates[0]);
         if (pickedUp)
         {
-            master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+            match.Hit(master, carried, Awp, Head);
             h.WaitUntil(() => BombMatch.Count<DroppedBomb>(leaver) == 1, "the bomb drops on Cy's client");
             match.PickUp(leaver);
             h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 0), "the picked-up bomb leaves every client's ground");
@@ -287,7 +293,7 @@ public class BombTests
         switch (end)
         {
             case RoundEnd.Elimination:
-                master.Run(() => BombMatch.CopyOf(master, defender).ApplyDamage(new[] { -150, 1, 0 }));
+                match.Hit(master, defender, Awp, Head);
                 break;
             case RoundEnd.Defuse:
                 match.PlantEverywhere(Vector3.Zero);

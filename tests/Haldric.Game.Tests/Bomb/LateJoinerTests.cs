@@ -10,6 +10,8 @@ namespace Haldric.Game.Tests.Bomb;
 /// <summary>A client joining a bomb round under way builds the round from what the room keeps: the dead, the bomb and the clock.</summary>
 public class LateJoinerTests
 {
+    private const int Awp = 12, Head = 0;
+
     [Fact]
     public void A_late_joiner_sees_a_dead_player_dead_and_as_master_declares_no_second_death_for_the_corpse()
     {
@@ -19,7 +21,7 @@ public class LateJoinerTests
         var victim = match.Join("Bo", Teams.B);
         match.Spawn(master, new Vector3(0, 0, -12));
         var body = match.Spawn(victim, new Vector3(10, 0, 0));
-        master.Run(() => BombMatch.CopyOf(master, body).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(master, body, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.CopyOf(c, body).playerKilled), "Bo dies on every client");
 
         var late = match.Join("Late", Teams.A);
@@ -30,9 +32,10 @@ public class LateJoinerTests
         // The aim assist looks for the enemy's tag on the body: a dead one carries none.
         Assert.Equal(Teams.DeadTag, late.Run(() => corpse.Teror!.Tag));
 
+        match.Spawn(late, new Vector3(0, 0, -14));
         master.Run(() => master.Room.SetMasterClient(master.PlayerOf(late)));
         h.WaitUntil(() => late.Room.IsMasterClient, "the joiner becomes the master client");
-        late.Run(() => corpse.ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(late, body, Awp, Head);
         h.WaitForMasterAnswer(late, late, master, victim);
         Assert.Equal(1, PlayerMatch.Count(master, victim, PlayerKeys.Deaths));
         Assert.All(h.Clients, c => Assert.True(BombMatch.CopyOf(c, body).playerKilled));
@@ -49,7 +52,7 @@ public class LateJoinerTests
         match.Spawn(master, new Vector3(0, 0, -12));
         var body = match.Spawn(victim, new Vector3(10, 0, 0));
         match.Spawn(mate, new Vector3(-10, 0, 0));
-        master.Run(() => BombMatch.CopyOf(master, body).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(master, body, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.CopyOf(c, body).playerKilled), "Bo dies on every client");
         // The room drops the leaver's kept calls, the death among them.
         master.Run(() => master.Room.LeaveRoom());
@@ -110,7 +113,7 @@ public class LateJoinerTests
         h.WaitUntil(() => h.Clients.All(c => c.Settings.C4Who == carrier.Nick), "Bo is the named carrier everywhere");
         match.Spawn(master, new Vector3(0, 0, -12));
         var carried = match.Spawn(carrier, new Vector3(10, 0, 0));
-        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(master, carried, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
         h.StepSeconds(2f);
         var lies = BombMatch.DroppedAt(master);
@@ -139,7 +142,7 @@ public class LateJoinerTests
         match.Spawn(master, new Vector3(0, 0, -12));
         var carried = match.Spawn(carrier, new Vector3(10, 0, 0));
         var picker = match.Spawn(mate, new Vector3(-10, 0, 0));
-        master.Run(() => BombMatch.CopyOf(master, carried).ApplyDamage(new[] { -150, 1, 0 }));
+        match.Hit(master, carried, Awp, Head);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 1), "a dropped bomb on every client");
         match.PickUp(mate);
         h.WaitUntil(() => h.Clients.All(c => BombMatch.Count<DroppedBomb>(c) == 0), "the bomb leaves every client's ground");

@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Game.Net;
 using Haldric.Game.Players;
+using Haldric.Game.Tests.Players;
 using Haldric.Game.Vocabulary;
 using Haldric.Rooms.Protocol;
 
@@ -56,15 +57,18 @@ public class RoundControllerMendTests
         match.WaitUntil(() => victim.Own.GetInt(PlayerKeys.PlayerHP) == PlayerNetwork.StartHealth && victim.Controller!.ourPlayer != null,
             "the victim spawns with full health");
         int entityId = victim.Controller!.ourPlayer!.GetComponent<NetworkObject>()!.ObjectId;
-        match.WaitUntil(() => shooter.Network.Find(entityId) != null, "the shooter sees the victim");
+        match.WaitUntil(() => shooter.Network.Find(entityId) != null && shooter.Controller!.ourPlayer != null, "the shooter sees the victim");
+        // The FIVESEVEN: 30 on the torso, 22 on the limbs.
+        const int fiveSeven = 18;
+        PlayerMatch.Draw(match, shooter, shooter.Run(() => shooter.Controller!.ourPlayer!.GetComponent<NetworkObject>()!.ObjectId), fiveSeven);
 
         // Both hits leave in one frame, so the master applies the second before the first one's echo.
         shooter.Run(() =>
         {
             var copy = shooter.Network.Find(entityId)!;
-            copy.Call(MatchCalls.DamageRemote, CallTarget.All, new[] { -30, 1, 0 }, shooter.Room.LocalPlayer!.Id);
-            copy.Call(MatchCalls.DamageRemote, CallTarget.All, new[] { -25, 1, 0 }, shooter.Room.LocalPlayer!.Id);
+            copy.Call(MatchCalls.DamageRemote, CallTarget.All, new[] { fiveSeven, 1, 0 }, shooter.Room.LocalPlayer!.Id);
+            copy.Call(MatchCalls.DamageRemote, CallTarget.All, new[] { fiveSeven, 2, 0 }, shooter.Room.LocalPlayer!.Id);
         });
-        match.WaitUntil(() => victim.Own.GetInt(PlayerKeys.PlayerHP) == 45, "both hits count");
+        match.WaitUntil(() => victim.Own.GetInt(PlayerKeys.PlayerHP) == 48, "both hits count");
     }
 }

@@ -29,16 +29,18 @@ public class DamageTests
     [InlineData(0, -35, 20)]
     [InlineData(1, 0, 16)]  // a shotgun's damage is per pellet: a sixth, rounded down
     [InlineData(1, 2, 5)]
-    [InlineData(2, 0, 2)]   // outside the catalogue: the number itself
-    [InlineData(-30, 1, 30)]
-    [InlineData(-30, 0, 30)]   // falls send a negative number
-    [InlineData(1000, 0, 1000)]
-    [InlineData(int.MinValue, 1, int.MaxValue)] // a number off the wire whose size has no int
-    public void The_damage_of_a_weapon_number_comes_from_the_catalogue_or_the_number_itself(int weapon, int bodyPart, int expected)
+    [InlineData(2, 0, 0)]   // outside the catalogue: nothing, whatever the number
+    [InlineData(-30, 1, 0)]
+    [InlineData(1000, 0, 0)]
+    [InlineData(int.MinValue, 1, 0)]
+    public void The_damage_of_a_weapon_number_comes_from_the_catalogue_only(int weapon, int bodyPart, int expected)
     {
         var pn = new PlayerNetwork { weaponDamageTable = new DamageTable() };
         Assert.Equal(expected, pn.GetDMG(weapon, bodyPart));
     }
+
+    /// <summary>Catalogue numbers: the TEC9 deals 80 on the head, 28 on the torso and 20 on the limbs; the FIVESEVEN 30 on the torso.</summary>
+    private const int Tec9 = 20, FiveSeven = 18;
 
     [Fact]
     public void Two_hits_in_one_frame_both_count_and_a_kill_at_exactly_zero_is_credited_and_reported()
@@ -48,14 +50,15 @@ public class DamageTests
         var victim = match.Join("Victim", 2);
         var viewer = match.Join("Viewer", 2);
         int id = match.Spawn(victim, Vector3.Zero);
+        match.Arm(shooter, new Vector3(3, 0, 0), Tec9);
         match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, victim) == PlayerNetwork.StartHealth, "the victim has full health");
 
         var target = PlayerMatch.Copy(shooter, id)!;
         int cashBefore = shooter.Host.Run(() => shooter.Controller!.Cash.GetCash());
         shooter.Host.Run(() =>
         {
-            target.ApplyDamage(new[] { -30, 1, 0 });
-            target.ApplyDamage(new[] { -70, 0, 0 });
+            target.ApplyDamage(new[] { Tec9, 2, 0 });
+            target.ApplyDamage(new[] { Tec9, 0, 0 });
         });
         match.Harness.WaitUntil(() => PlayerMatch.Count(viewer, victim, PlayerKeys.Deaths) == 1, "the death is counted");
         match.Harness.WaitUntil(() => match.Harness.Clients.All(c => PlayerMatch.KillFeed(c).Count == 1), "everyone has the kill in the feed");
@@ -64,7 +67,7 @@ public class DamageTests
         Assert.Equal(1, PlayerMatch.Count(viewer, shooter, PlayerKeys.Kills));
         Assert.Equal(1, viewer.RoomProps.GetInt(RoomKeys.TeamAScore));
         Assert.All(match.Harness.Clients, c => Assert.True(PlayerMatch.Copy(c, id)!.playerKilled));
-        Assert.Equal($"{shooter.Nick}|{PlayerNetwork.KillTagPrefix}]{PlayerNetwork.HeadShotSuffix}|{victim.Nick}|1|2", PlayerMatch.KillFeed(viewer)[0]);
+        Assert.Equal($"{shooter.Nick}|{PlayerNetwork.KillTagPrefix}TEC9]{PlayerNetwork.HeadShotSuffix}|{victim.Nick}|1|2", PlayerMatch.KillFeed(viewer)[0]);
         Assert.Equal(cashBefore + MatchCash.HeadShotAmount, shooter.Host.Run(() => shooter.Controller!.Cash.GetCash()));
         match.Harness.WaitUntil(() => victim.Run(() => victim.Controller!.currentRespawnTime) > 0, "the victim's respawn countdown starts");
     }
@@ -78,7 +81,9 @@ public class DamageTests
         // The owner has no team yet, so no copy is set up and the table still holds the opening's -1.
         int id = late.Host.Run(() => RoomNetwork.Current!.Create(PlayerNetwork.TemplateName, Vector3.Zero, Quaternion.Identity)!.GetComponent<NetworkObject>()!.ObjectId);
         match.Harness.WaitUntil(() => PlayerMatch.Copy(master, id) != null, "the master has the copy");
-        master.Host.Run(() => PlayerMatch.Copy(master, id)!.ApplyDamage(new[] { -30, 1, 0 }));
+        // The late client has no team yet, so only the master's own view of its weapon counts.
+        match.Arm(master, new Vector3(3, 0, 0), FiveSeven, master);
+        master.Host.Run(() => PlayerMatch.Copy(master, id)!.ApplyDamage(new[] { FiveSeven, 1, 0 }));
         match.Harness.WaitUntil(() => PlayerMatch.Health(late, late) == 70, "the hit is taken from full health");
 
         late.SetPlayer(PlayerKeys.Team, 2);
@@ -98,8 +103,9 @@ public class DamageTests
         var shooter = match.Join("Shooter", 1, mode);
         var mate = match.Join("Mate", 1, mode);
         int id = match.Spawn(mate, Vector3.Zero);
+        match.Arm(shooter, new Vector3(3, 0, 0), FiveSeven);
         match.Harness.WaitUntil(() => PlayerMatch.Health(shooter, mate) == PlayerNetwork.StartHealth, "the mate has full health");
-        shooter.Host.Run(() => PlayerMatch.Copy(shooter, id)!.ApplyDamage(new[] { -30, 1, 0 }));
+        shooter.Host.Run(() => PlayerMatch.Copy(shooter, id)!.ApplyDamage(new[] { FiveSeven, 1, 0 }));
         // The shooter is the master: once its own marker is back, any announcement has been handled
         // there, and once the mate has the next one, any health the master wrote has arrived.
         match.Harness.WaitForMasterAnswer(shooter, shooter, mate);

@@ -30,13 +30,14 @@ public class HitSideTests
         var shooter = match.Join("Shooter", 1);
         var victim = match.Join("Victim", 2);
         int victimId = match.Spawn(victim, Vector3.Zero);
-        match.Spawn(shooter, new Vector3(x, 0, z));
+        // An AK47 (catalogue number 5) held where it can reach the victim, so the master takes the hit.
+        match.Arm(shooter, new Vector3(x, 0, z), 5);
         var sides = new List<int>();
         victim.Host.Run(() => MatchEvents.Current.HitTaken += hit => sides.Add(hit.Direction));
 
         // The message says 0, which would light every side.
         shooter.Host.Run(() => PlayerMatch.Copy(shooter, victimId)!.GetComponent<NetworkObject>()!
-            .Call("DamageRemote", CallTarget.All, new[] { -5, 1, 0 }, shooter.Room.LocalPlayer!.Id));
+            .Call("DamageRemote", CallTarget.All, new[] { 5, 1, 0 }, shooter.Room.LocalPlayer!.Id));
         match.Harness.WaitUntil(() => victim.Host.Run(() => sides.Count) == 1, "the victim feels the hit");
         Assert.Equal(side, victim.Host.Run(() => sides[0]));
     }

@@ -6,6 +6,7 @@ using Haldric.Game.Net;
 using Haldric.Game.Players;
 using Haldric.Game.Tests.Match;
 using Haldric.Game.Vocabulary;
+using Haldric.Game.Weapons;
 
 namespace Haldric.Game.Tests.Players;
 
@@ -49,6 +50,32 @@ public sealed class PlayerMatch : IDisposable
         int id = owner.Host.Run(() => RoomNetwork.Current!.Create(PlayerNetwork.TemplateName, at, Quaternion.Identity)!.GetComponent<NetworkObject>()!.ObjectId);
         Harness.WaitUntil(() => Harness.Clients.All(c => Copy(c, id) is { teamWhoSelect: true }), $"every client sets up #{id}");
         return id;
+    }
+
+    /// <summary>Spawns the client's entity and draws the weapon of a catalogue number, until every client's copy streams it:
+    /// the master then takes the client's hits with that weapon from there.</summary>
+    public int Arm(MatchClient shooter, Vector3 at, int weapon, params MatchClient[] watchers)
+    {
+        int id = Spawn(shooter, at);
+        Draw(Harness, shooter, id, weapon, watchers);
+        return id;
+    }
+
+    /// <summary>The owner draws the weapon of a catalogue number on its entity; waits until the watchers' copies (every
+    /// client's when none are named) stream it.</summary>
+    public static void Draw(MatchHarness harness, MatchClient owner, int id, int weapon, params MatchClient[] watchers)
+    {
+        // The entity's set-up takes its team's weapons and its first frame draws the first slot; the test's weapon comes after.
+        PlayerWeapons? weapons = null;
+        harness.WaitUntil(() => owner.Host.Run(() => (weapons = Copy(owner, id)?.playerWeapons as PlayerWeapons) is { currentSelectedWeapon: not null }),
+            $"#{id} draws its first weapon");
+        owner.Host.Run(() =>
+        {
+            weapons!.SwitchWeapon(weapons.totalWeapons[weapon].firstPersonWeapon, true);
+        });
+        var seen = watchers.Length > 0 ? watchers : harness.Clients.ToArray();
+        harness.WaitUntil(() => seen.All(c => c == owner || Copy(c, id) is { currentWeaponIndex: var held } && held == weapon),
+            $"every copy of #{id} holds weapon {weapon}");
     }
 
     public static PlayerNetwork? Copy(MatchClient client, int objectId) =>

@@ -117,6 +117,7 @@ internal sealed class WeaponRange
     /// <summary>The weapon entity's side of the wire, recorded.</summary>
     public sealed class Carrier : IWeaponCarrier
     {
+        public bool MayPlantHere { get; set; }
         public int Team { get; set; } = 1;
         public string Nickname { get; set; } = " Shooter ";
         public bool IsAlive { get; set; } = true;
