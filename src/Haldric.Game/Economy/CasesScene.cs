@@ -5,7 +5,6 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
 using Haldric.Engine.Physics;
 using Haldric.Engine.Rendering;
-using Haldric.Game.Content.Sounds;
 using Haldric.Game.Economy.Screens;
 using Haldric.Game.Frontend;
 using Haldric.Game.Frontend.Ads;
@@ -32,14 +31,7 @@ public static class CasesScene
 
     public static IEnumerable<float> Build()
     {
-        var audio = new SceneObject("AudioManager");
-        audio.AddComponent<AudioSource>(a => a.Volume = 0.35f);
-        var sounds = audio.AddComponent<AudioManager>(m =>
-        {
-            m.soundTracks.AddRange(MenuMusic.Tracks());
-            foreach (var name in new[] { "UIClick", "UIBuy", "Reward", "GameScroll", "Reveal.Common", "Reveal.Uncommon", "Reveal.Rare", "Reveal.Epic", "Reveal.Legendary", "Reveal.Mythic" })
-                m.sounds.Add(new AudioManager.Sound { soundName = name, audioClip = GameSounds.Current.Get(name) });
-        });
+        var sounds = InterfaceAudio.Add(SkinCatalogue.Rarities().Select(r => r.soundName).Distinct());
         yield return 0.3f;
         var adsObject = new SceneObject("Ads");
         adsObject.AddComponent<AudioSource>();
@@ -318,7 +310,7 @@ public static class CasesScene
 
         var strip = new SceneObject("Strip");
         screen.AddComponent<ShownWith>(s => s.target = strip);
-        Sprite(strip, "Band", new Vector3(0, 0, 0.1f), new Vector2(1200f / StripScale, 220f / StripScale), new Color(0, 0, 0, 0.45f), 0);
+        Sprite(strip, "Band", new Vector3(0, 0, 0.1f), new Vector2(1280f / StripScale, 220f / StripScale), new Color(0, 0, 0, 0.45f), 0);
         var holder = new SceneObject("Skins");
         holder.Transform.SetParent(strip.Transform, keepWorldPlacement: false);
         game.skinsLayout = holder.Transform;

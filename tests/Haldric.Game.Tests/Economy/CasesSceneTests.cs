@@ -95,6 +95,21 @@ public sealed class CasesSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_rarity_reveal_and_the_interface_sounds_are_in_the_audio_manager()
+    {
+        Start();
+        var missing = Run(() =>
+        {
+            var sounds = Haldric.Game.Frontend.Audio.AudioManager.instance!.sounds;
+            var rarities = RarityManager.instance!;
+            var wanted = new[] { "UIClick", "UIBuy", "Reward", "GameScroll" }
+                .Concat(Enumerable.Range(0, rarities.raritys.Count).Select(rarities.GetRairtySoundName));
+            return wanted.Where(name => sounds.Find(s => s.soundName == name)?.audioClip == null).ToList();
+        });
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void The_slide_gives_up_after_eight_seconds_when_the_curve_never_arrives()
     {
         Start();
