@@ -9,6 +9,7 @@ using Haldric.Game.Economy.Screens;
 using Haldric.Game.Frontend;
 using Haldric.Game.Frontend.Ads;
 using Haldric.Game.Frontend.Audio;
+using Haldric.Game.Frontend.Screens;
 using Haldric.Game.Util;
 using static Haldric.Game.Economy.Screens.Widgets;
 using CanvasText = Haldric.Engine.Canvas.Text;
@@ -101,7 +102,7 @@ public static class CasesScene
         InventoryInspection(screens[6], inventory);
 
         Store(screens[7], ads);
-        Settings(screens[8], settings, sounds);
+        var videoButton = Settings(screens[8], settings, sounds);
         Strip(screens[9], game);
         Result(screens[10], game);
         yield return 0.9f;
@@ -117,6 +118,7 @@ public static class CasesScene
         (game.objectPooler, game.mainUIManager) = (pooler, main);
         (inventory.objectPooler, inventory.mainUIManager, inventory.s_Layout, inventory.s_ScrollRect, inventory.inspectionScreen) = (pooler, main, inventoryContent, inventoryView, screens[6]);
         settings.mainUIManager = main;
+        QuitWarning(root, main, screens[0], videoButton);
         main.ChangeUI(0, false);
         yield return 1f;
     }
@@ -216,7 +218,8 @@ public static class CasesScene
         Button(screen, "Reward", 440, 180, 400, 60, "Watch a video for 2 coins", ads.OdulAdsCoin, 20);
     }
 
-    private static void Settings(SceneObject screen, SettingsUI ui, AudioManager audio)
+    /// <summary>The settings screen with its three pages; returns the video page's button.</summary>
+    private static SceneObject Settings(SceneObject screen, SettingsUI ui, AudioManager audio)
     {
         Label(screen, "Title", 0, 600, 1280, 40, "Settings", 28);
         var pages = new SceneObject[3];
@@ -225,7 +228,7 @@ public static class CasesScene
         foreach (var page in pages) manager.uiObjects.Add(new UI { uiObject = page });
         ui.settingsUIManager = manager;
         Button(screen, "Audio", 40, 520, 180, 50, "Audio", ui.LoadAudioSettingsUI);
-        Button(screen, "Video", 40, 460, 180, 50, "Video", ui.LoadVideoSettingsUI);
+        var video = Button(screen, "Video", 40, 460, 180, 50, "Video", ui.LoadVideoSettingsUI);
         Button(screen, "Other", 40, 400, 180, 50, "Other", ui.LoadOtherSettingsUI);
 
         (ui.soundToggle, ui.soundSlider, ui.soundSliderValueText) = VolumeRow(pages[0], 440, "Sound effects", audio.ToggleSound, ui.UpdateSoundVolume);
@@ -260,6 +263,19 @@ public static class CasesScene
         warning.SceneObject.SetActive(false);
         ui.resetInventoryWarningUI = warning.SceneObject;
         manager.ChangeUI(0, false);
+        return video.SceneObject;
+    }
+
+    /// <summary>Escape on the home screen asks before quitting; the layout is the desktop one, with the video page.</summary>
+    private static void QuitWarning(SceneObject root, UIManager main, SceneObject home, SceneObject videoButton)
+    {
+        var warning = Box(root, "Quit warning", 390, 260, 500, 200, new Color(0.1f, 0.12f, 0.17f, 0.97f));
+        var functions = root.AddComponent<ApplicationFunctions>(a => (a.mainUIManager, a.quitWarningUI) = (main, warning.SceneObject));
+        Label(warning.SceneObject, "Text", 20, 110, 460, 60, "Quit the game?", 26);
+        Button(warning.SceneObject, "Yes", 40, 30, 200, 50, "Quit", functions.Quit);
+        Button(warning.SceneObject, "No", 260, 30, 200, 50, "Stay", functions.HideQuitWarningUI);
+        warning.SceneObject.SetActive(false);
+        root.AddComponent<RuntimeManager>(r => (r.mainUIManager, r.normalMainMenu, r.videoSettingsButton) = (main, home, videoButton));
     }
 
     private static (Toggle, Slider, CanvasText) VolumeRow(SceneObject page, float y, string name, Action toggled, Action moved)

@@ -110,6 +110,24 @@ public sealed class CasesSceneTests : IDisposable
     }
 
     [Fact]
+    public void Escape_asks_before_quitting_on_the_home_screen_only()
+    {
+        Start();
+        var input = new Haldric.Engine.Input.QueuedInput();
+        host.InputDevice = input;
+        var warning = Run(() => GameLogic.instance!.GetComponent<Haldric.Game.Frontend.Screens.ApplicationFunctions>()!.quitWarningUI!);
+        Run(() => { CaseUI.instance!.LoadCasesUI(); return 0; });
+        input.Tap(Haldric.Engine.Input.Key.Escape);
+        host.Step(2);
+        Assert.False(warning.ActiveSelf);
+        Run(() => { GameLogic.instance!.mainUIManager.ChangeUI(0); return 0; });
+        input.Tap(Haldric.Engine.Input.Key.Escape);
+        host.Step(2);
+        Assert.True(warning.ActiveSelf);
+        Assert.False(host.Context.Application.QuitRequested);
+    }
+
+    [Fact]
     public void The_slide_gives_up_after_eight_seconds_when_the_curve_never_arrives()
     {
         Start();
