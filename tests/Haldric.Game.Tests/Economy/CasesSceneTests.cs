@@ -88,7 +88,10 @@ public sealed class CasesSceneTests : IDisposable
             return under.Count == 1 && under[0] == game.winningTile && under[0].skinIcon.Texture == prize.iconSprite
                 && under[0].skinRarity.Color == RarityManager.instance!.GetRarityColor(prize.rarityIndex);
         }));
+        Assert.True(Run(() => GameLogic.instance!.skinsLayout.SceneObject.ActiveInHierarchy));
         Assert.True(host.StepUntil(() => Run(() => Screen) == 10, 60 * 2));
+        // The world strip shows with its screen only.
+        Assert.False(Run(() => GameLogic.instance!.skinsLayout.SceneObject.ActiveInHierarchy));
         Assert.True(Run(() => GameLogic.instance!.es_SaveButton.Interactable));
         Run(() => { GameLogic.instance!.SaveSkin(); return 0; });
         Assert.Equal((2, 1), Run(() => (Screen, InventoryManager.CountSkins())));
