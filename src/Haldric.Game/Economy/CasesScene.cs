@@ -3,11 +3,13 @@ using Haldric.Engine.Audio;
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
 using Haldric.Engine.Gui;
-using Haldric.Game.Content.Sounds;
+using Haldric.Engine.Physics;
+using Haldric.Engine.Rendering;
 using Haldric.Game.Economy.Screens;
 using Haldric.Game.Frontend;
 using Haldric.Game.Frontend.Ads;
 using Haldric.Game.Frontend.Audio;
+using Haldric.Game.Frontend.Screens;
 using Haldric.Game.Util;
 using static Haldric.Game.Economy.Screens.Widgets;
 using CanvasText = Haldric.Engine.Canvas.Text;
@@ -16,22 +18,21 @@ namespace Haldric.Game.Economy;
 
 /// <summary>
 /// Scene 3, the armoury: cases, the opening strip, the inventory, the store and the settings, on one
-/// canvas of 1280 × 720 units with a bar of coins and tabs on top.
+/// canvas of 1280 × 720 units with a bar of coins and tabs on top. The opening strip is in the world,
+/// seen by an orthographic camera whose clear colour is the screens' backdrop.
 /// </summary>
 public static class CasesScene
 {
-    public const string SelectorTag = "Selector";
+    private static readonly Color Backdrop = new(0.05f, 0.06f, 0.08f);
+    /// <summary>Canvas units to a world unit of the strip.</summary>
+    private const float StripScale = 40f;
+    /// <summary>The strip's centre line, in canvas units from the bottom.</summary>
+    private const float StripLine = 350f;
+    private static readonly Vector2 TileSize = new(4f, 4.5f);
 
     public static IEnumerable<float> Build()
     {
-        var audio = new SceneObject("AudioManager");
-        audio.AddComponent<AudioSource>(a => a.Volume = 0.35f);
-        var sounds = audio.AddComponent<AudioManager>(m =>
-        {
-            m.soundTracks.AddRange(MenuMusic.Tracks());
-            foreach (var name in new[] { "UIClick", "UIBuy", "Reward", "GameScroll", "Reveal.Common", "Reveal.Uncommon", "Reveal.Rare", "Reveal.Epic", "Reveal.Legendary", "Reveal.Mythic" })
-                m.sounds.Add(new AudioManager.Sound { soundName = name, audioClip = GameSounds.Current.Get(name) });
-        });
+        var sounds = InterfaceAudio.Add(SkinCatalogue.Rarities().Select(r => r.soundName).Distinct());
         yield return 0.3f;
         var adsObject = new SceneObject("Ads");
         adsObject.AddComponent<AudioSource>();
@@ -43,7 +44,7 @@ public static class CasesScene
 
         var canvasObject = new SceneObject("Canvas");
         canvasObject.AddComponent<Canvas>();
-        var root = Box(canvasObject, "Backdrop", 0, 0, 1280, 720, new Color(0.05f, 0.06f, 0.08f)).SceneObject;
+        var root = Box(canvasObject, "Backdrop", 0, 0, 1280, 720).SceneObject;
         var screens = new SceneObject[11];
         for (int i = 0; i < screens.Length; i++) screens[i] = Box(root, "Screen " + i, 0, 0, 1280, 650).SceneObject;
 
@@ -101,7 +102,7 @@ public static class CasesScene
         InventoryInspection(screens[6], inventory);
 
         Store(screens[7], ads);
-        Settings(screens[8], settings, sounds);
+        var videoButton = Settings(screens[8], settings, sounds);
         Strip(screens[9], game);
         Result(screens[10], game);
         yield return 0.9f;
@@ -110,13 +111,14 @@ public static class CasesScene
         {
             p.poolItems.Add(new PoolItem { objectToPool = caseRowTemplate, customParent = true, parentTransform = caseContent.Transform, startingPool = 6 });
             p.poolItems.Add(new PoolItem { objectToPool = previewTemplate, customParent = true, parentTransform = skinContent.Transform, startingPool = 8 });
-            p.poolItems.Add(new PoolItem { objectToPool = templates.Register(GameLogic.TileKey, Tile), customParent = true, parentTransform = game.skinsLayout.Transform, startingPool = GameLogic.TileCount });
+            p.poolItems.Add(new PoolItem { objectToPool = templates.Register(GameLogic.TileKey, TileFactory()), customParent = true, parentTransform = game.skinsLayout, startingPool = GameLogic.TileCount });
             p.poolItems.Add(new PoolItem { objectToPool = inventoryTemplate, customParent = true, parentTransform = inventoryContent.Transform, startingPool = 8 });
         });
         (caseUI.objectPooler, caseUI.mainUIManager, caseUI.c_Layout, caseUI.c_ScrollRect, caseUI.s_Layout, caseUI.s_ScrollRect) = (pooler, main, caseContent, caseView, skinContent, skinView);
         (game.objectPooler, game.mainUIManager) = (pooler, main);
         (inventory.objectPooler, inventory.mainUIManager, inventory.s_Layout, inventory.s_ScrollRect, inventory.inspectionScreen) = (pooler, main, inventoryContent, inventoryView, screens[6]);
         settings.mainUIManager = main;
+        QuitWarning(root, main, screens[0], videoButton);
         main.ChangeUI(0, false);
         yield return 1f;
     }
@@ -216,7 +218,8 @@ public static class CasesScene
         Button(screen, "Reward", 440, 180, 400, 60, "Watch a video for 2 coins", ads.OdulAdsCoin, 20);
     }
 
-    private static void Settings(SceneObject screen, SettingsUI ui, AudioManager audio)
+    /// <summary>The settings screen with its three pages; returns the video page's button.</summary>
+    private static SceneObject Settings(SceneObject screen, SettingsUI ui, AudioManager audio)
     {
         Label(screen, "Title", 0, 600, 1280, 40, "Settings", 28);
         var pages = new SceneObject[3];
@@ -225,7 +228,7 @@ public static class CasesScene
         foreach (var page in pages) manager.uiObjects.Add(new UI { uiObject = page });
         ui.settingsUIManager = manager;
         Button(screen, "Audio", 40, 520, 180, 50, "Audio", ui.LoadAudioSettingsUI);
-        Button(screen, "Video", 40, 460, 180, 50, "Video", ui.LoadVideoSettingsUI);
+        var video = Button(screen, "Video", 40, 460, 180, 50, "Video", ui.LoadVideoSettingsUI);
         Button(screen, "Other", 40, 400, 180, 50, "Other", ui.LoadOtherSettingsUI);
 
         (ui.soundToggle, ui.soundSlider, ui.soundSliderValueText) = VolumeRow(pages[0], 440, "Sound effects", audio.ToggleSound, ui.UpdateSoundVolume);
@@ -260,6 +263,19 @@ public static class CasesScene
         warning.SceneObject.SetActive(false);
         ui.resetInventoryWarningUI = warning.SceneObject;
         manager.ChangeUI(0, false);
+        return video.SceneObject;
+    }
+
+    /// <summary>Escape on the home screen asks before quitting; the layout is the desktop one, with the video page.</summary>
+    private static void QuitWarning(SceneObject root, UIManager main, SceneObject home, SceneObject videoButton)
+    {
+        var warning = Box(root, "Quit warning", 390, 260, 500, 200, new Color(0.1f, 0.12f, 0.17f, 0.97f));
+        var functions = root.AddComponent<ApplicationFunctions>(a => (a.mainUIManager, a.quitWarningUI) = (main, warning.SceneObject));
+        Label(warning.SceneObject, "Text", 20, 110, 460, 60, "Quit the game?", 26);
+        Button(warning.SceneObject, "Yes", 40, 30, 200, 50, "Quit", functions.Quit);
+        Button(warning.SceneObject, "No", 260, 30, 200, 50, "Stay", functions.HideQuitWarningUI);
+        warning.SceneObject.SetActive(false);
+        root.AddComponent<RuntimeManager>(r => (r.mainUIManager, r.normalMainMenu, r.videoSettingsButton) = (main, home, videoButton));
     }
 
     private static (Toggle, Slider, CanvasText) VolumeRow(SceneObject page, float y, string name, Action toggled, Action moved)
@@ -297,27 +313,64 @@ public static class CasesScene
         return row.SceneObject;
     }
 
+    /// <summary>
+    /// The strip's title on the canvas; the camera, the strip holder and the pointer tagged "Selector" in
+    /// the world, shown only with the strip's screen.
+    /// </summary>
     private static void Strip(SceneObject screen, GameLogic game)
     {
         Label(screen, "Title", 0, 560, 1280, 50, "Opening…", 30);
-        var view = Box(screen, "Strip", 40, 240, 1200, 220, new Color(0, 0, 0, 0.45f));
-        view.SceneObject.AddComponent<RectMask>();
-        var holder = WidgetRect.CreateAt(view.SceneObject, "Skins", Vector2.Zero, Vector2.Zero);
-        holder.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        (holder.SizeDelta, holder.AnchoredPosition) = (Vector2.Zero, Vector2.Zero);
-        game.skinsLayout = holder;
-        var pointer = Box(screen, "Pointer", 637, 220, 6, 260, new Color(1f, 0.85f, 0.2f));
-        pointer.SceneObject.Tag = SelectorTag;
+        var camera = new SceneObject("Strip camera");
+        camera.Transform.Position = new Vector3(0, (360f - StripLine) / StripScale, -10);
+        camera.AddComponent<Camera>(c => (c.Orthographic, c.OrthographicSize, c.ClearColor) = (true, 360f / StripScale, Backdrop));
+
+        var strip = new SceneObject("Strip");
+        screen.AddComponent<ShownWith>(s => s.target = strip);
+        Sprite(strip, "Band", new Vector3(0, 0, 0.1f), new Vector2(1280f / StripScale, 220f / StripScale), new Color(0, 0, 0, 0.45f), 0);
+        var holder = new SceneObject("Skins");
+        holder.Transform.SetParent(strip.Transform, keepWorldPlacement: false);
+        game.skinsLayout = holder.Transform;
+        var pointer = Sprite(strip, "Pointer", new Vector3(0, 0, -0.05f), new Vector2(6f / StripScale, 260f / StripScale), new Color(1f, 0.85f, 0.2f), 3);
+        pointer.Tag = GameLogic.SelectorTag;
+        pointer.AddComponent<BoxCollider>(c => (c.IsTrigger, c.Size) = (true, new Vector3(0.05f, TileSize.Y, 1f)));
+        pointer.AddComponent<Rigidbody>(r => r.IsKinematic = true);
+        strip.SetActive(false);
     }
 
-    private static SceneObject Tile()
+    /// <summary>A plain sprite of a size in world units, made from a white texture of its own.</summary>
+    private static SceneObject Sprite(SceneObject parent, string name, Vector3 position, Vector2 size, Color color, int order)
     {
-        var tile = new SceneObject("Skin Game_Tmpl");
-        tile.AddComponent<WidgetRect>(r => (r.SizeDelta, r.AnchorMin, r.AnchorMax, r.Pivot) = (new Vector2(160, 180), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f)));
-        var rarity = tile.AddComponent<Image>(i => i.Color = Color.White);
-        var icon = Picture(tile, "Icon", 10, 10, 140, 160);
-        tile.AddComponent<ThisSkinGame>(t => (t.skinRarity, t.skinIcon) = (rarity, icon));
-        return tile;
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        obj.Transform.LocalPosition = position;
+        obj.AddComponent<Sprite>(s => (s.Texture, s.PixelsPerUnit, s.Color, s.SortOrder) = (White(size), 4f, color, order));
+        return obj;
+    }
+
+    /// <summary>A white texture four texels to a world unit.</summary>
+    private static Texture White(Vector2 size)
+    {
+        var texture = new Texture("Strip.White", Math.Max(1, (int)MathF.Round(size.X * 4)), Math.Max(1, (int)MathF.Round(size.Y * 4)));
+        texture.Fill(Color.White);
+        return texture;
+    }
+
+    /// <summary>Strip tiles: a rarity sprite of <see cref="TileSize"/> with a trigger of the same size, and the icon over it.</summary>
+    private static Func<SceneObject> TileFactory()
+    {
+        var white = White(TileSize);
+        return () =>
+        {
+            var tile = new SceneObject(GameLogic.TileKey);
+            var rarity = tile.AddComponent<Sprite>(s => (s.Texture, s.PixelsPerUnit, s.SortOrder) = (white, 4f, 1));
+            tile.AddComponent<BoxCollider>(c => (c.IsTrigger, c.Size) = (true, new Vector3(TileSize.X, TileSize.Y, 1f)));
+            var iconObject = new SceneObject("Icon");
+            iconObject.Transform.SetParent(tile.Transform, keepWorldPlacement: false);
+            iconObject.Transform.LocalPosition = new Vector3(0, 0, -0.01f);
+            var icon = iconObject.AddComponent<Sprite>(s => s.SortOrder = 2);
+            tile.AddComponent<ThisSkinGame>(t => (t.skinRarity, t.skinIcon) = (rarity, icon));
+            return tile;
+        };
     }
 
     private static void Result(SceneObject screen, GameLogic game)

@@ -170,7 +170,7 @@ public sealed class MenuButtons : Component
             Click();
             Application.Quit();
         }
-        if (GuiApi.Button(new Rect(left + 270, top, 200, 44), "Cases")) FadedSwitch(() => Scenes.Load(Content.Scenes.SceneList.Cases));
+        if (GuiApi.Button(new Rect(left + 270, top, 200, 44), MenuTexts.Get(texts, MenuTexts.Cases))) FadedSwitch(() => Scenes.Load(Content.Scenes.SceneList.Cases));
 
         GuiApi.Enabled = enabled;
 

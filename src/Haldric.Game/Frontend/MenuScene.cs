@@ -29,7 +29,7 @@ public static class MenuScene
         camera.AddComponent<MenuButtons>();
         camera.AddComponent<FadeManager>();
         AddAmbience();
-        AddAudioManager();
+        InterfaceAudio.Add([]);
 
         var ads = new SceneObject("Ads");
         ads.AddComponent<AudioSource>();
@@ -59,18 +59,5 @@ public static class MenuScene
         var bomb = new SceneObject("C4Menu") { Tag = MenuButtons.BombTag };
         bomb.AddComponent<AudioSource>(a => a.Volume = 0.5f);
         bomb.AddComponent<C4Menü>(c => c.pip = GameSounds.Current.Get("Bomb.Beep"));
-    }
-
-    /// <summary>The music playlist and the named interface sounds.</summary>
-    private static void AddAudioManager()
-    {
-        var audio = new SceneObject("AudioManager");
-        audio.AddComponent<AudioSource>(a => a.Volume = 0.35f);
-        audio.AddComponent<AudioManager>(m =>
-        {
-            m.soundTracks.AddRange(MenuMusic.Tracks());
-            foreach (var name in new[] { "UIClick", "UIBuy", "Reward", "GameScroll" })
-                m.sounds.Add(new AudioManager.Sound { soundName = name, audioClip = GameSounds.Current.Get(name) });
-        });
     }
 }

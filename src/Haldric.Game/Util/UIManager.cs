@@ -19,10 +19,12 @@ public sealed class UI
 public sealed class UIList : ReorderableArray<UI>;
 
 /// <summary>Shows one screen of its list at a time and highlights that screen's tab.</summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IMenuScreens
 {
     public UIList uiObjects = new();
     public int selectedMenu;
+
+    int IMenuScreens.selectedMenu => selectedMenu;
     /// <summary>Plays a named interface sound (the scene gives it the audio manager's).</summary>
     public Action<string>? playSound;
 
@@ -45,4 +47,7 @@ public sealed class UIManager : Component
         current.navigationObject?.SetActive(true);
         if (current.activeNavigationImage != null) current.activeNavigationImage.Color = current.activeNavigationColor;
     }
+
+    /// <summary>Makes <paramref name="root"/> the object screen <paramref name="index"/> shows from the next switch on.</summary>
+    public void SetScreenRoot(int index, SceneObject root) => uiObjects[index].uiObject = root;
 }

@@ -1,5 +1,6 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
+using Haldric.Engine.Physics;
 using Haldric.Game.Content.Models;
 using Haldric.Game.Content.Scenes;
 using Haldric.Game.Economy;
@@ -49,6 +50,14 @@ public sealed class CasesSceneTests : IDisposable
         });
     }
 
+    /// <summary>The strip tiles whose triggers the pointer tagged "Selector" touches now.</summary>
+    private static List<ThisSkinGame> TilesAtSelector()
+    {
+        var pointer = SceneObject.FindWithTag("Selector")!;
+        return Physics.OverlapSphere(pointer.Transform.Position, 0.001f)
+            .Select(c => c.SceneObject.GetComponent<ThisSkinGame>()).OfType<ThisSkinGame>().ToList();
+    }
+
     [Fact]
     public void A_spin_slides_to_tile_24_and_shows_the_result_and_keeping_adds_the_skin()
     {
@@ -56,15 +65,69 @@ public sealed class CasesSceneTests : IDisposable
         Assert.Equal(5, Run(() => Screen)); // the inventory list, 0.25 s after the start
         OpenCase("Sidearm");
         Assert.Equal((9, 95f), Run(() => (Screen, CurrencyManager.instance!.normalCurrency)));
-        Assert.Equal(30, Run(() => GameLogic.instance!.skinsLayout.Transform.Children.Count(c => c.SceneObject.ActiveSelf)));
-        var (end, tileX) = Run(() => (GameLogic.instance!.skinsHolderEndPosition.X, GameLogic.instance.winningTile!.stripX));
+        Assert.Equal(30, Run(() => GameLogic.instance!.skinsLayout.Children.Count(c => c.SceneObject.ActiveSelf)));
+        var (end, tileX) = Run(() => (GameLogic.instance!.skinsHolderEndPosition.X, GameLogic.instance.winningTile!.Transform.LocalPosition.X));
         Assert.Equal(24 * 4.5f, tileX);
+        // Within the winning tile's rendered bounds, 4 units wide.
         Assert.InRange(end, -(108f + 2f), -(108f - 2f));
-        Assert.True(host.StepUntil(() => Run(() => Screen) == 10, 60 * 12));
-        Assert.Equal(end, Run(() => GameLogic.instance!.holderPosition.X), 4);
+
+        // The first tile starts at the pointer: its trigger ticks with the sound.
+        Assert.True(host.StepUntil(() => Run(() => GameLogic.instance!.scrollTicks) == 1, 10));
+        Assert.True(Run(() => Haldric.Game.Frontend.Audio.AudioManager.instance!.sounds.Find(s => s.soundName == "GameScroll")!.audioSource!.IsPlaying));
+        Assert.True(host.StepUntil(() => Run(() => !GameLogic.instance!.Sliding), 60 * 12));
+        host.Step(10); // the pause before the result
+        Assert.Equal(9, Run(() => Screen));
+        Assert.Equal(end, Run(() => GameLogic.instance!.skinsLayout.Position.X), 4);
+        // Tiles 0 to 24 passed the pointer, one tick each, and it stops on the winner alone, which shows the prize.
+        Assert.Equal(25, Run(() => GameLogic.instance!.scrollTicks));
+        Assert.True(Run(() =>
+        {
+            var game = GameLogic.instance!;
+            var prize = CaseManager.instance!.casesData[game.currentCaseIndex].skins[game.endingSkinIndex];
+            var under = TilesAtSelector();
+            return under.Count == 1 && under[0] == game.winningTile && under[0].skinIcon.Texture == prize.iconSprite
+                && under[0].skinRarity.Color == RarityManager.instance!.GetRarityColor(prize.rarityIndex);
+        }));
+        Assert.True(Run(() => GameLogic.instance!.skinsLayout.SceneObject.ActiveInHierarchy));
+        Assert.True(host.StepUntil(() => Run(() => Screen) == 10, 60 * 2));
+        // The world strip shows with its screen only.
+        Assert.False(Run(() => GameLogic.instance!.skinsLayout.SceneObject.ActiveInHierarchy));
         Assert.True(Run(() => GameLogic.instance!.es_SaveButton.Interactable));
         Run(() => { GameLogic.instance!.SaveSkin(); return 0; });
         Assert.Equal((2, 1), Run(() => (Screen, InventoryManager.CountSkins())));
+    }
+
+    [Fact]
+    public void Every_rarity_reveal_and_the_interface_sounds_are_in_the_audio_manager()
+    {
+        Start();
+        var missing = Run(() =>
+        {
+            var sounds = Haldric.Game.Frontend.Audio.AudioManager.instance!.sounds;
+            var rarities = RarityManager.instance!;
+            var wanted = new[] { "UIClick", "UIBuy", "Reward", "GameScroll" }
+                .Concat(Enumerable.Range(0, rarities.raritys.Count).Select(rarities.GetRairtySoundName));
+            return wanted.Where(name => sounds.Find(s => s.soundName == name)?.audioClip == null).ToList();
+        });
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Escape_asks_before_quitting_on_the_home_screen_only()
+    {
+        Start();
+        var input = new Haldric.Engine.Input.QueuedInput();
+        host.InputDevice = input;
+        var warning = Run(() => GameLogic.instance!.GetComponent<Haldric.Game.Frontend.Screens.ApplicationFunctions>()!.quitWarningUI!);
+        Run(() => { CaseUI.instance!.LoadCasesUI(); return 0; });
+        input.Tap(Haldric.Engine.Input.Key.Escape);
+        host.Step(2);
+        Assert.False(warning.ActiveSelf);
+        Run(() => { GameLogic.instance!.mainUIManager.ChangeUI(0); return 0; });
+        input.Tap(Haldric.Engine.Input.Key.Escape);
+        host.Step(2);
+        Assert.True(warning.ActiveSelf);
+        Assert.False(host.Context.Application.QuitRequested);
     }
 
     [Fact]
@@ -76,7 +139,7 @@ public sealed class CasesSceneTests : IDisposable
         // 8 s of slide, then the 1 s pause; at 60 frames a second the result comes after about 541 frames.
         Assert.False(host.StepUntil(() => Run(() => Screen) == 10, 60 * 8));
         Assert.True(host.StepUntil(() => Run(() => Screen) == 10, 60 * 2));
-        Assert.True(Run(() => MathF.Abs(GameLogic.instance!.holderPosition.X) < MathF.Abs(GameLogic.instance.skinsHolderEndPosition.X)));
+        Assert.True(Run(() => MathF.Abs(GameLogic.instance!.skinsLayout.Position.X) < MathF.Abs(GameLogic.instance.skinsHolderEndPosition.X)));
     }
 
     [Fact]

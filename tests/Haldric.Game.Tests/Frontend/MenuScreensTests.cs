@@ -2,6 +2,7 @@ using Haldric.Engine.Core;
 using Haldric.Engine.Hosting;
 using Haldric.Engine.Input;
 using Haldric.Game.Frontend.Screens;
+using Haldric.Game.Util;
 
 namespace Haldric.Game.Tests.Frontend;
 
@@ -69,5 +70,28 @@ public class MenuScreensTests
         host.Step(1);
         Assert.Equal(firstScreen, screens.Roots.TryGetValue(0, out var root) ? root.Name : null);
         Assert.Equal((normalShown, noMobileShown, videoShown), (normal.ActiveSelf, noMobile.ActiveSelf, video.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_screen_manager_switches_to_the_layout_the_platform_chose()
+    {
+        using var host = new HeadlessHost(new ClientContextOptions { Seed = 1 });
+        var (manager, normal, noMobile, other) = host.Run(() =>
+        {
+            var n = new SceneObject("Normal");
+            var m = new SceneObject("NoMobile");
+            var o = new SceneObject("Other");
+            var ui = new SceneObject("Screens").AddComponent<UIManager>();
+            ui.uiObjects.Add(new UI { uiObject = n });
+            ui.uiObjects.Add(new UI { uiObject = o });
+            new SceneObject("Runtime").AddComponent<RuntimeManager>(r => (r.mainUIManager, r.normalMainMenu, r.noMobileMainMenu) = (ui, n, m));
+            return (ui, n, m, o);
+        });
+        host.Step(1);
+        host.Run(() => manager.ChangeUI(1, false));
+        Assert.Equal((false, false, true), (normal.ActiveSelf, noMobile.ActiveSelf, other.ActiveSelf));
+        host.Run(() => manager.ChangeUI(0, false));
+        Assert.Equal((false, true, false), (normal.ActiveSelf, noMobile.ActiveSelf, other.ActiveSelf));
+        Assert.Equal(0, ((IMenuScreens)manager).selectedMenu);
     }
 }

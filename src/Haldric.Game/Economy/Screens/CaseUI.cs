@@ -50,7 +50,7 @@ public sealed class CaseUI : Component
 
     public void LoadCasesUI()
     {
-        PooledRows.Clear(c_Layout, o => { if (o.GetComponent<ThisCaseUI>() is { } row) row.caseIndex = 0; });
+        PooledRows.Clear(c_Layout.Transform, o => { if (o.GetComponent<ThisCaseUI>() is { } row) row.caseIndex = 0; });
         for (int i = 0; i < Cases.Count; i++)
         {
             var item = Cases[i];
@@ -87,7 +87,7 @@ public sealed class CaseUI : Component
     {
         var item = Cases[selectedCaseIndex];
         s_CaseNameText.Value = "<i>" + item.caseName + "</i> Skins";
-        PooledRows.Clear(s_Layout, o => { if (o.GetComponent<ThisPreviewSkinUI>() is { } row) row.skinIndex = 0; });
+        PooledRows.Clear(s_Layout.Transform, o => { if (o.GetComponent<ThisPreviewSkinUI>() is { } row) row.skinIndex = 0; });
         for (int j = 0; j < item.skins.Count; j++)
         {
             var skin = item.skins[j];

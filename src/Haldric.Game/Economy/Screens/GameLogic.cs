@@ -3,6 +3,7 @@ using System.Numerics;
 using Haldric.Engine.Animation;
 using Haldric.Engine.Canvas;
 using Haldric.Engine.Core;
+using Haldric.Engine.Rendering;
 using Haldric.Game.Frontend.Ads;
 using Haldric.Game.Frontend.Audio;
 using Haldric.Game.Util;
@@ -11,15 +12,15 @@ using CanvasText = Haldric.Engine.Canvas.Text;
 namespace Haldric.Game.Economy.Screens;
 
 /// <summary>
-/// Opening a case: 30 tiles drawn by weight on a strip that slides under a fixed pointer and stops on
-/// tile 24, then the result screen with keep and sell. The strip is measured in strip units (a tile
-/// every 4.5, each <see cref="TileWidth"/> wide); the pointer sits at 0.
+/// Opening a case: 30 sprite tiles drawn by weight on a world strip that slides under a fixed pointer
+/// (the trigger tagged <see cref="SelectorTag"/> at world x 0) and stops on tile 24, then the result
+/// screen with keep and sell. Each tile ticks as its trigger meets the pointer.
 /// </summary>
 public sealed class GameLogic : Component
 {
-    public const string TileKey = "Skin Game_Tmpl";
+    public const string TileKey = "Skin Game_Tmpl", SelectorTag = "Selector", ScrollSound = "GameScroll";
     public const int TileCount = 30, WinningTile = 24;
-    public const float TileSpacing = 4.5f, TileWidth = 4f, SlideLimit = 8f;
+    public const float TileSpacing = 4.5f, SlideLimit = 8f;
 
     private static readonly ContextSlot<GameLogic?> InstanceSlot = new(() => null);
 
@@ -27,9 +28,8 @@ public sealed class GameLogic : Component
 
     public ObjectPooler objectPooler = null!;
     public UIManager mainUIManager = null!;
-    /// <summary>Holds the tiles; its children are positioned from <see cref="holderPosition"/> every frame.</summary>
-    public WidgetRect skinsLayout = null!;
-    public float pixelsPerUnit = 40f;
+    /// <summary>The strip holder in the world; the tiles are its children.</summary>
+    public Transform skinsLayout = null!;
     public float transitionDuration = 6f;
     public AnimationCurve animationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     public float timeToWaitAtEnd = 1f;
@@ -40,11 +40,9 @@ public sealed class GameLogic : Component
     public int endingSkinIndex;
     public Vector3 skinsHolderEndPosition;
 
-    /// <summary>Where the strip holder is, in strip units.</summary>
-    public Vector3 holderPosition;
     public ThisSkinGame? winningTile;
-    private readonly List<ThisSkinGame> tiles = new();
-    private int tileUnderPointer = -1;
+    /// <summary>Tiles that met the pointer since the last spin started.</summary>
+    public int scrollTicks;
 
     public bool Sliding { get; private set; }
 
@@ -85,27 +83,24 @@ public sealed class GameLogic : Component
         }
         StopSequence(nameof(AnimatePosition));
         if (!opening.Charge(currentCaseIndex)) return;
-        holderPosition = Vector3.Zero;
+        skinsLayout.Position = Vector3.Zero;
         PooledRows.Clear(skinsLayout, _ => { });
-        tiles.Clear();
+        scrollTicks = 0;
         var rarities = RarityManager.instance!;
         var skins = CaseManager.instance!.casesData[currentCaseIndex].skins;
         for (int i = 0; i < TileCount; i++)
         {
             var tile = objectPooler.GetPooledObject(TileKey)!.GetComponent<ThisSkinGame>()!;
-            tile.stripX = i * TileSpacing;
+            tile.Transform.Position = new Vector3(i * TileSpacing, 0, 0);
             int drawn = GetSkin();
-            tile.skinRarity.Color = rarities.GetRarityColor(skins[drawn].rarityIndex);
-            tile.skinIcon.SetTexture(skins[drawn].iconSprite);
-            tiles.Add(tile);
+            tile.Show(rarities.GetRarityColor(skins[drawn].rarityIndex), skins[drawn].iconSprite);
             if (i != WinningTile) continue;
             endingSkinIndex = drawn;
             winningTile = tile;
-            var (left, right) = (tile.stripX - TileWidth / 2, tile.stripX + TileWidth / 2);
-            skinsHolderEndPosition = new Vector3(ClientContext.Current.Random.Range(-left, -right), 0, 0);
+            var bounds = tile.skinRarity.Bounds;
+            skinsHolderEndPosition = new Vector3(ClientContext.Current.Random.Range(-bounds.Min.X, -bounds.Max.X), 0, 0);
         }
         opening.HoldPrize(currentCaseIndex, endingSkinIndex);
-        Place();
         mainUIManager.ChangeUI(9);
         StartSequence(nameof(AnimatePosition), AnimatePosition());
     }
@@ -115,12 +110,11 @@ public sealed class GameLogic : Component
     {
         Sliding = true;
         float elapsed = 0f, progress = 0f;
-        while (Vector3.DistanceSquared(holderPosition, skinsHolderEndPosition) > 1e-10f && progress <= 1f && elapsed <= SlideLimit)
+        while (Vector3.DistanceSquared(skinsLayout.Position, skinsHolderEndPosition) > 1e-10f && progress <= 1f && elapsed <= SlideLimit)
         {
             elapsed += Time.DeltaTime;
             progress = animationCurve.Evaluate(elapsed / transitionDuration);
-            holderPosition = Vector3.Lerp(Vector3.Zero, skinsHolderEndPosition, Math.Clamp(progress, 0f, 1f));
-            Place();
+            skinsLayout.Position = Vector3.Lerp(Vector3.Zero, skinsHolderEndPosition, Math.Clamp(progress, 0f, 1f));
             yield return Wait.NextFrame;
         }
         Sliding = false;
@@ -128,18 +122,11 @@ public sealed class GameLogic : Component
         EndGame();
     }
 
-    /// <summary>Puts the tiles where the holder has them and ticks when a new tile reaches the pointer.</summary>
-    private void Place()
+    /// <summary>A tile met the pointer.</summary>
+    public void Scroll()
     {
-        int under = -1;
-        for (int i = 0; i < tiles.Count; i++)
-        {
-            float x = holderPosition.X + tiles[i].stripX;
-            tiles[i].GetComponent<WidgetRect>()!.AnchoredPosition = new Vector2(x * pixelsPerUnit, 0);
-            if (MathF.Abs(x) <= TileWidth / 2) under = i;
-        }
-        if (under >= 0 && under != tileUnderPointer) AudioManager.instance?.PlaySound("GameScroll");
-        tileUnderPointer = under;
+        scrollTicks++;
+        AudioManager.instance?.PlaySound(ScrollSound);
     }
 
     public void EndGame()
@@ -178,9 +165,22 @@ public sealed class GameLogic : Component
     }
 }
 
-/// <summary>One strip tile: its rarity colour and the skin's icon, at its place on the strip.</summary>
+/// <summary>One strip tile: a sprite tinted with the rarity colour, the skin's icon sprite over it, and a trigger that ticks at the pointer.</summary>
 public sealed class ThisSkinGame : Component
 {
-    public Image skinRarity = null!, skinIcon = null!;
-    public float stripX;
+    public Sprite skinRarity = null!, skinIcon = null!;
+    /// <summary>The icon's largest size in world units.</summary>
+    public Vector2 iconSize = new(3.4f, 3.9f);
+
+    public void Show(Color rarity, Texture? icon)
+    {
+        skinRarity.Color = rarity;
+        skinIcon.Texture = icon;
+        skinIcon.PixelsPerUnit = icon == null ? 1f : MathF.Max(icon.Width / iconSize.X, icon.Height / iconSize.Y);
+    }
+
+    protected override void OnTriggerEnter(Component other)
+    {
+        if (other.SceneObject.CompareTag(GameLogic.SelectorTag)) GameLogic.instance?.Scroll();
+    }
 }

@@ -55,7 +55,7 @@ public sealed class InventoryUI : Component
     public void LoadInventoryUI()
     {
         s_InventorySizeText.Value = InventoryManager.CountSkins() + "/" + InventoryManager.instance!.inventoryMaxSize;
-        PooledRows.Clear(s_Layout, o => { if (o.GetComponent<ThisInventorySkinUI>() is { } row) (row.caseIndex, row.skinIndex) = (0, 0); });
+        PooledRows.Clear(s_Layout.Transform, o => { if (o.GetComponent<ThisInventorySkinUI>() is { } row) (row.caseIndex, row.skinIndex) = (0, 0); });
         var rarities = RarityManager.instance!;
         for (int i = 0; i < Cases.casesData.Count; i++)
         {

@@ -8,9 +8,9 @@ namespace Haldric.Game.Economy.Screens;
 public static class PooledRows
 {
     /// <summary>Returns every row of the container to the pool (deactivated) and lets the caller reset its indices.</summary>
-    public static void Clear(WidgetRect container, Action<SceneObject> reset)
+    public static void Clear(Transform container, Action<SceneObject> reset)
     {
-        foreach (var child in container.Transform.Children.ToList())
+        foreach (var child in container.Children.ToList())
         {
             child.SceneObject.SetActive(false);
             reset(child.SceneObject);

@@ -1,6 +1,7 @@
 using Haldric.Engine.Core;
 using Haldric.Engine.Input;
 using Haldric.Game.Frontend.Audio;
+using Haldric.Game.Util;
 
 namespace Haldric.Game.Frontend.Screens;
 

@@ -1,4 +1,5 @@
 using Haldric.Engine.Core;
+using Haldric.Game.Util;
 
 namespace Haldric.Game.Frontend.Screens;
 

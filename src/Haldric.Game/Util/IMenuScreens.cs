@@ -1,8 +1,8 @@
 using Haldric.Engine.Core;
 
-namespace Haldric.Game.Frontend.Screens;
+namespace Haldric.Game.Util;
 
-/// <summary>A switcher that shows one menu screen at a time: the case scene's main screen manager.</summary>
+/// <summary>A switcher that shows one menu screen at a time (<see cref="UIManager"/>), as the quit warning and the menu layout see it.</summary>
 public interface IMenuScreens
 {
     /// <summary>The index of the screen shown.</summary>
