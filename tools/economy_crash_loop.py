@@ -2,7 +2,8 @@
 """Kills `haldric economy --open 1000` with SIGKILL at random moments, fifty times in a row on one
 save, and checks after each kill that `haldric economy --show` loads the state of the last line the
 killed process printed, or of the one save it may have completed after that line (found by replaying
-the same seeded run from a copy of the save taken before it). Exits 1 on the first mismatch.
+the same seeded run from a copy of the save taken before it). The save starts anew every ten kills,
+so skins are gained as well as sold. Exits 1 on the first mismatch.
 
     python3 tools/economy_crash_loop.py [--haldric PATH] [--runs 50] [--seed 1]
 """
@@ -40,13 +41,17 @@ def main():
     env = dict(os.environ, XDG_DATA_HOME=live)
     save_dir = os.path.join(live, "Haldric")
     try:
-        # One full run tells how long a run lasts, so kills land anywhere in it.
+        # One full run on a save of its own tells how long a run lasts, so kills land anywhere in it.
         started = time.monotonic()
-        subprocess.run([args.haldric, "economy", "--open", "1000", "--seed", "999"], env=env, capture_output=True, check=True)
+        calibration = dict(os.environ, XDG_DATA_HOME=os.path.join(root, "calibration"))
+        subprocess.run([args.haldric, "economy", "--open", "1000", "--seed", "999"], env=calibration, capture_output=True, check=True)
         length = time.monotonic() - started
-        before, _ = run_show(args.haldric, env)
         recoveries = 0
         for run in range(args.runs):
+            # A new save every ten kills: the inventory fills up within a run, and a full one refuses every keep.
+            if run % 10 == 0:
+                shutil.rmtree(save_dir, ignore_errors=True)
+                before, _ = run_show(args.haldric, env)
             snapshot = os.path.join(root, "snapshot")
             shutil.rmtree(snapshot, ignore_errors=True)
             shutil.copytree(save_dir, os.path.join(snapshot, "Haldric"))

@@ -26,6 +26,9 @@ public sealed class HitCheck
     /// <summary>How many hits of a shooter this client has refused.</summary>
     public int RefusedFrom(int shooterId) => refused.GetValueOrDefault(shooterId);
 
+    /// <summary>How many hits this client has refused in all.</summary>
+    public int Refused => refused.Values.Sum();
+
     /// <summary>The damage a hit on <paramref name="victim"/> deals, or null when it is refused.</summary>
     public int? Damage(PlayerNetwork victim, int[] values, int shooterId)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Haldric.Game.Bots;
+using Haldric.Game.Players;
 using Haldric.Game.Vocabulary;
 
 namespace Haldric.App.Sim;
@@ -47,7 +48,9 @@ public static class HeadlessBots
                 var wait = TimeSpan.FromSeconds((frame + 1) * FrameTime) - pace.Elapsed;
                 if (wait > TimeSpan.Zero) Thread.Sleep(wait);
             }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bots: {lines.Played} rounds in {pace.Elapsed.TotalSeconds:0} s; leaving"));
+            // Every hit between the scripted players is judged by whichever of them is the master client: an honest one is never refused.
+            int refused = clients.Sum(c => c.Host.Run(() => HitCheck.Current.Refused));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bots: {lines.Played} rounds in {pace.Elapsed.TotalSeconds:0} s; hits refused: {refused}; leaving"));
             return 0;
         }
         finally
