@@ -93,8 +93,10 @@ public sealed class ReconnectMatchTests : IDisposable
             frames.Restart();
             return done;
         }
-        // Eight answered pings fill the window the ping is taken from, then the next refresh publishes it.
-        match.WaitUntil(() => Framed(away.Room.PingSamples >= 8), "eight pings answered", advanceClock: false);
+        // Eight pings answered from here on fill the window the ping is taken from, then the next refresh
+        // publishes it: none of them waited on the frames of the join, which loads the map.
+        int answeredBefore = away.Room.PingSamples;
+        match.WaitUntil(() => Framed(away.Room.PingSamples >= answeredBefore + 8), "eight pings answered", advanceClock: false);
         var published = new List<int>();
         away.Room.PlayerPropertiesChanged += (player, changes) =>
         {
