@@ -206,7 +206,7 @@ public sealed class MenuButtons : Component
         if (Canvas is { } c)
         {
             c.Creates.SetActive(false);
-            foreach (var panel in c.CreateRoom) panel.SetActive(false);
+            HideCreateRoom(c);
             c.Play.SetActive(true);
             c.CaseOnOff.SetActive(true);
             c.OnlyOneText.SetActive(false);
@@ -223,12 +223,19 @@ public sealed class MenuButtons : Component
         if (Canvas is { } c)
         {
             c.Creates.SetActive(true);
-            foreach (var panel in c.CreateRoom) panel.SetActive(false);
+            HideCreateRoom(c);
         }
         if (Lobby is not { } lobby) return;
         lobby.Canvas?.Loobys.SetActive(false);
         lobby.currentWindow = CurrentWindow.PlayAfter;
     });
+
+    /// <summary>The sub-panels past the play choices hidden, so <c>Creates</c> opens on its play choices again.</summary>
+    private static void HideCreateRoom(MenuCanvas c)
+    {
+        foreach (var panel in c.CreateRoom) panel.SetActive(false);
+        c.MainObject.SetActive(true);
+    }
 
     /// <summary>An ad of the second provider.</summary>
     public void Ads()

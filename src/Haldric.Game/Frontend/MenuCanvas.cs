@@ -23,7 +23,7 @@ public sealed class MenuCanvas : Component
     public SceneObject Root = null!, Play = null!, CaseOnOff = null!, Creates = null!;
     public SceneObject MainObject = null!, LobyObject = null!, CrObject = null!, CreateSettings = null!, OnlyOneText = null!;
     public SceneObject İnfo = null!, İnfoOnn = null!, İnfoOfff = null!, ButtonTrue = null!, ButtonFalse = null!;
-    /// <summary>The create-room panels hidden together by the back-out switches.</summary>
+    /// <summary>The sub-panels of <c>Creates</c> past the play choices, hidden together by the back-out switches.</summary>
     public SceneObject[] CreateRoom = [];
     public CanvasText ModeTex = null!, ModeHeading = null!;
     public CanvasText[] InfoLines = [];
@@ -93,7 +93,7 @@ public sealed class MenuCanvas : Component
         Add(CreateSettings, MenuRoles.CreateForm, 0, 1.2f, 260);
         Add(CreateSettings, MenuRoles.BackToModes, 0, 2.2f, 260);
         CreateSettings.SetActive(false);
-        CreateRoom = [CrObject, CreateSettings];
+        CreateRoom = [LobyObject, CrObject, CreateSettings];
         Creates.SetActive(false);
     }
 
