@@ -128,7 +128,7 @@ public sealed partial class ConnectMenu
         // Under the canvas column, below its longest panel.
         float left = MenuCanvas.Margin, top = Screen.Height * 0.36f + 5 * MenuCanvas.Step;
         if (serverWindow) GuiApi.Window(WindowId, new Rect(left + 280, top - 140, 320, 170), serverChoice ??= DrawServerWindow, "");
-        else if (Button(new Rect(left, top, 260, 28), MenuTexts.Get(texts, MenuTexts.RoomServer) + ": " + RoomServerSetting.Describe(network)))
+        else if (Button(new Rect(left, top, 260, 28), MenuTexts.Get(texts, MenuTexts.RoomServer) + ": " + RoomServerSetting.Describe(network, MenuTexts.Get(texts, MenuTexts.Embedded))))
         {
             typedServer = network.IsEmbedded ? "" : network.Host + ":" + network.Port;
             serverWindow = true;
@@ -155,7 +155,7 @@ public sealed partial class ConnectMenu
     private void DrawRoomList()
     {
         var s = GameSettings.Current;
-        GuiApi.Label(new Rect(15, 0, 450, 35), " " + T(31) + " - " + totalPlayers + " " + T(29) + " - " + totalRooms + " " + T(32) + " " + RoomServerSetting.Describe(network), PlainStyle);
+        GuiApi.Label(new Rect(15, 0, 450, 35), " " + T(31) + " - " + totalPlayers + " " + T(29) + " - " + totalRooms + " " + T(32) + " " + RoomServerSetting.Describe(network, MenuTexts.Get(texts, MenuTexts.Embedded)), PlainStyle);
         if (CloseButton(BrowseWidth - 28)) currentWindow = CurrentWindow.PlayAfter;
 
         bool enabled = GuiApi.Enabled;

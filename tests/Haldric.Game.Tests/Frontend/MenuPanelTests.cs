@@ -147,7 +147,10 @@ public class MenuPanelTests
         {
             (lobby.currentWindow, lobby.loadingMap, lobby.loadingOn) = (window, loadingMap, loadingOn);
             if (options) lobby.OpenOptions();
+            Assert.Equal(shown, MenuButtons.ShowsPanels(lobby));
         });
+        // The options window's own pass reads the pointer, so the frame is checked without it.
+        if (options) return;
         host.Step(1);
         Assert.Equal(shown, host.Run(() => panels.Root.ActiveSelf));
     }
