@@ -40,5 +40,5 @@ c 620 208 1
 c 130 295 1.5; c 400 275 1.5; s settings-other-reset-warning
 c 600 620 1          # keep them
 c 840 33 4           # back to the menu
-c 207 281 3; c 336 318 25; c 512 358 8; s worn-skin-in-match
+c 207 281 3; c 206 281 25; c 512 358 8; s worn-skin-in-match
 kill $PID

@@ -23,7 +23,7 @@ public sealed partial class ConnectMenu
             RefreshingRooms();
         });
         c.ConnectionButtons.OnClick.AddListener(LoobyListNowGame);
-        c.BackButton.OnClick.AddListener(() => MenuButtons.Instance?.OffAll());
+        c.BackButton.OnClick.AddListener(() => MenuButtons.Instance?.BackLooby());
     }
 
     /// <summary>Rebuilds the canvas rows from the room list; an empty list shows <c>NoRooms</c>.</summary>
@@ -98,6 +98,22 @@ public sealed partial class ConnectMenu
         c.BackText.Value = T(9);
         c.NoRooms.GetComponent<Haldric.Engine.Canvas.Text>()!.Value = T(33);
         c.Refreshing.GetComponent<Haldric.Engine.Canvas.Text>()!.Value = T(42);
+    }
+
+    /// <summary>The create form's game mode: "NORMAL".</summary>
+    public void GameModeBomb() => selectedGameMode = 0;
+
+    /// <summary>The create form's game mode: "TDM".</summary>
+    public void GameModeTeam() => selectedGameMode = 1;
+
+    /// <summary>The create form's game mode: "FFA".</summary>
+    public void GameModeOne() => selectedGameMode = 2;
+
+    /// <summary>The create form in the browser window, over the play choices it returns to.</summary>
+    public void OpenCreateForm()
+    {
+        currentWindow = CurrentWindow.PlayNowMaybe;
+        createRoom = true;
     }
 
     /// <summary>

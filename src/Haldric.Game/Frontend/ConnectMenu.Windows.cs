@@ -59,7 +59,7 @@ public sealed partial class ConnectMenu
             GuiApi.Window(WindowId, new Rect(hw - 150, hh - 165, 310, 335), profile ??= DrawProfile, "");
         if (currentWindow == CurrentWindow.Credits)
             GuiApi.Window(WindowId, new Rect(hw * 0.49f, hh * 0.43f, 500, 330), credits ??= DrawCredits, "");
-        if (currentWindow == CurrentWindow.PlayAfter) DrawPlayMenu(hw, hh);
+        if (currentWindow == CurrentWindow.PlayAfter) DrawPlayMenu();
         if (currentWindow == CurrentWindow.SearchNo)
             GuiApi.Window(WindowId, new Rect(hw - 150, hh - 100, 300, 160), noRoom ??= DrawNoRoom, "");
         if (currentWindow is CurrentWindow.SearchNow or CurrentWindow.RoomNameCheck) DrawSearching(w, h, hw, hh);
@@ -93,8 +93,15 @@ public sealed partial class ConnectMenu
                 currentWindow = CurrentWindow.PlayNow;
                 createRoom = true;
                 break;
-            case CurrentWindow.PlayAfter or CurrentWindow.Credits:
+            case CurrentWindow.PlayAfter:
                 currentWindow = CurrentWindow.Main;
+                MenuButtons.Instance?.OffAll();
+                break;
+            case CurrentWindow.Credits:
+                currentWindow = CurrentWindow.Main;
+                break;
+            case CurrentWindow.None:
+                MenuButtons.Instance?.BackLooby();
                 break;
             case CurrentWindow.Profile:
                 CloseProfile();
@@ -115,26 +122,13 @@ public sealed partial class ConnectMenu
 
     private bool CloseButton(float x) => Button(new Rect(x, 1, 28, 29), "", GameSettings.Current.closeButtonStyle);
 
-    /// <summary>The play menu: five buttons on the screen, no window.</summary>
-    private void DrawPlayMenu(int hw, int hh)
+    /// <summary>Under the play choices (on the menu's canvas): the room server in use, and the window that changes it.</summary>
+    private void DrawPlayMenu()
     {
-        float left = hw * 0.35f;
-        if (Button(new Rect(left, hh - 60, 225, 40), T(5))) QuickPlay();
-        if (Button(new Rect(left, hh - 10, 225, 40), T(6))) currentWindow = CurrentWindow.RoomNameW;
-        if (Button(new Rect(left, hh + 40, 225, 40), T(7)))
-        {
-            currentWindow = CurrentWindow.PlayNow;
-            createRoom = false;
-            if (availableRooms.Count == 0) RestartRefresh();
-        }
-        if (Button(new Rect(left, hh + 90, 225, 40), T(8)))
-        {
-            currentWindow = CurrentWindow.PlayNowMaybe;
-            createRoom = true;
-        }
-        if (Button(new Rect(left, hh + 140, 225, 40), T(9))) currentWindow = CurrentWindow.Main;
-        if (serverWindow) GuiApi.Window(WindowId, new Rect(left + 245, hh - 60, 320, 170), serverChoice ??= DrawServerWindow, "");
-        else if (Button(new Rect(left, hh + 200, 225, 28), MenuTexts.Get(texts, MenuTexts.RoomServer) + ": " + RoomServerSetting.Describe(network)))
+        // Under the canvas column, below its longest panel.
+        float left = MenuCanvas.Margin, top = Screen.Height * 0.36f + 5 * MenuCanvas.Step;
+        if (serverWindow) GuiApi.Window(WindowId, new Rect(left + 280, top - 140, 320, 170), serverChoice ??= DrawServerWindow, "");
+        else if (Button(new Rect(left, top, 260, 28), MenuTexts.Get(texts, MenuTexts.RoomServer) + ": " + RoomServerSetting.Describe(network, MenuTexts.Get(texts, MenuTexts.Embedded))))
         {
             typedServer = network.IsEmbedded ? "" : network.Host + ":" + network.Port;
             serverWindow = true;
@@ -161,7 +155,7 @@ public sealed partial class ConnectMenu
     private void DrawRoomList()
     {
         var s = GameSettings.Current;
-        GuiApi.Label(new Rect(15, 0, 450, 35), " " + T(31) + " - " + totalPlayers + " " + T(29) + " - " + totalRooms + " " + T(32) + " " + RoomServerSetting.Describe(network), PlainStyle);
+        GuiApi.Label(new Rect(15, 0, 450, 35), " " + T(31) + " - " + totalPlayers + " " + T(29) + " - " + totalRooms + " " + T(32) + " " + RoomServerSetting.Describe(network, MenuTexts.Get(texts, MenuTexts.Embedded)), PlainStyle);
         if (CloseButton(BrowseWidth - 28)) currentWindow = CurrentWindow.PlayAfter;
 
         bool enabled = GuiApi.Enabled;

@@ -115,13 +115,13 @@ public sealed class LobbyCanvas : Component
         return row;
     }
 
-    private static CanvasText NewText(SceneObject parent, string name, Rect at, float size, TextAnchor alignment)
+    internal static CanvasText NewText(SceneObject parent, string name, Rect at, float size, TextAnchor alignment)
     {
         var rect = WidgetRect.CreateAt(parent, name, at.Position, at.Size);
         return rect.SceneObject.AddComponent<CanvasText>(t => (t.FontSize, t.Alignment, t.Color, t.Font) = (size, alignment, TextColor, FontFace.Default));
     }
 
-    private static (Button, CanvasText) NewButton(SceneObject parent, string name, Rect at)
+    internal static (Button, CanvasText) NewButton(SceneObject parent, string name, Rect at)
     {
         var rect = WidgetRect.CreateAt(parent, name, at.Position, at.Size);
         rect.SceneObject.AddComponent<Image>(i => i.Color = ButtonColor);

@@ -41,13 +41,14 @@ public sealed class MenuButtons : Component
         Sound1 = SceneObject.FindWithTag(WindTag)?.GetComponent<AudioSource>();
         Sound2 = SceneObject.FindWithTag(CarTag)?.GetComponent<AudioSource>();
         Sound3 = SceneObject.FindWithTag(BombTag)?.GetComponent<AudioSource>();
+        if (Canvas is { } c) BindCanvas(c);
     }
 
     /// <summary>Ambience on: the wind and the car play, the bomb at half volume.</summary>
     public void TrueSounds()
     {
         Click();
-        (ButtonTrue, ButtonFalse) = (true, false);
+        ShowSoundButton(true);
         Sound1?.Play();
         Sound2?.Play();
         if (Sound3 != null) Sound3.Volume = 0.5f;
@@ -57,10 +58,17 @@ public sealed class MenuButtons : Component
     public void FalseSounds()
     {
         Click();
-        (ButtonTrue, ButtonFalse) = (false, true);
+        ShowSoundButton(false);
         Sound1?.Stop();
         Sound2?.Stop();
         if (Sound3 != null) Sound3.Volume = 0f;
+    }
+
+    private void ShowSoundButton(bool on)
+    {
+        (ButtonTrue, ButtonFalse) = (on, !on);
+        Canvas?.ButtonTrue.SetActive(on);
+        Canvas?.ButtonFalse.SetActive(!on);
     }
 
     public void Click() => MenuSounds.Play(this, ConnectMenu.ClickSong);
@@ -80,30 +88,258 @@ public sealed class MenuButtons : Component
         change();
     }
 
-    /// <summary>Faded switch to the canvas room list: the menu's buttons give way to <c>Loobys</c>, which refreshes.</summary>
+    /// <summary>The menu's canvas panels, on the same object.</summary>
+    public MenuCanvas? Canvas => GetComponent<MenuCanvas>();
+
+    /// <summary>The create-room mode caption: "BOMB MODE", "TEAM MODE" or "ONLY ONE".</summary>
+    public string Mode = "";
+
+    public const string BombModeCaption = "BOMB MODE", TeamModeCaption = "TEAM MODE", OnlyOneCaption = "ONLY ONE";
+
+    private static ConnectMenu? Lobby => ConnectMenu.Instance;
+
+    /// <summary>The mode choice in place of the play choices.</summary>
+    public void CreateRoomEnabled()
+    {
+        Click();
+        if (Canvas is not { } c) return;
+        c.MainObject.SetActive(false);
+        c.CrObject.SetActive(true);
+    }
+
+    /// <summary>Back to the play choices from the mode or join choices.</summary>
+    public void MainMenuEnabled()
+    {
+        Click();
+        if (Canvas is not { } c) return;
+        c.MainObject.SetActive(true);
+        c.CrObject.SetActive(false);
+        c.LobyObject.SetActive(false);
+    }
+
+    /// <summary>Back to the mode choice from the create-room settings.</summary>
+    public void CreateGameRoomEnabled()
+    {
+        Click();
+        if (Canvas is not { } c) return;
+        c.CrObject.SetActive(true);
+        c.CreateSettings.SetActive(false);
+    }
+
+    /// <summary>The join choices in place of the play choices.</summary>
+    public void LoobyEnabled()
+    {
+        Click();
+        if (Canvas is not { } c) return;
+        c.MainObject.SetActive(false);
+        c.LobyObject.SetActive(true);
+    }
+
+    /// <summary>Bomb rounds: the caption and the lobby's "NORMAL".</summary>
+    public void CreaterBombMode() => Creater(BombModeCaption, lobby => lobby.GameModeBomb());
+
+    /// <summary>Team deathmatch: the caption and the lobby's "TDM".</summary>
+    public void CreaterTeamMode() => Creater(TeamModeCaption, lobby => lobby.GameModeTeam());
+
+    /// <summary>Everyone for themselves: the caption, the kill-limit note and the lobby's "FFA".</summary>
+    public void CreaterOnlyOne() => Creater(OnlyOneCaption, lobby => lobby.GameModeOne());
+
+    private void Creater(string caption, Action<ConnectMenu> pick)
+    {
+        Click();
+        Mode = caption;
+        if (Lobby is { } lobby) pick(lobby);
+        Click();
+        if (Canvas is not { } c) return;
+        c.ModeTex.Value = Mode;
+        c.OnlyOneText.SetActive(caption == OnlyOneCaption);
+        c.CrObject.SetActive(false);
+        c.CreateSettings.SetActive(true);
+    }
+
+    /// <summary>Shows the information panel; its button turns into the one that hides it.</summary>
+    public void İnfoOn() => Info(true);
+
+    /// <summary>Hides the information panel; its button turns back.</summary>
+    public void İnfoOff() => Info(false);
+
+    private void Info(bool shown)
+    {
+        Click();
+        if (Canvas is not { } c) return;
+        c.İnfo.SetActive(shown);
+        c.İnfoOfff.SetActive(shown);
+        c.İnfoOnn.SetActive(!shown);
+    }
+
+    /// <summary>Hides the menu's buttons, without a click.</summary>
+    public void PlayLoff() => Canvas?.Play.SetActive(false);
+
+    /// <summary>Faded switch to the play choices: the menu's buttons and the case button give way to <c>Creates</c>.</summary>
+    public void PlayOn() => FadedSwitch(() =>
+    {
+        if (Canvas is { } c)
+        {
+            c.Creates.SetActive(true);
+            c.Play.SetActive(false);
+            c.CaseOnOff.SetActive(false);
+        }
+        if (Lobby is { } lobby) lobby.currentWindow = CurrentWindow.PlayAfter;
+    });
+
+    /// <summary>Faded switch to the case scene.</summary>
+    public void CaseOnn() => FadedSwitch(() => Scenes.Load(Content.Scenes.SceneList.Cases));
+
+    /// <summary>Faded switch to the canvas room list: the play choices give way to <c>Loobys</c>, which refreshes.</summary>
     public void CreatesLobi() => FadedSwitch(() =>
     {
-        if (ConnectMenu.Instance is not { Canvas: { } canvas } lobby) return;
-        canvas.Loobys.SetActive(true);
+        Canvas?.Creates.SetActive(false);
+        if (Lobby is not { Canvas: { } list } lobby) return;
+        list.Loobys.SetActive(true);
         lobby.currentWindow = CurrentWindow.None;
         lobby.RefreshingRooms();
     });
 
-    /// <summary>Faded switch back to the menu's own buttons: the canvas panels hidden, the pick cleared.</summary>
+    /// <summary>Faded switch back to the menu's own buttons: every play panel hidden, the pick cleared.</summary>
     public void OffAll() => FadedSwitch(() =>
     {
-        if (ConnectMenu.Instance is not { } lobby) return;
+        if (Canvas is { } c)
+        {
+            c.Creates.SetActive(false);
+            HideCreateRoom(c);
+            c.Play.SetActive(true);
+            c.CaseOnOff.SetActive(true);
+            c.OnlyOneText.SetActive(false);
+        }
+        if (Lobby is not { } lobby) return;
         lobby.Canvas?.Loobys.SetActive(false);
         lobby.RoomListNull();
         lobby.currentWindow = CurrentWindow.Main;
     });
 
-    protected override void OnFrame() => fade.Update(Time.DeltaTime);
+    /// <summary>Faded switch from the room list back to the play choices.</summary>
+    public void BackLooby() => FadedSwitch(() =>
+    {
+        if (Canvas is { } c)
+        {
+            c.Creates.SetActive(true);
+            HideCreateRoom(c);
+        }
+        if (Lobby is not { } lobby) return;
+        lobby.Canvas?.Loobys.SetActive(false);
+        lobby.currentWindow = CurrentWindow.PlayAfter;
+    });
+
+    /// <summary>The sub-panels past the play choices hidden, so <c>Creates</c> opens on its play choices again.</summary>
+    private static void HideCreateRoom(MenuCanvas c)
+    {
+        foreach (var panel in c.CreateRoom) panel.SetActive(false);
+        c.MainObject.SetActive(true);
+    }
+
+    /// <summary>An ad of the second provider.</summary>
+    public void Ads()
+    {
+        Click();
+        ADManager.instance?.GetComponent<PartnerAd>()?.Show();
+    }
+
+    /// <summary>Each canvas button calls its operation.</summary>
+    private void BindCanvas(MenuCanvas c)
+    {
+        void On(string role, Action act) => c[role].OnClick.AddListener(act);
+        On(MenuRoles.Play, PlayOn);
+        On(MenuRoles.Profile, () => FadedSwitch(() => Lobby?.OpenProfile()));
+        On(MenuRoles.Options, () =>
+        {
+            Click();
+            Lobby?.OpenOptions();
+        });
+        On(MenuRoles.Credits, () => FadedSwitch(() =>
+        {
+            if (Lobby is { } lobby) lobby.currentWindow = CurrentWindow.Credits;
+        }));
+        On(MenuRoles.Exit, () =>
+        {
+            Click();
+            Application.Quit();
+        });
+        On(MenuRoles.SoundOn, FalseSounds);
+        On(MenuRoles.SoundOff, TrueSounds);
+        On(MenuRoles.Music, () => Audio.AudioManager.instance?.ToggleMusic());
+        On(MenuRoles.InfoOn, İnfoOn);
+        On(MenuRoles.InfoOff, İnfoOff);
+        On(MenuRoles.Cases, CaseOnn);
+        On(MenuRoles.QuickPlay, () =>
+        {
+            Click();
+            Lobby?.QuickPlay();
+        });
+        On(MenuRoles.Join, LoobyEnabled);
+        On(MenuRoles.Create, CreateRoomEnabled);
+        On(MenuRoles.BackToMenu, OffAll);
+        On(MenuRoles.JoinByName, () =>
+        {
+            Click();
+            if (Lobby is { } lobby) lobby.currentWindow = CurrentWindow.RoomNameW;
+        });
+        On(MenuRoles.RoomList, CreatesLobi);
+        On(MenuRoles.BackToPlay, MainMenuEnabled);
+        On(MenuRoles.BombMode, CreaterBombMode);
+        On(MenuRoles.TeamMode, CreaterTeamMode);
+        On(MenuRoles.OnlyOne, CreaterOnlyOne);
+        On(MenuRoles.BackFromModes, MainMenuEnabled);
+        On(MenuRoles.CreateForm, () =>
+        {
+            Click();
+            Lobby?.OpenCreateForm();
+        });
+        On(MenuRoles.BackToModes, CreateGameRoomEnabled);
+    }
+
+    /// <summary>The panels show over the menu and the play choices, not over a lobby window, the options or a join.</summary>
+    public static bool ShowsPanels(ConnectMenu? lobby) =>
+        lobby is { loadingMap: false, loadingOn: false, currentWindow: CurrentWindow.Main or CurrentWindow.PlayAfter }
+        && lobby.GetComponent<OptionsSettings>() is not { Enabled: true };
+
+    /// <summary>The panels' texts in the current language, laid out for its direction.</summary>
+    private void LocalizeCanvas(MenuCanvas c, ConnectMenu? lobby)
+    {
+        var texts = lobby?.Texts;
+        c.Direct(texts?.IsRightToLeft ?? false);
+        string T(int n) => texts?.Text(n) ?? "";
+        string on = MenuTexts.Get(texts, MenuTexts.On), off = MenuTexts.Get(texts, MenuTexts.Off);
+        var music = Audio.AudioManager.instance;
+        c.Buttons[MenuRoles.Music].Button.SceneObject.SetActive(music != null);
+        (string Role, string Text)[] labels =
+        [
+            (MenuRoles.Play, T(1)), (MenuRoles.Profile, T(17)), (MenuRoles.Options, T(60)), (MenuRoles.Credits, T(4)),
+            (MenuRoles.Exit, T(99)), (MenuRoles.SoundOn, T(97) + ": " + on), (MenuRoles.SoundOff, T(97) + ": " + off),
+            (MenuRoles.Music, T(98) + ": " + (music?.musicOn ?? false ? on : off)), (MenuRoles.InfoOn, T(49)), (MenuRoles.InfoOff, T(49)),
+            (MenuRoles.Cases, T(91)), (MenuRoles.QuickPlay, T(5)), (MenuRoles.Join, T(14)), (MenuRoles.Create, T(8)),
+            (MenuRoles.BackToMenu, T(9)), (MenuRoles.JoinByName, T(6)), (MenuRoles.RoomList, T(7)), (MenuRoles.BackToPlay, T(9)),
+            (MenuRoles.BombMode, BombModeCaption), (MenuRoles.TeamMode, TeamModeCaption), (MenuRoles.OnlyOne, OnlyOneCaption),
+            (MenuRoles.BackFromModes, T(9)), (MenuRoles.CreateForm, T(41)), (MenuRoles.BackToModes, T(9)),
+        ];
+        foreach (var (role, text) in labels) c.Label(role, text);
+        for (int i = 0; i < c.InfoLines.Length; i++) c.InfoLines[i].Value = T(50 + i);
+        c.ModeHeading.Value = T(38);
+        c.OnlyOneText.GetComponent<Haldric.Engine.Canvas.Text>()!.Value = T(53);
+    }
+
+    protected override void OnFrame()
+    {
+        fade.Update(Time.DeltaTime);
+        if (Canvas is { } c) c.Root.SetActive(ShowsPanels(Lobby));
+    }
 
     protected override void OnGuiPass()
     {
         var draw = ClientContext.Current.Overlay;
         float w = Screen.Width, h = Screen.Height;
+        // The backdrop lies under the canvas panels, the fade over everything.
+        int layer = draw.Layer;
+        draw.Layer = BackdropLayer;
         draw.FillRect(new Rect(0, 0, w, h), new Color(0.05f, 0.06f, 0.09f));
         if (backdrop != null)
         {
@@ -112,6 +348,7 @@ public sealed class MenuButtons : Component
             draw.Texture(backdrop, new Rect((w - bw) / 2, (h - bh) / 2, bw, bh), Color.White.WithAlpha(0.55f));
         }
         var lobby = ConnectMenu.Instance;
+        if (Canvas is { } c) LocalizeCanvas(c, lobby);
         if (lobby != null && !lobby.loadingMap && lobby.currentWindow == CurrentWindow.Main)
         {
             // A right-to-left language puts the buttons and the cards on the other side.
@@ -125,8 +362,12 @@ public sealed class MenuButtons : Component
                 GuiApi.RightToLeft = false;
             }
         }
+        draw.Layer = FadeLayer;
         fade.Draw(draw);
+        draw.Layer = layer;
     }
+
+    private const int BackdropLayer = -1000, FadeLayer = 1 << 24;
 
     private void DrawMain(ConnectMenu lobby, float w, float h)
     {
@@ -144,35 +385,6 @@ public sealed class MenuButtons : Component
         GuiApi.Skin = s.guiSkin;
         GuiApi.Depth = 90;
         var texts = lobby.Texts;
-        float left = w * 0.06f, top = h * 0.36f;
-        // The options window is modal over the menu: its own close or Escape ends it.
-        bool enabled = GuiApi.Enabled;
-        GuiApi.Enabled = enabled && lobby.GetComponent<OptionsSettings>() is not { Enabled: true };
-        if (GuiApi.Button(new Rect(left, top, 260, 44), texts?.button1 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.PlayAfter);
-        if (GuiApi.Button(new Rect(left + 270, top, 200, 44), texts?.button7 ?? "")) CreatesLobi();
-        if (GuiApi.Button(new Rect(left, top + 54, 260, 44), texts?.button17 ?? "")) FadedSwitch(() => lobby.OpenProfile());
-        if (GuiApi.Button(new Rect(left, top + 108, 260, 44), texts?.button60 ?? ""))
-        {
-            Click();
-            lobby.OpenOptions();
-        }
-        if (GuiApi.Button(new Rect(left, top + 162, 260, 44), texts?.button4 ?? "")) FadedSwitch(() => lobby.currentWindow = CurrentWindow.Credits);
-        if (GuiApi.Button(new Rect(left, top + 270, 127, 32), (texts?.button97 ?? "") + ": " + MenuTexts.Get(texts, ButtonTrue ? MenuTexts.On : MenuTexts.Off)))
-        {
-            if (ButtonTrue) FalseSounds();
-            else TrueSounds();
-        }
-        var music = Audio.AudioManager.instance;
-        if (music != null && GuiApi.Button(new Rect(left + 133, top + 270, 127, 32), (texts?.button98 ?? "") + ": " + MenuTexts.Get(texts, music.musicOn ? MenuTexts.On : MenuTexts.Off)))
-            music.ToggleMusic();
-        if (GuiApi.Button(new Rect(left, top + 216, 260, 44), texts?.button99 ?? ""))
-        {
-            Click();
-            Application.Quit();
-        }
-        if (GuiApi.Button(new Rect(left + 270, top, 200, 44), MenuTexts.Get(texts, MenuTexts.Cases))) FadedSwitch(() => Scenes.Load(Content.Scenes.SceneList.Cases));
-
-        GuiApi.Enabled = enabled;
 
         // The profile card: name, level and the kills to the next one.
         var card = new Rect(w - 330, h * 0.08f, 300, 110);
@@ -227,7 +439,7 @@ public sealed class MenuButtons : Component
             GuiApi.Box(new Rect(Screen.Width / 2f - 200, 20, 400, 34), lobby.toast);
     }
 
-    private const string LocalNotificationText = Ads.LocalNotification.Text;
+    private const string LocalNotificationText = Frontend.Ads.LocalNotification.Text;
 
     private static void RewardPanel(string text, xmlReader? texts, Action claim)
     {

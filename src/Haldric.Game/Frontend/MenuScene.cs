@@ -26,6 +26,7 @@ public static class MenuScene
 
         var camera = new SceneObject(MenuButtons.ObjectName);
         camera.AddComponent<AudioSource>();
+        camera.AddComponent<MenuCanvas>();
         camera.AddComponent<MenuButtons>();
         camera.AddComponent<FadeManager>();
         AddAmbience();

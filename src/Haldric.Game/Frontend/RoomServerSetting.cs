@@ -36,6 +36,6 @@ public static class RoomServerSetting
         return true;
     }
 
-    /// <summary>How the browser and the server window name the server in use.</summary>
-    public static string Describe(RoomNetwork network) => network.IsEmbedded ? "embedded" : network.Host + ":" + network.Port;
+    /// <summary>How the browser and the server window name the server in use: HOST:PORT, or the language's word for the embedded one.</summary>
+    public static string Describe(RoomNetwork network, string embedded) => network.IsEmbedded ? embedded : network.Host + ":" + network.Port;
 }

@@ -6,7 +6,7 @@ public static class MenuTexts
     public const string Level = "MenuLevel", NextReward = "MenuNextReward", MoreGames = "MenuMoreGames", On = "MenuOn", Off = "MenuOff",
         OK = "MenuOK", Close = "MenuClose", Retry = "MenuRetry", RoomServer = "MenuRoomServer", Embedded = "MenuEmbedded",
         ServerHint = "MenuServerHint", Coins = "MenuCoins", Bots = "MenuBots", BotsEasy = "MenuBotsEasy", BotsNormal = "MenuBotsNormal",
-        BotsHard = "MenuBotsHard", Cases = "MenuCases";
+        BotsHard = "MenuBotsHard";
 
     private static readonly Dictionary<string, string> English = new()
     {
@@ -26,7 +26,6 @@ public static class MenuTexts
         [BotsEasy] = "easy",
         [BotsNormal] = "normal",
         [BotsHard] = "hard",
-        [Cases] = "Cases",
     };
 
     /// <summary>The id of a bots' level's name ("easy", "normal", "hard").</summary>
