@@ -95,6 +95,38 @@ public class BotTests
     }
 
     [Fact]
+    public void A_bot_fires_a_burst_every_1_or_2_s_after_a_0_1_s_flash_and_each_landing_one_takes_20_to_59()
+    {
+        var (m, human, bot, entity) = Facing(5f);
+        using var _ = m;
+        const int Plenty = 100000;
+        human.SetPlayer(PlayerKeys.PlayerHP, Plenty);
+        m.Harness.WaitUntil(() => human.Own.GetInt(PlayerKeys.PlayerHP) == Plenty, "the human can take every burst");
+        var shots = new List<float>();
+        var taken = new HashSet<int>();
+        int fired = 0, hp = Plenty;
+        m.Harness.WaitUntil(() =>
+        {
+            var (count, now) = human.Run(() => (bot.burstsHit + bot.burstsMissed, Time.Now));
+            if (count > fired) shots.Add(now);
+            fired = count;
+            int left = human.Own.GetInt(PlayerKeys.PlayerHP);
+            if (left < hp) taken.Add(hp - left);
+            hp = left;
+            return shots.Count >= 12;
+        }, "twelve bursts", TimeSpan.FromSeconds(120));
+        // A burst: the flash for 0.1 s, the shot, then a wait of 1 or 2 s before the next may start
+        // (the next frame, and one more for its flash to start).
+        var gaps = shots.Zip(shots.Skip(1), (a, b) => b - a).ToList();
+        const float Frames = 3 * MatchHarness.FrameTime;
+        Assert.All(gaps, g => Assert.True(g is >= 1.1f - 1e-3f and <= 1.1f + Frames || g is >= 2.1f - 1e-3f and <= 2.1f + Frames, $"a burst {g} s after the last"));
+        Assert.Contains(gaps, g => g < 1.5f);
+        Assert.Contains(gaps, g => g > 1.5f);
+        Assert.NotEmpty(taken);
+        Assert.All(taken, d => Assert.InRange(d, 20, 59));
+    }
+
+    [Fact]
     public void A_counter_terrorist_bot_defuses_the_planted_bomb_after_just_over_7_s_within_reach()
     {
         using var m = new BotMatch();
