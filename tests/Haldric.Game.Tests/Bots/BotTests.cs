@@ -191,6 +191,54 @@ public class BotTests
     }
 
     [Fact]
+    public void A_rifle_hit_takes_a_whole_number_from_1_to_49_off_an_enemy_bot()
+    {
+        using var m = new BotMatch();
+        var human = m.Join("Ada", Teams.A, maxCombatants: 2);
+        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
+        int id = m.Players.Spawn(human, Vector3.Zero);
+        var bot = BotMatch.Bots(human)[0];
+        BotMatch.Place(human, bot, new Vector3(0, 0, 8));
+        const int Plenty = 1000000;
+        // The bot fires back: the human takes it all.
+        human.SetPlayer(PlayerKeys.PlayerHP, Plenty);
+        m.Harness.WaitUntil(() => human.Own.GetInt(PlayerKeys.PlayerHP) == Plenty, "the human can take the bot's bursts");
+        human.Run(() =>
+        {
+            var entity = PlayerMatch.Copy(human, id)!;
+            human.Controller!.ourPlayer = entity;
+            var pw = (PlayerWeapons)entity.playerWeapons!;
+            pw.selectedPrimary = WeaponCatalogue.Primary.ToList().FindIndex(e => e?.Name == "M4A1");
+            pw.GetWeaponToSelect(1);
+            bot.health = Plenty;
+        });
+        m.Harness.StepSeconds(2f);
+        var rifle = human.Run(() => (FPSWeapon)((PlayerWeapons)human.Controller!.ourPlayer!.playerWeapons!).currentSelectedWeapon!);
+        Assert.Equal("M4A1", rifle.Name);
+        human.Run(() => human.Settings.mobileFiring = true);
+        var dealt = new HashSet<int>();
+        int hits = 0, last = Plenty;
+        m.Harness.WaitUntil(() =>
+        {
+            int now = human.Run(() =>
+            {
+                // A full magazine every frame: the test is about each hit, not the ammunition.
+                rifle.bulletsLeft = 30;
+                return bot.health;
+            });
+            if (now < last)
+            {
+                dealt.Add(last - now);
+                hits++;
+            }
+            last = now;
+            return hits >= 600;
+        }, "600 hits", TimeSpan.FromSeconds(240));
+        human.Run(() => human.Settings.mobileFiring = false);
+        Assert.Equal(Enumerable.Range(1, 49), dealt.Order());
+    }
+
+    [Fact]
     public void An_AWP_hit_kills_a_bot_and_pays_the_kill()
     {
         using var m = new BotMatch();
