@@ -127,6 +127,28 @@ public class BotTests
     }
 
     [Fact]
+    public void A_bot_stops_75_short_while_it_shoots_3_while_it_chases_and_2_on_patrol()
+    {
+        var (m, human, bot, entity) = Facing(5f);
+        using var _ = m;
+        human.SetPlayer(PlayerKeys.PlayerHP, 100000);
+        float Stop() => human.Run(() => bot.nma!.StoppingDistance);
+        m.Harness.WaitUntil(() => human.Run(() => bot.ShotSuccessful && bot.targets.Contains(entity)), "the bot has the human in its sights");
+        m.Harness.Step(1);
+        Assert.Equal(75f, Stop());
+        // A wall in between: the target is held but out of sight.
+        BotMatch.Wall(human, new Vector3(2.5f, 1.5f, 0), new Vector3(1, 3, 6));
+        m.Harness.WaitUntil(() => human.Run(() => !bot.ShotSuccessful), "the wall hides the human");
+        m.Harness.Step(1);
+        Assert.True(human.Run(() => bot.targets.Contains(entity)));
+        Assert.Equal(3f, Stop());
+        human.SetPlayer(PlayerKeys.PlayerHP, 0);
+        m.Harness.WaitUntil(() => human.Run(() => bot.targets.Count == 0), "the bot drops the dead human");
+        m.Harness.Step(1);
+        Assert.Equal(2f, Stop());
+    }
+
+    [Fact]
     public void A_counter_terrorist_bot_defuses_the_planted_bomb_after_just_over_7_s_within_reach()
     {
         using var m = new BotMatch();
