@@ -212,15 +212,23 @@ public class BotTests
         Assert.EndsWith("3 bots restart; other humans: 0", human.Run(() => human.Host.Context.Log.Lines.Last(l => l.Text.Contains("restart")).Text));
     }
 
-    [Fact]
-    public void A_rifle_hit_takes_a_whole_number_from_1_to_49_off_an_enemy_bot()
+    /// <summary>A counter-terrorist human at the origin with one terrorist bot 8 units in front.</summary>
+    private static (BotMatch M, MatchClient Human, BotAi Bot, int Id) InFrontOfABot()
     {
-        using var m = new BotMatch();
+        var m = new BotMatch();
         var human = m.Join("Ada", Teams.A, maxCombatants: 2);
         m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
         int id = m.Players.Spawn(human, Vector3.Zero);
         var bot = BotMatch.Bots(human)[0];
         BotMatch.Place(human, bot, new Vector3(0, 0, 8));
+        return (m, human, bot, id);
+    }
+
+    [Fact]
+    public void A_rifle_hit_takes_a_whole_number_from_1_to_49_off_an_enemy_bot()
+    {
+        var (m, human, bot, id) = InFrontOfABot();
+        using var _ = m;
         const int Plenty = 1000000;
         // The bot fires back: the human takes it all.
         human.SetPlayer(PlayerKeys.PlayerHP, Plenty);
@@ -263,12 +271,8 @@ public class BotTests
     [Fact]
     public void An_AWP_hit_kills_a_bot_and_pays_the_kill()
     {
-        using var m = new BotMatch();
-        var human = m.Join("Ada", Teams.A, maxCombatants: 2);
-        m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
-        int id = m.Players.Spawn(human, Vector3.Zero);
-        var bot = BotMatch.Bots(human)[0];
-        BotMatch.Place(human, bot, new Vector3(0, 0, 8));
+        var (m, human, bot, id) = InFrontOfABot();
+        using var _ = m;
         int cash = human.Run(() =>
         {
             var entity = PlayerMatch.Copy(human, id)!;
