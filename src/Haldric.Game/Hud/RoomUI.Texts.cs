@@ -11,8 +11,6 @@ public sealed partial class RoomUI
 {
     /// <summary>The red tint's opacity is the controller's fade divided by this.</summary>
     public const float RedScreenDivisor = 7f;
-    /// <summary>The reward text keeps this gap after the cash text.</summary>
-    public const float RewardGap = 10f;
 
     public static readonly Color RedTint = Color.Red;
 
@@ -71,8 +69,6 @@ public sealed partial class RoomUI
         var cash = rc!.Cash;
         addMoreCashText.Value = cash.scoreToAddTmp;
         addMoreCashText.Color = cash.currentAddingCashColor;
-        float cashWidth = cashText.Value.Length == 0 ? 0f : cashText.PreferredSize.X;
-        addMoreCashText.Rect.AnchoredPosition = new Vector2(MathF.Max(RewardOffsetX, cashWidth + RewardGap), 10 + RewardOffsetY);
         killedShowText.Value = cash.KilledAddTmp;
         killedShowText.Color = cash.currentKilledColor;
         killedShowOutline.EffectColor = cash.currentKilledOutColor;

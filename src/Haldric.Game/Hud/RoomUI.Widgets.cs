@@ -21,8 +21,6 @@ public sealed partial class RoomUI
     /// <summary>The health number's left edge, right of the bar's frame (which ends 148.5 right of the centre).</summary>
     public const float HealthTextOffset = 156f;
     public const float ProgressBarWidth = 282.5f, ProgressBarHeight = 7.5f;
-    /// <summary>The reward text sits this far right of the cash text at least, and 25 units above it.</summary>
-    public const float RewardOffsetX = 83f, RewardOffsetY = 25f;
     public const float HitArrowDistance = 156f;
     /// <summary>The smallest text size on the HUD: the ammunition texts.</summary>
     public const float AmmoFontSize = 14f;
@@ -91,15 +89,16 @@ public sealed partial class RoomUI
         ffaRound = NewImage("FFARound", TopCentre, TopCentre, new Vector2(-15, 0), new Vector2(520, 57), art.Get("Hud.RoundFFA"), Color.White);
 
         var font = s.guiSkin.Font;
-        roundTimeText = NewText("RoundTimeText", TopCentre, TopCentre, new Vector2(-13, -3.5f), new Vector2(100, 50), 25, TextAnchor.MiddleCenter, s.roundtColor, font);
+        roundTimeText = NewText("RoundTimeText", TopCentre, TopCentre, new Vector2(-13, -10), new Vector2(100, 50), 25, TextAnchor.MiddleCenter, s.roundtColor, font);
         roundTimeText.Value = "00:00";
-        roundCounterScoreText = NewText("RoundCounterScoreText", TopCentre, TopCentre, new Vector2(-112, -11), new Vector2(60, 35), 24, TextAnchor.MiddleCenter, Color.White, font);
-        roundTerorScoreText = NewText("RoundTerorScoreText", TopCentre, TopCentre, new Vector2(80.5f, -11), new Vector2(60, 35), 24, TextAnchor.MiddleCenter, Color.White, font);
+        roundCounterScoreText = NewText("RoundCounterScoreText", TopCentre, TopCentre, new Vector2(-112, -10), new Vector2(60, 35), 24, TextAnchor.MiddleCenter, Color.White, font);
+        roundTerorScoreText = NewText("RoundTerorScoreText", TopCentre, TopCentre, new Vector2(80.5f, -10), new Vector2(60, 35), 24, TextAnchor.MiddleCenter, Color.White, font);
 
         cashText = NewText("CashText", new Vector2(0.15f, 0f), BottomLeft, new Vector2(0, 10), new Vector2(200, 50), 20, TextAnchor.LowerLeft, s.HUDColor, font);
-        addMoreCashText = NewText("AddMoreCashText", new Vector2(0.15f, 0f), BottomLeft, new Vector2(RewardOffsetX, 10 + RewardOffsetY), new Vector2(200, 50), 20, TextAnchor.LowerLeft, s.HUDColor, font);
+        addMoreCashText = NewText("AddMoreCashText", BottomLeft, BottomLeft, new Vector2(275, 35), new Vector2(200, 50), 20, TextAnchor.LowerLeft, s.HUDColor, font);
 
-        // The streak title sits a little below the round panel and the respawn text (0.8 of H).
+        // The streak title's centre sits at 0.8 of H, not 0.85: at 0.85 its box runs over the
+        // respawn countdown in every window shape.
         killedShowText = NewText("KilledShowText", new Vector2(0.5f, 0.8f), Centre, Vector2.Zero, Vector2.Zero, 50, TextAnchor.UpperCenter, Color.White, s.KillFont);
         killedShowText.Rect.AnchorMin = new Vector2(0.25f, 0.8f - 0.5f / 8.5f);
         killedShowText.Rect.AnchorMax = new Vector2(0.75f, 0.8f + 0.5f / 8.5f);
@@ -121,6 +120,8 @@ public sealed partial class RoomUI
         string[] arrows = { "Hud.HitTop", "Hud.HitBottom", "Hud.HitLeft", "Hud.HitRight" };
         for (int i = 0; i < 4; i++)
         {
+            // One 128 x 31 arrow turned to face its side: 31 deep towards the centre on every side
+            // (156 = 31 + 125), so the left and right arrows stand 31 wide and 128 high.
             var size = i < 2 ? new Vector2(128, 31) : new Vector2(31, 128);
             hitDetectorSet[i] = NewImage("HitDetector " + i, Centre, Centre, ArrowOffset(i), size, art.Get(arrows[i]), Color.Clear);
         }
@@ -128,6 +129,8 @@ public sealed partial class RoomUI
         redScreen.Rect.Stretch();
 
         buyIcon = NewImage("BuyIcon", BottomCentre, Centre, new Vector2(0, 159), new Vector2(25, 25), art.Get("Hud.Buy"), s.buyColor);
+        // The countdown's foot sits at H - 85, not H - 75: at H - 75 its 25 high box runs over the
+        // bottom of the round panel (57 high).
         respawnTimeText = NewShadowedText("RrespawnTimeText", TopCentre, BottomLeft, new Vector2(-135, -85), new Vector2(350, 25), TextAnchor.LowerLeft, s.buyColor);
         buyMenuText = NewShadowedText("BuyMenuText", BottomCentre, Centre, new Vector2(0, 100), new Vector2(400, 50), TextAnchor.MiddleCenter, s.buyColor);
         bombPlantedText = NewText("BombPlantedText", new Vector2(0.5f, 0.27f), Centre, Vector2.Zero, new Vector2(420, 24), 20, TextAnchor.MiddleCenter, BombPlantedColor, font);

@@ -95,6 +95,60 @@ public class BotTests
     }
 
     [Fact]
+    public void A_bot_fires_a_burst_every_1_or_2_s_after_a_0_1_s_flash_and_each_landing_one_takes_20_to_59()
+    {
+        var (m, human, bot, entity) = Facing(5f);
+        using var _ = m;
+        const int Plenty = 100000;
+        human.SetPlayer(PlayerKeys.PlayerHP, Plenty);
+        m.Harness.WaitUntil(() => human.Own.GetInt(PlayerKeys.PlayerHP) == Plenty, "the human can take every burst");
+        var shots = new List<float>();
+        var taken = new HashSet<int>();
+        int fired = 0, hp = Plenty;
+        m.Harness.WaitUntil(() =>
+        {
+            var (count, now) = human.Run(() => (bot.burstsHit + bot.burstsMissed, Time.Now));
+            if (count > fired) shots.Add(now);
+            fired = count;
+            int left = human.Own.GetInt(PlayerKeys.PlayerHP);
+            if (left < hp) taken.Add(hp - left);
+            hp = left;
+            return shots.Count >= 12;
+        }, "twelve bursts", TimeSpan.FromSeconds(120));
+        // A burst: the flash for 0.1 s, the shot, then a wait of 1 or 2 s before the next may start
+        // (the next frame, and one more for its flash to start).
+        var gaps = shots.Zip(shots.Skip(1), (a, b) => b - a).ToList();
+        const float Frames = 3 * MatchHarness.FrameTime;
+        Assert.All(gaps, g => Assert.True(g is >= 1.1f - 1e-3f and <= 1.1f + Frames || g is >= 2.1f - 1e-3f and <= 2.1f + Frames, $"a burst {g} s after the last"));
+        Assert.Contains(gaps, g => g < 1.5f);
+        Assert.Contains(gaps, g => g > 1.5f);
+        Assert.NotEmpty(taken);
+        Assert.All(taken, d => Assert.InRange(d, 20, 59));
+    }
+
+    [Fact]
+    public void A_bot_stops_75_short_while_it_shoots_3_while_it_chases_and_2_on_patrol()
+    {
+        var (m, human, bot, entity) = Facing(5f);
+        using var _ = m;
+        human.SetPlayer(PlayerKeys.PlayerHP, 100000);
+        float Stop() => human.Run(() => bot.nma!.StoppingDistance);
+        m.Harness.WaitUntil(() => human.Run(() => bot.ShotSuccessful && bot.targets.Contains(entity)), "the bot has the human in its sights");
+        m.Harness.Step(1);
+        Assert.Equal(75f, Stop());
+        // A wall in between: the target is held but out of sight.
+        BotMatch.Wall(human, new Vector3(2.5f, 1.5f, 0), new Vector3(1, 3, 6));
+        m.Harness.WaitUntil(() => human.Run(() => !bot.ShotSuccessful), "the wall hides the human");
+        m.Harness.Step(1);
+        Assert.True(human.Run(() => bot.targets.Contains(entity)));
+        Assert.Equal(3f, Stop());
+        human.SetPlayer(PlayerKeys.PlayerHP, 0);
+        m.Harness.WaitUntil(() => human.Run(() => bot.targets.Count == 0), "the bot drops the dead human");
+        m.Harness.Step(1);
+        Assert.Equal(2f, Stop());
+    }
+
+    [Fact]
     public void A_counter_terrorist_bot_defuses_the_planted_bomb_after_just_over_7_s_within_reach()
     {
         using var m = new BotMatch();
@@ -158,15 +212,67 @@ public class BotTests
         Assert.EndsWith("3 bots restart; other humans: 0", human.Run(() => human.Host.Context.Log.Lines.Last(l => l.Text.Contains("restart")).Text));
     }
 
-    [Fact]
-    public void An_AWP_hit_kills_a_bot_and_pays_the_kill()
+    /// <summary>A counter-terrorist human at the origin with one terrorist bot 8 units in front.</summary>
+    private static (BotMatch M, MatchClient Human, BotAi Bot, int Id) InFrontOfABot()
     {
-        using var m = new BotMatch();
+        var m = new BotMatch();
         var human = m.Join("Ada", Teams.A, maxCombatants: 2);
         m.Harness.WaitUntil(() => BotMatch.Bots(human).Count == 1, "one bot joins");
         int id = m.Players.Spawn(human, Vector3.Zero);
         var bot = BotMatch.Bots(human)[0];
         BotMatch.Place(human, bot, new Vector3(0, 0, 8));
+        return (m, human, bot, id);
+    }
+
+    [Fact]
+    public void A_rifle_hit_takes_a_whole_number_from_1_to_49_off_an_enemy_bot()
+    {
+        var (m, human, bot, id) = InFrontOfABot();
+        using var _ = m;
+        const int Plenty = 1000000;
+        // The bot fires back: the human takes it all.
+        human.SetPlayer(PlayerKeys.PlayerHP, Plenty);
+        m.Harness.WaitUntil(() => human.Own.GetInt(PlayerKeys.PlayerHP) == Plenty, "the human can take the bot's bursts");
+        human.Run(() =>
+        {
+            var entity = PlayerMatch.Copy(human, id)!;
+            human.Controller!.ourPlayer = entity;
+            var pw = (PlayerWeapons)entity.playerWeapons!;
+            pw.selectedPrimary = WeaponCatalogue.Primary.ToList().FindIndex(e => e?.Name == "M4A1");
+            pw.GetWeaponToSelect(1);
+            bot.health = Plenty;
+        });
+        m.Harness.StepSeconds(2f);
+        var rifle = human.Run(() => (FPSWeapon)((PlayerWeapons)human.Controller!.ourPlayer!.playerWeapons!).currentSelectedWeapon!);
+        Assert.Equal("M4A1", rifle.Name);
+        human.Run(() => human.Settings.mobileFiring = true);
+        var dealt = new HashSet<int>();
+        int hits = 0, last = Plenty;
+        m.Harness.WaitUntil(() =>
+        {
+            int now = human.Run(() =>
+            {
+                // A full magazine every frame: the test is about each hit, not the ammunition.
+                rifle.bulletsLeft = 30;
+                return bot.health;
+            });
+            if (now < last)
+            {
+                dealt.Add(last - now);
+                hits++;
+            }
+            last = now;
+            return hits >= 600;
+        }, "600 hits", TimeSpan.FromSeconds(240));
+        human.Run(() => human.Settings.mobileFiring = false);
+        Assert.Equal(Enumerable.Range(1, 49), dealt.Order());
+    }
+
+    [Fact]
+    public void An_AWP_hit_kills_a_bot_and_pays_the_kill()
+    {
+        var (m, human, bot, id) = InFrontOfABot();
+        using var _ = m;
         int cash = human.Run(() =>
         {
             var entity = PlayerMatch.Copy(human, id)!;

@@ -83,11 +83,12 @@ public class ChatTests
 
         keys.Typed = new string('a', 20) + " and more than fits";
         ada.Host.Step(2, MatchHarness.FrameTime);
-        Assert.Equal(MultiplayerChat.ChatInputLimit, ada.Chat().chatInput.Length);
+        // The field takes 28 characters and no more.
+        Assert.Equal(28, ada.Chat().chatInput.Length);
         keys.Press(ada.Host, Key.Enter);
         Assert.Equal(ChatState.None, ada.Chat().chatState);
 
-        var sent = (new string('a', 20) + " and more than fits")[..MultiplayerChat.ChatInputLimit];
+        var sent = (new string('a', 20) + " and more than fits")[..28];
         Say(ada, "marker");
         match.WaitUntil(() => cy.HasMessage("marker") && bo.HasMessage("marker"), "the marker arrives");
         Assert.Equal(ChatMessage.TeamTag, bo.Chat().messages.Single(m => m.text == sent).isTeamChat);

@@ -21,26 +21,31 @@ public sealed class HudPlacementTests
         new("FFARound", h => h.ffaRound.Rect, (_, _) => null, (_, h) => h - 57 / 2f, 520, 57),
         new("BombBorder", h => h.bombBorder.Rect, (w, _) => w / 2, (_, h) => 0.75f * h / 2, 291, 15),
         new("BombI", h => h.bombI.Rect, (_, _) => null, (_, h) => 0.75f * h / 2, null, 7.5f),
-        new("RoundTimeText", h => h.roundTimeText.Rect, (w, _) => w / 2 - 13, (_, _) => null, 100, 50),
-        new("RoundCounterScoreText", h => h.roundCounterScoreText.Rect, (w, _) => w / 2 - 112, (_, _) => null, 60, 35),
-        new("RoundTerorScoreText", h => h.roundTerorScoreText.Rect, (w, _) => w / 2 + 80.5f, (_, _) => null, null, null),
+        // The clock and the scores hang from H - 10.
+        new("RoundTimeText", h => h.roundTimeText.Rect, (w, _) => w / 2 - 13, (_, h) => h - 10 - 50 / 2f, 100, 50),
+        new("RoundCounterScoreText", h => h.roundCounterScoreText.Rect, (w, _) => w / 2 - 112, (_, h) => h - 10 - 35 / 2f, 60, 35),
+        new("RoundTerorScoreText", h => h.roundTerorScoreText.Rect, (w, _) => w / 2 + 80.5f, (_, h) => h - 10 - 35 / 2f, null, null),
         // Lower-left aligned at (0.3 W/2, 10).
         new("CashText", h => h.cashText.Rect, (w, _) => 0.3f * w / 2 + 100, (_, _) => 10 + 25, 200, 50),
-        new("KilledShowText", h => h.killedShowText.Rect, (w, _) => w / 2, (_, _) => null, null, null),
+        // The reward line, a copy of the cash text, lower-left at (275, 35).
+        new("AddMoreCashText", h => h.addMoreCashText.Rect, (_, _) => 275 + 100, (_, _) => 35 + 25, 200, 50),
+        // At 0.8 of H, not 0.85: there it would run over the respawn countdown.
+        new("KilledShowText", h => h.killedShowText.Rect, (w, _) => w / 2, (_, h) => 0.8f * h, null, null),
         new("Hp Back", h => h.hpBack.Rect, (w, _) => w / 2 - 3.97f, (_, h) => 0.1f * h / 2, 305, 15),
         // Left pivot at W/2 - 155.5, one unit below the frame's middle.
         new("Hp Image", h => h.hpImage.Rect, (w, _) => w / 2 - 155.5f + 304 / 2f, (_, h) => 0.1f * h / 2 - 1, 304, 13),
         new("HitDetector 0", h => h.hitDetectorSet[0].Rect, (w, _) => w / 2, (_, h) => h / 2 + 156, 128, 31),
         new("HitDetector 1", h => h.hitDetectorSet[1].Rect, (w, _) => w / 2, (_, h) => h / 2 - 156, 128, 31),
-        new("HitDetector 2", h => h.hitDetectorSet[2].Rect, (w, _) => w / 2 - 156, (_, h) => h / 2, null, null),
-        new("HitDetector 3", h => h.hitDetectorSet[3].Rect, (w, _) => w / 2 + 156, (_, h) => h / 2, null, null),
+        // The same arrow turned to its side: 31 deep towards the centre, 128 along the side.
+        new("HitDetector 2", h => h.hitDetectorSet[2].Rect, (w, _) => w / 2 - 156, (_, h) => h / 2, 31, 128),
+        new("HitDetector 3", h => h.hitDetectorSet[3].Rect, (w, _) => w / 2 + 156, (_, h) => h / 2, 31, 128),
         new("BuyIcon", h => h.buyIcon.Rect, (w, _) => w / 2, (_, _) => 159, 25, 25),
-        // Lower-left aligned at x = W/2 - 135.
-        new("RrespawnTimeText", h => h.respawnTimeText.mainText.Rect, (w, _) => w / 2 - 135 + 350 / 2f, (_, _) => null, 350, 25),
+        // Lower-left at (W/2 - 135, H - 85): 10 below H - 75, which would run over the round panel.
+        new("RrespawnTimeText", h => h.respawnTimeText.mainText.Rect, (w, _) => w / 2 - 135 + 350 / 2f, (_, h) => h - 85 + 25 / 2f, 350, 25),
         new("BuyMenuText", h => h.buyMenuText.mainText.Rect, (w, _) => w / 2, (_, _) => 100, 400, 50),
         new("ShieldText", h => h.shieldText.mainText.Rect, (w, _) => w / 2, (_, h) => 0.31f * h, 400, 50),
         // Each shadow copy sits 1 unit right and 1 unit down of its text.
-        new("RrespawnTimeTextShadow", h => h.respawnTimeText.textShadow.Rect, (w, _) => w / 2 - 135 + 350 / 2f + 1, (_, _) => null, 350, 25),
+        new("RrespawnTimeTextShadow", h => h.respawnTimeText.textShadow.Rect, (w, _) => w / 2 - 135 + 350 / 2f + 1, (_, h) => h - 85 + 25 / 2f - 1, 350, 25),
         new("BuyMenuTextShadow", h => h.buyMenuText.textShadow.Rect, (w, _) => w / 2 + 1, (_, _) => 100 - 1, 400, 50),
         new("ShieldTextShadow", h => h.shieldText.textShadow.Rect, (w, _) => w / 2 + 1, (_, h) => 0.31f * h - 1, 400, 50),
     ];

@@ -84,6 +84,28 @@ public class MovementFigureTests
     }
 
     [Fact]
+    public void On_a_ladder_a_sideways_push_moves_at_6_5_over_1_75_a_second()
+    {
+        using var rig = new MovementRig(new Vector3(0, 0.5f, -0.6f));
+        rig.Host.Run(() =>
+        {
+            MovementRig.Solid("Wall", new Vector3(0, 10, 0.5f), new Vector3(20, 20, 1), Quaternion.Identity);
+            var ladder = new SceneObject("Ladder") { Tag = Haldric.Game.Movement.FPSController.LadderTag };
+            ladder.Transform.Position = new Vector3(0, 10, 0);
+            ladder.AddComponent<BoxCollider>(c => (c.Size, c.Center, c.IsTrigger) = (new Vector3(16, 20, 1.2f), new Vector3(0, 0, -0.6f), true));
+            ladder.AddComponent<Haldric.Game.Content.Maps.Loading.LadderScript>();
+        });
+        rig.Step(3);
+        rig.Settings.moveDirection = new Vector2(1, 0);
+        rig.StepSeconds(0.5f);
+        Assert.NotNull(rig.Host.Run(() => rig.Controller.currentLadder));
+        float from = rig.Position.X;
+        rig.StepSeconds(1f);
+        Assert.NotNull(rig.Host.Run(() => rig.Controller.currentLadder));
+        Assert.Equal(6.5f / 1.75f, MathF.Abs(rig.Position.X - from), 0.15f);
+    }
+
+    [Fact]
     public void A_hard_landing_slows_the_player_to_0_35_and_rolls_the_view_7_degrees_and_both_recover()
     {
         using var rig = new MovementRig(new Vector3(0, 12, 0));

@@ -113,4 +113,23 @@ public sealed class TouchZonesTests
         }
         else Assert.Equal(0f, later);
     }
+
+    [Theory]
+    // A flick is a touch of under 0.05 s: two frames of 0.02 s are one, two of 0.0275 s are not.
+    [InlineData(0.02f, true)]
+    [InlineData(0.0275f, false)]
+    public void A_flick_must_last_under_0_05_s(float frameTime, bool turns)
+    {
+        using var f = new TouchFixture();
+        f.AddPlayer(Teams.A);
+        f.Step(2);
+        var start = new Vector2(900, 450);
+        f.Down(0, start);
+        f.Hud.Host.Step(1, frameTime);
+        f.Down(0, start + new Vector2(20, 0));
+        f.Hud.Host.Step(1, frameTime);
+        f.Up(0);
+        f.Hud.Host.Step(1, frameTime);
+        Assert.Equal(turns ? 1.05f : 0f, f.Touch.keepRotatingTime, 1);
+    }
 }
