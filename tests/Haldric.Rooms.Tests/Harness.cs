@@ -25,7 +25,7 @@ public sealed class Harness : IDisposable
     private int lastMarker;
 
     public Harness(ServerLimits? limits = null, int transports = 1, TimeSpan? batchWindow = null, RoomClientOptions? clientOptions = null,
-        TimeSpan? disconnectTimeout = null, TimeSpan? seatGrace = null)
+        TimeSpan? disconnectTimeout = null, TimeSpan? seatGrace = null, int maxRooms = 1000)
     {
         this.clientOptions = clientOptions;
         Server = new RoomServer(new ServerSettings
@@ -37,6 +37,7 @@ public sealed class Harness : IDisposable
             StateBatchWindow = batchWindow ?? TimeSpan.FromMilliseconds(1),
             DisconnectTimeout = disconnectTimeout ?? ServerSettings.DefaultDisconnectTimeout,
             SeatGrace = seatGrace ?? ServerSettings.DefaultSeatGrace,
+            MaxRooms = maxRooms,
         });
         Server.Start();
     }

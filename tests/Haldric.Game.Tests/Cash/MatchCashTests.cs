@@ -152,8 +152,10 @@ public class MatchCashTests
         AssertNear(MatchCash.substractingColor, cash.currentTotalCashColor);
     }
 
-    [Fact]
-    public void The_round_bonus_goes_once_to_the_winning_team_by_the_team_chosen_last()
+    [Theory]
+    [InlineData(Teams.AWinName, 250, 0)]
+    [InlineData(Teams.BWinName, 0, 250)]
+    public void The_round_bonus_goes_once_to_the_winning_team_by_the_team_chosen_last(string winTeam, int paidA, int paidB)
     {
         using var match = new MatchHarness();
         var ct = match.Join("Ada", GameModes.Normal, 240f, setUp: TestMap.Points());
@@ -163,12 +165,13 @@ public class MatchCashTests
         match.WaitUntil(() => ct.Controller!.ourPlayer != null && t.Controller!.ourPlayer != null, "both spawn");
 
         // What a defuse does on every client at once.
-        foreach (var c in match.Clients) c.Run(() => c.Settings.WinTeam = Teams.AWinName);
+        foreach (var c in match.Clients) c.Run(() => c.Settings.WinTeam = winTeam);
         match.StepSeconds(0.5f);
-        Assert.Equal(250, ct.Controller!.Cash.GetCash());
-        Assert.Equal(0, t.Controller!.Cash.GetCash());
+        Assert.Equal((paidA, paidB), (ct.Controller!.Cash.GetCash(), t.Controller!.Cash.GetCash()));
 
-        Choose(t, Teams.A);
+        // The losing member changes to the winning team.
+        if (paidA == 0) Choose(ct, Teams.B);
+        else Choose(t, Teams.A);
         match.StepSeconds(0.5f);
         Assert.Equal((250, 250), (ct.Controller.Cash.GetCash(), t.Controller.Cash.GetCash()));
     }

@@ -44,6 +44,24 @@ public class ReloadTests
     }
 
     [Fact]
+    public void The_trigger_fires_nothing_while_a_reload_runs()
+    {
+        var range = new WeaponRange();
+        var ak = range.Draw("AK47");
+        range.Host.Run(() =>
+        {
+            ak.bulletsLeft = 5;
+            ak.reserveBulletsLeft = 100;
+            range.Settings.mobileReloading = true;
+        });
+        range.Step();
+        Assert.True(ak.isReloading);
+        range.HoldTrigger(30);
+        Assert.True(ak.isReloading);
+        Assert.Equal((0, 5), (range.Shooter.Shots, (int)ak.bulletsLeft));
+    }
+
+    [Fact]
     public void Drawing_another_weapon_abandons_a_reload()
     {
         var range = new WeaponRange();
